@@ -1,0 +1,70 @@
+namespace Stage;
+
+/// <summary>
+/// The backend used headless and when no audio device opens: clips load (their length read from WAV
+/// headers), voices play for the clip's length in game time, and every start is recorded for tests.
+/// </summary>
+public sealed class SilentAudioBackend : IAudioBackend
+{
+    private readonly Dictionary<int, (AudioClip Clip, float Start, bool Loop, float Volume)> m_voices = new();
+    private readonly List<(string Clip, float Volume, bool Loop)> m_played = new();
+    private int m_next = 1;
+
+    public string Name => "silent";
+
+    public bool IsAudible => false;
+
+    /// <summary>Every voice started: clip name, volume at start, looping.</summary>
+    public IReadOnlyList<(string Clip, float Volume, bool Loop)> Played => m_played;
+
+    public void ClearPlayed() => m_played.Clear();
+
+    public AudioClip? LoadClip(string fullPath, string name) => new(name, ReadWavLength(fullPath));
+
+    public int Play(AudioClip clip, float volume, bool loop)
+    {
+        var id = m_next++;
+        m_voices[id] = (clip, Clock.Time, loop, volume);
+        m_played.Add((clip.Name, volume, loop));
+        return id;
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+        if (m_voices.TryGetValue(voice, out var v))
+        {
+            m_voices[voice] = (v.Clip, v.Start, v.Loop, volume);
+        }
+    }
+
+    public float GetVolume(int voice) => m_voices.TryGetValue(voice, out var v) ? v.Volume : 0f;
+
+    public void Stop(int voice) => m_voices.Remove(voice);
+
+    public bool IsPlaying(int voice) =>
+        m_voices.TryGetValue(voice, out var v) && (v.Loop || Clock.Time - v.Start < v.Clip.Length);
+
+    public void Update()
+    {
+    }
+
+    private static float ReadWavLength(string path)
+    {
+        try
+        {
+            using var f = File.OpenRead(path);
+            Span<byte> h = stackalloc byte[44];
+            if (f.Read(h) < 44 || h[0] != 'R' || h[8] != 'W')
+            {
+                return 1f;
+            }
+
+            var byteRate = BitConverter.ToInt32(h[28..32]);
+            return byteRate > 0 ? (f.Length - 44) / (float)byteRate : 1f;
+        }
+        catch (IOException)
+        {
+            return 1f;
+        }
+    }
+}

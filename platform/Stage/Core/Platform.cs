@@ -1,0 +1,48 @@
+namespace Stage;
+
+/// <summary>Facts about the machine the game runs on; each can be set by tests.</summary>
+public static class Platform
+{
+    private static SystemLanguage? s_language;
+
+    /// <summary>The system language, from LC_ALL, LC_MESSAGES or LANG unless set.</summary>
+    public static SystemLanguage Language
+    {
+        get => s_language ?? FromLocale(Environment.GetEnvironmentVariable("LC_ALL")
+            ?? Environment.GetEnvironmentVariable("LC_MESSAGES")
+            ?? Environment.GetEnvironmentVariable("LANG"));
+        set => s_language = value;
+    }
+
+    /// <summary>True while the application's frame loop runs.</summary>
+    public static bool IsRunning { get; set; }
+
+    public static void ResetLanguage() => s_language = null;
+
+    /// <summary>Maps a locale name such as "zh_CN.UTF-8" or "en_US" to a language.</summary>
+    public static SystemLanguage FromLocale(string? locale)
+    {
+        if (string.IsNullOrEmpty(locale) || locale is "C" or "POSIX" || locale.StartsWith("C.", StringComparison.Ordinal))
+        {
+            return SystemLanguage.English;
+        }
+
+        var name = locale.Split('.', '@')[0].Replace('-', '_').ToLowerInvariant();
+        var lang = name.Split('_')[0];
+        return lang switch
+        {
+            "zh" => name is "zh_tw" or "zh_hk" or "zh_mo" || name.Contains("hant", StringComparison.Ordinal)
+                ? SystemLanguage.ChineseTraditional : SystemLanguage.ChineseSimplified,
+            "en" => SystemLanguage.English,
+            "ja" => SystemLanguage.Japanese,
+            "ko" => SystemLanguage.Korean,
+            "fr" => SystemLanguage.French,
+            "de" => SystemLanguage.German,
+            "es" => SystemLanguage.Spanish,
+            "ru" => SystemLanguage.Russian,
+            "pt" => SystemLanguage.Portuguese,
+            "it" => SystemLanguage.Italian,
+            _ => SystemLanguage.Unknown,
+        };
+    }
+}

@@ -1,0 +1,21 @@
+namespace Stage;
+
+/// <summary>How the screen is held.</summary>
+public enum ScreenOrientation
+{
+    Portrait = 1,
+    PortraitUpsideDown = 2,
+    LandscapeLeft = 3,
+    LandscapeRight = 4,
+}
+
+/// <summary>The window or screen the game is shown on.</summary>
+public static class Screen
+{
+    public static int Width => Director.HasCurrent ? (int)Director.Current.ScreenSize.X : 1080;
+
+    public static int Height => Director.HasCurrent ? (int)Director.Current.ScreenSize.Y : 1920;
+
+    /// <summary>Portrait when the window is taller than wide.</summary>
+    public static ScreenOrientation Orientation => Height > Width ? ScreenOrientation.Portrait : ScreenOrientation.LandscapeLeft;
+}

@@ -1,0 +1,173 @@
+using System.Numerics;
+using Stage.Templates;
+using Stage.UI;
+
+namespace Stage.Hosting;
+
+/// <summary>
+/// Runs the engine without a window, for tests and tools: a manual clock stepped by hand, the silent
+/// audio backend, an in-memory log, and pointer input aimed at node paths through the real raycast, so
+/// a hidden or covered node cannot be tapped.
+/// </summary>
+public sealed class HeadlessHost : IDisposable
+{
+    public HeadlessHost(string? userData = null, Vector2? canvasSize = null)
+    {
+        WallClock = new ManualWallClock();
+        Clock.Wall = WallClock;
+        LogSink = new MemoryLogSink();
+        Log.SetSinks(LogSink);
+        AudioBackend = new SilentAudioBackend();
+        Audio.Backend = AudioBackend;
+        if (userData != null)
+        {
+            AppPaths.UserData = userData;
+        }
+
+        Preferences.Reset();
+        Resources.ClearCache();
+        Director = new Director { ScreenSize = canvasSize ?? new Vector2(1080, 1920) };
+        Platform.IsRunning = true;
+    }
+
+    public Director Director { get; }
+
+    public ManualWallClock WallClock { get; }
+
+    public MemoryLogSink LogSink { get; }
+
+    public SilentAudioBackend AudioBackend { get; }
+
+    /// <summary>Seconds per stepped frame.</summary>
+    public float FrameTime { get; set; } = 1f / 60f;
+
+    /// <summary>Echo the log to the console as well (for debugging a test).</summary>
+    public void EchoLog() => Log.AddSink(new ConsoleLogSink());
+
+    public IReadOnlyList<Node> LoadScene(string resourcePath) => SceneLoader.Load(Director, resourcePath);
+
+    /// <summary>Steps <paramref name="frames"/> frames of <see cref="FrameTime"/>, moving the wall clock along.</summary>
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            WallClock.AdvanceSeconds(FrameTime);
+            Director.Step(FrameTime);
+        }
+    }
+
+    public void RunFor(float seconds)
+    {
+        var frames = (int)MathF.Ceiling((seconds / FrameTime) - 1e-4f);
+        Step(Math.Max(frames, 1));
+    }
+
+    /// <summary>Steps until the condition holds; a <see cref="HostException"/> when it has not after the timeout.</summary>
+    public void RunUntil(Func<bool> condition, float timeoutSeconds = 10f, string? what = null)
+    {
+        var elapsed = 0f;
+        while (!condition())
+        {
+            if (elapsed >= timeoutSeconds)
+            {
+                throw new HostException($"Timed out after {timeoutSeconds} s waiting for {what ?? "a condition"}.");
+            }
+
+            Step();
+            elapsed += FrameTime;
+        }
+    }
+
+    /// <summary>The node at a path from a scene root; a <see cref="HostException"/> when there is none.</summary>
+    public Node Find(string path) => Director.FindNode(path) ?? throw new HostException($"No node at '{path}'.");
+
+    /// <summary>The centre of a node's rectangle in canvas units.</summary>
+    public static Vector2 CenterOf(Node node) => node.TransformPoint(node.Rect.center);
+
+    /// <summary>The front-most graphic at a canvas point, after laying the frame out.</summary>
+    public Graphic? HitAt(Vector2 point)
+    {
+        Director.Canvas.Rebuild();
+        return Director.Canvas.Raycast(point);
+    }
+
+    /// <summary>Presses and releases on the node's centre, one frame each, through the event system.</summary>
+    public void Tap(string path) => Tap(Find(path), path);
+
+    public void Tap(Node node, string? label = null)
+    {
+        var p = Aim(node, label ?? node.GetPath());
+        Director.Events.SetPointer(p, true);
+        Step();
+        Director.Events.SetPointer(p, false);
+        Step();
+    }
+
+    /// <summary>Presses on the node and holds.</summary>
+    public void Press(string path)
+    {
+        var node = Find(path);
+        Director.Events.SetPointer(Aim(node, path), true);
+        Step();
+    }
+
+    public void Release()
+    {
+        Director.Events.SetPointer(Director.Events.PointerPosition, false);
+        Step();
+    }
+
+    /// <summary>Presses at one canvas point, moves to another over a few frames and releases.</summary>
+    public void Drag(Vector2 from, Vector2 to, int frames = 10)
+    {
+        Director.Events.SetPointer(from, true);
+        Step();
+        for (var i = 1; i <= frames; i++)
+        {
+            Director.Events.SetPointer(Vector2.Lerp(from, to, i / (float)frames), true);
+            Step();
+        }
+
+        Director.Events.SetPointer(to, false);
+        Step();
+    }
+
+    /// <summary>The point a tap on the node lands on; fails when the node is hidden or something else is in front.</summary>
+    public Vector2 Aim(Node node, string label)
+    {
+        if (!node.ActiveInHierarchy)
+        {
+            throw new HostException($"Cannot tap '{label}': it is hidden.");
+        }
+
+        var p = CenterOf(node);
+        var hit = HitAt(p);
+        if (hit == null)
+        {
+            throw new HostException($"Cannot tap '{label}': nothing there takes the pointer.");
+        }
+
+        for (var n = hit.Node; n != null; n = n.Parent)
+        {
+            if (n == node)
+            {
+                return p;
+            }
+        }
+
+        throw new HostException($"Cannot tap '{label}': it is covered by '{hit.Node.GetPath()}'.");
+    }
+
+    public void Dispose()
+    {
+        Director.Tweens.KillAll();
+        foreach (var root in Director.Roots.ToArray())
+        {
+            Director.RemoveRoot(root);
+        }
+
+        Platform.IsRunning = false;
+        Clock.Wall = SystemWallClock.Shared;
+        Log.SetSinks(new ConsoleLogSink());
+    }
+}

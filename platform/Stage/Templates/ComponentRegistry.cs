@@ -1,0 +1,127 @@
+using System.Reflection;
+
+namespace Stage.Templates;
+
+/// <summary>
+/// The component types a template can name, by element name (the class's simple name), and the members
+/// each lets a template set. Types register by assembly; reflection runs here, at load time only.
+/// </summary>
+public static class ComponentRegistry
+{
+    private static readonly Dictionary<string, ComponentType> s_types = new(StringComparer.Ordinal);
+    private static readonly HashSet<Assembly> s_assemblies = new();
+
+    static ComponentRegistry()
+    {
+        RegisterAssembly(typeof(ComponentRegistry).Assembly);
+    }
+
+    /// <summary>Registers every public, non-abstract component class of an assembly.</summary>
+    public static void RegisterAssembly(Assembly assembly)
+    {
+        lock (s_types)
+        {
+            if (!s_assemblies.Add(assembly))
+            {
+                return;
+            }
+
+            foreach (var type in assembly.GetExportedTypes())
+            {
+                if (type.IsAbstract || type.IsGenericTypeDefinition || !typeof(Component).IsAssignableFrom(type)
+                    || type.GetConstructor(Type.EmptyTypes) == null)
+                {
+                    continue;
+                }
+
+                Register(type, type.Name);
+            }
+        }
+    }
+
+    public static void Register(Type type, string elementName)
+    {
+        lock (s_types)
+        {
+            if (s_types.TryGetValue(elementName, out var existing) && existing.Type != type)
+            {
+                throw new InvalidOperationException($"Two component types are named '{elementName}': {existing.Type.FullName} and {type.FullName}.");
+            }
+
+            s_types[elementName] = new ComponentType(type);
+        }
+    }
+
+    public static bool TryGet(string elementName, out ComponentType type)
+    {
+        lock (s_types)
+        {
+            if (s_types.TryGetValue(elementName, out type!))
+            {
+                return true;
+            }
+        }
+
+        // Assemblies loaded later (the game's) are picked up on first need.
+        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            if (!assembly.IsDynamic && assembly.GetReferencedAssemblies().Any(a => a.Name == typeof(Component).Assembly.GetName().Name))
+            {
+                RegisterAssembly(assembly);
+            }
+        }
+
+        lock (s_types)
+        {
+            return s_types.TryGetValue(elementName, out type!);
+        }
+    }
+
+    /// <summary>A registered component type and its template-settable members.</summary>
+    public sealed class ComponentType
+    {
+        private readonly Dictionary<string, (Type Type, Action<object, object?> Set)> m_members = new(StringComparer.Ordinal);
+
+        internal ComponentType(Type type)
+        {
+            Type = type;
+            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+            for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+            {
+                foreach (var field in t.GetFields(flags | BindingFlags.DeclaredOnly))
+                {
+                    if (field.GetCustomAttribute<SettingAttribute>() is { } a)
+                    {
+                        m_members.TryAdd(a.Name ?? field.Name, (field.FieldType, field.SetValue));
+                    }
+                }
+
+                foreach (var prop in t.GetProperties(flags | BindingFlags.DeclaredOnly))
+                {
+                    if (prop.GetCustomAttribute<SettingAttribute>() is { } a && prop.SetMethod != null)
+                    {
+                        m_members.TryAdd(a.Name ?? prop.Name, (prop.PropertyType, prop.SetValue));
+                    }
+                }
+            }
+        }
+
+        public Type Type { get; }
+
+        public IEnumerable<string> MemberNames => m_members.Keys;
+
+        public bool TryGetMember(string name, out Type memberType, out Action<object, object?> set)
+        {
+            if (m_members.TryGetValue(name, out var m))
+            {
+                memberType = m.Type;
+                set = m.Set;
+                return true;
+            }
+
+            memberType = typeof(void);
+            set = null!;
+            return false;
+        }
+    }
+}

@@ -1,0 +1,156 @@
+namespace Stage.Tweens;
+
+/// <summary>
+/// What tweens and sequences share: a target, delay, duration, easing, loops and a completion callback.
+/// Settings are made fluently right after creation; the runner starts stepping it on the next frame.
+/// </summary>
+public abstract class TweenBase
+{
+    private float m_elapsed;
+    private int m_completedLoops;
+    private bool m_begun;
+
+    internal Ease m_ease = Ease.Unset;
+    internal EaseCurve? m_curve;
+    internal Action? m_onComplete;
+    internal int m_loops = 1;
+    internal LoopType m_loopType;
+    internal bool m_nested;
+
+    /// <summary>The object the tween animates (a node, a graphic, a group); used by kill and complete.</summary>
+    public object? Target { get; internal set; }
+
+    public float Delay { get; internal set; }
+
+    public float Duration { get; internal set; }
+
+    /// <summary>False once finished or killed.</summary>
+    public bool IsActive { get; internal set; } = true;
+
+    public bool IsComplete { get; private set; }
+
+    public float Elapsed => m_elapsed;
+
+    /// <summary>Delay plus all rounds; infinite for endless loops.</summary>
+    public float TotalDuration => m_loops < 0 ? float.PositiveInfinity : Delay + (Duration * m_loops);
+
+    /// <summary>Advances by <paramref name="delta"/> seconds; answers false when the tween has ended.</summary>
+    internal bool Advance(float delta)
+    {
+        if (!IsActive)
+        {
+            return false;
+        }
+
+        if (TargetGone())
+        {
+            IsActive = false;
+            return false;
+        }
+
+        m_elapsed += delta;
+        var t = m_elapsed - Delay;
+        if (t < 0f)
+        {
+            return true;
+        }
+
+        if (!m_begun)
+        {
+            m_begun = true;
+            Begin();
+        }
+
+        if (Duration <= 0f)
+        {
+            ApplyAt(1f, forward: true);
+            return Finish(callback: true);
+        }
+
+        while (t >= Duration * (m_completedLoops + 1) && (m_loops < 0 || m_completedLoops < m_loops))
+        {
+            m_completedLoops++;
+            if (m_loops >= 0 && m_completedLoops >= m_loops)
+            {
+                ApplyAt(1f, forward: m_loopType == LoopType.Restart || (m_completedLoops % 2) == 1);
+                return Finish(callback: true);
+            }
+
+            OnLoopRestart();
+        }
+
+        var local = (t - (Duration * m_completedLoops)) / Duration;
+        var forward = m_loopType == LoopType.Restart || (m_completedLoops % 2) == 0;
+        ApplyAt(local, forward);
+        return true;
+    }
+
+    private void ApplyAt(float local, bool forward)
+    {
+        var time = forward ? local : 1f - local;
+        Apply(time, m_curve != null ? m_curve.Evaluate(time) : Easing.Evaluate(m_ease, time));
+    }
+
+    /// <summary>Jumps to the end values; with <paramref name="withCallbacks"/> the completion callback runs.</summary>
+    public void Complete(bool withCallbacks = true)
+    {
+        if (!IsActive)
+        {
+            return;
+        }
+
+        if (!m_begun)
+        {
+            m_begun = true;
+            Begin();
+        }
+
+        Apply(1f, m_curve != null ? m_curve.Evaluate(1f) : 1f);
+        Finish(withCallbacks);
+    }
+
+    /// <summary>Stops the tween; with <paramref name="complete"/> it first jumps to its end and calls back.</summary>
+    public void Kill(bool complete = false)
+    {
+        if (complete)
+        {
+            Complete(withCallbacks: true);
+        }
+
+        IsActive = false;
+    }
+
+    private bool Finish(bool callback)
+    {
+        IsActive = false;
+        IsComplete = true;
+        if (callback && m_onComplete != null)
+        {
+            Director.Guard(m_onComplete, "tween completion");
+        }
+
+        return false;
+    }
+
+    /// <summary>Reads the start values; runs when the delay has passed.</summary>
+    internal abstract void Begin();
+
+    /// <summary>Applies the tween at normalised time <paramref name="time"/> with eased value <paramref name="eased"/>.</summary>
+    internal abstract void Apply(float time, float eased);
+
+    internal virtual void OnLoopRestart()
+    {
+    }
+
+    internal virtual bool TargetGone() => false;
+
+    internal void ResetForSequence()
+    {
+        m_elapsed = 0;
+        m_completedLoops = 0;
+        IsActive = true;
+        IsComplete = false;
+    }
+
+    internal bool HasBegun => m_begun;
+}
