@@ -79,7 +79,7 @@ public sealed class SoundPlayer : Component
         m_voice = 0;
     }
 
-    protected internal override void OnDestroy() => Stop();
+    protected override void OnDestroy() => Stop();
 
     private void StopTrack()
     {

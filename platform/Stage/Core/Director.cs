@@ -226,7 +226,7 @@ public sealed class Director
             c.m_started = true;
             try
             {
-                c.Start();
+                c.CallStart();
             }
             catch (Exception e)
             {
@@ -252,11 +252,11 @@ public sealed class Director
             {
                 if (late)
                 {
-                    c.LateUpdate();
+                    c.CallLateUpdate();
                 }
                 else
                 {
-                    c.Update();
+                    c.CallUpdate();
                 }
             }
             catch (Exception e)
@@ -362,7 +362,7 @@ public sealed class Director
             Current.Register(c);
             try
             {
-                c.Awake();
+                c.CallAwake();
             }
             catch (Exception e)
             {
@@ -391,7 +391,7 @@ public sealed class Director
 
         try
         {
-            c.OnEnable();
+            c.CallOnEnable();
         }
         catch (Exception e)
         {
@@ -414,7 +414,7 @@ public sealed class Director
 
         try
         {
-            c.OnDisable();
+            c.CallOnDisable();
         }
         catch (Exception e)
         {
@@ -469,7 +469,7 @@ public sealed class Director
         {
             try
             {
-                c.OnDestroy();
+                c.CallOnDestroy();
             }
             catch (Exception e)
             {
@@ -528,8 +528,8 @@ public sealed class Director
             if (!s_hookCache.TryGetValue(type, out var hooks))
             {
                 const BindingFlags flags = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
-                var update = type.GetMethod(nameof(Component.Update), flags, Type.EmptyTypes)!.DeclaringType != typeof(Component);
-                var late = type.GetMethod(nameof(Component.LateUpdate), flags, Type.EmptyTypes)!.DeclaringType != typeof(Component);
+                var update = type.GetMethod("Update", flags, Type.EmptyTypes)!.DeclaringType != typeof(Component);
+                var late = type.GetMethod("LateUpdate", flags, Type.EmptyTypes)!.DeclaringType != typeof(Component);
                 hooks = (update, late);
                 s_hookCache[type] = hooks;
             }

@@ -48,9 +48,9 @@ public class Button : Component, IPointerPressHandler, IPointerReleaseHandler, I
         m_hovered = false;
     }
 
-    protected internal override void OnEnable() => ApplyTint();
+    protected override void OnEnable() => ApplyTint();
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         m_pressed = false;
         m_hovered = false;

@@ -12,7 +12,7 @@ public sealed class Canvas : Component
     [Setting("referenceSize")]
     public Vector2 ReferenceSize { get; set; } = new(1080, 1920);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Node.AnchorMin = Vector2.Zero;
         Node.AnchorMax = Vector2.Zero;

@@ -90,7 +90,7 @@ public abstract class Graphic : Component
     /// <summary>Whether a point in the node's space counts as a hit; the rectangle test has already passed.</summary>
     public virtual bool IsRaycastHit(Vector2 localPoint) => true;
 
-    protected internal override void OnEnable() => SetVerticesDirty();
+    protected override void OnEnable() => SetVerticesDirty();
 
     protected override void OnCloned(Component source)
     {
