@@ -26,6 +26,7 @@ public sealed class HeadlessHost : IDisposable
 
         Preferences.Reset();
         Resources.ClearCache();
+        AppStatics.ResetAll();
         Director = new Director { ScreenSize = canvasSize ?? new Vector2(1080, 1920) };
         Platform.IsRunning = true;
     }

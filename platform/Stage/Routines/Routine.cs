@@ -13,10 +13,12 @@ public sealed class Routine : IAsyncWait
     internal readonly Stack<IEnumerator> m_stack = new();
     internal object? m_waiting;
     internal float m_waitUntilTime;
+    internal readonly IEnumerator m_body;
 
     internal Routine(Component? host, IEnumerator body)
     {
         Host = host;
+        m_body = body;
         m_stack.Push(body);
     }
 

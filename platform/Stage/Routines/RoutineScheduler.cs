@@ -30,6 +30,24 @@ public sealed class RoutineScheduler
         Finish(routine);
     }
 
+    /// <summary>Stops the routine running the given body, if any.</summary>
+    public void Stop(IEnumerator? body)
+    {
+        if (body == null)
+        {
+            return;
+        }
+
+        for (var i = 0; i < m_routines.Count; i++)
+        {
+            var r = m_routines[i];
+            if (r != null && !r.IsDone && r.m_body == body)
+            {
+                Finish(r);
+            }
+        }
+    }
+
     public void StopAll(Component host)
     {
         for (var i = 0; i < m_routines.Count; i++)

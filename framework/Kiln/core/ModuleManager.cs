@@ -1,0 +1,202 @@
+using System.Collections;
+using System.Reflection;
+using Stage;
+
+namespace Kiln.Core;
+
+/// <summary>
+/// Creates modules from their table rows on first use, runs their loading routine across frames, and
+/// opens, closes and unloads them by name. Failures are logged and change nothing.
+/// </summary>
+public sealed class ModuleManager : Manager
+{
+    private static readonly Dictionary<string, Type?> s_typeCache = new(StringComparer.Ordinal);
+
+    private readonly Dictionary<string, Module> m_moduleDict = new();
+
+    static ModuleManager()
+    {
+        AppStatics.OnReset(() =>
+        {
+            lock (s_typeCache)
+            {
+                s_typeCache.Clear();
+            }
+        });
+    }
+
+    public static ModuleManager Instance => GetInstance<ModuleManager>();
+
+    /// <summary>The module of that name, while it is loading or loaded.</summary>
+    public Module? GetModule(string moduleName) => m_moduleDict.TryGetValue(moduleName, out var m) ? m : null;
+
+    public void LoadModule(string moduleName, Bundle? bundle = null)
+    {
+        if (m_moduleDict.ContainsKey(moduleName))
+        {
+            Log.Error(string.Format("module : {0} is loaded.", moduleName));
+            return;
+        }
+
+        var info = ConfigManager.Instance.GetModuleConfig().GetModuleInfo(moduleName);
+        if (info == null)
+        {
+            Log.Error(string.Format("module : {0} is not in the config.", moduleName));
+            return;
+        }
+
+        var module = CreateModule(info);
+        if (module == null)
+        {
+            Log.Error(string.Format("module : {0} is not exist.", moduleName));
+            return;
+        }
+
+        m_moduleDict.Add(module.moduleName, module);
+        StartRoutine(LoadRoutine(module, bundle));
+    }
+
+    public void OpenModule(string moduleName, Bundle? bundle = null)
+    {
+        if (m_moduleDict.TryGetValue(moduleName, out var module))
+        {
+            if (module.isLoaded)
+            {
+                Log.Info(string.Format("open module: {0}", module.moduleName));
+                module.OnOpen(bundle);
+                return;
+            }
+        }
+        else
+        {
+            LoadModule(moduleName, bundle);
+            if (!m_moduleDict.TryGetValue(moduleName, out module))
+            {
+                return;
+            }
+        }
+
+        StartRoutine(OpenWhenLoaded(module, bundle));
+    }
+
+    public void CloseModule(string moduleName, Bundle? bundle = null)
+    {
+        if (!m_moduleDict.TryGetValue(moduleName, out var module))
+        {
+            Log.Error(string.Format("module : {0} is not loaded.", moduleName));
+            return;
+        }
+
+        Log.Info(string.Format("close module: {0}", module.moduleName));
+        module.OnClose(bundle);
+    }
+
+    public void UnloadModule(string moduleName, Bundle? bundle = null)
+    {
+        if (!m_moduleDict.TryGetValue(moduleName, out var module))
+        {
+            Log.Error(string.Format("module : {0} is not loaded.", moduleName));
+            return;
+        }
+
+        if (!module.isLoaded)
+        {
+            Log.Error(string.Format("module : {0} is loading, can not unload.", moduleName));
+            return;
+        }
+
+        module.OnUnload(bundle);
+        m_moduleDict.Remove(moduleName);
+    }
+
+    public override void Dispose() => m_moduleDict.Clear();
+
+    private static IEnumerator LoadRoutine(Module module, Bundle? bundle)
+    {
+        var loading = module.OnLoad(bundle);
+        yield return loading; // none waits one frame; a routine runs to its end first
+        module.isLoaded = true;
+    }
+
+    private static IEnumerator OpenWhenLoaded(Module module, Bundle? bundle)
+    {
+        yield return new WaitUntil(() => module.isLoaded);
+        Log.Info(string.Format("open module: {0}", module.moduleName));
+        module.OnOpen(bundle);
+    }
+
+    /// <summary>Makes the module a table row names, or none when the class is missing or is not a module.</summary>
+    private static Module? CreateModule(ModuleInfo info)
+    {
+        var type = FindType(info.type);
+        if (type == null || type.IsAbstract || type.GetConstructor(Type.EmptyTypes) == null)
+        {
+            return null;
+        }
+
+        if (Activator.CreateInstance(type) is not Module module)
+        {
+            return null;
+        }
+
+        module.moduleName = info.name;
+        module.isPermanent = info.isPermanent;
+        module.moduleScene = info.scene;
+        return module;
+    }
+
+    /// <summary>Looks a class up by full name among the program's own assemblies (cached).</summary>
+    private static Type? FindType(string fullName)
+    {
+        lock (s_typeCache)
+        {
+            if (s_typeCache.TryGetValue(fullName, out var cached) && cached != null)
+            {
+                return cached;
+            }
+        }
+
+        Type? found = null;
+        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            if (assembly.IsDynamic)
+            {
+                continue;
+            }
+
+            found = assembly.GetType(fullName, throwOnError: false);
+            if (found != null)
+            {
+                break;
+            }
+        }
+
+        if (found == null)
+        {
+            // The game's assembly may not be loaded yet: try the ones the entry program references.
+            var entry = Assembly.GetEntryAssembly();
+            foreach (var name in entry?.GetReferencedAssemblies() ?? [])
+            {
+                try
+                {
+                    found = Assembly.Load(name).GetType(fullName, throwOnError: false);
+                }
+                catch (IOException)
+                {
+                }
+
+                if (found != null)
+                {
+                    break;
+                }
+            }
+        }
+
+        lock (s_typeCache)
+        {
+            s_typeCache[fullName] = found;
+        }
+
+        return found;
+    }
+}
