@@ -310,7 +310,7 @@ def make_bgm(rng):
 # --------------------------------------------------------------------------- checks
 
 # name: (expected rate, min seconds, max seconds, is loop)
-SPECS = {
+CLIPS = {
     "hit1": (SFX_RATE, 0.060, 0.110, False),
     "hit2": (SFX_RATE, 0.120, 0.200, False),
     "over": (SFX_RATE, 1.000, 1.500, False),
@@ -367,7 +367,7 @@ def check_file(path, rate_want, lo, hi, is_loop):
 
 def run_check(out):
     failed = False
-    for name, (rate, lo, hi, is_loop) in SPECS.items():
+    for name, (rate, lo, hi, is_loop) in CLIPS.items():
         path = os.path.join(out, name + ".wav")
         if not os.path.exists(path):
             print(f"FAIL {name}.wav: missing")
