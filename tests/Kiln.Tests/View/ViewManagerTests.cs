@@ -202,6 +202,22 @@ public sealed class ViewManagerTests : IDisposable
     }
 
     [Fact]
+    public void Hiding_a_view_shown_without_the_mask_leaves_the_mask_and_the_order_alone()
+    {
+        var popup = ViewFixture.Load("Popup");
+        var screen = ViewFixture.Load("Panel", "Screen");
+        var other = ViewFixture.Load("Panel", "Other");
+        popup.Show();
+        screen.ShowAsNoMask();
+        other.ShowAsNoMask();
+        other.Hide();
+
+        Assert.True(m_fx.Mask.ActiveSelf);
+        Assert.Equal(["Mask", "Popup", "Panel", "Panel"], m_fx.Order());
+        Assert.Equal(m_fx.ViewRoot.ChildCount - 2, screen.Node.GetSiblingIndex());
+    }
+
+    [Fact]
     public void The_mask_stops_taps_to_the_views_behind_until_the_masked_pop_up_is_hidden()
     {
         var screen = ViewFixture.Load("Panel");

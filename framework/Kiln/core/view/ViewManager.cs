@@ -221,8 +221,13 @@ public sealed class ViewManager : Manager
             return false;
         }
 
-        m_maskViews.Remove(view);
-        UpdateMask();
+        // Only a view that stood over the mask moves the mask; hiding any other view leaves the order
+        // of the views still shown alone.
+        if (m_maskViews.Remove(view))
+        {
+            UpdateMask();
+        }
+
         return true;
     }
 
