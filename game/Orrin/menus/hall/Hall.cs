@@ -1,0 +1,89 @@
+using System.Collections;
+using Kiln.Ad;
+using Kiln.Core;
+using Kiln.Splash;
+using Sdk.Ads;
+using Sdk.Analytics;
+
+namespace Orrin.Hall;
+
+/// <summary>
+/// The title screen and the game's start-up: it applies the stored sound switch, sets up advertising
+/// and analytics, and hides the launch splash once its view is ready. Its play button opens the mode
+/// screen in front of it.
+/// </summary>
+public sealed class Hall : Module, IHallPresenter
+{
+    public const string VIEW_NAME = "HallView";
+    public const string BGM_NAME = "bgm1";
+    public const string BGM_PATH = "Audios/bgm1";
+
+    private HallView? m_hallView;
+
+    public HallView? View => m_hallView;
+
+    public override IEnumerator? OnLoad(Bundle? bundle) => Load();
+
+    public override void OnUnload(Bundle? bundle)
+    {
+        ViewManager.Instance.UnloadViewEntity(VIEW_NAME);
+        AudioManager.Instance.UnloadAudioClip(BGM_NAME);
+        m_hallView = null;
+    }
+
+    public override void OnOpen(Bundle? bundle)
+    {
+        AudioManager.Instance.PlayBGM(BGM_NAME);
+        m_hallView?.SetMusicOn(IsSoundOn());
+        m_hallView?.ShowAsNoMask();
+        new AdChecker().CheckBanner();
+    }
+
+    public override void OnClose(Bundle? bundle) => m_hallView?.Hide();
+
+    public void OnPlayClick() => OpenModule("Mode");
+
+    public void OnMusicClick()
+    {
+        AudioController.instance.ToggleAudio();
+        m_hallView?.SetMusicOn(IsSoundOn());
+    }
+
+    private IEnumerator Load()
+    {
+        AudioController.instance.Init();
+
+        // The engine's event system follows one pointer only, so there is no second touch to switch off.
+        yield return ViewManager.Instance.LoadViewEntityAsync(VIEW_NAME);
+        m_hallView = new HallView(ViewManager.Instance.GetViewEntity(VIEW_NAME));
+        m_hallView.SetPresenter(this);
+        AudioManager.Instance.LoadAudioClip(BGM_NAME, BGM_PATH);
+        InitAds();
+        SplashHandler.HideSplash();
+        AnalyticsService.Start(logOutput: true);
+    }
+
+    private static void InitAds()
+    {
+        var settings = AdSettings.Load();
+        if (settings == null)
+        {
+            return;
+        }
+
+        var ads = AdManager.Instance;
+        ads.InitGoogleAds(settings.AppId);
+        ads.AddGoogleTestDevice(settings.TestDevice1);
+        ads.AddGoogleTestDevice(settings.TestDevice2);
+        var banner = ads.GetAdsBanner(AdManager.SLOT_BANNER);
+        banner.InitGoogleIds(new List<string> { settings.BannerUnitId }, AdSize.Banner, AdPosition.Bottom);
+        ads.GetAdsInterstitial(AdManager.SLOT_INTERSITIAL).InitGoogleIds(new List<string> { settings.InterstitialUnitId });
+        ads.GetAdsVideo(AdManager.SLOT_VIDEO).InitGoogleIds(new List<string> { settings.VideoUnitId });
+
+        // A banner is shown as soon as it arrives; the banner check decides when one is asked for.
+        banner.OnAdLoaded += banner.Show;
+    }
+
+    // The switch keeps music and effects together, so the music volume tells whether sound is on.
+    private static bool IsSoundOn() => AudioManager.Instance.BgmSource.Volume > 0f;
+}

@@ -1,0 +1,172 @@
+using System.Globalization;
+using System.Numerics;
+using Kiln.Core;
+using Stage;
+using Stage.UI;
+
+namespace Orrin.Level;
+
+/// <summary>
+/// The levels of one mode as a scrolling grid. Items are cloned from the template item as a mode needs
+/// them and never destroyed: a mode with fewer levels hides the rest. Solved levels show their number in
+/// white on the mode's colour, the current level its number in the mode's colour on white, and levels
+/// not yet open a muted number with a lock.
+/// </summary>
+public sealed class LevelView : PresenterView<ILevelPresenter>
+{
+    public const string SCROLL_VIEW = "Content/Scroll View";
+    public const string LEVEL_ITEM = "Content/Scroll View/Viewport/Content/Level";
+    public const string BTN_BACK = "Content/BtnBack";
+    public const string HEADER = "Content/Header";
+    public const string TITLE = "Content/Title";
+    public const string PROGRESS = "Content/Progress";
+
+    /// <summary>Name of the clone for level index i: "Item" and the number shown, from 1.</summary>
+    public const string ITEM_PREFIX = "Item";
+
+    private readonly List<LevelItem> m_levelItems;
+    private readonly Node m_transLevelItem;
+
+    private Color m_completeColor;
+    private Color m_lockColor;
+    private Color m_currentColor;
+    private Color m_completeTextColor;
+    private Color m_lockTextColor;
+    private Color m_currentTextColor;
+
+    public LevelView(Node rectNode)
+        : base(rectNode)
+    {
+        m_completeColor = Color.Clear;
+        m_lockColor = Color.FromBytes(0xD8, 0xCC, 0xB8);
+        m_currentColor = Color.White;
+        m_completeTextColor = Color.White;
+        m_lockTextColor = Color.FromBytes(0xA8, 0x9B, 0x8A);
+        m_currentTextColor = Color.Black;
+
+        m_levelItems = new List<LevelItem>();
+        m_transLevelItem = rectNode.Find(LEVEL_ITEM)
+            ?? throw new SystemException(string.Format("view: LevelView has no node at {0}", LEVEL_ITEM));
+        m_transLevelItem.SetActive(false);
+        var back = rectNode.Find(BTN_BACK)?.GetComponent<Button>()
+            ?? throw new SystemException(string.Format("view: LevelView has no button at {0}", BTN_BACK));
+        back.OnClick.AddListener(() => presenter?.OnBackClick());
+    }
+
+    /// <summary>Every item made so far, in level order, shown or not.</summary>
+    public IReadOnlyList<LevelItem> LevelItems => m_levelItems;
+
+    public Color CompleteColor => m_completeColor;
+
+    public Color LockColor => m_lockColor;
+
+    public Color CurrentColor => m_currentColor;
+
+    public Color CompleteTextColor => m_completeTextColor;
+
+    public Color LockTextColor => m_lockTextColor;
+
+    public Color CurrentTextColor => m_currentTextColor;
+
+    /// <summary>Makes items until there are enough, then shows the first <paramref name="levelCount"/> and hides the rest.</summary>
+    public void InitLevelCount(int levelCount)
+    {
+        var parent = m_transLevelItem.Parent;
+        while (m_levelItems.Count < levelCount)
+        {
+            var index = m_levelItems.Count;
+            var node = Node.Instantiate(m_transLevelItem, parent);
+            node.Name = ITEM_PREFIX + (index + 1).ToString(CultureInfo.InvariantCulture);
+            node.LocalScale = Vector3.One;
+            node.LocalPosition = Vector3.Zero;
+            var item = new LevelItem(node);
+            item.textLevel.Value = (index + 1).ToString(CultureInfo.InvariantCulture);
+            item.btn.OnClick.AddListener(() => presenter?.OnLevelChoose(index));
+            m_levelItems.Add(item);
+        }
+
+        for (var i = 0; i < m_levelItems.Count; i++)
+        {
+            m_levelItems[i].sceneObject.SetActive(i < levelCount);
+        }
+    }
+
+    /// <summary>The mode's colour: the background of solved levels and the number of the current one.</summary>
+    public void SetColor(Color color)
+    {
+        m_completeColor = color;
+        m_currentTextColor = color;
+    }
+
+    /// <summary>Draws every item as solved (below <paramref name="level"/>), current (at it) or locked (above it).</summary>
+    public void SetCurrentLevel(int level)
+    {
+        for (var i = 0; i < m_levelItems.Count; i++)
+        {
+            var item = m_levelItems[i];
+            if (i < level)
+            {
+                item.SetLook(m_completeColor, m_completeTextColor, true, null, false);
+            }
+            else if (i == level)
+            {
+                item.SetLook(m_currentColor, m_currentTextColor, true, m_currentTextColor, false);
+            }
+            else
+            {
+                item.SetLook(m_lockColor, m_lockTextColor, false, null, true);
+            }
+        }
+    }
+
+    /// <summary>The header in the mode's colour with the mode's name and how many of its levels are solved.</summary>
+    public void SetHeader(string modeName, Color color, int solved, int levelCount)
+    {
+        var header = RectNode.Find(HEADER)?.GetComponent<Image>();
+        if (header != null)
+        {
+            header.Color = color;
+        }
+
+        var title = RectNode.Find(TITLE)?.GetComponent<Text>();
+        if (title != null)
+        {
+            title.Value = modeName;
+        }
+
+        var progress = RectNode.Find(PROGRESS)?.GetComponent<Text>();
+        if (progress != null)
+        {
+            progress.Value = string.Format(CultureInfo.InvariantCulture, "已完成 {0}/{1}", Math.Min(solved, levelCount), levelCount);
+        }
+    }
+
+    /// <summary>Scrolls the list so the row of <paramref name="level"/> stands in the middle, as far as the list allows.</summary>
+    public void ScrollToLevel(int level)
+    {
+        var scroll = RectNode.Find(SCROLL_VIEW)?.GetComponent<ScrollView>();
+        var grid = m_transLevelItem.Parent?.GetComponent<GridLayoutGroup>();
+        if (scroll == null || grid == null || scroll.Viewport == null)
+        {
+            return;
+        }
+
+        // Lay the list out now: the frame's layout pass would come too late for the range.
+        grid.Arrange();
+        var columns = Math.Max(1, grid.Columns);
+        var visible = 0;
+        for (var i = 0; i < m_levelItems.Count; i++)
+        {
+            if (m_levelItems[i].sceneObject.ActiveSelf)
+            {
+                visible++;
+            }
+        }
+
+        var row = Math.Clamp(level, 0, Math.Max(0, visible - 1)) / columns;
+        var rowTop = grid.Padding.Z + (row * (grid.CellSize.Y + grid.Spacing.Y));
+        var target = rowTop + (grid.CellSize.Y / 2f) - (scroll.Viewport.Size.Y / 2f);
+        scroll.ScrollToStart();
+        scroll.Offset = new Vector2(0f, Math.Clamp(target, 0f, scroll.Range.Y));
+    }
+}

@@ -1,0 +1,57 @@
+using System.Collections;
+using Kiln.Core;
+
+namespace Orrin.Mode;
+
+/// <summary>
+/// The mode screen: one button per difficulty mode with the share of its levels solved. Each time it
+/// comes to the front it rereads the stored progress, so a level solved meanwhile shows at once.
+/// </summary>
+public sealed class Mode : Module, IModePresenter
+{
+    public const string VIEW_NAME = "ModeView";
+
+    private ModeView? m_modeView;
+
+    public ModeView? View => m_modeView;
+
+    public override IEnumerator? OnLoad(Bundle? bundle) => Load();
+
+    public override void OnUnload(Bundle? bundle)
+    {
+        ViewManager.Instance.UnloadViewEntity(VIEW_NAME);
+        m_modeView = null;
+    }
+
+    public override void OnOpen(Bundle? bundle)
+    {
+        if (m_modeView == null)
+        {
+            return;
+        }
+
+        m_modeView.ShowAsNoMask();
+        for (var mode = 0; mode < GameMode.modeColors.Length; mode++)
+        {
+            var solved = UserInfo.Instance.GetLevel(mode);
+            var count = GameMode.GetModeMaxLevel(mode) + 1;
+            m_modeView.SetProcess(mode, (float)solved / count);
+        }
+    }
+
+    public override void OnClose(Bundle? bundle) => m_modeView?.Hide();
+
+    /// <summary>The mode screen has no way back: the hall stays beneath it.</summary>
+    public void OnBackClick()
+    {
+    }
+
+    public void OnModeClick(int mode) => OpenModule("Level", new Bundle { IntValue = mode });
+
+    private IEnumerator Load()
+    {
+        yield return ViewManager.Instance.LoadViewEntityAsync(VIEW_NAME);
+        m_modeView = new ModeView(ViewManager.Instance.GetViewEntity(VIEW_NAME));
+        m_modeView.SetPresenter(this);
+    }
+}

@@ -1,0 +1,75 @@
+using System.Globalization;
+using System.Numerics;
+using Kiln.Core;
+using Stage;
+using Stage.UI;
+
+namespace Orrin.Mode;
+
+/// <summary>
+/// The four difficulty modes as buttons in a scroll view, each with its progress. Building the view
+/// takes each button's colour into the mode table, so the level list and the play screen show a mode
+/// in the colour of its button.
+/// </summary>
+public sealed class ModeView : PresenterView<IModePresenter>
+{
+    public const string MODE_CONTENT = "Content/Scroll View/Viewport/Content";
+    public const string PROCESS = "Process";
+    public const string COUNT = "Count";
+    public const string BAR_FILL = "Bar/Fill";
+
+    /// <summary>The progress labels, one per mode, in mode order.</summary>
+    private readonly List<Text> m_textProcesses = new();
+
+    public ModeView(Node rectNode)
+        : base(rectNode)
+    {
+        var content = rectNode.Find(MODE_CONTENT)
+            ?? throw new SystemException(string.Format("view: ModeView has no node at {0}", MODE_CONTENT));
+        for (var i = 0; i < content.ChildCount; i++)
+        {
+            var child = content.GetChild(i);
+            var button = child.GetComponent<Button>()
+                ?? throw new SystemException(string.Format("view: mode button {0} has no button", child.Name));
+            var image = child.GetComponent<Image>()
+                ?? throw new SystemException(string.Format("view: mode button {0} has no image", child.Name));
+            var process = child.Find(PROCESS)?.GetComponent<Text>()
+                ?? throw new SystemException(string.Format("view: mode button {0} has no label {1}", child.Name, PROCESS));
+            m_textProcesses.Add(process);
+            GameMode.SetColor(i, image.Color);
+
+            // The level count comes from the mode table, so the button cannot disagree with the list.
+            var count = child.Find(COUNT)?.GetComponent<Text>();
+            if (count != null)
+            {
+                count.Value = string.Format(CultureInfo.InvariantCulture, "共 {0} 关", GameMode.GetModeMaxLevel(i) + 1);
+            }
+
+            var mode = i;
+            button.OnClick.AddListener(() => presenter?.OnModeClick(mode));
+        }
+    }
+
+    /// <summary>The progress labels in mode order.</summary>
+    public IReadOnlyList<Text> TextProcesses => m_textProcesses;
+
+    /// <summary>
+    /// Shows a mode's progress, a fraction from 0 to 1, as a percentage with one decimal, cut off rather
+    /// than rounded (1 of 55 shows 1.8%), and fills the button's bar as far.
+    /// </summary>
+    public void SetProcess(int mode, float process)
+    {
+        var label = m_textProcesses[mode];
+        var shown = (int)(process * 1000) / 10f;
+        label.Value = string.Format(CultureInfo.InvariantCulture, "{0:0.0}%", shown);
+
+        var fill = label.Node.Parent?.Find(BAR_FILL);
+        var bar = fill?.Parent;
+        if (fill != null && bar != null)
+        {
+            var width = bar.Size.X * Math.Clamp(process, 0f, 1f);
+            fill.SizeDelta = new Vector2(width, fill.SizeDelta.Y);
+            fill.SetActive(width > 0f);
+        }
+    }
+}

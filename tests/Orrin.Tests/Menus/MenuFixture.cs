@@ -1,0 +1,137 @@
+using Kiln.Core;
+using Orrin.Level;
+using Orrin.Mode;
+using Sdk.Ads;
+using Stage;
+using Stage.Hosting;
+using Stage.UI;
+
+namespace Orrin.Tests.Menus;
+
+/// <summary>
+/// The game from its first scene in a headless host over a fresh user-data folder (or a given one, for a
+/// restart). With <paramref name="probePlay"/> the module table maps "Game" to <see cref="PlayProbe"/>,
+/// so the menus are tested without the play screen.
+/// </summary>
+public sealed class MenuFixture : IDisposable
+{
+    public const string VIEW_ROOT = "Root/ViewRoot/";
+    public const string HALL = VIEW_ROOT + "HallView";
+    public const string MODE = VIEW_ROOT + "ModeView";
+    public const string LEVEL = VIEW_ROOT + "LevelView";
+    public const string BTN_PLAY = HALL + "/Content/BtnPlay";
+    public const string BTN_MUSIC = HALL + "/Content/BtnMusic";
+    public const string MODE_ITEMS = MODE + "/Content/Scroll View/Viewport/Content";
+    public const string LEVEL_ITEMS = LEVEL + "/Content/Scroll View/Viewport/Content";
+    public const string LEVEL_BACK = LEVEL + "/Content/BtnBack";
+
+    private readonly string? m_shipped;
+    private readonly bool m_ownsUserData;
+
+    public MenuFixture(string? userData = null, bool probePlay = false, Action? beforeStart = null)
+    {
+        m_ownsUserData = userData == null;
+        UserData = userData ?? Directory.CreateTempSubdirectory("orrin-menus-").FullName;
+        if (probePlay)
+        {
+            m_shipped = Directory.CreateTempSubdirectory("orrin-shipped-").FullName;
+            var config = Path.Combine(m_shipped, "Config");
+            Directory.CreateDirectory(config);
+            var real = Path.Combine(AppPaths.ShippedData, "Config");
+            File.Copy(Path.Combine(real, "AdConfig.csv"), Path.Combine(config, "AdConfig.csv"));
+            var rows = File.ReadAllText(Path.Combine(real, "ModuleConfig.csv"))
+                .Replace("Game,Orrin.Game.Game,", "Game," + typeof(PlayProbe).FullName + ",", StringComparison.Ordinal);
+            File.WriteAllText(Path.Combine(config, "ModuleConfig.csv"), rows);
+            AppPaths.ShippedData = m_shipped;
+        }
+
+        Host = new HeadlessHost(userData: UserData);
+        PlayProbe.Reset();
+
+        // Quick ad loads, so a banner asked for arrives within a few frames.
+        AdNetworkSettings.LoadDelaySeconds = 0.05f;
+        beforeStart?.Invoke();
+        Host.LoadScene("Scenes/Main");
+        Host.RunUntil(() => IsShown(HALL), 5f, "the hall");
+    }
+
+    public HeadlessHost Host { get; }
+
+    public string UserData { get; }
+
+    public MemoryLogSink Log => Host.LogSink;
+
+    public Mode.Mode ModeModule => (Mode.Mode)ModuleManager.Instance.GetModule("Mode")!;
+
+    public Level.Level LevelModule => (Level.Level)ModuleManager.Instance.GetModule("Level")!;
+
+    public LevelView LevelView => LevelModule.View!;
+
+    public ModeView ModeView => ModeModule.View!;
+
+    public static string LevelItem(int number) => LEVEL_ITEMS + "/" + LevelView.ITEM_PREFIX + number;
+
+    public static string ModeButton(int mode) => MODE_ITEMS + "/Mode" + mode;
+
+    public bool IsShown(string path) => Host.Director.FindNode(path)?.ActiveInHierarchy == true;
+
+    /// <summary>The name of the front-most view under the view root.</summary>
+    public string FrontView()
+    {
+        var root = Host.Find("Root/ViewRoot");
+        for (var i = root.ChildCount - 1; i >= 0; i--)
+        {
+            var child = root.GetChild(i);
+            if (child.ActiveSelf && child.Name != "Mask")
+            {
+                return child.Name;
+            }
+        }
+
+        return string.Empty;
+    }
+
+    /// <summary>Taps a node and steps until the given view is in front.</summary>
+    public void TapTo(string path, string view)
+    {
+        Host.Tap(path);
+        Host.RunUntil(() => FrontView() == view, 5f, view + " in front");
+    }
+
+    public void OpenModes() => TapTo(BTN_PLAY, "ModeView");
+
+    public void OpenLevels(int mode)
+    {
+        if (FrontView() != "ModeView")
+        {
+            OpenModes();
+        }
+
+        TapTo(ModeButton(mode), "LevelView");
+    }
+
+    public string ProcessText(int mode) => Host.Find(ModeButton(mode) + "/Process").GetComponent<Text>()!.Value;
+
+    public static void StoreProgress(params int[] progress)
+    {
+        for (var mode = 0; mode < progress.Length; mode++)
+        {
+            Preferences.SetInt(UserInfo.KEY_MODE_LEVEL + mode, progress[mode]);
+        }
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        AppPaths.Reset();
+        if (m_shipped != null)
+        {
+            Directory.Delete(m_shipped, recursive: true);
+        }
+
+        if (m_ownsUserData)
+        {
+            Directory.Delete(UserData, recursive: true);
+        }
+    }
+}
