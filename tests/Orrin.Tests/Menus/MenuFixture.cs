@@ -96,6 +96,7 @@ public sealed class MenuFixture : IDisposable
     {
         Host.Tap(path);
         Host.RunUntil(() => FrontView() == view, 5f, view + " in front");
+        Host.Step(2);
     }
 
     public void OpenModes() => TapTo(BTN_PLAY, "ModeView");

@@ -48,6 +48,9 @@ public sealed class ModeView : PresenterView<IModePresenter>
             var mode = i;
             button.OnClick.AddListener(() => presenter?.OnModeClick(mode));
         }
+
+        // Laid out now, so the first frame the screen is shown already has its buttons in place.
+        content.GetComponent<LayoutGroup>()?.Arrange();
     }
 
     /// <summary>The progress labels in mode order.</summary>
