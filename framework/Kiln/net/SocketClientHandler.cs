@@ -9,7 +9,8 @@ namespace Kiln.Net;
 /// It connects in its constructor, blocking the caller, then receives on I/O threads and hands every
 /// complete payload to its owner (<see cref="ISocketClient"/>) there. Sends block the caller and may come
 /// from several threads at once. A peer that closes ends the receiving quietly; a read error, a frame
-/// length out of range or an error in the owner is logged and closes the connection.
+/// length out of range or an error in the owner is logged and closes the connection. Disposing shuts
+/// the connection down.
 /// </summary>
 public sealed class SocketClientHandler : IDisposable
 {

@@ -11,7 +11,7 @@ namespace Kiln.Net;
 /// and hands every complete payload to its owner (<see cref="ISocketServer"/>) there. Each connection has
 /// its own receive buffer and reassembly state. A connection whose peer closes, whose read fails, which
 /// sends a frame length out of range or whose payload the owner fails on is closed and dropped from the
-/// list; only the peer's own close goes unlogged as an error.
+/// list; only the peer's own close goes unlogged as an error. Disposing shuts the server down.
 /// </summary>
 public sealed class SocketServerHandler : IDisposable
 {
