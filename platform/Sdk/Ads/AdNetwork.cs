@@ -11,8 +11,8 @@ namespace Sdk.Ads;
 public static class AdNetwork
 {
     private static readonly object s_lock = new();
-    private static readonly List<(AdObject Ad, float Due)> s_pending = new();
-    private static readonly List<AdObject> s_due = new();
+    private static readonly List<(AdObject Ad, float Due, string? Refusal)> s_pending = new();
+    private static readonly List<(AdObject Ad, string? Refusal)> s_due = new();
     private static readonly List<AdRequestRecord> s_requests = new();
     private static string? s_appId;
     private static bool s_warnedNotStarted;
@@ -38,6 +38,12 @@ public static class AdNetwork
     {
         get { lock (s_lock) { return s_requests.ToArray(); } }
     }
+
+    /// <summary>The banner whose strip is on screen, or none.</summary>
+    public static BannerAd? BannerOnScreen => AdOverlay.Existing?.ShownBanner;
+
+    /// <summary>The interstitial or video on screen, or none.</summary>
+    public static AdObject? FullScreenOnScreen => AdOverlay.Existing?.FullScreen;
 
     /// <summary>Number of loads that wait for their answer.</summary>
     public static int PendingCount
@@ -70,14 +76,14 @@ public static class AdNetwork
         }
     }
 
-    internal static void Schedule(AdObject ad, AdRequest request)
+    internal static void Schedule(AdObject ad, AdRequest request, string? refusal)
     {
         var due = Clock.Time + AdNetworkSettings.LoadDelayOf(ad.UnitId);
         bool warn;
         lock (s_lock)
         {
             s_requests.Add(new AdRequestRecord(ad.Kind, ad.UnitId, ad.Id, request.TestDevices));
-            s_pending.Add((ad, due));
+            s_pending.Add((ad, due, refusal));
             warn = s_appId == null && !s_warnedNotStarted;
             s_warnedNotStarted |= warn;
         }
@@ -115,7 +121,7 @@ public static class AdNetwork
             {
                 if (s_pending[i].Due <= now)
                 {
-                    s_due.Add(s_pending[i].Ad);
+                    s_due.Add((s_pending[i].Ad, s_pending[i].Refusal));
                     s_pending.RemoveAt(i);
                     i--;
                 }
@@ -125,9 +131,9 @@ public static class AdNetwork
         // Answer outside the lock: a subscriber may request again.
         for (var i = 0; i < s_due.Count; i++)
         {
-            var ad = s_due[i];
+            var (ad, refusal) = s_due[i];
             var failing = AdNetworkSettings.IsFailing(ad.UnitId, out var message);
-            ad.Answer(!failing, message);
+            ad.Answer(!failing, message, refusal);
         }
 
         s_due.Clear();

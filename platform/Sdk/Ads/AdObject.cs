@@ -9,6 +9,9 @@ namespace Sdk.Ads;
 /// </summary>
 public abstract class AdObject
 {
+    /// <summary>The failure message of a load asked for while the ad is on screen.</summary>
+    public const string ON_SCREEN_MESSAGE = "The ad is on screen.";
+
     private static int s_nextId;
 
     internal AdObject(string kind, string unitId)
@@ -32,7 +35,10 @@ public abstract class AdObject
 
     internal AdLoadState State { get; set; }
 
-    /// <summary>Asks the network for an ad. A load while one is already under way is ignored.</summary>
+    /// <summary>
+    /// Asks the network for an ad. A load while one is already under way is ignored (that one answers);
+    /// a load while the ad is on screen is answered with a failure.
+    /// </summary>
     public void Load(AdRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
@@ -50,12 +56,13 @@ public abstract class AdObject
 
         if (State == AdLoadState.Showing)
         {
-            Log.Info($"Ads network: {Kind} {Id} ({UnitId}) is on screen and cannot load.");
+            // Every accepted request gets exactly one answer; this one is a failure.
+            AdNetwork.Schedule(this, request, ON_SCREEN_MESSAGE);
             return;
         }
 
         State = AdLoadState.Loading;
-        AdNetwork.Schedule(this, request);
+        AdNetwork.Schedule(this, request, null);
     }
 
     /// <summary>Drops the object: a pending load is never answered and it leaves the screen.</summary>
@@ -72,9 +79,21 @@ public abstract class AdObject
     }
 
     /// <summary>The network's answer to the pending load; called on the main thread.</summary>
-    internal void Answer(bool filled, string message)
+    internal void Answer(bool filled, string message, string? refusal)
     {
-        if (IsDestroyed || State != AdLoadState.Loading)
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        if (refusal != null)
+        {
+            // A request refused while on screen: the ad stays as it is.
+            OnAnswered(false, refusal);
+            return;
+        }
+
+        if (State != AdLoadState.Loading)
         {
             return;
         }

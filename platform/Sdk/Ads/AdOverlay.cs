@@ -45,6 +45,14 @@ internal sealed class AdOverlay
         m_director = director;
     }
 
+    /// <summary>The overlay of the running director if it has been made.</summary>
+    public static AdOverlay? Existing =>
+        s_current != null && Director.HasCurrent && s_current.m_director == Director.Current ? s_current : null;
+
+    public BannerAd? ShownBanner => m_bannerShown;
+
+    public AdObject? FullScreen => m_fullScreen;
+
     /// <summary>True while an interstitial or a video covers the screen.</summary>
     public bool FullScreenBusy => m_fullScreen != null;
 
