@@ -14,6 +14,7 @@ namespace Sdk.Ads;
 internal sealed class AdOverlay
 {
     private const string ROUND_SPRITE = "Sprites/round_rect";
+    private const float ROUND_BORDER = 36f;
     private const float CORNER_RADIUS = 28f;
     private const string VIDEO_COUNTDOWN_FORMAT = "{0} 秒后获得奖励";
     private const string VIDEO_REWARDED_TEXT = "已获得奖励";
@@ -375,7 +376,8 @@ internal sealed class AdOverlay
             return;
         }
 
-        var border = (MathF.Min(round.Rect.width, round.Rect.height) / 2f) - 1f;
+        // The art's rounded sprite is sliced 36 texels in; a smaller sprite is sliced just short of its middle.
+        var border = MathF.Min(ROUND_BORDER, (MathF.Min(round.Rect.width, round.Rect.height) / 2f) - 1f);
         if (border <= 0)
         {
             return;
