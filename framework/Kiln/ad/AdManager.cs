@@ -13,6 +13,15 @@ public sealed class AdManager : Component
     /// <summary>Name of the host object.</summary>
     public const string HOST_NAME = "AdManager";
 
+    /// <summary>The game's banner slot.</summary>
+    public const string SLOT_BANNER = "banner";
+
+    /// <summary>The game's interstitial slot (spelled so in the game's settings).</summary>
+    public const string SLOT_INTERSITIAL = "intersitial";
+
+    /// <summary>The game's rewarded-video slot.</summary>
+    public const string SLOT_VIDEO = "video";
+
     private static AdManager? m_instance;
 
     private Dictionary<string, AdsBanner> m_adsBannerDict = null!;
