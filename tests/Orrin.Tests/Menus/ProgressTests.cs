@@ -46,7 +46,9 @@ public sealed class ProgressTests : IDisposable
             Assert.Equal(0, UserInfo.Instance.GetLevel(GameMode.Level_1));
             Assert.Equal(20, UserInfo.Instance.GetLevel(GameMode.Level_2));
             Assert.Equal(7, UserInfo.Instance.coin.Value);
+            Assert.Equal(7, Preferences.GetInt("KEY_COIN"));
             Assert.Equal(3, Preferences.GetInt("KEY_MODE_LEVEL_0"));
+            Assert.Equal(20, Preferences.GetInt("KEY_MODE_LEVEL_2"));
 
             // The hall's Init applies the stored switch; the next press turns sound on again.
             AudioController.instance.Init();
