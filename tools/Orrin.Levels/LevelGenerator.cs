@@ -65,7 +65,7 @@ public static class LevelGenerator
         var palette = Enumerable.Range(0, BoardRules.COLOR_COUNT).ToList();
         palette.Shuffle(random);
         var rails = new RailLayer(cells, random);
-        if (!rails.Lay(palette.Take(plan.Colors).ToArray(), plan.PiecesPerTile))
+        if (!rails.Lay(palette.Take(plan.Colors).ToArray(), plan.PiecesPerTile) || rails.RailCount < plan.Colors)
         {
             return null;
         }
