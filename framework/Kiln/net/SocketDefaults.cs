@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using Kiln.Utility;
 
 namespace Kiln.Net;
 
@@ -10,26 +11,8 @@ internal static class SocketDefaults
     public const int RECEIVE_BUFFER_BYTES = 1024;
     public const int BACKLOG = 10;
 
-    /// <summary>The text form of this machine's first IPv4 address, or none.</summary>
-    public static string? GetIP()
-    {
-        try
-        {
-            foreach (var address in Dns.GetHostAddresses(Dns.GetHostName()))
-            {
-                if (address.AddressFamily == AddressFamily.InterNetwork)
-                {
-                    return address.ToString();
-                }
-            }
-        }
-        catch (SocketException)
-        {
-            // A host name that does not resolve leaves no default address.
-        }
-
-        return null;
-    }
+    /// <summary>The device's first IPv4 address as text, or none.</summary>
+    public static string? GetIP() => NetUitility.GetIP();
 
     /// <summary>An IPv4 end point from address text; an error to the caller when the text is missing or malformed.</summary>
     public static IPEndPoint EndPoint(string? ip, int port)
