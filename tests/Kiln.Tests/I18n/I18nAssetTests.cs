@@ -11,7 +11,6 @@ namespace Kiln.Tests.I18n;
 public sealed class I18nAssetTests : IDisposable
 {
     private readonly string m_dir = Directory.CreateTempSubdirectory("orrin-i18n-").FullName;
-    private readonly string m_oldRoot = Resources.Root;
     private readonly HeadlessHost m_host;
 
     public I18nAssetTests()
@@ -34,7 +33,7 @@ public sealed class I18nAssetTests : IDisposable
         Write("Fonts/Title.ttf", "");
         Png("Pictures/en/flag.png", 40, 20);
         Png("Pictures/zh/flag.png", 30, 30);
-        Resources.Root = m_dir;
+        AppPaths.Resources = m_dir;
         m_host = new HeadlessHost();
     }
 
@@ -42,7 +41,8 @@ public sealed class I18nAssetTests : IDisposable
     {
         Platform.ResetLanguage();
         m_host.Dispose();
-        Resources.Root = m_oldRoot;
+        AppPaths.Reset();
+        Resources.ClearCache();
         Directory.Delete(m_dir, recursive: true);
     }
 
