@@ -56,18 +56,6 @@ public sealed class LevelView : PresenterView<ILevelPresenter>
     /// <summary>Every item made so far, in level order, shown or not.</summary>
     public IReadOnlyList<LevelItem> LevelItems => m_levelItems;
 
-    public Color CompleteColor => m_completeColor;
-
-    public Color LockColor => m_lockColor;
-
-    public Color CurrentColor => m_currentColor;
-
-    public Color CompleteTextColor => m_completeTextColor;
-
-    public Color LockTextColor => m_lockTextColor;
-
-    public Color CurrentTextColor => m_currentTextColor;
-
     /// <summary>Makes items until there are enough, then shows the first <paramref name="levelCount"/> and hides the rest.</summary>
     public void InitLevelCount(int levelCount)
     {

@@ -53,9 +53,6 @@ public sealed class ModeView : PresenterView<IModePresenter>
         content.GetComponent<LayoutGroup>()?.Arrange();
     }
 
-    /// <summary>The progress labels in mode order.</summary>
-    public IReadOnlyList<Text> TextProcesses => m_textProcesses;
-
     /// <summary>
     /// Shows a mode's progress, a fraction from 0 to 1, as a percentage with one decimal, cut off rather
     /// than rounded (1 of 55 shows 1.8%), and fills the button's bar as far.
