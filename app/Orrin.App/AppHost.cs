@@ -168,7 +168,7 @@ public sealed class AppHost
 
     private int Loop(WindowHost window, SplashScreen splash)
     {
-        var autopilot = m_script == null ? null : new Autopilot(m_script, window, () => splash.Covers);
+        var autopilot = m_script == null ? null : new Autopilot(m_script, window, () => splash.Ready);
         string? shot = m_options.Screenshot == null ? null : Path.GetFullPath(m_options.Screenshot);
         var shotRequested = false;
         bool? shotSaved = null;

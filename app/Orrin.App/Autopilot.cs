@@ -6,33 +6,36 @@ using Stage.Raylib;
 namespace Orrin.App;
 
 /// <summary>
-/// Runs an autopilot script in the real window, a step at a time before each frame. A tap aims at the
+/// Runs an autopilot script in the real window, a step at a time before each frame, from the moment the
+/// first screen is ready (it hides the launch splash; a player cannot act before either). A tap aims at the
 /// node's centre the way a finger would (it must be shown and in front), moves the window's pointer to
 /// the matching window pixel and presses and releases there over the next frames, so it passes through
 /// the same letterboxed mapping and event system as the mouse. A step that cannot be done stops the run.
 /// </summary>
 public sealed class Autopilot
 {
-    /// <summary>Game seconds a tap waits for the launch splash to go before it gives up.</summary>
-    public const float SPLASH_WAIT_LIMIT = 15f;
+    /// <summary>Game seconds the script waits for the first screen before it gives up.</summary>
+    public const float READY_WAIT_LIMIT = 15f;
 
     /// <summary>Frames a resize may take before the window counts as refusing it.</summary>
     public const int RESIZE_FRAME_LIMIT = 120;
 
     private readonly AutopilotScript m_script;
     private readonly WindowHost m_host;
-    private readonly Func<bool> m_covered;
+    private readonly Func<bool> m_ready;
     private int m_index;
     private int m_phase;
     private float m_start;
     private int m_frames;
     private bool m_shotOk;
+    private bool m_started;
+    private float m_waitingSince = -1f;
 
-    public Autopilot(AutopilotScript script, WindowHost host, Func<bool> covered)
+    public Autopilot(AutopilotScript script, WindowHost host, Func<bool> ready)
     {
         m_script = script;
         m_host = host;
-        m_covered = covered;
+        m_ready = ready;
         m_host.ScriptedPointer.Active = script.Steps.Count > 0;
         m_host.ScreenshotTaken += (_, ok) => m_shotOk = ok;
     }
@@ -47,6 +50,26 @@ public sealed class Autopilot
     /// <summary>Does what the script asks before the next frame; several instant steps may run at once.</summary>
     public void BeforeFrame()
     {
+        if (!m_started && !Finished)
+        {
+            if (!m_ready())
+            {
+                if (m_waitingSince < 0f)
+                {
+                    m_waitingSince = Clock.Time;
+                }
+                else if (Clock.Time - m_waitingSince > READY_WAIT_LIMIT)
+                {
+                    Failure = new AutopilotException($"Autopilot stopped at {m_script.Steps[0].Where}: the first screen did not show within {READY_WAIT_LIMIT} s (the launch splash was never hidden).");
+                    m_host.ScriptedPointer.Active = false;
+                }
+
+                return;
+            }
+
+            m_started = true;
+        }
+
         while (!Finished && Failure == null && !QuitRequested)
         {
             var step = m_script.Steps[m_index];
@@ -144,18 +167,6 @@ public sealed class Autopilot
         switch (m_phase)
         {
             case 0:
-                if (m_covered())
-                {
-                    if (m_frames++ == 0)
-                    {
-                        m_start = Clock.Time;
-                    }
-
-                    return Clock.Time - m_start <= SPLASH_WAIT_LIMIT
-                        ? false
-                        : throw new AutopilotException("the launch splash still covers the screen");
-                }
-
                 var node = Find(step.Argument);
                 Vector2 point;
                 try
@@ -170,7 +181,6 @@ public sealed class Autopilot
                 pointer.Active = true;
                 pointer.Position = m_host.Fit.CanvasToScreen(point);
                 pointer.Down = false; // one frame hovering, as a mouse arrives
-                m_frames = 0;
                 m_phase = 1;
                 return false;
             case 1:

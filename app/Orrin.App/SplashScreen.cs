@@ -25,8 +25,8 @@ public sealed class SplashScreen
         m_host = host;
     }
 
-    /// <summary>Whether the splash still covers the screen (and takes the pointer).</summary>
-    public bool Covers => m_shown && !m_hideRequested;
+    /// <summary>Whether the first screen has said it is ready (it hides the splash, shown or not).</summary>
+    public bool Ready => m_hideRequested;
 
     public void Show()
     {

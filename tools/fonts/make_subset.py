@@ -5,6 +5,7 @@ plus printable ASCII.
 
     tools/fonts/make_subset.py            regenerate assets/Resources/Fonts/NotoSansSC-Bold.otf and OFL.txt
     tools/fonts/make_subset.py --check    fail (exit 1) when a text uses a character the committed font lacks
+    tools/fonts/make_subset.py --list     show every character in use and where it first occurs
 
 Regenerating needs fontTools (Debian: python3-fonttools) and the source collection (Debian:
 fonts-noto-cjk). The check needs nothing beyond Python 3: it reads the font's character map itself, so
@@ -19,9 +20,20 @@ import unicodedata
 import xml.etree.ElementTree as ET
 
 ROOT = os.path.normpath(os.path.join(os.path.dirname(os.path.abspath(__file__)), "..", ".."))
-FONT_DIR = os.path.join(ROOT, "assets", "Resources", "Fonts")
-FONT_FILE = os.path.join(FONT_DIR, "NotoSansSC-Bold.otf")
-LICENCE_FILE = os.path.join(FONT_DIR, "OFL.txt")
+FONT_NAME = "NotoSansSC-Bold.otf"
+
+
+def font_dir():
+    return os.path.join(ROOT, "assets", "Resources", "Fonts")
+
+
+def font_file():
+    return os.path.join(font_dir(), FONT_NAME)
+
+
+def licence_file():
+    return os.path.join(font_dir(), "OFL.txt")
+
 SOURCE_COLLECTION = "/usr/share/fonts/opentype/noto/NotoSansCJK-Bold.ttc"
 SOURCE_FACE = "Noto Sans CJK SC Bold"
 DEBIAN_COPYRIGHT = "/usr/share/doc/fonts-noto-cjk/copyright"
@@ -171,7 +183,7 @@ def characters_in_use():
         for line, text in xml_texts(path):
             add(path, line, text)
     for path in walk(assets, TEXT_EXTENSIONS):
-        if os.path.dirname(path) == FONT_DIR:
+        if os.path.dirname(path) == font_dir():
             continue  # the licence beside the font is not a game text
         for line, text in plain_texts(path):
             add(path, line, text)
@@ -237,14 +249,14 @@ def font_codepoints(path):
 
 
 def check():
-    if not os.path.exists(FONT_FILE):
-        print(f"error: the font subset {os.path.relpath(FONT_FILE, ROOT)} is missing; run {os.path.relpath(__file__, ROOT)}")
+    if not os.path.exists(font_file()):
+        print(f"error: the font subset {os.path.relpath(font_file(), ROOT)} is missing; run {os.path.relpath(__file__, ROOT)}")
         return 1
-    have = font_codepoints(FONT_FILE)
+    have = font_codepoints(font_file())
     used = characters_in_use()
     missing = sorted(cp for cp in set(used) | PRINTABLE_ASCII if cp not in have)
     if missing:
-        print(f"error: {len(missing)} character(s) used by the game are missing from {os.path.relpath(FONT_FILE, ROOT)}:")
+        print(f"error: {len(missing)} character(s) used by the game are missing from {os.path.relpath(font_file(), ROOT)}:")
         for cp in missing:
             print(f"  U+{cp:04X} {chr(cp)!r} first used in {used.get(cp, 'printable ASCII')}")
         print(f"Regenerate the subset: {os.path.relpath(__file__, ROOT)}")
@@ -299,13 +311,13 @@ def regenerate():
     subsetter = subset.Subsetter(options)
     subsetter.populate(unicodes=wanted)
     subsetter.subset(font)
-    os.makedirs(FONT_DIR, exist_ok=True)
-    subset.save_font(font, FONT_FILE, options)
-    with open(LICENCE_FILE, "w", encoding="utf-8") as f:
+    os.makedirs(font_dir(), exist_ok=True)
+    subset.save_font(font, font_file(), options)
+    with open(licence_file(), "w", encoding="utf-8") as f:
         f.write(licence_text(font))
     lacking = sorted(cp for cp in used if cp not in font.getBestCmap())
-    print(f"wrote {os.path.relpath(FONT_FILE, ROOT)}: {len(wanted)} characters wanted, "
-          f"{os.path.getsize(FONT_FILE)} bytes")
+    print(f"wrote {os.path.relpath(font_file(), ROOT)}: {len(wanted)} characters wanted, "
+          f"{os.path.getsize(font_file())} bytes")
     if lacking:
         print("error: the source face itself lacks: " + " ".join(f"U+{cp:04X} {chr(cp)!r} ({used[cp]})" for cp in lacking))
         return 1
@@ -316,7 +328,11 @@ def main():
     parser = argparse.ArgumentParser(description=__doc__, formatter_class=argparse.RawDescriptionHelpFormatter)
     parser.add_argument("--check", action="store_true", help="only check the committed subset against the texts")
     parser.add_argument("--list", action="store_true", help="print the characters in use and where each first occurs")
+    parser.add_argument("--root", help="the source tree to read (default: the one holding this script)")
     args = parser.parse_args()
+    if args.root:
+        global ROOT
+        ROOT = os.path.abspath(args.root)
     if args.list:
         for cp, where in sorted(characters_in_use().items()):
             print(f"U+{cp:04X} {chr(cp)} {where}")
