@@ -122,7 +122,6 @@ public sealed class AppHost
     private int RunWindow()
     {
         Log.Info($"Orrin starting: resources {Resources.Root}, shipped data {AppPaths.ShippedData}, user data {AppPaths.UserData}.");
-        RegisterAssemblies();
         Platform.IsRunning = true;
         var director = new Director();
         var settings = new WindowSettings
@@ -132,6 +131,8 @@ public sealed class AppHost
             ScreenshotFolder = Path.Combine(AppPaths.UserData, "Screenshots"),
         };
         using var window = new WindowHost(director, settings);
+        var splash = new SplashScreen(window);
+        splash.Prepare(); // the picture and the font are read on workers while the window opens
         window.PreloadFont(DEFAULT_FONT);
         try
         {
@@ -143,10 +144,10 @@ public sealed class AppHost
             return EXIT_NO_WINDOW;
         }
 
-        var splash = new SplashScreen(window);
         splash.Show();
         window.RunFrame(); // the splash is the first thing on screen; the rest loads behind it
 
+        RegisterAssemblies();
         window.UseDefaultFont(DEFAULT_FONT);
         window.WaitForAudio();
         if (!LoadFirstScene(director))

@@ -19,6 +19,7 @@ public sealed class SplashScreen
     private readonly WindowHost m_host;
     private volatile bool m_hideRequested;
     private bool m_shown;
+    private Texture? m_picture;
 
     public SplashScreen(WindowHost host)
     {
@@ -28,10 +29,13 @@ public sealed class SplashScreen
     /// <summary>Whether the first screen has said it is ready (it hides the splash, shown or not).</summary>
     public bool Ready => m_hideRequested;
 
+    /// <summary>Starts reading the picture before the window opens.</summary>
+    public void Prepare() => m_host.PreloadPicture(PICTURE);
+
     public void Show()
     {
         NativeBridge.Register(NativeBridge.SPLASH, NativeBridge.HIDE_SPLASH, () => m_hideRequested = true);
-        var picture = Resources.Load<Texture>(PICTURE);
+        var picture = m_host.LoadPicture(PICTURE);
         if (picture == null)
         {
             Log.Warning($"Missing picture '{PICTURE}': no such resource under {Resources.Root}; starting without the splash.");
@@ -39,6 +43,7 @@ public sealed class SplashScreen
         }
 
         m_shown = true;
+        m_picture = picture;
         m_host.Overlay = picture;
         m_host.OverlayAlpha = 1f;
         m_host.PointerBlocked = true;
@@ -57,6 +62,8 @@ public sealed class SplashScreen
         if (m_host.OverlayAlpha <= 0f)
         {
             m_host.Overlay = null;
+            m_host.Unload(m_picture!);
+            m_picture = null;
             m_shown = false;
             Log.Info("Splash hidden.");
         }

@@ -6,9 +6,14 @@ namespace Stage.Raylib;
 /// <summary>Loads PNG pictures into GPU textures (window thread), mipmapped so they stay smooth when scaled down.</summary>
 internal static class TextureLoader
 {
-    public static Texture? Load(string fullPath, string name)
+    public static Texture? Load(string fullPath, string name) => Upload(Decode(fullPath), fullPath, name, mipmaps: true);
+
+    /// <summary>Reads a picture into memory; needs no window, so it may run on a worker thread.</summary>
+    public static Image Decode(string fullPath) => RL.LoadImage(fullPath);
+
+    /// <summary>Puts a decoded picture on the GPU and frees the memory copy; none, with a warning, when it did not decode.</summary>
+    public static Texture? Upload(Image image, string fullPath, string name, bool mipmaps)
     {
-        var image = RL.LoadImage(fullPath);
         if (!RL.IsImageValid(image))
         {
             Log.Warning($"Cannot read picture '{name}' ({fullPath}): it is not a PNG picture this build can decode.");
@@ -24,8 +29,12 @@ internal static class TextureLoader
                 return null;
             }
 
-            RL.GenTextureMipmaps(ref texture);
-            RL.SetTextureFilter(texture, TextureFilter.Trilinear);
+            if (mipmaps)
+            {
+                RL.GenTextureMipmaps(ref texture);
+            }
+
+            RL.SetTextureFilter(texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
             RL.SetTextureWrap(texture, TextureWrap.Clamp);
             return new Texture(name, texture.Width, texture.Height, new GpuTexture(texture));
         }
@@ -35,4 +44,14 @@ internal static class TextureLoader
         }
     }
 
+
+    /// <summary>Frees a texture's GPU side.</summary>
+    public static void Unload(Texture texture)
+    {
+        if (texture.Handle is GpuTexture gpu)
+        {
+            RL.UnloadTexture(gpu.Texture);
+            texture.Handle = null;
+        }
+    }
 }

@@ -21,6 +21,7 @@ public sealed class WindowHost : IDisposable
     private readonly WindowSettings m_settings;
     private readonly CanvasPainter m_painter = new();
     private readonly Dictionary<string, Task<FontRaster>> m_fontPreloads = new();
+    private readonly Dictionary<string, Task<Raylib_cs.Image>> m_picturePreloads = new();
     private Task<IAudioBackend>? m_audioOpening;
     private IAudioBackend? m_audio;
     private CanvasFit m_fit;
@@ -115,6 +116,42 @@ public sealed class WindowHost : IDisposable
         m_fontPreloads[full] = Task.Run(() => FontRaster.Rasterize(resourcePath, File.ReadAllBytes(full), RaylibFont.ATLAS_EM));
     }
 
+    /// <summary>Starts decoding a picture resource on a worker thread, for <see cref="LoadPicture"/>. Needs no window.</summary>
+    public void PreloadPicture(string resourcePath)
+    {
+        var full = Resources.FindFile(resourcePath, [".png"]);
+        if (full != null && !m_picturePreloads.ContainsKey(full))
+        {
+            m_picturePreloads[full] = Task.Run(() => TextureLoader.Decode(full));
+        }
+    }
+
+    /// <summary>
+    /// Loads a picture resource outside the resource cache, without mipmaps (one shown at about its own
+    /// size, such as the splash, needs none, and making them for a big picture is slow), for the caller to
+    /// <see cref="Unload"/>. None when there is no such picture.
+    /// </summary>
+    public Texture? LoadPicture(string resourcePath)
+    {
+        var full = Resources.FindFile(resourcePath, [".png"]);
+        if (full == null)
+        {
+            return null;
+        }
+
+        var image = m_picturePreloads.Remove(full, out var preload) ? preload.GetAwaiter().GetResult() : TextureLoader.Decode(full);
+        return TextureLoader.Upload(image, full, resourcePath, mipmaps: false);
+    }
+
+    /// <summary>Frees the GPU side of a texture from <see cref="LoadPicture"/>.</summary>
+    public void Unload(Texture texture)
+    {
+        if (m_open)
+        {
+            TextureLoader.Unload(texture);
+        }
+    }
+
     /// <summary>Opens the window, registers the GPU loaders and starts opening the audio device.</summary>
     public void Open()
     {
@@ -140,12 +177,6 @@ public sealed class WindowHost : IDisposable
             flags |= ConfigFlags.VSyncHint;
         }
 
-        if (m_settings.Audio)
-        {
-            // The device opens on a worker while the window opens; WaitForAudio joins it.
-            m_audioOpening = Task.Run(RaylibAudioBackend.Open);
-        }
-
         RL.SetConfigFlags(flags);
         RL.InitWindow(m_settings.Width, m_settings.Height, m_settings.Title);
         if (!RL.IsWindowReady())
@@ -154,6 +185,12 @@ public sealed class WindowHost : IDisposable
         }
 
         m_open = true;
+        if (m_settings.Audio)
+        {
+            // The device opens on a worker while the first frames are drawn; WaitForAudio joins it.
+            m_audioOpening = Task.Run(RaylibAudioBackend.Open);
+        }
+
         m_workingDirectory = Directory.GetCurrentDirectory();
         RL.SetWindowMinSize(135, 240);
         RL.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
@@ -261,6 +298,19 @@ public sealed class WindowHost : IDisposable
         }
 
         m_fontPreloads.Clear();
+        foreach (var task in m_picturePreloads.Values)
+        {
+            try
+            {
+                RL.UnloadImage(task.GetAwaiter().GetResult());
+            }
+            catch (Exception e) when (e is IOException or InvalidOperationException)
+            {
+                // nobody asked for it
+            }
+        }
+
+        m_picturePreloads.Clear();
         if (m_open)
         {
             m_open = false;

@@ -13,8 +13,11 @@ public sealed class WindowSettings
 
     public bool Resizable { get; init; } = true;
 
-    /// <summary>Four-sample multisampling smooths the edges of the flat shapes.</summary>
-    public bool Multisample { get; init; } = true;
+    /// <summary>
+    /// Four-sample multisampling of the window. Off unless asked for: shapes smooth their own edges (a
+    /// feathered rim), and a multisampled window takes markedly longer to open on software OpenGL.
+    /// </summary>
+    public bool Multisample { get; init; }
 
     /// <summary>Frames per second the loop paces itself to; 0 runs unpaced (benchmarks).</summary>
     public int TargetFps { get; init; } = 60;

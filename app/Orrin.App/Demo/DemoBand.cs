@@ -36,6 +36,10 @@ public sealed class DemoBand : Graphic
     [Setting("segments")]
     public int Segments { get; set; } = 40;
 
+    /// <summary>Width of the soft rim along both sides, in units.</summary>
+    [Setting("feather")]
+    public float Feather { get; set; } = 2f;
+
     public DemoBand()
     {
         RaycastTarget = false;
@@ -57,20 +61,26 @@ public sealed class DemoBand : Graphic
                 new UIVertex(new Vector3(b - side, 0), c, new Vector2(1, 0)),
                 new UIVertex(new Vector3(b + side, 0), c, new Vector2(1, 1)),
                 new UIVertex(new Vector3(a + side, 0), c, new Vector2(0, 1)));
+            DemoEdges.FeatherStrip(list, [a + side, b + side], c, Feather, left: true);
+            DemoEdges.FeatherStrip(list, [a - side, b - side], c, Feather, left: false);
             return;
         }
 
-        var segments = Math.Max(2, Segments);
+        var segments = Math.Clamp(Segments, 2, 256);
         var from = FromAngle * MathF.PI / 180f;
         var to = ToAngle * MathF.PI / 180f;
         var centre = origin + Center;
+        Span<Vector2> inner = stackalloc Vector2[segments + 1];
+        Span<Vector2> outer = stackalloc Vector2[segments + 1];
         for (var i = 0; i <= segments; i++)
         {
             var t = i / (float)segments;
             var angle = from + ((to - from) * t);
             var dir = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-            list.AddVertex(new Vector3(centre + (dir * (Radius - half)), 0), c, new Vector2(t, 0));
-            list.AddVertex(new Vector3(centre + (dir * (Radius + half)), 0), c, new Vector2(t, 1));
+            inner[i] = centre + (dir * (Radius - half));
+            outer[i] = centre + (dir * (Radius + half));
+            list.AddVertex(new Vector3(inner[i], 0), c, new Vector2(t, 0));
+            list.AddVertex(new Vector3(outer[i], 0), c, new Vector2(t, 1));
             if (i > 0)
             {
                 var k = i * 2;
@@ -78,5 +88,10 @@ public sealed class DemoBand : Graphic
                 list.AddTriangle(k + 1, k, k - 2);
             }
         }
+
+        // The outer edge is walked anticlockwise about the centre, so its outside is on the right.
+        var anticlockwise = ToAngle >= FromAngle;
+        DemoEdges.FeatherStrip(list, outer, c, Feather, left: !anticlockwise);
+        DemoEdges.FeatherStrip(list, inner, c, Feather, left: anticlockwise);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stage;
+using Stage.Templates;
 using Stage.UI;
 
 namespace Orrin.App.Demo;
@@ -8,6 +9,10 @@ namespace Orrin.App.Demo;
 public sealed class DemoHexagon : Graphic
 {
     private static readonly float s_halfSqrt3 = MathF.Sqrt(3f) / 2f;
+
+    /// <summary>Width of the soft rim outside the outline, in units (a wide one makes a soft shadow).</summary>
+    [Setting("feather")]
+    public float Feather { get; set; } = 2f;
 
     /// <summary>Corner distance from the centre for a rectangle.</summary>
     public static float RadiusFor(RectF rect) => MathF.Min(rect.width / 2f, rect.height / (2f * s_halfSqrt3));
@@ -31,17 +36,12 @@ public sealed class DemoHexagon : Graphic
 
     protected override void OnPopulateMesh(VertexList list, RectF rect)
     {
-        var c = Color.ToColor32();
-        list.AddVertex(new Vector3(rect.center, 0), c, new Vector2(0.5f, 0.5f));
+        Span<Vector2> corners = stackalloc Vector2[6];
         for (var i = 0; i < 6; i++)
         {
-            var p = Corner(rect, i);
-            list.AddVertex(new Vector3(p, 0), c, new Vector2(0.5f, 0.5f));
+            corners[i] = Corner(rect, i);
         }
 
-        for (var i = 0; i < 6; i++)
-        {
-            list.AddTriangle(0, 1 + i, 1 + ((i + 1) % 6));
-        }
+        DemoEdges.FillConvex(list, rect.center, corners, Color.ToColor32(), Feather);
     }
 }

@@ -13,11 +13,13 @@ public sealed class DemoRoundRect : Graphic
     [Setting("radius")]
     public float Radius { get; set; } = 28f;
 
+    /// <summary>Width of the soft rim outside the outline, in units.</summary>
+    [Setting("feather")]
+    public float Feather { get; set; } = 2f;
+
     protected override void OnPopulateMesh(VertexList list, RectF rect)
     {
-        var c = Color.ToColor32();
         var r = MathF.Max(0f, MathF.Min(Radius, MathF.Min(rect.width, rect.height) / 2f));
-        list.AddVertex(new Vector3(rect.center, 0), c, new Vector2(0.5f, 0.5f));
         Span<Vector2> centres =
         [
             new(rect.xMax - r, rect.yMin + r),
@@ -25,20 +27,17 @@ public sealed class DemoRoundRect : Graphic
             new(rect.xMin + r, rect.yMax - r),
             new(rect.xMin + r, rect.yMin + r),
         ];
+        Span<Vector2> outline = stackalloc Vector2[4 * (CORNER_SEGMENTS + 1)];
+        var n = 0;
         for (var corner = 0; corner < 4; corner++)
         {
             for (var s = 0; s <= CORNER_SEGMENTS; s++)
             {
                 var angle = (corner - 1 + (s / (float)CORNER_SEGMENTS)) * MathF.PI / 2f; // bottom-right corner first, anticlockwise
-                var p = centres[corner] + (new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * r);
-                list.AddVertex(new Vector3(p, 0), c, new Vector2(0.5f, 0.5f));
+                outline[n++] = centres[corner] + (new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * r);
             }
         }
 
-        var ring = list.VertexCount - 1;
-        for (var i = 0; i < ring; i++)
-        {
-            list.AddTriangle(0, 1 + i, 1 + ((i + 1) % ring));
-        }
+        DemoEdges.FillConvex(list, rect.center, outline[..n], Color.ToColor32(), Feather);
     }
 }
