@@ -1,7 +1,7 @@
 #!/usr/bin/python3
 """Cuts the game's font: the bold Simplified Chinese face of Noto Sans CJK, reduced to the characters
-that the game's texts use (C# string and character literals, templates, language files, CSV tables)
-plus printable ASCII.
+that the game's texts use (string and character literals of the C# code outside tests and benchmarks,
+templates, language files, CSV tables) plus printable ASCII.
 
     tools/fonts/make_subset.py            regenerate assets/Resources/Fonts/NotoSansSC-Bold.otf and OFL.txt
     tools/fonts/make_subset.py --check    fail (exit 1) when a text uses a character the committed font lacks
@@ -39,6 +39,8 @@ SOURCE_FACE = "Noto Sans CJK SC Bold"
 DEBIAN_COPYRIGHT = "/usr/share/doc/fonts-noto-cjk/copyright"
 
 SKIP_DIRS = {".git", "bin", "obj", "BenchmarkDotNet.Artifacts", "TestResults", "out", "shots", "node_modules"}
+# Tests and benchmarks are not shipped; the texts they check come from the game's own code and templates.
+SKIP_CODE = {"tests", "bench"}
 TEXT_EXTENSIONS = {".csv", ".txt", ".lang", ".json"}
 PRINTABLE_ASCII = set(range(0x20, 0x7F))
 
@@ -174,6 +176,8 @@ def characters_in_use():
             used.setdefault(cp, where)
 
     for path in walk(ROOT, {".cs"}):
+        if os.path.relpath(path, ROOT).split(os.sep)[0] in SKIP_CODE:
+            continue
         with open(path, encoding="utf-8-sig") as f:
             source = f.read()
         for line, text in csharp_literal_texts(source):
