@@ -1,3 +1,4 @@
+using Kiln.Splash;
 using Sdk;
 using Stage;
 using Stage.Raylib;
@@ -34,7 +35,7 @@ public sealed class SplashScreen
 
     public void Show()
     {
-        NativeBridge.Register(NativeBridge.SPLASH, NativeBridge.HIDE_SPLASH, () => m_hideRequested = true);
+        NativeBridge.Register(SplashHandler.SPLASH_BRIDGE, SplashHandler.HIDE_SPLASH, () => m_hideRequested = true);
         var picture = m_host.LoadPicture(PICTURE);
         if (picture == null)
         {

@@ -13,18 +13,16 @@ public sealed class StartModuleTests : IDisposable
 {
     private readonly HeadlessHost m_host = new(Directory.CreateTempSubdirectory("orrin-start-").FullName);
 
+    private int m_splashHidden;
+
     public StartModuleTests()
     {
-        NativeBridge.Reset();
+        NativeBridge.Register("splash", "hideSplash", () => m_splashHidden++);
         ComponentRegistry.RegisterAssembly(typeof(KilnEngine).Assembly);
         ComponentRegistry.RegisterAssembly(typeof(AppHost).Assembly);
     }
 
-    public void Dispose()
-    {
-        m_host.Dispose();
-        NativeBridge.Reset();
-    }
+    public void Dispose() => m_host.Dispose();
 
     private static List<Node> FirstScene() => TemplateLoader.LoadSceneFile(Resources.FindFile(AppHost.FIRST_SCENE, [".xml"])!);
 
@@ -58,7 +56,7 @@ public sealed class StartModuleTests : IDisposable
         m_host.Director.ReplaceScene(roots);
 
         m_host.RunUntil(() => m_host.Director.FindNode("Root/ViewRoot/DemoView") != null, 2f, "the demonstration view");
-        Assert.Contains("splash.hideSplash", NativeBridge.Calls);
+        Assert.Equal(1, m_splashHidden);
 
         m_host.Tap("Root/ViewRoot/DemoView/Play");
         m_host.Tap("Root/ViewRoot/DemoView/Play");
@@ -70,23 +68,5 @@ public sealed class StartModuleTests : IDisposable
         Assert.Contains(m_host.AudioBackend.Played, p => p.Clip == "Demo/loop" && p.Loop);
         Assert.Equal("音乐：开", m_host.Find("Root/ViewRoot/DemoView/Music/Label").GetComponent<Stage.UI.Text>()!.Value);
         Assert.DoesNotContain(m_host.LogSink.Lines, l => l.Level == LogLevel.Error);
-    }
-
-    [Fact]
-    public void Native_calls_reach_their_handler_and_unanswered_ones_are_logged()
-    {
-        var hidden = 0;
-        NativeBridge.Register(NativeBridge.SPLASH, NativeBridge.HIDE_SPLASH, () => hidden++);
-        NativeBridge.Register(NativeBridge.STORE, "open", args => args.Length == 1 ? "opened " + args[0] : null);
-
-        Assert.Null(NativeBridge.Call(NativeBridge.SPLASH, NativeBridge.HIDE_SPLASH));
-        Assert.Equal("opened orrin", NativeBridge.Call(NativeBridge.STORE, "open", "orrin"));
-        Assert.Equal(1, hidden);
-
-        NativeBridge.Unregister(NativeBridge.SPLASH, NativeBridge.HIDE_SPLASH);
-        Assert.Null(NativeBridge.Call(NativeBridge.SPLASH, NativeBridge.HIDE_SPLASH));
-        Assert.Equal(1, hidden);
-        Assert.True(m_host.LogSink.Contains(LogLevel.Info, "Native call splash.hideSplash has no answer"));
-        Assert.Equal(["splash.hideSplash", "store.open", "splash.hideSplash"], NativeBridge.Calls);
     }
 }

@@ -1,6 +1,6 @@
 using System.Collections;
 using Kiln.Core;
-using Sdk;
+using Kiln.Splash;
 using Stage;
 
 namespace Orrin.App.Demo;
@@ -41,7 +41,7 @@ public sealed class DemoModule : Module
         }
 
         m_view?.SetActive(true);
-        NativeBridge.Call(NativeBridge.SPLASH, NativeBridge.HIDE_SPLASH);
+        SplashHandler.HideSplash();
     }
 
     public override void OnClose(Bundle? bundle) => m_view?.SetActive(false);

@@ -62,18 +62,77 @@ public static class ComponentRegistry
             }
         }
 
-        // Assemblies loaded later (the game's) are picked up on first need.
-        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
-        {
-            if (!assembly.IsDynamic && assembly.GetReferencedAssemblies().Any(a => a.Name == typeof(Component).Assembly.GetName().Name))
-            {
-                RegisterAssembly(assembly);
-            }
-        }
+        // Assemblies not registered yet (the framework's, the game's) are picked up on first need:
+        // every assembly the program has loaded or references that builds on the engine.
+        ScanProgramAssemblies();
 
         lock (s_types)
         {
             return s_types.TryGetValue(elementName, out type!);
+        }
+    }
+
+    private static bool s_scanned;
+
+    private static void ScanProgramAssemblies()
+    {
+        var engine = typeof(Component).Assembly.GetName().Name;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        var queue = new Queue<Assembly>(AppDomain.CurrentDomain.GetAssemblies().Where(a => !a.IsDynamic));
+        if (!s_scanned && Assembly.GetEntryAssembly() is { } entry)
+        {
+            queue.Enqueue(entry);
+        }
+
+        if (!s_scanned)
+        {
+            // The program's own libraries sit next to it, also those no code has touched yet.
+            foreach (var file in Directory.EnumerateFiles(AppContext.BaseDirectory, "*.dll"))
+            {
+                var name = Path.GetFileNameWithoutExtension(file);
+                if (name.StartsWith("System.", StringComparison.Ordinal) || name.StartsWith("Microsoft.", StringComparison.Ordinal)
+                    || name.StartsWith("xunit", StringComparison.OrdinalIgnoreCase) || name.StartsWith("testhost", StringComparison.Ordinal))
+                {
+                    continue;
+                }
+
+                try
+                {
+                    queue.Enqueue(Assembly.Load(AssemblyName.GetAssemblyName(file)));
+                }
+                catch (Exception e) when (e is IOException or BadImageFormatException or ArgumentException)
+                {
+                }
+            }
+        }
+
+        s_scanned = true;
+        while (queue.Count > 0)
+        {
+            var assembly = queue.Dequeue();
+            if (!seen.Add(assembly.FullName ?? assembly.GetName().Name ?? string.Empty))
+            {
+                continue;
+            }
+
+            var references = assembly.GetReferencedAssemblies();
+            if (references.Any(a => a.Name == engine))
+            {
+                RegisterAssembly(assembly);
+                foreach (var reference in references)
+                {
+                    try
+                    {
+                        queue.Enqueue(Assembly.Load(reference));
+                    }
+                    catch (IOException)
+                    {
+                    }
+                    catch (BadImageFormatException)
+                    {
+                    }
+                }
+            }
         }
     }
 

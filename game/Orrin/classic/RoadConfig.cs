@@ -1,0 +1,50 @@
+using System.Numerics;
+using Stage;
+
+namespace Orrin.Game;
+
+/// <summary>The three rail shapes, the six rail colours and the turn of each start edge.</summary>
+public static class RoadConfig
+{
+    /// <summary>The hexagon height factor, the single-precision value just above the square root of 3 over 2.</summary>
+    public const float HEIGHT_FACTOR = 0.86602545f;
+
+    private static List<Vector3>? m_path0;
+    private static List<Vector3>? m_path1;
+    private static List<Vector3>? m_path2;
+
+    /// <summary>The shared control points of a shape: 1 wide curve, 2 straight, 0 (and anything else) tight curve.</summary>
+    public static List<Vector3> GetPath(int type)
+    {
+        if (m_path0 == null)
+        {
+            var w = Grid.Width;
+            var h = w * HEIGHT_FACTOR;
+            m_path0 = [new Vector3(0, -h / 2, 0), Vector3.Zero, new Vector3(0.375f * w, -h / 4, 0)];
+            m_path1 = [new Vector3(0, -h / 2, 0), Vector3.Zero, new Vector3(0.375f * w, h / 4, 0)];
+            m_path2 = [new Vector3(0, -h / 2, 0), Vector3.Zero, new Vector3(0, h / 2, 0)];
+        }
+
+        return type switch
+        {
+            1 => m_path1!,
+            2 => m_path2!,
+            _ => m_path0,
+        };
+    }
+
+    /// <summary>The rail colour of an index; any index outside 0 to 5 draws red.</summary>
+    public static Color GetColor(int color) => color switch
+    {
+        0 => new Color(1f, 0.3254902f, 0.2901961f),
+        1 => new Color(0f, 0.6f, 1f),
+        2 => new Color(1f, 0.8f, 0.09019608f),
+        3 => new Color(0.49411765f, 0.84705883f, 0.3019608f),
+        4 => new Color(0.5f, 0.5f, 0.5f),
+        5 => new Color(1f, 0f, 1f),
+        _ => new Color(1f, 0f, 0f),
+    };
+
+    /// <summary>Degrees a piece starting at an edge is turned by: 60 per edge, 0 for anything else.</summary>
+    public static float GetAngle(int angle) => angle is >= 0 and <= 5 ? angle * 60f : 0f;
+}

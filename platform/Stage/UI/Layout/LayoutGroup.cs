@@ -1,0 +1,117 @@
+using System.Numerics;
+using Stage.Templates;
+
+namespace Stage.UI;
+
+/// <summary>
+/// Base of the layout groups: arranges the active children of its node whenever they change (count,
+/// switching, the node's size) and can size its node to fit them. The check is a short loop a frame;
+/// children are moved only when something changed.
+/// </summary>
+public abstract class LayoutGroup : Component
+{
+    private int m_signature = int.MinValue;
+
+    /// <summary>Inner margins: left, right, top, bottom.</summary>
+    [Setting("padding")]
+    public Vector4 Padding { get; set; }
+
+    [Setting("childAlignment")]
+    public TextAlignment ChildAlignment { get; set; } = TextAlignment.UpperCenter;
+
+    /// <summary>Resize the node along the layout axis (height for grids and vertical lists) to fit the children.</summary>
+    [Setting("fitSize")]
+    public bool FitSize { get; set; }
+
+    /// <summary>Arranges the children at once.</summary>
+    public void Arrange()
+    {
+        m_signature = Signature();
+        DoArrange();
+    }
+
+    protected abstract void DoArrange();
+
+    protected override void LateUpdate()
+    {
+        var signature = Signature();
+        if (signature != m_signature)
+        {
+            m_signature = signature;
+            DoArrange();
+        }
+    }
+
+    protected override void OnEnable() => m_signature = int.MinValue;
+
+    /// <summary>Number of active children and the node's size, folded into one number.</summary>
+    private int Signature()
+    {
+        var hash = 17;
+        var children = Node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            hash = (hash * 31) + (children[i].ActiveSelf ? 1 : 2);
+        }
+
+        var size = Node.Size;
+        return HashCode.Combine(hash, children.Count, size.X, size.Y);
+    }
+
+    /// <summary>Places a child by its top-left corner, measured from the node's top-left corner, x right and y down.</summary>
+    protected static void Place(Node child, float left, float top, Vector2 size)
+    {
+        child.AnchorMin = new Vector2(0, 1);
+        child.AnchorMax = new Vector2(0, 1);
+        var pivot = child.Pivot;
+        child.SizeDelta = size;
+        child.AnchoredPosition = new Vector2(left + (pivot.X * size.X), -top - ((1 - pivot.Y) * size.Y));
+    }
+
+    protected static float AlignOffset(float free, TextAlignment alignment, bool horizontal)
+    {
+        var f = horizontal
+            ? alignment switch
+            {
+                TextAlignment.UpperLeft or TextAlignment.MiddleLeft or TextAlignment.LowerLeft => 0f,
+                TextAlignment.UpperRight or TextAlignment.MiddleRight or TextAlignment.LowerRight => 1f,
+                _ => 0.5f,
+            }
+            : alignment switch
+            {
+                TextAlignment.UpperLeft or TextAlignment.UpperCenter or TextAlignment.UpperRight => 0f,
+                TextAlignment.LowerLeft or TextAlignment.LowerCenter or TextAlignment.LowerRight => 1f,
+                _ => 0.5f,
+            };
+        return MathF.Max(0, free) * f;
+    }
+
+    /// <summary>Sets the node's height, keeping its top edge where it is.</summary>
+    protected void FitHeight(float height)
+    {
+        var node = Node;
+        var size = node.Size;
+        if (MathF.Abs(size.Y - height) < 0.01f)
+        {
+            return;
+        }
+
+        var top = node.OffsetMax.Y;
+        node.SizeDelta = new Vector2(node.SizeDelta.X, node.SizeDelta.Y + (height - size.Y));
+        node.OffsetMax = new Vector2(node.OffsetMax.X, top);
+    }
+
+    protected void FitWidth(float width)
+    {
+        var node = Node;
+        var size = node.Size;
+        if (MathF.Abs(size.X - width) < 0.01f)
+        {
+            return;
+        }
+
+        var left = node.OffsetMin.X;
+        node.SizeDelta = new Vector2(node.SizeDelta.X + (width - size.X), node.SizeDelta.Y);
+        node.OffsetMin = new Vector2(left, node.OffsetMin.Y);
+    }
+}

@@ -1,0 +1,7 @@
+using Kiln.Core;
+
+namespace Kiln.Tests.View;
+
+public interface ITestPresenter : IPresenter
+{
+}

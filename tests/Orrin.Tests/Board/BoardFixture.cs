@@ -1,0 +1,41 @@
+using System.Numerics;
+using Kiln.Pool;
+using Orrin.Game;
+using Stage;
+using Stage.Hosting;
+using Stage.UI;
+
+namespace Orrin.Tests.Board;
+
+/// <summary>The play screen's board template under a canvas, with a pool of tiles over its "Item".</summary>
+public sealed class BoardFixture : IDisposable
+{
+    public BoardFixture()
+    {
+        Host = new HeadlessHost();
+        var canvas = Host.Director.CreateRoot("Canvas");
+        canvas.AddComponent<Canvas>();
+        var view = Node.Instantiate(Resources.Load<Node>("Moulds/GameView")!, canvas);
+        view.Stretch();
+        Board = view.Find("Content/Board")!;
+        Pool = new TfObjectPool<Grid>(Board.Find("Item")!);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public Node Board { get; }
+
+    public TfObjectPool<Grid> Pool { get; }
+
+    /// <summary>A tile on the board at a cell, scaled like a five-by-five board.</summary>
+    public Grid Place(int col, int row, float scale = 2f)
+    {
+        var grid = Pool.Get();
+        grid.point = grid.startPoint = grid.endPoint = new Point(col, row);
+        grid.Node.LocalPosition = new Vector3(col * 0.75f * Grid.Width * scale, row * 0.5f * Grid.Width * RoadConfig.HEIGHT_FACTOR * scale, 0);
+        grid.Node.LocalScale = new Vector3(scale);
+        return grid;
+    }
+
+    public void Dispose() => Host.Dispose();
+}
