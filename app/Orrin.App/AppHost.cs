@@ -132,8 +132,7 @@ public sealed class AppHost
         };
         using var window = new WindowHost(director, settings);
         var splash = new SplashScreen(window);
-        splash.Prepare(); // the picture and the font are read on workers while the window opens
-        window.PreloadFont(DEFAULT_FONT);
+        splash.Prepare(); // the picture is read on a worker while the window opens
         try
         {
             window.Open();
@@ -144,8 +143,10 @@ public sealed class AppHost
             return EXIT_NO_WINDOW;
         }
 
+        window.PreloadFont(DEFAULT_FONT); // rasterised on a worker while the splash goes up
+
         splash.Show();
-        window.RunFrame(); // the splash is the first thing on screen; the rest loads behind it
+        window.PresentFrame(); // the splash is the first thing on screen; the rest loads behind it
 
         RegisterAssemblies();
         window.UseDefaultFont(DEFAULT_FONT);

@@ -15,6 +15,7 @@ public static class StartModule
     /// <summary>Sets the root component's start module on the scene's (not yet live) roots; answers the module chosen.</summary>
     public static string? Apply(IReadOnlyList<Node> roots, string? requested)
     {
+        DemoModule.AddToModuleTable();
         KilnEngine? engine = null;
         foreach (var root in roots)
         {

@@ -38,6 +38,9 @@ internal sealed class CanvasPainter
         m_current = NO_TEXTURE;
     }
 
+    /// <summary>Counts a draw call made outside the painter (copying the supersampled frame to the window).</summary>
+    public void CountExtraDrawCall() => DrawCalls++;
+
     public void End()
     {
         Rlgl.End();

@@ -17,6 +17,9 @@ public sealed class WindowHost : IDisposable
 {
     private static readonly Vector2 s_nowhere = new(-100000, -100000);
 
+    /// <summary>Largest side of the supersampled frame; beyond it the frame is drawn directly.</summary>
+    private const int MAX_TARGET_SIZE = 8192;
+
     private readonly Director m_director;
     private readonly WindowSettings m_settings;
     private readonly CanvasPainter m_painter = new();
@@ -25,6 +28,8 @@ public sealed class WindowHost : IDisposable
     private Task<IAudioBackend>? m_audioOpening;
     private IAudioBackend? m_audio;
     private CanvasFit m_fit;
+    private RenderTexture2D m_target;
+    private bool m_hasTarget;
     private bool m_open;
     private bool m_closeRequested;
     private string? m_shotPath;
@@ -172,11 +177,6 @@ public sealed class WindowHost : IDisposable
             flags |= ConfigFlags.Msaa4xHint;
         }
 
-        if (m_settings.TargetFps > 0)
-        {
-            flags |= ConfigFlags.VSyncHint;
-        }
-
         RL.SetConfigFlags(flags);
         RL.InitWindow(m_settings.Width, m_settings.Height, m_settings.Title);
         if (!RL.IsWindowReady())
@@ -194,7 +194,7 @@ public sealed class WindowHost : IDisposable
         m_workingDirectory = Directory.GetCurrentDirectory();
         RL.SetWindowMinSize(135, 240);
         RL.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
-        RL.SetTargetFPS(m_settings.TargetFps);
+        RL.SetTargetFPS(0); // the first frame goes out at once; pacing starts after it
         Resources.RegisterLoader<Texture>([".png"], TextureLoader.Load);
         Resources.RegisterLoader<Font>([".ttf", ".otf"], LoadFont);
         UpdateFit();
@@ -263,12 +263,34 @@ public sealed class WindowHost : IDisposable
         UpdateFit();
         ReadInput();
         m_director.Step(delta);
+        Present();
+    }
+
+    /// <summary>Paints and presents a frame without stepping the game (the splash, before any scene is loaded).</summary>
+    public void PresentFrame()
+    {
+        if (!m_open)
+        {
+            throw new InvalidOperationException("The window is not open.");
+        }
+
+        UpdateFit();
+        Present();
+    }
+
+    private void Present()
+    {
         Paint();
         FramesPresented++;
         if (FramesPresented == 1)
         {
             FirstFrameMilliseconds = MillisecondsSinceProcessStart();
             Log.Info($"First frame presented {FirstFrameMilliseconds:0} ms after process start.");
+            if (m_settings.TargetFps > 0)
+            {
+                RL.SetWindowState(ConfigFlags.VSyncHint);
+                RL.SetTargetFPS(m_settings.TargetFps);
+            }
         }
     }
 
@@ -311,6 +333,12 @@ public sealed class WindowHost : IDisposable
         }
 
         m_picturePreloads.Clear();
+        if (m_open && m_hasTarget)
+        {
+            RL.UnloadRenderTexture(m_target);
+            m_hasTarget = false;
+        }
+
         if (m_open)
         {
             m_open = false;
@@ -386,19 +414,32 @@ public sealed class WindowHost : IDisposable
 
     private void Paint()
     {
-        var canvas = new RectF(0, 0, m_settings.CanvasSize.X, m_settings.CanvasSize.Y);
-        RL.BeginDrawing();
-        var bar = m_settings.BarColor;
-        RL.ClearBackground(new Raylib_cs.Color(bar.r, bar.g, bar.b, bar.a));
-        m_painter.Begin(m_fit);
-        m_painter.FillRect(canvas, null, m_settings.BackdropColor);
-        m_painter.Draw(m_director.Canvas.DrawList);
-        if (Overlay != null && OverlayAlpha > 0f)
+        var w = RL.GetScreenWidth();
+        var h = RL.GetScreenHeight();
+        var supersample = m_settings.Supersample && FramesPresented > 0 && Math.Max(w, h) * 2 <= MAX_TARGET_SIZE && EnsureTarget(w * 2, h * 2);
+        if (supersample)
         {
-            m_painter.FillRect(canvas, Overlay, new Color32(255, 255, 255, (byte)Math.Clamp(OverlayAlpha * 255f, 0f, 255f)));
+            RL.BeginTextureMode(m_target);
+            PaintCanvas(CanvasFit.Compute(w * 2, h * 2, m_settings.CanvasSize.X, m_settings.CanvasSize.Y));
+            RL.EndTextureMode();
         }
 
-        m_painter.End();
+        RL.BeginDrawing();
+        if (supersample)
+        {
+            // The frame is opaque: copy it without blending, so its alpha cannot let the clear colour through.
+            Rlgl.DisableColorBlend();
+            var texture = m_target.Texture;
+            RL.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            m_painter.CountExtraDrawCall();
+        }
+        else
+        {
+            PaintCanvas(m_fit);
+        }
+
         if (m_shotPath != null || m_f12)
         {
             Rlgl.DrawRenderBatchActive(); // the back buffer now holds the whole frame
@@ -427,6 +468,49 @@ public sealed class WindowHost : IDisposable
             m_shotPath = null;
             ScreenshotTaken?.Invoke(path, m_shotOk);
         }
+    }
+
+    /// <summary>Clears to the bar colour and draws the canvas backdrop, the render list and the overlay.</summary>
+    private void PaintCanvas(in CanvasFit fit)
+    {
+        var canvas = new RectF(0, 0, m_settings.CanvasSize.X, m_settings.CanvasSize.Y);
+        var bar = m_settings.BarColor;
+        RL.ClearBackground(new Raylib_cs.Color(bar.r, bar.g, bar.b, bar.a));
+        m_painter.Begin(fit);
+        m_painter.FillRect(canvas, null, m_settings.BackdropColor);
+        m_painter.Draw(m_director.Canvas.DrawList);
+        if (Overlay != null && OverlayAlpha > 0f)
+        {
+            m_painter.FillRect(canvas, Overlay, new Color32(255, 255, 255, (byte)Math.Clamp(OverlayAlpha * 255f, 0f, 255f)));
+        }
+
+        m_painter.End();
+    }
+
+    /// <summary>Keeps an off-screen frame of the given size, made again when the window changes size.</summary>
+    private bool EnsureTarget(int width, int height)
+    {
+        if (m_hasTarget && m_target.Texture.Width == width && m_target.Texture.Height == height)
+        {
+            return true;
+        }
+
+        if (m_hasTarget)
+        {
+            RL.UnloadRenderTexture(m_target);
+            m_hasTarget = false;
+        }
+
+        m_target = RL.LoadRenderTexture(width, height);
+        if (!RL.IsRenderTextureValid(m_target))
+        {
+            Log.Warning($"Cannot make an off-screen frame of {width} x {height}; edges are drawn without smoothing.");
+            return false;
+        }
+
+        RL.SetTextureFilter(m_target.Texture, TextureFilter.Bilinear); // at exactly half size this averages 2 x 2 texels
+        m_hasTarget = true;
+        return true;
     }
 
     private static bool Capture(string path)

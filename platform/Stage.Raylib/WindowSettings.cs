@@ -14,9 +14,13 @@ public sealed class WindowSettings
     public bool Resizable { get; init; } = true;
 
     /// <summary>
-    /// Four-sample multisampling of the window. Off unless asked for: shapes smooth their own edges (a
-    /// feathered rim), and a multisampled window takes markedly longer to open on software OpenGL.
+    /// Draws each frame at twice the window's size and scales it down, so every edge is smoothed (four
+    /// samples a pixel). Preferred to a multisampled window, which takes markedly longer to open on
+    /// software OpenGL; the first frame (the launch splash, a picture) is drawn directly.
     /// </summary>
+    public bool Supersample { get; init; } = true;
+
+    /// <summary>Four-sample multisampling of the window itself; off unless asked for (see <see cref="Supersample"/>).</summary>
     public bool Multisample { get; init; }
 
     /// <summary>Frames per second the loop paces itself to; 0 runs unpaced (benchmarks).</summary>

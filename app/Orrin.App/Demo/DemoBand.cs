@@ -36,9 +36,9 @@ public sealed class DemoBand : Graphic
     [Setting("segments")]
     public int Segments { get; set; } = 40;
 
-    /// <summary>Width of the soft rim along both sides, in units.</summary>
+    /// <summary>Width of a soft rim along both sides, in units; none unless set.</summary>
     [Setting("feather")]
-    public float Feather { get; set; } = 2f;
+    public float Feather { get; set; }
 
     public DemoBand()
     {

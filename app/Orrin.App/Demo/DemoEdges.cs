@@ -5,8 +5,8 @@ using Stage.UI;
 namespace Orrin.App.Demo;
 
 /// <summary>
-/// Filled shapes with a feathered rim: a thin band outside the outline that fades to transparent, so the
-/// edges look smooth without a multisampled window.
+/// Filled shapes with an optional feathered rim: a band outside the outline that fades to transparent
+/// (a soft shadow).
 /// </summary>
 public static class DemoEdges
 {

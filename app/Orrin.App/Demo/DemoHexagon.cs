@@ -10,9 +10,9 @@ public sealed class DemoHexagon : Graphic
 {
     private static readonly float s_halfSqrt3 = MathF.Sqrt(3f) / 2f;
 
-    /// <summary>Width of the soft rim outside the outline, in units (a wide one makes a soft shadow).</summary>
+    /// <summary>Width of a soft rim outside the outline, in units (a wide one makes a soft shadow); none unless set.</summary>
     [Setting("feather")]
-    public float Feather { get; set; } = 2f;
+    public float Feather { get; set; }
 
     /// <summary>Corner distance from the centre for a rectangle.</summary>
     public static float RadiusFor(RectF rect) => MathF.Min(rect.width / 2f, rect.height / (2f * s_halfSqrt3));

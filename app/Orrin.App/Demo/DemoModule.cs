@@ -9,11 +9,16 @@ namespace Orrin.App.Demo;
 /// A screen that shows what the window backend draws (a tile face with rails clipped to it, Chinese
 /// and Latin text, a picture, buttons that react to the mouse and play sound). The app opens it when
 /// the scene's start module is not part of this build yet, or when asked with --start-module Demo.
+/// It belongs to the program, not the game, so the program adds its row to the module table in memory.
 /// </summary>
 public sealed class DemoModule : Module
 {
     public const string NAME = "Demo";
     public const string VIEW = "Moulds/DemoView";
+
+    /// <summary>Adds the module's row to the loaded module table, unless the table has one of that name.</summary>
+    public static void AddToModuleTable() =>
+        ModuleConfig.Instance.AddModule(new ModuleInfo { name = NAME, type = typeof(DemoModule).FullName!, isPermanent = true, scene = "Main" });
 
     private Node? m_template;
     private Node? m_view;

@@ -13,9 +13,9 @@ public sealed class DemoRoundRect : Graphic
     [Setting("radius")]
     public float Radius { get; set; } = 28f;
 
-    /// <summary>Width of the soft rim outside the outline, in units.</summary>
+    /// <summary>Width of a soft rim outside the outline, in units; none unless set.</summary>
     [Setting("feather")]
-    public float Feather { get; set; } = 2f;
+    public float Feather { get; set; }
 
     protected override void OnPopulateMesh(VertexList list, RectF rect)
     {
