@@ -100,6 +100,32 @@ public sealed class DemoScreenTests : IDisposable
         Assert.Contains(result.LogLines("info"), l => l.Contains("line 8 'quit' done", StringComparison.Ordinal));
     }
 
+    [DisplayFact]
+    public void With_an_autopilot_the_screenshot_waits_for_its_last_step()
+    {
+        var shot = m_run.PathOf("shot.png");
+        var script = m_run.Script($"tap {VIEW}/Play", "wait 0.2");
+
+        var result = m_run.Run("--autopilot", script, "--screenshot", shot, "--after", "0.1");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var fit = CanvasFit.Compute(540, 960, 1080, 1920);
+        Assert.True(PngImage.Load(shot).IsNear(Pixel(fit, At.Badge), "#6CC24A", 30), "the screenshot was taken before the tap");
+    }
+
+    [DisplayFact]
+    public void The_command_line_names_the_start_module_and_ends_the_run_after_a_time()
+    {
+        var result = m_run.Run("--start-module", "Demo", "--quit-after", "0.5");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains(result.LogLines("info"), l => l.Contains("Start module 'Demo', from the command line.", StringComparison.Ordinal));
+        Assert.DoesNotContain(result.LogLines("warn"), l => l.Contains("not part of this build", StringComparison.Ordinal));
+        var end = Assert.Single(result.LogLines("info"), l => l.Contains("Run ended after", StringComparison.Ordinal));
+        var seconds = float.Parse(Regex.Match(end, @"and ([0-9.]+) s of game time").Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(seconds, 0.5f, 0.7f);
+    }
+
     public static TheoryData<string, string> ImpossibleSteps => new()
     {
         { $"tap {VIEW}/Nothing", $"there is no node at '{VIEW}/Nothing'" },
