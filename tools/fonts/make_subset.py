@@ -273,18 +273,25 @@ def check():
 
 def licence_text(font):
     copyright_line = font["name"].getDebugName(0) or "Copyright the Noto CJK authors."
-    body = []
+    # The licence text is the indented paragraph under a "License: SIL-1.1" line (Debian's copyright format).
+    body, current, inside = [], [], False
     with open(DEBIAN_COPYRIGHT, encoding="utf-8") as f:
-        inside = False
         for raw in f:
             if raw.startswith("License: SIL-1.1"):
-                inside = True
+                inside, current = True, []
+                continue
+            if inside and raw.startswith(" "):
+                text = raw[1:].rstrip("\n")
+                current.append("" if text == "." else text)
                 continue
             if inside:
-                if not raw.startswith(" "):
-                    break
-                text = raw[1:].rstrip("\n")
-                body.append("" if text == "." else text)
+                inside = False
+                if len(current) > len(body):
+                    body = current
+    if len(current) > len(body):
+        body = current
+    if not body:
+        raise SystemExit(f"error: no SIL Open Font License text found in {DEBIAN_COPYRIGHT}")
     return (f"{copyright_line}\n\n"
             f"This font is a subset of {SOURCE_FACE} (Noto Sans CJK), cut by tools/fonts/make_subset.py.\n"
             "It is licensed under the SIL Open Font License, Version 1.1, reproduced below.\n\n"
