@@ -44,13 +44,12 @@ public sealed class WindowHost : IDisposable
     {
         m_director = director;
         m_settings = settings ?? new WindowSettings();
+        RaylibTrace.Install(); // before any native call, preloads on workers included
     }
 
-    /// <summary>Whether a window can be opened here at all (a display to open it on).</summary>
+    /// <summary>Whether a window can be opened here at all: on Linux, an X display to open it on (the native library talks X11).</summary>
     public static bool DisplayAvailable =>
-        !OperatingSystem.IsLinux()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     public Director Director => m_director;
 
@@ -165,7 +164,12 @@ public sealed class WindowHost : IDisposable
             return;
         }
 
-        RaylibTrace.Install();
+        if (!DisplayAvailable)
+        {
+            // The native library does not survive a failed start of its window system; do not try.
+            throw new WindowException("No window could be opened: there is no display (DISPLAY is not set).");
+        }
+
         var flags = (ConfigFlags)0;
         if (m_settings.Resizable)
         {

@@ -36,12 +36,12 @@ public sealed class AudioDeviceTests : IDisposable
     [DisplayFact]
     public void Without_an_audio_device_one_warning_is_logged_and_the_game_runs_silent()
     {
-        var environment = new Dictionary<string, string>
+        var environment = new Dictionary<string, string?>
         {
             ["PULSE_SERVER"] = "unix:" + m_run.PathOf("no-such-server"),
             ["ALSA_CONFIG_PATH"] = m_run.PathOf("empty-alsa.conf"),
         };
-        File.WriteAllText(environment["ALSA_CONFIG_PATH"], string.Empty);
+        File.WriteAllText(environment["ALSA_CONFIG_PATH"]!, string.Empty);
         var script = m_run.Script($"tap {VIEW}/Music", $"tap {VIEW}/Play", "wait 0.2", "quit");
 
         var result = m_run.RunFrom(null, environment, "--autopilot", script);

@@ -101,4 +101,13 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(2, badOption.ExitCode);
         Assert.Contains("Option --window takes a size", badOption.Errors, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Without_a_display_the_program_says_so_and_ends()
+    {
+        var result = m_run.RunFrom(null, new Dictionary<string, string?> { ["DISPLAY"] = null }, "--quit-after", "1");
+
+        Assert.Equal(3, result.ExitCode);
+        Assert.Contains(result.LogLines("error"), l => l.Contains("No window could be opened: there is no display", StringComparison.Ordinal));
+    }
 }

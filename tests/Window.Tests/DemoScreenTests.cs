@@ -77,6 +77,20 @@ public sealed class DemoScreenTests : IDisposable
     }
 
     [DisplayFact]
+    public void The_splash_covers_the_canvas_until_the_first_screen_hides_it()
+    {
+        var shot = m_run.PathOf("splash.png");
+        var result = m_run.Run("--screenshot", shot, "--after", "0");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var png = PngImage.Load(shot);
+        var fit = CanvasFit.Compute(540, 960, 1080, 1920);
+        Assert.InRange(png.Count(140, 550, 400, 650, "#4A4036", 30), 2000, 20000); // the word "Orrin"
+        Assert.True(png.IsNear(Pixel(fit, At.PlayButton), CREAM), "the screen under the splash shows through");
+        Assert.DoesNotContain(result.LogLines("info"), l => l.Contains("Splash hidden.", StringComparison.Ordinal));
+    }
+
+    [DisplayFact]
     public void The_autopilot_taps_the_button_through_the_event_system()
     {
         var before = m_run.PathOf("before.png");

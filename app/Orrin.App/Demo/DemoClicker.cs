@@ -15,7 +15,7 @@ public sealed class DemoClicker : Component
     private Node? m_badge;
     private Text? m_badgeText;
 
-    /// <summary>Path, from the view's root, of the text that reports the clicks.</summary>
+    /// <summary>Path, from this node's parent, of the text that reports the clicks.</summary>
     [Setting("status")]
     public string StatusPath { get; set; } = string.Empty;
 
@@ -33,13 +33,7 @@ public sealed class DemoClicker : Component
 
     protected override void Awake()
     {
-        var root = Node;
-        while (root.Parent != null && root.Parent.Name != "ViewRoot")
-        {
-            root = root.Parent;
-        }
-
-        m_status = root.Find(StatusPath)?.GetComponent<Text>();
+        m_status = Node.Parent?.Find(StatusPath)?.GetComponent<Text>();
         m_badge = Node.Find(BadgePath);
         m_badgeText = m_badge?.GetComponentInChildren<Text>(includeInactive: true);
         m_button = GetComponent<Button>();

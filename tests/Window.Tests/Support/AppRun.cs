@@ -54,8 +54,11 @@ public sealed class AppRun : IDisposable
 
     public AppResult Run(params string[] args) => RunFrom(null, null, args);
 
-    /// <summary>Runs the game (from <paramref name="appFolder"/>, else the build next to the tests) and waits for it to end.</summary>
-    public AppResult RunFrom(string? appFolder, IReadOnlyDictionary<string, string>? environment, params string[] args)
+    /// <summary>
+    /// Runs the game (from <paramref name="appFolder"/>, else the build next to the tests) with changes to
+    /// its environment (a null value removes the variable) and waits for it to end.
+    /// </summary>
+    public AppResult RunFrom(string? appFolder, IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
         var app = Path.Combine(appFolder ?? AppContext.BaseDirectory, "Orrin.App.dll");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -78,9 +81,16 @@ public sealed class AppRun : IDisposable
             start.ArgumentList.Add(arg);
         }
 
-        foreach (var (key, value) in environment ?? new Dictionary<string, string>())
+        foreach (var (key, value) in environment ?? new Dictionary<string, string?>())
         {
-            start.Environment[key] = value;
+            if (value == null)
+            {
+                start.Environment.Remove(key); // run as if the variable were not set
+            }
+            else
+            {
+                start.Environment[key] = value;
+            }
         }
 
         using var process = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
