@@ -76,6 +76,13 @@ public sealed class AppRun : IDisposable
             start.ArgumentList.Add(UserData);
         }
 
+        // These runs are about the window and the demonstration screen, not the game's own first screen.
+        if (!args.Contains("--start-module"))
+        {
+            start.ArgumentList.Add("--start-module");
+            start.ArgumentList.Add("Demo");
+        }
+
         foreach (var arg in args)
         {
             start.ArgumentList.Add(arg);
