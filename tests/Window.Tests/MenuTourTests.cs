@@ -1,0 +1,73 @@
+using System.Numerics;
+using Stage.UI;
+using Window.Tests.Support;
+
+namespace Window.Tests;
+
+/// <summary>
+/// The game from its own first screen in a real window: the autopilot tour through the hall, the modes,
+/// the level list, a level played through its tutorial and back, checked on its screenshots.
+/// </summary>
+public sealed class MenuTourTests : IDisposable
+{
+    private const string CREAM = "#F5EEE2";
+    private const string GREEN = "#6CC24A";
+    private const string BLUE = "#3DA5F5";
+    private const string ORANGE = "#FF8A3D";
+    private const string RED = "#E5526B";
+    private const string LOCKED = "#D8CCB8";
+    private const string WHITE = "#FFFFFF";
+
+    private static readonly CanvasFit s_fit = CanvasFit.Compute(540, 960, 1080, 1920);
+
+    private readonly AppRun m_run = new();
+
+    public void Dispose() => m_run.Dispose();
+
+    private static void AssertColours(string file, params (float X, float Y, string Colour, string What)[] expected)
+    {
+        var png = PngImage.Load(file);
+        foreach (var (x, y, colour, what) in expected)
+        {
+            var p = s_fit.CanvasToScreen(new Vector2(x, y));
+            Assert.True(png.IsNear(p, colour), $"{Path.GetFileName(file)}: {what} at {p} is {png.Hex((int)p.X, (int)p.Y)}, expected {colour}");
+        }
+    }
+
+    [DisplayFact]
+    public void The_tour_walks_from_the_hall_into_a_played_level_and_back_through_the_lists()
+    {
+        var script = Path.Combine(TestMachine.RepositoryRoot, "tools", "autopilot", "menus-tour.txt");
+        var result = m_run.Run("--start-module", "Hall", "--autopilot", script);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Empty(result.LogLines("error"));
+        Assert.DoesNotContain(result.LogLines("warn"), l => l.Contains("has no character", StringComparison.Ordinal));
+
+        AssertColours(
+            m_run.PathOf("menus-1-hall.png"),
+            (100, 1000, CREAM, "background"),
+            (310, 490, ORANGE, "play button"),
+            (1005, 1790, WHITE, "music button"));
+        AssertColours(
+            m_run.PathOf("menus-2-modes.png"),
+            (960, 1440, GREEN, "简单"),
+            (960, 1092, BLUE, "入门"),
+            (960, 744, ORANGE, "困难"),
+            (960, 396, RED, "烧脑"),
+            (540, 150, CREAM, "background below the buttons"));
+        AssertColours(
+            m_run.PathOf("menus-3-levels.png"),
+            (900, 1700, GREEN, "header in the mode's colour"),
+            (140, 1435, WHITE, "level 1, current"),
+            (340, 1435, LOCKED, "level 2, locked"));
+        AssertColours(
+            m_run.PathOf("menus-5-solved.png"),
+            (335, 300, ORANGE, "next-level button"));
+        AssertColours(
+            m_run.PathOf("menus-6-levels-after.png"),
+            (140, 1435, GREEN, "level 1, solved"),
+            (340, 1435, WHITE, "level 2, current"),
+            (540, 1435, LOCKED, "level 3, locked"));
+    }
+}
