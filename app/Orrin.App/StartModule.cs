@@ -16,6 +16,7 @@ public static class StartModule
     public static string? Apply(IReadOnlyList<Node> roots, string? requested)
     {
         DemoModule.AddToModuleTable();
+        BoardDemoModule.AddToModuleTable();
         KilnEngine? engine = null;
         foreach (var root in roots)
         {
