@@ -2,9 +2,5 @@ namespace Orrin.Levels;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.WriteLine("usage: orrin-levels <command>");
-        return args.Length == 0 ? 2 : 0;
-    }
+    public static int Main(string[] args) => LevelTool.Run(args, Console.Out, Console.Error);
 }

@@ -1,0 +1,30 @@
+using Stage;
+using Stage.Templates;
+
+namespace Kiln.I18n;
+
+/// <summary>
+/// A component that shows something of the current language under a key. Before its first frame it
+/// registers with <see cref="I18n"/> and applies the language; it applies it again whenever the current
+/// language changes, and leaves the registry when destroyed.
+/// </summary>
+public abstract class BaseI18nComponent : Component
+{
+    /// <summary>The key; nothing is applied while it is empty.</summary>
+    [Setting("id")]
+    public string id = string.Empty;
+
+    /// <summary>Applies the current language to the node.</summary>
+    public abstract void I18nUpdate();
+
+    protected override void Start()
+    {
+        I18n.OnI18nComponentEnable(this);
+        I18nUpdate();
+    }
+
+    protected override void OnDestroy()
+    {
+        I18n.OnI18nComponentDisable(this);
+    }
+}

@@ -1,0 +1,228 @@
+using Orrin.Game;
+using Orrin.Levels;
+
+namespace Orrin.Tests.Levels;
+
+public class LevelToolTests
+{
+    private static string Packaged(int mode, int level) =>
+        Path.Combine(ToolRun.PackagedResources, "LevelData", LevelCatalog.FileName(mode, level));
+
+    [Fact]
+    public void HelpListsEveryCommand()
+    {
+        var run = ToolRun.Of("--help");
+        Assert.Equal(LevelTool.OK, run.ExitCode);
+        foreach (var command in new[] { "generate", "validate", "solve", "promote", "stats" })
+        {
+            Assert.Contains(command, run.Output);
+        }
+    }
+
+    [Fact]
+    public void GenerateWithTheSameSeedWritesByteIdenticalFilesAndAnotherSeedOthers()
+    {
+        using var temp = new TempFolder();
+        var a = temp.Sub("a");
+        var b = temp.Sub("b");
+        var c = temp.Sub("c");
+        Assert.Equal(LevelTool.OK, ToolRun.Of("generate", "--out", a).ExitCode);
+        Assert.Equal(LevelTool.OK, ToolRun.Of("generate", "--out", b).ExitCode);
+        Assert.Equal(LevelTool.OK, ToolRun.Of("generate", "--mode", "2", "--seed", "7", "--out", c).ExitCode);
+
+        var names = TempFolder.Names(a);
+        Assert.Equal(115, names.Length);
+        Assert.Equal(names, TempFolder.Names(b));
+        foreach (var name in names)
+        {
+            Assert.True(File.ReadAllBytes(Path.Combine(a, name)).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(b, name))), name);
+        }
+
+        Assert.Equal(20, TempFolder.Names(c).Length);
+        Assert.NotEqual(File.ReadAllText(Path.Combine(a, "level_2_5.xml")), File.ReadAllText(Path.Combine(c, "level_2_5.xml")));
+    }
+
+    [Fact]
+    public void LevelsOfOtherSeedsAreGoodToo()
+    {
+        using var temp = new TempFolder();
+        var resources = temp.Path;
+        var folder = temp.Sub("LevelData");
+        foreach (var seed in new[] { "1", "99" })
+        {
+            Assert.Equal(LevelTool.OK, ToolRun.Of("generate", "--seed", seed, "--resources", resources).ExitCode);
+            var run = ToolRun.Of("validate", "--resources", resources);
+            Assert.True(run.ExitCode == LevelTool.OK, $"seed {seed}:\n{run.Output}");
+        }
+
+        Assert.DoesNotContain(TempFolder.Names(folder), n => !LevelCatalog.TryParseFileName(n, out _, out _));
+    }
+
+    public static TheoryData<string[], string> BadInput => new()
+    {
+        { [], "no command" },
+        { ["shuffle"], "unknown command 'shuffle'" },
+        { ["validate", "--fast"], "unknown option '--fast'" },
+        { ["validate", "--resources"], "option --resources needs a value" },
+        { ["validate", "--resources", "/nonexistent/orrin"], "the folder '/nonexistent/orrin' does not exist" },
+        { ["generate", "--out", "/nonexistent/orrin"], "the folder '/nonexistent/orrin' does not exist" },
+        { ["promote", "--from", "/nonexistent/orrin"], "the folder '/nonexistent/orrin' does not exist" },
+        { ["solve", "--mode", "0", "--level", "55"], "level 55 is out of range: mode 0 has levels 0 to 54" },
+        { ["solve", "--mode", "1", "--level", "-1"], "level -1 is out of range: mode 1 has levels 0 to 19" },
+        { ["stats", "--mode", "4"], "mode 4 is out of range: modes are 0 to 3" },
+        { ["generate", "--level", "3"], "--level needs --mode" },
+        { ["generate", "--mode", "x"], "--mode needs a whole number, not 'x'" },
+        { ["solve", "--mode", "0"], "solve needs --mode and --level, or --file" },
+        { ["solve", "--file", "/nonexistent/level_0_0.xml"], "the file '/nonexistent/level_0_0.xml' does not exist" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadInput))]
+    public void BadInputGivesAClearMessageAndExitCodeTwo(string[] args, string message)
+    {
+        var run = ToolRun.Of(args.Length == 0 || args.Contains("--resources") ? args : [.. args, "--resources", ToolRun.PackagedResources]);
+        Assert.Equal(LevelTool.BAD_INPUT, run.ExitCode);
+        Assert.Contains("error: " + message, run.Error);
+    }
+
+    [Fact]
+    public void ValidateNamesEachBadFileAndExitsOne()
+    {
+        using var temp = new TempFolder();
+        var folder = temp.Sub("LevelData");
+        foreach (var (mode, level) in LevelCatalog.All())
+        {
+            File.Copy(Packaged(mode, level), Path.Combine(folder, LevelCatalog.FileName(mode, level)));
+        }
+
+        File.WriteAllText(Path.Combine(folder, "level_0_3.xml"), "<levelData><gridDatas><gridData><isLock>maybe");
+        File.Delete(Path.Combine(folder, "level_2_7.xml"));
+        var solved = LevelData.ReadFile(Packaged(1, 4), 1, 4);
+        foreach (var grid in solved.gridDatas)
+        {
+            grid.startPoint = grid.endPoint;
+        }
+
+        File.WriteAllText(Path.Combine(folder, "level_1_4.xml"), LevelData.ToXml(solved));
+        File.WriteAllText(Path.Combine(folder, "level_0_55.xml"), File.ReadAllText(Packaged(0, 54)));
+
+        var run = ToolRun.Of("validate", "--resources", temp.Path);
+
+        Assert.Equal(LevelTool.PROBLEMS, run.ExitCode);
+        var lines = run.OutputLines;
+        Assert.Contains(lines, l => l.StartsWith("level_0_3.xml: LevelData/level_0_3: not a well-formed level file", StringComparison.Ordinal));
+        Assert.Contains("level_2_7.xml: the level file is missing", lines);
+        Assert.Contains("level_1_4.xml: the start layout is already solved", lines);
+        Assert.Contains(lines, l => l.StartsWith("level_0_55.xml: not one of the packaged levels", StringComparison.Ordinal));
+        Assert.Equal("checked 115 levels: 4 problems", lines[^1]);
+    }
+
+    public static TheoryData<string, Action<LevelData>, string> BrokenLevels => new()
+    {
+        { "doubled home", l => l.gridDatas[1].endPoint = l.gridDatas[0].endPoint, "another tile has the same home cell" },
+        { "start off the board", l => l.gridDatas[0].startPoint = new Point(40, 40), "the start cells are not the same set as the home cells" },
+        { "locked tile away", l => Lock(l), "a locked tile must start on its home cell" },
+        { "bare tile", l => l.gridDatas[2].roadDatas.Clear(), "the tile has no rail" },
+        { "unreduced straight", l => l.gridDatas[0].roadDatas.Add(new RoadData(4, 1, 2)), "straight rail stored with angle 4 instead of 1" },
+        { "colour out of range", l => l.gridDatas[0].roadDatas[0].color = 6, "outside shapes 0-2, edges 0-5, colours 0-5" },
+        { "recoloured rail", l => l.gridDatas[0].roadDatas[0].color = (l.gridDatas[0].roadDatas[0].color + 1) % 6, "rail colours" },
+        { "odd cell", l => Move(l, new Point(99, 0)), "do not add up to an even number" },
+        { "too big to tap", l => Move(l, new Point(0, 60)), "less than 100" },
+    };
+
+    private static void Lock(LevelData level)
+    {
+        var away = level.gridDatas.First(g => g.startPoint != g.endPoint);
+        away.isLock = true;
+    }
+
+    private static void Move(LevelData level, Point cell)
+    {
+        level.gridDatas[0].startPoint = level.gridDatas[0].startPoint == level.gridDatas[0].endPoint ? cell : level.gridDatas[0].startPoint;
+        foreach (var g in level.gridDatas.Where(g => g.startPoint == level.gridDatas[0].endPoint))
+        {
+            g.startPoint = cell;
+        }
+
+        level.gridDatas[0].endPoint = cell;
+    }
+
+    [Theory]
+    [MemberData(nameof(BrokenLevels))]
+    public void ValidatorFindsBrokenLevels(string what, Action<LevelData> breakIt, string problem)
+    {
+        var level = LevelData.ReadFile(Packaged(1, 10), 1, 10);
+        Assert.Empty(LevelValidator.Check(level));
+        breakIt(level);
+        var problems = LevelValidator.Check(level);
+        Assert.True(problems.Exists(p => p.Contains(problem, StringComparison.Ordinal)), what + ":\n" + string.Join("\n", problems));
+    }
+
+    [Fact]
+    public void PromoteCopiesOnlyValidEditorLevels()
+    {
+        using var temp = new TempFolder();
+        var editor = temp.Sub("editor");
+        var resources = temp.Sub("Resources");
+        File.Copy(Packaged(0, 7), Path.Combine(editor, "level_0_7.xml"));
+        File.Copy(Packaged(3, 2), Path.Combine(editor, "level_3_2.xml"));
+        File.WriteAllText(Path.Combine(editor, "level_0_8.xml"), "<levelData><gridDatas><gridData/></gridDatas></levelData>");
+        File.WriteAllText(Path.Combine(editor, "level_1_20.xml"), File.ReadAllText(Packaged(1, 19)));
+        File.WriteAllText(Path.Combine(editor, "level_0_1_temp.xml"), "left over from an interrupted move");
+
+        var run = ToolRun.Of("promote", "--from", editor, "--resources", resources);
+
+        Assert.Equal(LevelTool.PROBLEMS, run.ExitCode);
+        Assert.Contains("promoted level_0_7.xml", run.OutputLines);
+        Assert.Contains(run.OutputLines, l => l.StartsWith("level_0_8.xml: ", StringComparison.Ordinal) && l.Contains("no child elements", StringComparison.Ordinal));
+        Assert.Contains(run.OutputLines, l => l.StartsWith("level_1_20.xml: not one of the packaged levels", StringComparison.Ordinal));
+        Assert.Equal("promoted 2 levels, refused 2", run.OutputLines[^1]);
+        var target = Path.Combine(resources, "LevelData");
+        Assert.Equal(["level_0_7.xml", "level_3_2.xml"], TempFolder.Names(target));
+        Assert.Equal(File.ReadAllBytes(Packaged(3, 2)), File.ReadAllBytes(Path.Combine(target, "level_3_2.xml")));
+    }
+
+    [Fact]
+    public void AFailedWriteLeavesTheOldFilesWholeAndNoTemporaryFiles()
+    {
+        using var temp = new TempFolder();
+        var folder = temp.Sub("LevelData");
+        Assert.Equal(LevelTool.OK, ToolRun.Of("generate", "--mode", "1", "--out", folder).ExitCode);
+        var before = File.ReadAllBytes(Path.Combine(folder, "level_1_0.xml"));
+        File.WriteAllText(Path.Combine(folder, "level_1_0.xml"), "an old level");
+        // A folder where a level file should go makes the rename fail part way through the set.
+        File.Delete(Path.Combine(folder, "level_1_5.xml"));
+        Directory.CreateDirectory(Path.Combine(folder, "level_1_5.xml"));
+
+        var run = ToolRun.Of("generate", "--mode", "1", "--out", folder);
+
+        Assert.Equal(LevelTool.BAD_INPUT, run.ExitCode);
+        Assert.StartsWith("error: ", run.Error);
+        Assert.Equal(before, File.ReadAllBytes(Path.Combine(folder, "level_1_0.xml"))); // written whole before the failure
+        Assert.Equal("<levelData>", File.ReadAllLines(Path.Combine(folder, "level_1_6.xml"))[0]); // untouched old file
+        Assert.All(TempFolder.Names(folder), n => Assert.Matches(@"^level_1_\d+\.xml$", n));
+    }
+
+    [Fact]
+    public void SolveReportsTheLeastSwaps()
+    {
+        var run = ToolRun.Of("solve", "--mode", "0", "--level", "0", "--resources", ToolRun.PackagedResources);
+        Assert.Equal(LevelTool.OK, run.ExitCode);
+        Assert.Matches(@"^level_0_0\.xml: [23] swaps at least \(\d+ tiles out of place\)$", run.OutputLines[0]);
+
+        var byFile = ToolRun.Of("solve", "--file", Packaged(3, 19));
+        Assert.Equal(LevelTool.OK, byFile.ExitCode);
+        Assert.Contains("level_3_19.xml: ", byFile.Output);
+    }
+
+    [Fact]
+    public void StatsHasALinePerLevel()
+    {
+        var run = ToolRun.Of("stats", "--resources", ToolRun.PackagedResources);
+        Assert.Equal(LevelTool.OK, run.ExitCode);
+        Assert.Equal(LevelStats.HEADING, run.OutputLines[0]);
+        Assert.Equal(116, run.OutputLines.Length);
+        Assert.StartsWith("level_0_0 ", run.OutputLines[1]);
+        Assert.StartsWith("level_3_19 ", run.OutputLines[^1]);
+    }
+}

@@ -1,0 +1,100 @@
+using Orrin.Game;
+
+namespace Orrin.Levels;
+
+/// <summary>Grows the set of cells of a generated board around cell (0, 0).</summary>
+public static class BoardShapes
+{
+    /// <summary>Steps between two cells on the hexagonal board.</summary>
+    public static int HexDistance(Point a, Point b)
+    {
+        var dc = Math.Abs(a.col - b.col);
+        var dr = Math.Abs(a.row - b.row);
+        return dc + Math.Max(0, (dr - dc) / 2);
+    }
+
+    /// <summary>
+    /// A connected set of <paramref name="count"/> cells in the order they were added. Each step adds the
+    /// frontier cell with the best score: many neighbours already on the board (compact, few holes), close
+    /// to the middle in the shape's own measure, plus a little noise so no two boards are alike.
+    /// </summary>
+    public static List<Point> Grow(ShapeKind shape, int count, Random random)
+    {
+        var origin = new Point(0, 0);
+        var cells = new List<Point> { origin };
+        var onBoard = new HashSet<Point> { origin };
+        var frontier = new List<Point>(); // a list, not a set: the order must not depend on hashing
+        var inFrontier = new HashSet<Point>();
+        AddFrontier(origin, onBoard, frontier, inFrontier);
+
+        var noise = shape switch
+        {
+            ShapeKind.Blob => 1.6,
+            ShapeKind.Hex => 0.35,
+            _ => 0.6,
+        };
+        while (cells.Count < count)
+        {
+            var best = -1;
+            var bestScore = double.NegativeInfinity;
+            for (var i = 0; i < frontier.Count; i++)
+            {
+                var cell = frontier[i];
+                var score = 0.9 * NeighboursOnBoard(cell, onBoard) - Penalty(shape, cell) + noise * random.NextDouble();
+                if (score > bestScore)
+                {
+                    bestScore = score;
+                    best = i;
+                }
+            }
+
+            var next = frontier[best];
+            frontier.RemoveAt(best);
+            inFrontier.Remove(next);
+            cells.Add(next);
+            onBoard.Add(next);
+            AddFrontier(next, onBoard, frontier, inFrontier);
+        }
+
+        return cells;
+    }
+
+    private static double Penalty(ShapeKind shape, Point cell)
+    {
+        double cols = Math.Abs(cell.col);
+        var tilesUp = Math.Abs(cell.row) / 2.0;
+        return shape switch
+        {
+            ShapeKind.Wide => 0.6 * cols + 1.25 * tilesUp,
+            ShapeKind.Tall => 1.25 * cols + 0.6 * tilesUp,
+            ShapeKind.Blob => 1.0 * HexDistance(cell, default),
+            _ => 2.0 * HexDistance(cell, default),
+        };
+    }
+
+    private static int NeighboursOnBoard(Point cell, HashSet<Point> onBoard)
+    {
+        var n = 0;
+        for (var edge = 0; edge < BoardRules.EDGE_COUNT; edge++)
+        {
+            if (onBoard.Contains(BoardRules.GetNeighbour(cell, edge)))
+            {
+                n++;
+            }
+        }
+
+        return n;
+    }
+
+    private static void AddFrontier(Point cell, HashSet<Point> onBoard, List<Point> frontier, HashSet<Point> inFrontier)
+    {
+        for (var edge = 0; edge < BoardRules.EDGE_COUNT; edge++)
+        {
+            var n = BoardRules.GetNeighbour(cell, edge);
+            if (!onBoard.Contains(n) && inFrontier.Add(n))
+            {
+                frontier.Add(n);
+            }
+        }
+    }
+}

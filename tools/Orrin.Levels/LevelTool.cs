@@ -1,0 +1,444 @@
+using System.Globalization;
+using System.Text;
+using Orrin.Game;
+using Stage;
+
+namespace Orrin.Levels;
+
+/// <summary>
+/// The level tool's commands. Exit codes: 0 all well, 1 some level has problems, 2 bad input (unknown
+/// command or option, missing folder, level out of range, a file that could not be written).
+/// </summary>
+public static class LevelTool
+{
+    public const int OK = 0;
+    public const int PROBLEMS = 1;
+    public const int BAD_INPUT = 2;
+
+    public const string HELP = """
+        orrin-levels: makes and checks the classic levels (assets/Resources/LevelData/level_{mode}_{level}.xml)
+
+        usage: orrin-levels <command> [options]
+
+        commands:
+          generate   write levels made from a seed (all 115, one mode, or one level)
+          validate   check the packaged levels; one line per problem, exit 1 on any
+          solve      the least number of swaps that solves a level
+          promote    validate levels saved by the editor and copy the good ones into the packaged levels
+          stats      per level: tiles, board, tile size, colours, locked tiles, rails, identical tiles, swaps
+
+        options:
+          --mode M          only mode M (0 to 3)
+          --level L         only level L of the mode (needs --mode)
+          --seed N          generate: the seed of the level set (default 20240611)
+          --out DIR         generate: the folder to write into (default: the packaged level folder)
+          --resources DIR   the packaged resource folder (default: assets/Resources found above the current folder)
+          --from DIR        promote: the editor's level folder (default: assets/StreamingAssets/LevelData)
+          --file PATH       solve: a level file anywhere instead of a packaged level
+          --help            this text
+
+        modes: 0 简单 (55 levels), 1 入门 (20), 2 困难 (20), 3 烧脑 (20); levels count from 0.
+        """;
+
+    private static readonly string[] s_valued = ["--mode", "--level", "--seed", "--out", "--resources", "--from", "--file"];
+
+    public static int Run(string[] args, TextWriter output, TextWriter error)
+    {
+        try
+        {
+            if (args.Length == 0)
+            {
+                throw new ToolException("no command given; see --help");
+            }
+
+            if (args[0] is "--help" or "-h" or "help")
+            {
+                output.WriteLine(HELP);
+                return OK;
+            }
+
+            var options = ParseOptions(args);
+            if (options.ContainsKey("--help"))
+            {
+                output.WriteLine(HELP);
+                return OK;
+            }
+
+            return args[0] switch
+            {
+                "generate" => Generate(options, output),
+                "validate" => Validate(options, output),
+                "solve" => Solve(options, output),
+                "promote" => Promote(options, output),
+                "stats" => Stats(options, output),
+                _ => throw new ToolException($"unknown command '{args[0]}'; see --help"),
+            };
+        }
+        catch (ToolException e)
+        {
+            error.WriteLine("error: " + e.Message);
+            return BAD_INPUT;
+        }
+        catch (IOException e)
+        {
+            error.WriteLine("error: " + e.Message);
+            return BAD_INPUT;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            error.WriteLine("error: " + e.Message);
+            return BAD_INPUT;
+        }
+    }
+
+    private static Dictionary<string, string> ParseOptions(string[] args)
+    {
+        var options = new Dictionary<string, string>(StringComparer.Ordinal);
+        for (var i = 1; i < args.Length; i++)
+        {
+            var name = args[i];
+            if (name == "--help")
+            {
+                options[name] = string.Empty;
+            }
+            else if (Array.IndexOf(s_valued, name) >= 0)
+            {
+                if (i + 1 >= args.Length)
+                {
+                    throw new ToolException($"option {name} needs a value");
+                }
+
+                options[name] = args[++i];
+            }
+            else
+            {
+                throw new ToolException($"unknown option '{name}'; see --help");
+            }
+        }
+
+        return options;
+    }
+
+    /// <summary>The levels the options select: all, one mode, or one level.</summary>
+    private static List<(int Mode, int Level)> Selection(Dictionary<string, string> options)
+    {
+        var hasMode = options.TryGetValue("--mode", out var modeText);
+        var hasLevel = options.TryGetValue("--level", out var levelText);
+        if (!hasMode)
+        {
+            if (hasLevel)
+            {
+                throw new ToolException("--level needs --mode");
+            }
+
+            return LevelCatalog.All().ToList();
+        }
+
+        var mode = ParseInt("--mode", modeText!);
+        if (mode < 0 || mode >= LevelCatalog.ModeCount)
+        {
+            throw new ToolException($"mode {mode} is out of range: modes are 0 to {LevelCatalog.ModeCount - 1}");
+        }
+
+        var count = LevelCatalog.LevelCounts[mode];
+        if (!hasLevel)
+        {
+            return Enumerable.Range(0, count).Select(l => (mode, l)).ToList();
+        }
+
+        var level = ParseInt("--level", levelText!);
+        if (level < 0 || level >= count)
+        {
+            throw new ToolException($"level {level} is out of range: mode {mode} has levels 0 to {count - 1}");
+        }
+
+        return [(mode, level)];
+    }
+
+    private static int ParseInt(string option, string text) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value)
+            ? value
+            : throw new ToolException($"{option} needs a whole number, not '{text}'");
+
+    private static string ResourceFolder(Dictionary<string, string> options)
+    {
+        if (options.TryGetValue("--resources", out var given))
+        {
+            return ExistingFolder(given);
+        }
+
+        var assets = LevelCatalog.FindAssets(Environment.CurrentDirectory)
+            ?? throw new ToolException("no assets/Resources folder above the current folder; give one with --resources DIR");
+        return Path.Combine(assets, "Resources");
+    }
+
+    private static string ExistingFolder(string path) =>
+        Directory.Exists(path) ? Path.GetFullPath(path) : throw new ToolException($"the folder '{path}' does not exist");
+
+    private static string PackagedLevelFolder(Dictionary<string, string> options, bool mustExist)
+    {
+        var folder = Path.Combine(ResourceFolder(options), "LevelData");
+        if (mustExist && !Directory.Exists(folder))
+        {
+            throw new ToolException($"the folder '{folder}' does not exist");
+        }
+
+        return folder;
+    }
+
+    private static int Generate(Dictionary<string, string> options, TextWriter output)
+    {
+        var seed = options.TryGetValue("--seed", out var seedText) ? ParseInt("--seed", seedText) : LevelGenerator.DEFAULT_SEED;
+        var folder = options.TryGetValue("--out", out var outFolder) ? ExistingFolder(outFolder) : PackagedLevelFolder(options, mustExist: false);
+        var selection = Selection(options);
+        Directory.CreateDirectory(folder);
+        foreach (var (mode, level) in selection)
+        {
+            var data = LevelGenerator.Generate(mode, level, seed);
+            // Each file is written whole to a temporary name and renamed over the old one.
+            AtomicFile.WriteAllText(Path.Combine(folder, LevelCatalog.FileName(mode, level)), LevelData.ToXml(data));
+        }
+
+        output.WriteLine($"wrote {selection.Count} level files to {folder}");
+        return OK;
+    }
+
+    private static int Validate(Dictionary<string, string> options, TextWriter output)
+    {
+        var resources = ResourceFolder(options);
+        var folder = PackagedLevelFolder(options, mustExist: true);
+        var selection = Selection(options);
+        var problems = 0;
+        using (UseResources(resources))
+        {
+            foreach (var (mode, level) in selection)
+            {
+                problems += Report(LevelCatalog.FileName(mode, level), CheckPackaged(folder, mode, level), output);
+            }
+        }
+
+        if (!options.ContainsKey("--mode"))
+        {
+            foreach (var path in Directory.GetFiles(folder, "level_*.xml").Order(StringComparer.Ordinal))
+            {
+                var name = Path.GetFileName(path);
+                if (!LevelCatalog.TryParseFileName(name, out var mode, out var level) || mode >= LevelCatalog.ModeCount || level >= LevelCatalog.LevelCounts[mode])
+                {
+                    output.WriteLine($"{name}: not one of the packaged levels (modes 0 to 3 with 55, 20, 20 and 20 levels)");
+                    problems++;
+                }
+            }
+        }
+
+        output.WriteLine($"checked {selection.Count} levels: {(problems == 0 ? "no problems" : problems + " problems")}");
+        return problems == 0 ? OK : PROBLEMS;
+    }
+
+    /// <summary>Problems of one packaged level, read as the game reads it.</summary>
+    public static List<string> CheckPackaged(string levelFolder, int mode, int level)
+    {
+        if (!File.Exists(Path.Combine(levelFolder, LevelCatalog.FileName(mode, level))))
+        {
+            return ["the level file is missing"];
+        }
+
+        try
+        {
+            return LevelValidator.Check(LevelData.GetLevelData(mode, level));
+        }
+        catch (LevelFormatException e)
+        {
+            return [e.Message];
+        }
+    }
+
+    private static int Solve(Dictionary<string, string> options, TextWriter output)
+    {
+        LevelData data;
+        string name;
+        if (options.TryGetValue("--file", out var file))
+        {
+            if (!File.Exists(file))
+            {
+                throw new ToolException($"the file '{file}' does not exist");
+            }
+
+            name = Path.GetFileName(file);
+            LevelCatalog.TryParseFileName(name, out var m, out var l);
+            data = ReadOrThrow(file, m, l);
+        }
+        else
+        {
+            if (!options.ContainsKey("--mode") || !options.ContainsKey("--level"))
+            {
+                throw new ToolException("solve needs --mode and --level, or --file");
+            }
+
+            var (mode, level) = Selection(options)[0];
+            var folder = PackagedLevelFolder(options, mustExist: true);
+            name = LevelCatalog.FileName(mode, level);
+            var path = Path.Combine(folder, name);
+            if (!File.Exists(path))
+            {
+                throw new ToolException($"the level file '{path}' does not exist");
+            }
+
+            data = ReadOrThrow(path, mode, level);
+        }
+
+        var problems = LevelValidator.Check(data);
+        if (problems.Count > 0 && !BoardIsComplete(data))
+        {
+            Report(name, problems, output);
+            return PROBLEMS;
+        }
+
+        var result = LevelSolver.Solve(data);
+        output.WriteLine(result.Exact
+            ? $"{name}: {result.Swaps} swaps at least ({result.Misplaced} tiles out of place)"
+            : $"{name}: at most {result.Swaps} swaps (a bound; the exact search was cut short)");
+        return OK;
+    }
+
+    // Solving needs distinct home cells and start cells on those cells; other problems do not matter to it.
+    private static bool BoardIsComplete(LevelData data)
+    {
+        var homes = data.gridDatas.Select(g => g.endPoint).ToHashSet();
+        return data.gridDatas.Count > 0 && homes.Count == data.gridDatas.Count && homes.SetEquals(data.gridDatas.Select(g => g.startPoint));
+    }
+
+    private static LevelData ReadOrThrow(string path, int mode, int level)
+    {
+        try
+        {
+            return LevelData.ReadFile(path, mode, level);
+        }
+        catch (LevelFormatException e)
+        {
+            throw new ToolException(e.Message);
+        }
+    }
+
+    private static int Promote(Dictionary<string, string> options, TextWriter output)
+    {
+        string from;
+        if (options.TryGetValue("--from", out var given))
+        {
+            from = ExistingFolder(given);
+        }
+        else
+        {
+            var assets = LevelCatalog.FindAssets(Environment.CurrentDirectory)
+                ?? throw new ToolException("no assets folder above the current folder; give the editor's level folder with --from DIR");
+            from = ExistingFolder(Path.Combine(assets, "StreamingAssets", "LevelData"));
+        }
+
+        var target = PackagedLevelFolder(options, mustExist: false);
+        var wanted = options.ContainsKey("--mode") ? Selection(options).ToHashSet() : null;
+        int promoted = 0, refused = 0;
+        foreach (var path in Directory.GetFiles(from, "level_*.xml").Order(StringComparer.Ordinal))
+        {
+            var name = Path.GetFileName(path);
+            if (!LevelCatalog.TryParseFileName(name, out var mode, out var level))
+            {
+                continue; // the editor's temporary files of an interrupted move
+            }
+
+            if (wanted != null && !wanted.Contains((mode, level)))
+            {
+                continue;
+            }
+
+            List<string> problems;
+            if (mode >= LevelCatalog.ModeCount || level >= LevelCatalog.LevelCounts[mode])
+            {
+                problems = ["not one of the packaged levels (modes 0 to 3 with 55, 20, 20 and 20 levels)"];
+            }
+            else
+            {
+                try
+                {
+                    problems = LevelValidator.Check(LevelData.ReadFile(path, mode, level));
+                }
+                catch (LevelFormatException e)
+                {
+                    problems = [e.Message];
+                }
+            }
+
+            if (problems.Count > 0)
+            {
+                Report(name, problems, output);
+                refused++;
+                continue;
+            }
+
+            Directory.CreateDirectory(target);
+            AtomicFile.WriteAllBytes(Path.Combine(target, name), File.ReadAllBytes(path));
+            output.WriteLine($"promoted {name}");
+            promoted++;
+        }
+
+        output.WriteLine($"promoted {promoted} levels, refused {refused}");
+        return refused == 0 ? OK : PROBLEMS;
+    }
+
+    private static int Stats(Dictionary<string, string> options, TextWriter output)
+    {
+        var resources = ResourceFolder(options);
+        var folder = PackagedLevelFolder(options, mustExist: true);
+        var problems = 0;
+        output.WriteLine(LevelStats.HEADING);
+        using (UseResources(resources))
+        {
+            foreach (var (mode, level) in Selection(options))
+            {
+                var name = LevelCatalog.FileName(mode, level);
+                if (!File.Exists(Path.Combine(folder, name)))
+                {
+                    output.WriteLine($"{name}: the level file is missing");
+                    problems++;
+                    continue;
+                }
+
+                try
+                {
+                    output.WriteLine(LevelStats.Of(LevelData.GetLevelData(mode, level)).ToString());
+                }
+                catch (LevelFormatException e)
+                {
+                    output.WriteLine($"{name}: {e.Message}");
+                    problems++;
+                }
+            }
+        }
+
+        return problems == 0 ? OK : PROBLEMS;
+    }
+
+    private static int Report(string name, List<string> problems, TextWriter output)
+    {
+        foreach (var p in problems)
+        {
+            output.WriteLine($"{name}: {p}");
+        }
+
+        return problems.Count;
+    }
+
+    /// <summary>Points the resource lookup at a folder for the duration, so levels load as the game loads them.</summary>
+    private static IDisposable UseResources(string folder) => new ResourceScope(folder);
+
+    private sealed class ResourceScope : IDisposable
+    {
+        private readonly string m_previous;
+
+        public ResourceScope(string folder)
+        {
+            m_previous = Resources.Root;
+            Resources.Root = folder;
+        }
+
+        public void Dispose() => Resources.Root = m_previous;
+    }
+}
