@@ -16,46 +16,43 @@ public sealed class HintTests : IDisposable
 
     private Node Hand => m_fx.View.Find(HAND)!;
 
-    /// <summary>Where a tile rests on the board (the hand and the board share origin and scale).</summary>
-    private System.Numerics.Vector3 RestOf(int index)
-    {
-        m_fx.Host.RunFor(0.4f);
-        return m_fx.Grids[index].Node.LocalPosition;
-    }
-
     private void TapHand() => m_fx.Host.Tap(Hand, "the hint hand");
 
     [Fact]
     public void The_tutorial_hint_repeats_on_the_first_level_until_it_is_solved()
     {
-        m_fx.WriteLevel(TestLevels.ThreeRing(0, 0));
+        m_fx.WriteLevel(TestLevels.ChasingRing(0, 0));
         m_fx.Open(0, 0);
         Assert.Equal("简单  1", m_fx.Game.GameView.TextTitle.Value);
+        var cells = m_fx.Grids.Select(g => g.Node.LocalPosition).ToArray();
 
-        // First move: tile 0 goes home, where tile 2 stands.
+        // First move: tile 0 goes home, where tile 1 stands. The tiles take no taps meanwhile.
         Assert.True(Hand.ActiveSelf);
         Assert.True(m_fx.Game.IsSigning);
-        Assert.Equal(m_fx.Grids[0].Node.LocalPosition, Hand.LocalPosition);
-        Assert.Throws<HostException>(() => m_fx.TapTile(1));
+        Assert.Equal(cells[0], Hand.LocalPosition);
+        Assert.Throws<HostException>(() => m_fx.TapTile(2));
 
         TapHand();
         Assert.Same(m_fx.Grids[0], m_fx.Game.SelectGrid);
         Assert.False(m_fx.Game.Hand.btnHand.Interactable);
         m_fx.Host.RunFor(0.55f);
-        Assert.Equal(m_fx.Grids[2].Node.LocalPosition, Hand.LocalPosition);
+        Assert.Equal(cells[1], Hand.LocalPosition);
         Assert.True(m_fx.Game.Hand.btnHand.Interactable);
         TapHand();
         Assert.Equal(new Point(0, 0), m_fx.Grids[0].point);
 
-        // The hand is back at once, on where tile 2 is going: its move home swaps it with tile 1.
+        // The hand is back at once, for tile 1: on the cell it is still travelling to.
         Assert.True(Hand.ActiveSelf);
         Assert.True(m_fx.Game.IsSigning);
-        var target = RestOf(2);
-        Assert.Equal(target, Hand.LocalPosition);
+        Assert.Equal(cells[0], Hand.LocalPosition);
+        Assert.NotEqual(cells[0], m_fx.Grids[1].Node.LocalPosition);
+        m_fx.Host.RunFor(0.4f);
+        Assert.Equal(cells[0], m_fx.Grids[1].Node.LocalPosition);
         Assert.Equal(GameState.Game, m_fx.Game.State);
+
         TapHand();
         m_fx.Host.RunFor(0.55f);
-        Assert.Equal(RestOf(1), Hand.LocalPosition);
+        Assert.Equal(cells[2], Hand.LocalPosition);
         TapHand();
 
         // Solved: no more hand, and the win sequence runs.

@@ -68,7 +68,8 @@ public sealed class SwapTests : IDisposable
 
         // Half-way the two tiles are on their way; the points have already changed hands.
         m_fx.Host.RunFor(0.15f);
-        Assert.NotEqual(p2.X, grids[0].Node.LocalPosition.X, 1);
+        var mid = grids[0].Node.LocalPosition;
+        Assert.InRange(mid.Y, MathF.Min(p0.Y, p2.Y) + 1, MathF.Max(p0.Y, p2.Y) - 1);
         Assert.Equal((new Point(0, 0), new Point(0, 2)), (grids[0].point, grids[2].point));
         Assert.False(m_fx.InputOn);
 

@@ -26,6 +26,16 @@ public static class TestLevels
         Tile((1, 1), (1, 1), true, (1, 3, 2)));
 
     /// <summary>
+    /// Three tiles in a ring, ordered so that the tile a first swap sends away is the next one out of
+    /// place: swapping 0 and 1 puts tile 0 home and tile 1 on tile 0's start; then 1 and 2 solve it.
+    /// </summary>
+    public static LevelData ChasingRing(int mode, int level) => Make(mode, level,
+        Tile((0, 2), (0, 0), false, (0, 0, 2)),
+        Tile((0, 0), (0, 4), false, (0, 1, 0)),
+        Tile((0, 4), (0, 2), false, (2, 2, 1)),
+        Tile((1, 1), (1, 1), true, (1, 3, 2)));
+
+    /// <summary>
     /// Tiles 0 and 1 look the same and start on each other's homes; tiles 2 and 3 differ and start
     /// swapped. One swap of 2 and 3 solves it.
     /// </summary>

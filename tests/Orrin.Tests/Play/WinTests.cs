@@ -104,7 +104,7 @@ public sealed class WinTests : IDisposable
         Assert.False(m_fx.View.ActiveSelf);
         Assert.Null(m_fx.Game.CurrentLevel);
         Assert.Empty(m_fx.Grids);
-        Assert.Empty(m_fx.Game.GameView.RectNode.Find("Content/Board")!.Children.Where(c => c.Name == "Item" && c.ActiveSelf));
+        Assert.DoesNotContain(m_fx.Game.GameView.RectNode.Find("Content/Board")!.Children, c => c.Name == "Item" && c.ActiveSelf);
     }
 
     [Fact]
