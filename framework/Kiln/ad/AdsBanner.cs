@@ -39,9 +39,8 @@ public sealed class AdsBanner
     /// <summary>Binds the slot to its ad units, tried in order; a second call is refused.</summary>
     public void InitGoogleIds(IReadOnlyList<string> adUnitIds, AdSize size, AdPosition position)
     {
-        if (m_googleAdsBanner != null)
+        if (AdSlotEvents.RefuseRebind(m_googleAdsBanner))
         {
-            Log.Info("Googleads is inited ,can not init again.");
             return;
         }
 
@@ -86,32 +85,19 @@ public sealed class AdsBanner
 
     private void HandleOnAdLoaded()
     {
-        Log.Info("HandleAdLoaded event received");
+        Log.Info(AdSlotEvents.AD_LOADED);
+
+        // Set before the event, so a listener that shows the banner finds it loaded.
         IsLoad = true;
         OnAdLoaded?.Invoke();
     }
 
-    private void HandleOnAdFailedToLoad()
-    {
-        Log.Info("HandleFailedToReceiveAd event received");
-        OnAdFailedToLoad?.Invoke();
-    }
+    private void HandleOnAdFailedToLoad() => AdSlotEvents.Raise(AdSlotEvents.AD_FAILED_TO_LOAD, OnAdFailedToLoad);
 
-    private void HandleOnAdOpened()
-    {
-        Log.Info("HandleAdOpened event received");
-        OnAdOpened?.Invoke();
-    }
+    private void HandleOnAdOpened() => AdSlotEvents.Raise(AdSlotEvents.AD_OPENED, OnAdOpened);
 
-    private void HandleOnAdClosed()
-    {
-        Log.Info("HandleAdClosed event received");
-        OnAdClosed?.Invoke();
-    }
+    private void HandleOnAdClosed() => AdSlotEvents.Raise(AdSlotEvents.AD_CLOSED, OnAdClosed);
 
-    private void HandleOnAdLeavingApplication()
-    {
-        Log.Info("HandleAdLeavingApplication event received");
-        OnAdLeavingApplication?.Invoke();
-    }
+    private void HandleOnAdLeavingApplication() =>
+        AdSlotEvents.Raise("HandleAdLeavingApplication event received", OnAdLeavingApplication);
 }

@@ -29,9 +29,8 @@ public sealed class AdsIntersitial
     /// <summary>Binds the slot to its ad units; a second call is refused.</summary>
     public void InitGoogleIds(IReadOnlyList<string> adUnitIds)
     {
-        if (m_googleAdsInterstitial != null)
+        if (AdSlotEvents.RefuseRebind(m_googleAdsInterstitial))
         {
-            Log.Info("Googleads is inited ,can not init again.");
             return;
         }
 
@@ -68,29 +67,13 @@ public sealed class AdsIntersitial
         m_googleAdsInterstitial!.Show();
     }
 
-    private void HandleOnAdLoaded()
-    {
-        Log.Info("HandleAdLoaded event received");
-        OnAdLoaded?.Invoke();
-    }
+    private void HandleOnAdLoaded() => AdSlotEvents.Raise(AdSlotEvents.AD_LOADED, OnAdLoaded);
 
-    private void HandleOnAdFailedToLoad()
-    {
-        Log.Info("HandleFailedToReceiveAd event received");
-        OnAdFailedToLoad?.Invoke();
-    }
+    private void HandleOnAdFailedToLoad() => AdSlotEvents.Raise(AdSlotEvents.AD_FAILED_TO_LOAD, OnAdFailedToLoad);
 
-    private void HandleOnAdOpened()
-    {
-        Log.Info("HandleAdOpened event received");
-        OnAdOpened?.Invoke();
-    }
+    private void HandleOnAdOpened() => AdSlotEvents.Raise(AdSlotEvents.AD_OPENED, OnAdOpened);
 
-    private void HandleOnAdClosed()
-    {
-        Log.Info("HandleAdClosed event received");
-        OnAdClosed?.Invoke();
-    }
+    private void HandleOnAdClosed() => AdSlotEvents.Raise(AdSlotEvents.AD_CLOSED, OnAdClosed);
 
     // Nothing in the game listens for this; it is neither logged nor passed on.
     private void HandleOnAdLeavingApplication()

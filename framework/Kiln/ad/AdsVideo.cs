@@ -44,9 +44,8 @@ public sealed class AdsVideo
     /// <summary>Binds the slot to its ad units; a second call is refused.</summary>
     public void InitGoogleIds(IReadOnlyList<string> adUnitIds)
     {
-        if (m_googleAdsVideo != null)
+        if (AdSlotEvents.RefuseRebind(m_googleAdsVideo))
         {
-            Log.Info("Googleads is inited ,can not init again.");
             return;
         }
 
@@ -85,23 +84,12 @@ public sealed class AdsVideo
         m_googleAdsVideo.Show();
     }
 
-    private void HandleOnAdLoaded()
-    {
-        Log.Info("HandleAdLoaded event received");
-        OnAdLoaded?.Invoke();
-    }
+    private void HandleOnAdLoaded() => AdSlotEvents.Raise(AdSlotEvents.AD_LOADED, OnAdLoaded);
 
-    private void HandleOnAdFailedToLoad()
-    {
-        Log.Info("HandleFailedToReceiveAd event received");
-        OnAdFailedToLoad?.Invoke();
-    }
+    private void HandleOnAdFailedToLoad() => AdSlotEvents.Raise(AdSlotEvents.AD_FAILED_TO_LOAD, OnAdFailedToLoad);
 
+    // Logs nothing, unlike the close without a reward.
     private void HandleOnAdClosedWithReward() => OnAdClosedWithReward?.Invoke();
 
-    private void HandleOnAdClosedWithoutReward()
-    {
-        Log.Info("HandleAdClosed event received");
-        OnAdClosedWithoutReward?.Invoke();
-    }
+    private void HandleOnAdClosedWithoutReward() => AdSlotEvents.Raise(AdSlotEvents.AD_CLOSED, OnAdClosedWithoutReward);
 }

@@ -257,8 +257,7 @@ internal sealed class AdOverlay
         {
             // The nodes were destroyed under an ad on screen: it counts as closed by the user.
             m_fullScreen = null;
-            (lost as RewardedVideoAd)?.CloseTapped();
-            (lost as InterstitialAd)?.CloseTapped();
+            (lost as FullScreenAd)?.CloseTapped();
         }
     }
 
