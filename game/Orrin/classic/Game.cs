@@ -255,10 +255,14 @@ public class Game : Module, IGamePresenter
 
         // One scale for the whole board: nothing that enters it changes while the tiles are placed.
         var s = GetScale();
-        foreach (var data in m_levelData.gridDatas)
+        for (var i = 0; i < m_levelData.gridDatas.Count; i++)
         {
+            var data = m_levelData.gridDatas[i];
             var grid = m_gridPool.Get();
             m_grids.Add(grid);
+
+            // Named by level order ("Item0", "Item1", ...), so a script can tap a tile wherever it stands.
+            grid.Node.Name = ITEM + i.ToString(CultureInfo.InvariantCulture);
             grid.isLock = data.isLock;
             grid.endPoint = data.endPoint;
             grid.startPoint = data.startPoint;

@@ -55,12 +55,13 @@ public sealed class SwapTests : IDisposable
         var p0 = grids[0].Node.LocalPosition;
         var p2 = grids[2].Node.LocalPosition;
 
-        m_fx.TapTile(0);
+        // Tiles are named by level order, wherever they stand, so scripts can tap them by path.
+        m_fx.Tap("Content/Board/Item0");
         Assert.Same(grids[0], m_fx.Game.SelectGrid);
         Assert.Equal(grids[0].selectColor, grids[0].Face!.Color);
         Assert.Equal(1, m_fx.Played(HIT1));
 
-        m_fx.TapTile(2);
+        m_fx.Tap("Content/Board/Item2");
         Assert.False(m_fx.InputOn);
         Assert.Null(m_fx.Game.SelectGrid);
         Assert.Equal(grids[0].normalColor, grids[0].Face!.Color);

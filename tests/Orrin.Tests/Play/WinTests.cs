@@ -104,7 +104,7 @@ public sealed class WinTests : IDisposable
         Assert.False(m_fx.View.ActiveSelf);
         Assert.Null(m_fx.Game.CurrentLevel);
         Assert.Empty(m_fx.Grids);
-        Assert.DoesNotContain(m_fx.Game.GameView.RectNode.Find("Content/Board")!.Children, c => c.Name == "Item" && c.ActiveSelf);
+        Assert.DoesNotContain(m_fx.Game.GameView.RectNode.Find("Content/Board")!.Children, c => c.Name.StartsWith("Item", StringComparison.Ordinal) && c.ActiveSelf);
     }
 
     [Fact]
