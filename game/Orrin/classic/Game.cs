@@ -110,6 +110,9 @@ public class Game : Module, IGamePresenter
     {
         m_gameView.ShowAsNoMask();
         m_gameView.Reset();
+
+        // The switch may have been flipped on another screen since this one was last shown.
+        m_gameView.SetAudioOn(Preferences.GetFloat(AudioController.KEY_SFX, 1f) == 1f);
         if (bundle == null)
         {
             return;
@@ -571,7 +574,6 @@ public class Game : Module, IGamePresenter
         root.SetActive(false);
         m_gameView = new GameView(root);
         m_gameView.SetPresenter(this);
-        m_gameView.SetAudioOn(Preferences.GetFloat(AudioController.KEY_SFX, 1f) == 1f);
         m_signHand = new SignHand(Required(root, GameView.HAND));
         m_gameBoard = Required(root, GameView.BOARD);
         m_imageEffect = Required(m_gameBoard, EFFECT).GetComponent<Image>()
