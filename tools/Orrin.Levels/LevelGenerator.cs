@@ -62,8 +62,12 @@ public static class LevelGenerator
             return null;
         }
 
-        var palette = Enumerable.Range(0, BoardRules.COLOR_COUNT).ToList();
+        // The four bright rail colours come first; grey and magenta join only on boards that need more colours.
+        var palette = new List<int> { 0, 1, 2, 3 };
         palette.Shuffle(random);
+        var muted = new List<int> { 4, 5 };
+        muted.Shuffle(random);
+        palette.AddRange(muted);
         var rails = new RailLayer(cells, random);
         if (!rails.Lay(palette.Take(plan.Colors).ToArray(), plan.PiecesPerTile) || rails.RailCount < plan.Colors)
         {

@@ -423,27 +423,41 @@ def make_icons(out):
 
 
 def make_hand(out):
-    """A pointing hand seen from the back, index finger up, drawn as outlined parts back to front."""
+    """The hint hand: index finger straight up, the other three curled into the palm, the thumb
+    tucked across them. White with one dark outline; the fingertip (the pivot) sits at (56, 16)."""
     w, h = 160, 200
-    line = 6.0
+    line = 6.5
+    o = line * 0.5
     c = Canvas(w, h)
 
-    def part(f):
-        f = translate(f, -3.5, -4.0)  # centres the drawing on the canvas
-        c.fill(grow(f, line * 0.5), INK)
-        c.fill(grow(f, -line * 0.5), WHITE)
+    def curve(a, b, e, r0, r1, n=10):
+        # A quadratic Bezier whose width runs from r0 to r1, built from tapered capsules.
+        pts = []
+        for i in range(n + 1):
+            t = i / n
+            u = 1.0 - t
+            pts.append((u * u * a[0] + 2 * u * t * b[0] + t * t * e[0],
+                        u * u * a[1] + 2 * u * t * b[1] + t * t * e[1], r0 + (r1 - r0) * t))
+        return union(*[tapered(p[:2], q[:2], p[2], q[2]) for p, q in zip(pts, pts[1:])])
 
-    # Cuff at the wrist, then the fist with the raised index finger as one outline.
-    part(round_rect(50, 164, 120, 194, 9))
-    finger = round_rect(44, 14, 78, 120, 17)
-    fist = round_rect(38, 86, 124, 172, 28)
-    part(smooth_union(finger, fist, 10))
-    # Curled fingers: knuckle bands stacked down the right side of the fist.
-    part(round_rect(72, 84, 130, 112, 14))
-    part(round_rect(72, 108, 128, 136, 14))
-    part(round_rect(72, 132, 122, 158, 13))
-    # Thumb lying across the front of the curled fingers.
-    part(tapered((52, 150), (94, 127), 15.0, 11.5))
+    finger = round_rect(40, 19.5, 72, 122, 16)
+    # The curled fingers show their rounded tops, each a little lower towards the little finger.
+    curled = union(round_rect(71, 86, 99, 142, 14),
+                   round_rect(97, 91, 123, 142, 13),
+                   round_rect(121, 100, 143, 142, 11))
+    palm = round_rect(42, 100, 141, 160, 30)
+    hand = smooth_union(smooth_union(finger, palm, 8), curled, 5)
+    cuff = round_rect(57, 152, 121, 178, 10)
+    thumb = curve((49, 146), (78, 145), (99, 125), 14.0, 11.0)
+    creases = union(stroke([(98, 92), (98, 116)], 1.8), stroke([(122, 98), (122, 118)], 1.8))
+
+    c.soft(translate(grow(union(hand, cuff), o), 3, 4), INK, 2.5, alpha=0.2)
+    for part in (cuff, hand):
+        c.fill(grow(part, o), INK)
+        c.fill(grow(part, -o), WHITE)
+    c.fill(intersect(creases, hand), INK)
+    c.fill(grow(thumb, o), INK)
+    c.fill(grow(thumb, -o), WHITE)
     c.save(os.path.join(out, "hand.png"))
 
 
