@@ -1,17 +1,7 @@
-using Stage;
-using Stage.Hosting;
-
 namespace Orrin.App;
 
-/// <summary>Runs the first scene headless for a few seconds and prints the log.</summary>
+/// <summary>The game's entry point: everything is in <see cref="AppHost"/>, so tests can run it too.</summary>
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        using var host = new HeadlessHost();
-        host.EchoLog();
-        host.LoadScene("Scenes/Main");
-        host.RunFor(2f);
-        return 0;
-    }
+    public static int Main(string[] args) => AppHost.Run(args);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Reflection;
+using Stage.Input;
 using Stage.Tweens;
 using Stage.UI;
 
@@ -49,6 +50,9 @@ public sealed class Director
 
     /// <summary>Layout, graphic rebuild, mask clipping and the frame's render list.</summary>
     public CanvasRenderer Canvas { get; }
+
+    /// <summary>The keyboard during the current frame; the backend feeds it before <see cref="Step"/>.</summary>
+    public Keyboard Keyboard { get; } = new();
 
     /// <summary>Size of the window or screen in pixels; decides the orientation.</summary>
     public Vector2 ScreenSize { get; set; } = new(1080, 1920);
@@ -179,6 +183,8 @@ public sealed class Director
         {
             Guard(ended, "frame end");
         }
+
+        Keyboard.EndFrame();
     }
 
     private void RunPosted()

@@ -83,14 +83,10 @@ public sealed class HeadlessHost : IDisposable
     public Node Find(string path) => Director.FindNode(path) ?? throw new HostException($"No node at '{path}'.");
 
     /// <summary>The centre of a node's rectangle in canvas units.</summary>
-    public static Vector2 CenterOf(Node node) => node.TransformPoint(node.Rect.center);
+    public static Vector2 CenterOf(Node node) => PointerAim.CenterOf(node);
 
     /// <summary>The front-most graphic at a canvas point, after laying the frame out.</summary>
-    public Graphic? HitAt(Vector2 point)
-    {
-        Director.Canvas.Rebuild();
-        return Director.Canvas.Raycast(point);
-    }
+    public Graphic? HitAt(Vector2 point) => PointerAim.HitAt(Director, point);
 
     /// <summary>Presses and releases on the node's centre, one frame each, through the event system.</summary>
     public void Tap(string path) => Tap(Find(path), path);
@@ -134,30 +130,7 @@ public sealed class HeadlessHost : IDisposable
     }
 
     /// <summary>The point a tap on the node lands on; fails when the node is hidden or something else is in front.</summary>
-    public Vector2 Aim(Node node, string label)
-    {
-        if (!node.ActiveInHierarchy)
-        {
-            throw new HostException($"Cannot tap '{label}': it is hidden.");
-        }
-
-        var p = CenterOf(node);
-        var hit = HitAt(p);
-        if (hit == null)
-        {
-            throw new HostException($"Cannot tap '{label}': nothing there takes the pointer.");
-        }
-
-        for (var n = hit.Node; n != null; n = n.Parent)
-        {
-            if (n == node)
-            {
-                return p;
-            }
-        }
-
-        throw new HostException($"Cannot tap '{label}': it is covered by '{hit.Node.GetPath()}'.");
-    }
+    public Vector2 Aim(Node node, string label) => PointerAim.Aim(Director, node, label);
 
     public void Dispose()
     {

@@ -1,0 +1,289 @@
+using System.Reflection;
+using Stage;
+using Stage.Raylib;
+using Stage.Templates;
+
+namespace Orrin.App;
+
+/// <summary>
+/// The game as a desktop program: reads the command line, points the folders and the log, opens the
+/// window with the launch splash, loads the first scene (its root component opens the start module) and
+/// runs the frame loop until the window closes, the autopilot quits or fails, or a timed option ends it.
+/// </summary>
+public sealed class AppHost
+{
+    public const int EXIT_OK = 0;
+
+    /// <summary>An autopilot step that could not be done, a screenshot that could not be saved, a scene that does not load.</summary>
+    public const int EXIT_FAILED = 1;
+
+    /// <summary>The command line or the autopilot script does not read.</summary>
+    public const int EXIT_USAGE = 2;
+
+    /// <summary>No window could be opened.</summary>
+    public const int EXIT_NO_WINDOW = 3;
+
+    public const string FIRST_SCENE = "Scenes/Main";
+    public const string DEFAULT_FONT = "Fonts/NotoSansSC-Bold";
+    public const string LOG_FILE = "orrin.log";
+
+    /// <summary>A log file larger than this is moved aside when the game starts.</summary>
+    private const long LOG_ROTATE_BYTES = 1 << 20;
+
+    private readonly AppOptions m_options;
+    private readonly AutopilotScript? m_script;
+
+    private AppHost(AppOptions options, AutopilotScript? script)
+    {
+        m_options = options;
+        m_script = script;
+    }
+
+    /// <summary>Runs the game with a command line; answers the process exit code.</summary>
+    public static int Run(string[] args)
+    {
+        if (!AppOptions.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine("Run with --help to see the options.");
+            return EXIT_USAGE;
+        }
+
+        if (options.Help)
+        {
+            Console.WriteLine(AppOptions.USAGE);
+            return EXIT_OK;
+        }
+
+        AutopilotScript? script = null;
+        if (options.Autopilot != null)
+        {
+            try
+            {
+                script = AutopilotScript.Load(options.Autopilot);
+            }
+            catch (AutopilotException e)
+            {
+                Console.Error.WriteLine(e.Message);
+                return EXIT_USAGE;
+            }
+        }
+
+        if (options.ShippedData != null)
+        {
+            AppPaths.ShippedData = Path.GetFullPath(options.ShippedData);
+        }
+
+        if (options.UserData != null)
+        {
+            AppPaths.UserData = Path.GetFullPath(options.UserData);
+        }
+
+        FileLogSink? logFile = null;
+        try
+        {
+            logFile = OpenLogFile();
+            Log.SetSinks(logFile == null ? [new ConsoleLogSink()] : [new ConsoleLogSink(), logFile]);
+            return new AppHost(options, script).RunWindow();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "the game stopped");
+            return EXIT_FAILED;
+        }
+        finally
+        {
+            Log.SetSinks(new ConsoleLogSink());
+            logFile?.Dispose();
+        }
+    }
+
+    private static FileLogSink? OpenLogFile()
+    {
+        var path = Path.Combine(AppPaths.UserData, LOG_FILE);
+        try
+        {
+            Directory.CreateDirectory(AppPaths.UserData);
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length > LOG_ROTATE_BYTES)
+            {
+                File.Move(path, path + ".1", overwrite: true);
+            }
+
+            return new FileLogSink(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"[warn] Cannot write the log file {path}: {e.Message}");
+            return null;
+        }
+    }
+
+    private int RunWindow()
+    {
+        Log.Info($"Orrin starting: resources {Resources.Root}, shipped data {AppPaths.ShippedData}, user data {AppPaths.UserData}.");
+        Platform.IsRunning = true;
+        var director = new Director();
+        var settings = new WindowSettings
+        {
+            Width = m_options.WindowWidth,
+            Height = m_options.WindowHeight,
+            ScreenshotFolder = Path.Combine(AppPaths.UserData, "Screenshots"),
+        };
+        using var window = new WindowHost(director, settings);
+        var splash = new SplashScreen(window);
+        splash.Prepare(); // the picture is read on a worker while the window opens
+        try
+        {
+            window.Open();
+        }
+        catch (WindowException e)
+        {
+            Log.Error(e.Message);
+            return EXIT_NO_WINDOW;
+        }
+
+        window.PreloadFont(DEFAULT_FONT); // rasterised on a worker while the splash goes up
+
+        splash.Show();
+        window.PresentFrame(); // the splash is the first thing on screen; the rest loads behind it
+
+        RegisterAssemblies();
+        window.UseDefaultFont(DEFAULT_FONT);
+        window.WaitForAudio();
+        if (!LoadFirstScene(director))
+        {
+            return EXIT_FAILED;
+        }
+
+        Log.Info($"Scene loaded {WindowHost.MillisecondsSinceProcessStart():0} ms after process start.");
+        var code = Loop(window, splash);
+        Log.Info(Summary(window));
+        foreach (var root in director.Roots.ToArray())
+        {
+            director.RemoveRoot(root); // managers and modules let go of what they hold
+        }
+
+        Platform.IsRunning = false;
+        return code;
+    }
+
+    private int Loop(WindowHost window, SplashScreen splash)
+    {
+        var autopilot = m_script == null ? null : new Autopilot(m_script, window, () => splash.Ready);
+        string? shot = m_options.Screenshot == null ? null : Path.GetFullPath(m_options.Screenshot);
+        var shotRequested = false;
+        bool? shotSaved = null;
+        window.ScreenshotTaken += (path, ok) =>
+        {
+            if (path == shot)
+            {
+                shotSaved = ok;
+            }
+        };
+
+        while (!window.CloseRequested)
+        {
+            if (autopilot != null)
+            {
+                autopilot.BeforeFrame();
+                if (autopilot.Failure != null)
+                {
+                    Log.Error(autopilot.Failure.Message);
+                    return EXIT_FAILED;
+                }
+
+                if (autopilot.QuitRequested)
+                {
+                    if (shot != null && shotSaved == null)
+                    {
+                        Log.Warning($"The autopilot quit before the screenshot {shot} was taken.");
+                    }
+
+                    return EXIT_OK;
+                }
+            }
+
+            if (shot != null && !shotRequested && (autopilot == null || autopilot.Finished) && Clock.Time >= m_options.After)
+            {
+                window.RequestScreenshot(shot);
+                shotRequested = true;
+            }
+
+            window.RunFrame();
+            splash.Update(Clock.DeltaTime);
+            if (shotSaved != null)
+            {
+                if (shotSaved == true)
+                {
+                    Log.Info($"Screenshot saved to {shot}.");
+                    return EXIT_OK;
+                }
+
+                Log.Error($"The screenshot could not be saved to {shot}.");
+                return EXIT_FAILED;
+            }
+
+            if (m_options.QuitAfter is { } quitAfter && Clock.Time >= quitAfter)
+            {
+                return EXIT_OK;
+            }
+        }
+
+        return EXIT_OK;
+    }
+
+    private bool LoadFirstScene(Director director)
+    {
+        var file = Resources.FindFile(FIRST_SCENE, [".xml"]);
+        if (file == null)
+        {
+            Log.Error($"The first scene '{FIRST_SCENE}' is missing under {Resources.Root}.");
+            return false;
+        }
+
+        List<Node> roots;
+        try
+        {
+            roots = TemplateLoader.LoadSceneFile(file);
+        }
+        catch (TemplateException e)
+        {
+            Log.Error("The first scene does not load: " + e.Message);
+            return false;
+        }
+
+        StartModule.Apply(roots, m_options.StartModule);
+        director.ReplaceScene(roots);
+        return true;
+    }
+
+    private static string Summary(WindowHost window)
+    {
+        var audio = window.AudioBackend;
+        var voices = audio is RaylibAudioBackend real
+            ? $"{real.VoicesStarted} voices started, {real.PlayFailures} failed"
+            : audio is SilentAudioBackend silent ? $"{silent.Played.Count} voices started" : "no voices";
+        return $"Run ended after {window.FramesPresented} frames and {Clock.Time:0.00} s of game time; "
+            + $"last frame {window.DrawCalls} draw calls, {window.Triangles} triangles; audio {audio?.Name ?? "none"}: {voices}.";
+    }
+
+    /// <summary>
+    /// Makes the component classes of the framework, the game and this program known to the template
+    /// loader (assemblies load lazily, and the scene names classes from all three), and loads the game's
+    /// assembly, which holds the module classes the module table names.
+    /// </summary>
+    private static void RegisterAssemblies()
+    {
+        ComponentRegistry.RegisterAssembly(typeof(Kiln.Core.KilnEngine).Assembly);
+        ComponentRegistry.RegisterAssembly(typeof(AppHost).Assembly);
+        try
+        {
+            ComponentRegistry.RegisterAssembly(Assembly.Load(new AssemblyName("Orrin")));
+        }
+        catch (IOException)
+        {
+            Log.Warning("The game assembly Orrin.dll is missing next to the program.");
+        }
+    }
+}

@@ -1,0 +1,175 @@
+using System.Globalization;
+
+namespace Orrin.App;
+
+/// <summary>The command line of the game.</summary>
+public sealed class AppOptions
+{
+    public const string USAGE = """
+        Usage: Orrin.App [options]
+
+          --start-module NAME   open this module first instead of the scene's startModule
+          --shipped-data DIR    the shipped-data folder (module table, editor levels);
+                                default: assets/StreamingAssets next to the program
+          --user-data DIR       the user-data folder (preferences, log, screenshots);
+                                default: $XDG_DATA_HOME/orrin, else ~/.local/share/orrin
+          --window WxH          window size in pixels (default 540x960); the window can be resized
+          --screenshot FILE     save one frame as a PNG picture, then exit
+          --after SECONDS       game time before that screenshot (default 1); with --autopilot,
+                                counted after the script's last step
+          --quit-after SECONDS  exit after this much game time
+          --autopilot FILE      run a script in the window, one step a line:
+                                  tap NODE/PATH, wait SECONDS, screenshot FILE,
+                                  expect-active NODE/PATH, resize WxH, quit
+                                a step that cannot be done ends the run with exit code 1
+          --help                show this text
+
+        F12 saves a screenshot into the user-data folder's Screenshots folder.
+        """;
+
+    public string? StartModule { get; private set; }
+
+    public string? ShippedData { get; private set; }
+
+    public string? UserData { get; private set; }
+
+    public int WindowWidth { get; private set; } = 540;
+
+    public int WindowHeight { get; private set; } = 960;
+
+    public string? Screenshot { get; private set; }
+
+    public float After { get; private set; } = 1f;
+
+    public float? QuitAfter { get; private set; }
+
+    public string? Autopilot { get; private set; }
+
+    public bool Help { get; private set; }
+
+    /// <summary>Reads the command line; false with a message naming the option when it does not read.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out AppOptions options, out string error)
+    {
+        options = new AppOptions();
+        error = string.Empty;
+        var afterGiven = false;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inline = null;
+            var eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 0)
+            {
+                inline = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+
+            if (arg is "--help" or "-h")
+            {
+                options.Help = true;
+                continue;
+            }
+
+            if (!arg.StartsWith("--", StringComparison.Ordinal))
+            {
+                error = $"Unexpected argument '{arg}'.";
+                return false;
+            }
+
+            string value;
+            if (inline != null)
+            {
+                value = inline;
+            }
+            else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                value = args[++i];
+            }
+            else
+            {
+                error = $"Option {arg} needs a value.";
+                return false;
+            }
+
+            if (value.Length == 0)
+            {
+                error = $"Option {arg} needs a value.";
+                return false;
+            }
+
+            switch (arg)
+            {
+                case "--start-module":
+                    options.StartModule = value;
+                    break;
+                case "--shipped-data":
+                    options.ShippedData = value;
+                    break;
+                case "--user-data":
+                    options.UserData = value;
+                    break;
+                case "--screenshot":
+                    options.Screenshot = value;
+                    break;
+                case "--autopilot":
+                    options.Autopilot = value;
+                    break;
+                case "--window":
+                    if (!TryParseSize(value, out var w, out var h))
+                    {
+                        error = $"Option --window takes a size such as 540x960, not '{value}'.";
+                        return false;
+                    }
+
+                    options.WindowWidth = w;
+                    options.WindowHeight = h;
+                    break;
+                case "--after":
+                    if (!TryParseSeconds(value, out var after))
+                    {
+                        error = $"Option --after takes a number of seconds, not '{value}'.";
+                        return false;
+                    }
+
+                    options.After = after;
+                    afterGiven = true;
+                    break;
+                case "--quit-after":
+                    if (!TryParseSeconds(value, out var quit))
+                    {
+                        error = $"Option --quit-after takes a number of seconds, not '{value}'.";
+                        return false;
+                    }
+
+                    options.QuitAfter = quit;
+                    break;
+                default:
+                    error = $"Unknown option '{arg}'.";
+                    return false;
+            }
+        }
+
+        if (afterGiven && options.Screenshot == null)
+        {
+            error = "Option --after goes with --screenshot.";
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>Reads "WxH" (both between 64 and 16384 pixels).</summary>
+    public static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 64 and <= 16384 && height is >= 64 and <= 16384;
+    }
+
+    /// <summary>Reads a finite, non-negative number of seconds.</summary>
+    public static bool TryParseSeconds(string text, out float seconds) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && float.IsFinite(seconds) && seconds >= 0f;
+}

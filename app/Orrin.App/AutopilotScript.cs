@@ -1,0 +1,103 @@
+namespace Orrin.App;
+
+/// <summary>
+/// A plain-text script of steps, one a line: "tap NODE/PATH", "wait SECONDS", "screenshot FILE",
+/// "expect-active NODE/PATH", "resize WxH", "quit". Node paths start at a scene root. Blank lines and
+/// lines starting with '#' are skipped. Reading checks every line before anything runs.
+/// </summary>
+public sealed class AutopilotScript
+{
+    private AutopilotScript(string name, IReadOnlyList<AutopilotStep> steps)
+    {
+        Name = name;
+        Steps = steps;
+    }
+
+    public string Name { get; }
+
+    public IReadOnlyList<AutopilotStep> Steps { get; }
+
+    public static AutopilotScript Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new AutopilotException($"Cannot read the autopilot script {path}: {e.Message}");
+        }
+
+        return Parse(text, path);
+    }
+
+    /// <summary>Reads a script; an <see cref="AutopilotException"/> naming the first line that does not read.</summary>
+    public static AutopilotScript Parse(string text, string name = "script")
+    {
+        var steps = new List<AutopilotStep>();
+        var lines = text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith('#'))
+            {
+                continue;
+            }
+
+            steps.Add(ParseLine(i + 1, line, name));
+        }
+
+        return new AutopilotScript(name, steps);
+    }
+
+    private static AutopilotStep ParseLine(int number, string line, string name)
+    {
+        var space = line.IndexOfAny([' ', '\t']);
+        var verb = space < 0 ? line : line[..space];
+        var argument = space < 0 ? string.Empty : line[(space + 1)..].Trim();
+        AutopilotException Bad(string why) => new($"{name}: line {number} '{line}': {why}");
+
+        switch (verb)
+        {
+            case "tap":
+            case "expect-active":
+                if (argument.Length == 0)
+                {
+                    throw Bad("a node path is missing");
+                }
+
+                return new AutopilotStep(number, line, verb == "tap" ? AutopilotAction.Tap : AutopilotAction.ExpectActive, argument);
+            case "wait":
+                if (!AppOptions.TryParseSeconds(argument, out var seconds))
+                {
+                    throw Bad("expected a number of seconds");
+                }
+
+                return new AutopilotStep(number, line, AutopilotAction.Wait, Seconds: seconds);
+            case "screenshot":
+                if (argument.Length == 0)
+                {
+                    throw Bad("a file name is missing");
+                }
+
+                return new AutopilotStep(number, line, AutopilotAction.Screenshot, argument);
+            case "resize":
+                if (!AppOptions.TryParseSize(argument, out var w, out var h))
+                {
+                    throw Bad("expected a size such as 1280x720");
+                }
+
+                return new AutopilotStep(number, line, AutopilotAction.Resize, Width: w, Height: h);
+            case "quit":
+                if (argument.Length != 0)
+                {
+                    throw Bad("quit takes nothing after it");
+                }
+
+                return new AutopilotStep(number, line, AutopilotAction.Quit);
+            default:
+                throw Bad($"unknown step '{verb}'; the steps are tap, wait, screenshot, expect-active, resize and quit");
+        }
+    }
+}

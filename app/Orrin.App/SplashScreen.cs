@@ -1,0 +1,72 @@
+using Kiln.Splash;
+using Sdk;
+using Stage;
+using Stage.Raylib;
+
+namespace Orrin.App;
+
+/// <summary>
+/// The launch splash: a picture over the whole canvas from the first frame until the native bridge's
+/// "hideSplash" is called (the first screen calls it once it is ready); it then fades out. While it is
+/// up, no pointer reaches the scene.
+/// </summary>
+public sealed class SplashScreen
+{
+    public const string PICTURE = "Splash/splash";
+
+    /// <summary>Seconds the fade-out takes.</summary>
+    public const float FADE = 0.25f;
+
+    private readonly WindowHost m_host;
+    private volatile bool m_hideRequested;
+    private bool m_shown;
+    private Texture? m_picture;
+
+    public SplashScreen(WindowHost host)
+    {
+        m_host = host;
+    }
+
+    /// <summary>Whether the first screen has said it is ready (it hides the splash, shown or not).</summary>
+    public bool Ready => m_hideRequested;
+
+    /// <summary>Starts reading the picture before the window opens.</summary>
+    public void Prepare() => m_host.PreloadPicture(PICTURE);
+
+    public void Show()
+    {
+        NativeBridge.Register(SplashHandler.SPLASH_BRIDGE, SplashHandler.HIDE_SPLASH, () => m_hideRequested = true);
+        var picture = m_host.LoadPicture(PICTURE);
+        if (picture == null)
+        {
+            Log.Warning($"Missing picture '{PICTURE}': no such resource under {Resources.Root}; starting without the splash.");
+            return;
+        }
+
+        m_shown = true;
+        m_picture = picture;
+        m_host.Overlay = picture;
+        m_host.OverlayAlpha = 1f;
+        m_host.PointerBlocked = true;
+    }
+
+    /// <summary>Fades the splash once it was asked to go; call once a frame.</summary>
+    public void Update(float delta)
+    {
+        if (!m_shown || !m_hideRequested)
+        {
+            return;
+        }
+
+        m_host.PointerBlocked = false;
+        m_host.OverlayAlpha -= delta / FADE;
+        if (m_host.OverlayAlpha <= 0f)
+        {
+            m_host.Overlay = null;
+            m_host.Unload(m_picture!);
+            m_picture = null;
+            m_shown = false;
+            Log.Info("Splash hidden.");
+        }
+    }
+}

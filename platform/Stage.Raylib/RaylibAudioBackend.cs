@@ -1,0 +1,274 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Stage.Raylib;
+
+/// <summary>
+/// Sound through the system's audio device. Clips (WAV or OGG) are decoded once; every one-shot plays on
+/// its own alias of the clip's samples, so the same effect can overlap itself, and looping voices stream
+/// from the file, so a music track loops without a gap. Voices that finish are retired each frame.
+/// Everything but <see cref="Open"/> runs on the main thread.
+/// </summary>
+public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
+{
+    private readonly Dictionary<int, Voice> m_voices = new();
+    private readonly List<int> m_finished = new();
+    private readonly List<Clip> m_clips = new();
+    private readonly HashSet<string> m_unplayable = new();
+    private int m_next = 1;
+    private bool m_disposed;
+
+    private RaylibAudioBackend()
+    {
+    }
+
+    public string Name => "raylib";
+
+    public bool IsAudible => true;
+
+    /// <summary>Voices started since the device opened.</summary>
+    public int VoicesStarted { get; private set; }
+
+    /// <summary>Plays that could not start (a clip the device never loaded, a stream that would not open).</summary>
+    public int PlayFailures { get; private set; }
+
+    /// <summary>Voices playing now.</summary>
+    public int VoicesPlaying => m_voices.Count;
+
+    /// <summary>
+    /// Opens the default audio device. When none opens, logs one warning and answers the silent backend,
+    /// so the game runs on without sound. Safe to call on a worker thread while the window opens.
+    /// </summary>
+    public static IAudioBackend Open()
+    {
+        RL.InitAudioDevice();
+        if (RL.IsAudioDeviceReady())
+        {
+            Log.Info("Audio device opened.");
+            return new RaylibAudioBackend();
+        }
+
+        Log.Warning("No audio device could be opened; the game runs on without sound.");
+        return new SilentAudioBackend();
+    }
+
+    public AudioClip? LoadClip(string fullPath, string name)
+    {
+        var sound = RL.LoadSound(fullPath);
+        if (!RL.IsSoundValid(sound))
+        {
+            Log.Warning($"Cannot read sound '{name}' ({fullPath}): it is not a WAV or OGG file this build can decode.");
+            return null;
+        }
+
+        var clip = new Clip(fullPath, sound);
+        m_clips.Add(clip);
+        var rate = sound.Stream.SampleRate == 0 ? 1f : sound.Stream.SampleRate;
+        return new AudioClip(name, sound.FrameCount / rate, clip);
+    }
+
+    public int Play(AudioClip clip, float volume, bool loop)
+    {
+        if (clip.Handle is not Clip data || m_disposed)
+        {
+            PlayFailures++;
+            if (m_unplayable.Add(clip.Name))
+            {
+                Log.Warning($"Sound '{clip.Name}' was not loaded by the audio device; it is not played.");
+            }
+
+            return 0;
+        }
+
+        volume = Math.Clamp(volume, 0f, 1f);
+        Voice voice;
+        if (loop)
+        {
+            var music = RL.LoadMusicStream(data.Path);
+            if (!RL.IsMusicValid(music))
+            {
+                PlayFailures++;
+                Log.Warning($"Cannot stream sound '{clip.Name}' ({data.Path}).");
+                return 0;
+            }
+
+            music.Looping = true;
+            RL.SetMusicVolume(music, volume);
+            RL.PlayMusicStream(music);
+            voice = new Voice(data, default, music, isMusic: true);
+        }
+        else
+        {
+            var sound = data.TakeAlias();
+            RL.SetSoundVolume(sound, volume);
+            RL.PlaySound(sound);
+            voice = new Voice(data, sound, default, isMusic: false);
+        }
+
+        var id = m_next++;
+        m_voices[id] = voice;
+        VoicesStarted++;
+        return id;
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+        if (!m_voices.TryGetValue(voice, out var v))
+        {
+            return;
+        }
+
+        volume = Math.Clamp(volume, 0f, 1f);
+        if (v.IsMusic)
+        {
+            RL.SetMusicVolume(v.Music, volume);
+        }
+        else
+        {
+            RL.SetSoundVolume(v.Sound, volume);
+        }
+    }
+
+    public void Stop(int voice)
+    {
+        if (m_voices.Remove(voice, out var v))
+        {
+            Release(v);
+        }
+    }
+
+    public bool IsPlaying(int voice) =>
+        m_voices.TryGetValue(voice, out var v) && (v.IsMusic ? RL.IsMusicStreamPlaying(v.Music) : RL.IsSoundPlaying(v.Sound));
+
+    public void Update()
+    {
+        foreach (var pair in m_voices)
+        {
+            var v = pair.Value;
+            if (v.IsMusic)
+            {
+                RL.UpdateMusicStream(v.Music);
+            }
+            else if (!RL.IsSoundPlaying(v.Sound))
+            {
+                m_finished.Add(pair.Key);
+            }
+        }
+
+        if (m_finished.Count == 0)
+        {
+            return;
+        }
+
+        foreach (var id in m_finished)
+        {
+            if (m_voices.Remove(id, out var v))
+            {
+                Release(v);
+            }
+        }
+
+        m_finished.Clear();
+    }
+
+    /// <summary>Stops every voice, frees the samples and closes the device.</summary>
+    public void Dispose()
+    {
+        if (m_disposed)
+        {
+            return;
+        }
+
+        m_disposed = true;
+        foreach (var v in m_voices.Values)
+        {
+            Release(v);
+        }
+
+        m_voices.Clear();
+        foreach (var clip in m_clips)
+        {
+            clip.Unload();
+        }
+
+        m_clips.Clear();
+        RL.CloseAudioDevice();
+    }
+
+    private static void Release(Voice v)
+    {
+        if (v.IsMusic)
+        {
+            RL.StopMusicStream(v.Music);
+            RL.UnloadMusicStream(v.Music);
+        }
+        else
+        {
+            RL.StopSound(v.Sound);
+            v.Clip.ReturnAlias(v.Sound);
+        }
+    }
+
+    /// <summary>A decoded clip and the aliases of its samples that are free to play again.</summary>
+    private sealed class Clip
+    {
+        private readonly Sound m_sound;
+        private readonly List<Sound> m_idle = new();
+        private readonly List<Sound> m_aliases = new();
+
+        public Clip(string path, Sound sound)
+        {
+            Path = path;
+            m_sound = sound;
+        }
+
+        public string Path { get; }
+
+        public Sound TakeAlias()
+        {
+            if (m_idle.Count > 0)
+            {
+                var last = m_idle[^1];
+                m_idle.RemoveAt(m_idle.Count - 1);
+                return last;
+            }
+
+            var alias = RL.LoadSoundAlias(m_sound);
+            m_aliases.Add(alias);
+            return alias;
+        }
+
+        public void ReturnAlias(Sound alias) => m_idle.Add(alias);
+
+        public void Unload()
+        {
+            foreach (var alias in m_aliases)
+            {
+                RL.UnloadSoundAlias(alias);
+            }
+
+            m_aliases.Clear();
+            m_idle.Clear();
+            RL.UnloadSound(m_sound);
+        }
+    }
+
+    private sealed class Voice
+    {
+        public Voice(Clip clip, Sound sound, Music music, bool isMusic)
+        {
+            Clip = clip;
+            Sound = sound;
+            Music = music;
+            IsMusic = isMusic;
+        }
+
+        public Clip Clip { get; }
+
+        public Sound Sound { get; }
+
+        public Music Music { get; }
+
+        public bool IsMusic { get; }
+    }
+}

@@ -1,0 +1,46 @@
+using System.Numerics;
+
+namespace Stage.Raylib;
+
+/// <summary>How the window host opens its window and paints around the canvas.</summary>
+public sealed class WindowSettings
+{
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    public string Title { get; init; } = "Orrin";
+
+    public bool Resizable { get; init; } = true;
+
+    /// <summary>
+    /// Draws each frame at twice the window's size and scales it down, so every edge is smoothed (four
+    /// samples a pixel). Preferred to a multisampled window, which takes markedly longer to open on
+    /// software OpenGL; the first frame (the launch splash, a picture) is drawn directly.
+    /// </summary>
+    public bool Supersample { get; init; } = true;
+
+    /// <summary>Four-sample multisampling of the window itself; off unless asked for (see <see cref="Supersample"/>).</summary>
+    public bool Multisample { get; init; }
+
+    /// <summary>Frames per second the loop paces itself to; 0 runs unpaced (benchmarks).</summary>
+    public int TargetFps { get; init; } = 60;
+
+    /// <summary>Whether to open the audio device (the silent backend otherwise).</summary>
+    public bool Audio { get; init; } = true;
+
+    /// <summary>The reference canvas fitted into the window.</summary>
+    public Vector2 CanvasSize { get; init; } = new(1080, 1920);
+
+    /// <summary>The colour of the bars left over around the canvas.</summary>
+    public Color32 BarColor { get; init; } = new(0x2E, 0x28, 0x22, 255);
+
+    /// <summary>The colour under everything the scene draws on the canvas (the palette's cream).</summary>
+    public Color32 BackdropColor { get; init; } = new(0xF5, 0xEE, 0xE2, 255);
+
+    /// <summary>Longest game step of one frame, so a stall does not make everything jump.</summary>
+    public float MaxDelta { get; init; } = 0.1f;
+
+    /// <summary>Where F12 screenshots go.</summary>
+    public string? ScreenshotFolder { get; init; }
+}

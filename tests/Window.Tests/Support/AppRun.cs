@@ -1,0 +1,122 @@
+using System.Diagnostics;
+
+namespace Window.Tests.Support;
+
+/// <summary>
+/// Runs the game as a separate process, the way a player or CI starts it, in a fresh temporary folder
+/// that holds its user data, scripts and screenshots.
+/// </summary>
+public sealed class AppRun : IDisposable
+{
+    private static readonly TimeSpan s_timeout = TimeSpan.FromSeconds(90);
+
+    public AppRun()
+    {
+        Folder = Directory.CreateTempSubdirectory("orrin-window-").FullName;
+        UserData = Path.Combine(Folder, "user");
+    }
+
+    public string Folder { get; }
+
+    public string UserData { get; }
+
+    public string LogFile => Path.Combine(UserData, "orrin.log");
+
+    public string PathOf(string name) => Path.Combine(Folder, name);
+
+    /// <summary>Writes an autopilot script and answers its path.</summary>
+    public string Script(params string[] lines)
+    {
+        var path = PathOf($"script{Directory.GetFiles(Folder, "script*.txt").Length}.txt");
+        File.WriteAllLines(path, lines);
+        return path;
+    }
+
+    /// <summary>Copies the built game into the run's folder (to take resources away from it); answers the copy's folder.</summary>
+    public string CopyApp()
+    {
+        var source = AppContext.BaseDirectory;
+        var target = PathOf("app");
+        foreach (var dir in Directory.GetDirectories(source, "*", SearchOption.AllDirectories))
+        {
+            Directory.CreateDirectory(Path.Combine(target, Path.GetRelativePath(source, dir)));
+        }
+
+        foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(target, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to);
+        }
+
+        return target;
+    }
+
+    public AppResult Run(params string[] args) => RunFrom(null, null, args);
+
+    /// <summary>
+    /// Runs the game (from <paramref name="appFolder"/>, else the build next to the tests) with changes to
+    /// its environment (a null value removes the variable) and waits for it to end.
+    /// </summary>
+    public AppResult RunFrom(string? appFolder, IReadOnlyDictionary<string, string?>? environment, params string[] args)
+    {
+        var app = Path.Combine(appFolder ?? AppContext.BaseDirectory, "Orrin.App.dll");
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = Folder,
+        };
+        start.ArgumentList.Add("exec");
+        start.ArgumentList.Add(app);
+        if (!args.Contains("--user-data"))
+        {
+            start.ArgumentList.Add("--user-data");
+            start.ArgumentList.Add(UserData);
+        }
+
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        foreach (var (key, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value == null)
+            {
+                start.Environment.Remove(key); // run as if the variable were not set
+            }
+            else
+            {
+                start.Environment[key] = value;
+            }
+        }
+
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(s_timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            throw new TimeoutException($"The game did not end within {s_timeout.TotalSeconds} s.\n{output.Result}\n{errors.Result}");
+        }
+
+        process.WaitForExit();
+        var log = File.Exists(LogFile) ? File.ReadAllText(LogFile) : string.Empty;
+        return new AppResult(process.ExitCode, output.Result, errors.Result, log);
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // a picture still open by a viewer; the temporary folder is cleaned by the system
+        }
+    }
+}
