@@ -255,7 +255,32 @@ public sealed class AppHost
 
         StartModule.Apply(roots, m_options.StartModule);
         director.ReplaceScene(roots);
+        if (m_options.Level is { } level)
+        {
+            OpenLevel(level.Mode, level.Level);
+        }
+
         return true;
+    }
+
+    /// <summary>
+    /// Opens the play screen on a level, as the level list does. Started this way the screen stands in
+    /// for the hall, which would otherwise hide the launch splash: it goes once the screen has loaded.
+    /// </summary>
+    private static void OpenLevel(int mode, int level)
+    {
+        var bundle = new Kiln.Core.Bundle();
+        bundle.intDict[Orrin.Game.Game.KEY_MODE] = mode;
+        bundle.intDict[Orrin.Game.Game.KEY_LEVEL] = level;
+        Log.Info($"Opening level {mode},{level} from the command line.");
+        Kiln.Core.Module.OpenModule(Orrin.Game.Game.MODULE_NAME, bundle);
+        Kiln.Core.CoroutineManager.Instance.StartRoutine(HideSplashWhenLoaded());
+    }
+
+    private static System.Collections.IEnumerator HideSplashWhenLoaded()
+    {
+        yield return new WaitUntil(() => Kiln.Core.ModuleManager.Instance.GetModule(Orrin.Game.Game.MODULE_NAME) is not { isLoaded: false });
+        Kiln.Splash.SplashHandler.HideSplash();
     }
 
     private static string Summary(WindowHost window)

@@ -9,6 +9,8 @@ public sealed class AppOptions
         Usage: Orrin.App [options]
 
           --start-module NAME   open this module first instead of the scene's startModule
+          --level MODE,LEVEL    open the play screen "Game" on a level, both counted from 0
+                                (mode 0 to 3); with --start-module Game it is the first screen
           --shipped-data DIR    the shipped-data folder (module table, editor levels);
                                 default: assets/StreamingAssets next to the program
           --user-data DIR       the user-data folder (preferences, log, screenshots);
@@ -28,6 +30,9 @@ public sealed class AppOptions
         """;
 
     public string? StartModule { get; private set; }
+
+    /// <summary>The level to open the play screen on, counted from 0, or none.</summary>
+    public (int Mode, int Level)? Level { get; private set; }
 
     public string? ShippedData { get; private set; }
 
@@ -102,6 +107,15 @@ public sealed class AppOptions
                 case "--start-module":
                     options.StartModule = value;
                     break;
+                case "--level":
+                    if (!TryParseLevel(value, out var mode, out var level))
+                    {
+                        error = $"Option --level takes a mode from 0 to 3 and a level from 0, such as 1,4, not '{value}'.";
+                        return false;
+                    }
+
+                    options.Level = (mode, level);
+                    break;
                 case "--shipped-data":
                     options.ShippedData = value;
                     break;
@@ -167,6 +181,17 @@ public sealed class AppOptions
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
             && width is >= 64 and <= 16384 && height is >= 64 and <= 16384;
+    }
+
+    /// <summary>Reads "MODE,LEVEL": a mode from 0 to 3 and a level from 0, both counted as the code counts them.</summary>
+    public static bool TryParseLevel(string text, out int mode, out int level)
+    {
+        mode = level = 0;
+        var parts = text.Split(',');
+        return parts.Length == 2
+            && int.TryParse(parts[0].Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out mode)
+            && int.TryParse(parts[1].Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out level)
+            && mode is >= 0 and <= 3;
     }
 
     /// <summary>Reads a finite, non-negative number of seconds.</summary>

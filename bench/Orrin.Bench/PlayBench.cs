@@ -1,0 +1,155 @@
+using BenchmarkDotNet.Attributes;
+using Kiln.Ad;
+using Kiln.Core;
+using Orrin.Game;
+using Stage;
+using Stage.Hosting;
+using Stage.Templates;
+
+namespace Orrin.Bench;
+
+/// <summary>
+/// The play screen on a 61-tile board (the size of the largest packaged level) with three rails a tile:
+/// one frame of the win sequence (ring, board pulse, every rail drawn across the tile borders), and a
+/// level start from reading the level file to the built board's first frame.
+/// </summary>
+[MemoryDiagnoser]
+public class PlayBench
+{
+    private const int MODE = 3;
+    private const int LEVEL = 5;
+    private const int RADIUS = 4;
+
+    /// <summary>Frames measured per win-sequence run: 5 s of its 5.7 s at 60 frames a second.</summary>
+    private const int WIN_FRAMES = 300;
+
+    private const float FRAME = 1f / 60f;
+
+    private const string ROOT = """
+        <Node name="Root">
+          <KilnEngine startModule="Boot" />
+          <Canvas />
+          <Node name="ViewRoot" anchorMin="0,0" anchorMax="1,1">
+            <Node name="Mask" anchorMin="0,0" anchorMax="1,1" active="false">
+              <Image color="#2B241D99" />
+            </Node>
+          </Node>
+        </Node>
+        """;
+
+    private string m_dir = null!;
+    private HeadlessHost m_host = null!;
+    private Game.Game m_game = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        m_dir = Directory.CreateTempSubdirectory("orrin-playbench-").FullName;
+        var resources = Path.Combine(m_dir, "Resources");
+        Directory.CreateDirectory(Path.Combine(resources, "LevelData"));
+        foreach (var name in new[] { "Moulds", "Sprites", "Audios", "Fonts" })
+        {
+            var target = Path.Combine(AppContext.BaseDirectory, "assets", "Resources", name);
+            if (Directory.Exists(target))
+            {
+                Directory.CreateSymbolicLink(Path.Combine(resources, name), target);
+            }
+        }
+
+        File.WriteAllText(Path.Combine(resources, "LevelData", LevelData.GetFileName(MODE, LEVEL)), LevelData.ToXml(Hexagon()));
+        var shipped = Path.Combine(m_dir, "StreamingAssets");
+        Directory.CreateDirectory(Path.Combine(shipped, "Config"));
+        File.WriteAllText(Path.Combine(shipped, "Config", "ModuleConfig.csv"),
+            "name,type,isPermanent,scene\r\nstring,string,bool,string\r\n" +
+            "Boot,Orrin.Bench.BenchBoot,True,Main\r\nGame,Orrin.Game.Game,True,Main\r\n");
+
+        m_host = new HeadlessHost(userData: Path.Combine(m_dir, "user"));
+        Log.SetSinks(); // the screen logs its scale on every start; keep the runs quiet
+        AppPaths.ShippedData = shipped;
+        Resources.Root = resources;
+        AdManager.Instance.InitGoogleAds("app-bench");
+        AdManager.Instance.GetAdsVideo(AdManager.SLOT_VIDEO).InitGoogleIds(["video-bench"]);
+        m_host.Director.AddRoot(TemplateLoader.LoadText(ROOT, "bench root"));
+        m_host.Step();
+
+        var bundle = new Bundle();
+        bundle.intDict[Game.Game.KEY_MODE] = MODE;
+        bundle.intDict[Game.Game.KEY_LEVEL] = LEVEL;
+        Module.OpenModule(Game.Game.MODULE_NAME, bundle);
+        m_host.RunUntil(() => ModuleManager.Instance.GetModule(Game.Game.MODULE_NAME)?.isLoaded == true, 5f, "the play screen");
+        m_game = (Game.Game)ModuleManager.Instance.GetModule(Game.Game.MODULE_NAME)!;
+        m_host.Step(3);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        m_host.Dispose();
+        Resources.Root = null!;
+        AppPaths.Reset();
+        Directory.Delete(m_dir, recursive: true);
+    }
+
+    /// <summary>A fresh board, solved by its one swap, with the win sequence just begun.</summary>
+    [IterationSetup(Target = nameof(WinSequenceFrame))]
+    public void StartWin()
+    {
+        m_game.OnGameStart(MODE, LEVEL);
+        m_host.Step(2);
+        m_game.OnGridClick(m_game.Grids[0]);
+        m_game.OnGridClick(m_game.Grids[1]);
+        m_host.RunUntil(() => m_game.State == GameState.Free, 1f, "the solved board");
+        m_host.Step(2);
+    }
+
+    [Benchmark(OperationsPerInvoke = WIN_FRAMES)]
+    public void WinSequenceFrame()
+    {
+        for (var i = 0; i < WIN_FRAMES; i++)
+        {
+            m_host.Director.Step(FRAME);
+        }
+    }
+
+    /// <summary>Level file read and parsed, 61 tiles with their rails set up, and the frame that builds their meshes.</summary>
+    [Benchmark]
+    public void LevelStart()
+    {
+        Resources.ClearCache(); // read the file, as a first start of the level does
+        m_game.OnGameStart(MODE, LEVEL);
+        m_host.Director.Step(FRAME);
+    }
+
+    /// <summary>The file part of a level start alone: read and parse.</summary>
+    [Benchmark]
+    public LevelData ReadLevelFile()
+    {
+        Resources.ClearCache();
+        return LevelData.GetLevelData(MODE, LEVEL);
+    }
+
+    // A hexagon of cells, every tile home but the first two, which stand on each other's homes.
+    private static LevelData Hexagon()
+    {
+        var data = new LevelData { mode = MODE, level = LEVEL };
+        var cells = new List<Point>();
+        for (var c = -RADIUS; c <= RADIUS; c++)
+        {
+            for (var r = -(2 * RADIUS) + Math.Abs(c); r <= (2 * RADIUS) - Math.Abs(c); r += 2)
+            {
+                cells.Add(new Point(c, r));
+            }
+        }
+
+        for (var i = 0; i < cells.Count; i++)
+        {
+            var grid = new GridData { endPoint = cells[i], startPoint = cells[i < 2 ? 1 - i : i] };
+            grid.roadDatas.Add(new RoadData(i % 6, i % 6, 0));
+            grid.roadDatas.Add(new RoadData((i + 2) % 6, (i + 1) % 6, 1));
+            grid.roadDatas.Add(new RoadData((i + 1) % 3, (i + 2) % 6, 2));
+            data.gridDatas.Add(grid);
+        }
+
+        return data;
+    }
+}

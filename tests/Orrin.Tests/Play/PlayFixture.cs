@@ -1,0 +1,186 @@
+using System.Numerics;
+using Kiln.Ad;
+using Kiln.Core;
+using Orrin.Game;
+using Sdk.Ads;
+using Stage;
+using Stage.Hosting;
+using Stage.Templates;
+
+namespace Orrin.Tests.Play;
+
+using Game = Orrin.Game.Game;
+
+/// <summary>
+/// The play screen booted the way the app boots it: a root like the first scene's, the module table with
+/// "Game" and probes standing in for the level list and the editor, the ads network with a bound video
+/// slot and quick loads, and a resource folder whose levels are the test's own (the packaged pictures,
+/// sounds and templates are linked in). Everything lives in one temporary folder.
+/// </summary>
+public sealed class PlayFixture : IDisposable
+{
+    public const float AD_LOAD_DELAY = 0.1f;
+    public const float VIDEO_SECONDS = 1f;
+    public const string VIDEO_UNIT = "video-test";
+
+    private const string ROOT = """
+        <Node name="Root">
+          <KilnEngine startModule="Boot" />
+          <Canvas />
+          <Node name="ViewRoot" anchorMin="0,0" anchorMax="1,1">
+            <Node name="Mask" anchorMin="0,0" anchorMax="1,1" active="false">
+              <Image color="#2B241D99" />
+            </Node>
+          </Node>
+        </Node>
+        """;
+
+    private const string MODULES =
+        "name,type,isPermanent,scene\r\nstring,string,bool,string\r\n" +
+        "Boot,Orrin.Tests.Play.BootProbe,True,Main\r\n" +
+        "Game,Orrin.Game.Game,True,Main\r\n" +
+        "Level,Orrin.Tests.Play.LevelProbe,True,Main\r\n" +
+        "GameEdit,Orrin.Tests.Play.EditProbe,True,Main\r\n";
+
+    private static readonly string[] s_linked = ["Moulds", "Sprites", "Audios", "Fonts"];
+
+    private readonly string m_dir = Directory.CreateTempSubdirectory("orrin-play-").FullName;
+
+    public PlayFixture(bool bindVideo = true)
+    {
+        var packaged = Path.Combine(AppContext.BaseDirectory, "assets", "Resources");
+        var resources = Path.Combine(m_dir, "Resources");
+        LevelFolder = Path.Combine(resources, "LevelData");
+        Directory.CreateDirectory(LevelFolder);
+        foreach (var name in s_linked)
+        {
+            var target = Path.Combine(packaged, name);
+            if (Directory.Exists(target))
+            {
+                Directory.CreateSymbolicLink(Path.Combine(resources, name), target);
+            }
+        }
+
+        var shipped = Path.Combine(m_dir, "StreamingAssets");
+        Directory.CreateDirectory(Path.Combine(shipped, "Config"));
+        File.WriteAllText(Path.Combine(shipped, "Config", "ModuleConfig.csv"), MODULES);
+
+        UserData = Path.Combine(m_dir, "user");
+        Host = new HeadlessHost(userData: UserData);
+        AppPaths.ShippedData = shipped;
+        Resources.Root = resources;
+
+        AdNetworkSettings.LoadDelaySeconds = AD_LOAD_DELAY;
+        AdNetworkSettings.VideoSeconds = VIDEO_SECONDS;
+        AdManager.Instance.InitGoogleAds("app-test");
+        if (bindVideo)
+        {
+            Video.InitGoogleIds([VIDEO_UNIT]);
+        }
+
+        Host.Director.AddRoot(TemplateLoader.LoadText(ROOT, "play test root"));
+        Host.Step();
+        Probes.Calls.Clear();
+        MainThread = Environment.CurrentManagedThreadId;
+    }
+
+    public HeadlessHost Host { get; }
+
+    public MemoryLogSink Log => Host.LogSink;
+
+    public string LevelFolder { get; }
+
+    public string UserData { get; }
+
+    public int MainThread { get; }
+
+    public AdsVideo Video => AdManager.Instance.GetAdsVideo(AdManager.SLOT_VIDEO);
+
+    /// <summary>The play module, once something has asked for it.</summary>
+    public Game Game => (Game)(ModuleManager.Instance.GetModule(Game.MODULE_NAME) ?? throw new HostException("The play module is not loaded."));
+
+    public IReadOnlyList<Grid> Grids => Game.Grids;
+
+    public Node View => Host.Find("Root/ViewRoot/GameView");
+
+    /// <summary>Writes a level into the test's resource folder.</summary>
+    public void WriteLevel(LevelData level) =>
+        File.WriteAllText(Path.Combine(LevelFolder, LevelData.GetFileName(level.mode, level.level)), LevelData.ToXml(level));
+
+    public void WriteLevelText(int mode, int level, string text) =>
+        File.WriteAllText(Path.Combine(LevelFolder, LevelData.GetFileName(mode, level)), text);
+
+    /// <summary>Opens the play screen on a level as the level list does, and waits until it shows.</summary>
+    public Game Open(int mode, int level, bool edit = false)
+    {
+        var bundle = new Bundle { boolValue = edit };
+        bundle.intDict[Game.KEY_MODE] = mode;
+        bundle.intDict[Game.KEY_LEVEL] = level;
+        Module.OpenModule(Game.MODULE_NAME, bundle);
+        Host.RunUntil(() => ModuleManager.Instance.GetModule(Game.MODULE_NAME)?.isLoaded == true && View.ActiveSelf, 5f, "the play screen to open");
+        Host.Step();
+        return Game;
+    }
+
+    /// <summary>Taps the tile at an index of the level's tiles, through the event system.</summary>
+    public void TapTile(int index) => Host.Tap(Grids[index].Node, $"tile {index}");
+
+    /// <summary>Taps two tiles and lets the swap play out.</summary>
+    public void Swap(int a, int b)
+    {
+        TapTile(a);
+        TapTile(b);
+        Host.RunFor(0.4f);
+    }
+
+    public void Tap(string viewPath) => Host.Tap("Root/ViewRoot/GameView/" + viewPath);
+
+    public bool InputOn => Host.Director.Events.Enabled;
+
+    /// <summary>Sounds started since the host began, by clip name.</summary>
+    public int Played(string clip) => Host.AudioBackend.Played.Count(p => p.Clip == clip);
+
+    /// <summary>The analytics lines written in this run, as (kind, name).</summary>
+    public List<(string Kind, string Name)> Analytics()
+    {
+        var path = Path.Combine(UserData, "analytics.jsonl");
+        var events = new List<(string, string)>();
+        if (!File.Exists(path))
+        {
+            return events;
+        }
+
+        foreach (var line in File.ReadAllLines(path))
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(line);
+            events.Add((doc.RootElement.GetProperty("kind").GetString()!, doc.RootElement.GetProperty("name").GetString()!));
+        }
+
+        return events;
+    }
+
+    /// <summary>Steps until every pending ad load has been answered and reported to the main thread.</summary>
+    public void SettleAds()
+    {
+        Host.RunUntil(() => AdNetwork.PendingCount == 0, 5f, "the ads network to answer");
+        Host.Step(2);
+    }
+
+    /// <summary>The canvas point at the centre of a node.</summary>
+    public static Vector2 Centre(Node node) => HeadlessHost.CenterOf(node);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Resources.Root = null!;
+        AppPaths.Reset();
+        try
+        {
+            Directory.Delete(m_dir, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temporary folder is harmless.
+        }
+    }
+}

@@ -1,0 +1,127 @@
+using Orrin.App;
+using Orrin.Game;
+using Window.Tests.Support;
+
+namespace Window.Tests;
+
+/// <summary>
+/// A small level of the test's own played in a real window by the autopilot: opened from the command
+/// line, swapped to solved, with screenshots before, during the win sequence and with the next-level
+/// button in.
+/// </summary>
+public sealed class PlayWindowTests : IDisposable
+{
+    private const int MODE = 1;
+    private const int LEVEL = 40;
+    private const string BOARD = "Root/ViewRoot/GameView/Content/Board/";
+
+    // Cells of a hexagon of seven: the centre and its six neighbours, by the edge of the centre facing them.
+    private static readonly Point[] s_ring = [new(0, -2), new(1, -1), new(1, 1), new(0, 2), new(-1, 1), new(-1, -1)];
+
+    private readonly AppRun m_run = new();
+
+    public void Dispose() => m_run.Dispose();
+
+    /// <summary>
+    /// A locked centre with three crossing straights; around it a red ring of wide curves, each outer
+    /// tile carrying one straight on outwards. Tiles 1, 3 and 5 start on each other's homes in a ring,
+    /// 2 and 6 swapped: three swaps solve it.
+    /// </summary>
+    private static LevelData Level()
+    {
+        var level = new LevelData { mode = MODE, level = LEVEL };
+        var centre = new GridData { isLock = true };
+        centre.roadDatas.Add(new RoadData(0, 1, 2));
+        centre.roadDatas.Add(new RoadData(1, 2, 2));
+        centre.roadDatas.Add(new RoadData(2, 3, 2));
+        level.gridDatas.Add(centre);
+        int[] startOf = [2, 5, 4, 3, 0, 1];
+        for (var d = 0; d < 6; d++)
+        {
+            var tile = new GridData { endPoint = s_ring[d], startPoint = s_ring[startOf[d]] };
+            tile.roadDatas.Add(new RoadData((d + 2) % 6, 0, 1));
+            tile.roadDatas.Add(new RoadData(d % 3, (d % 3) + 1, 2));
+            level.gridDatas.Add(tile);
+        }
+
+        return level;
+    }
+
+    [DisplayFact]
+    public void A_level_opened_from_the_command_line_is_swapped_to_solved_and_its_rails_join()
+    {
+        var app = m_run.CopyApp();
+        File.WriteAllText(Path.Combine(app, "assets", "Resources", "LevelData", LevelData.GetFileName(MODE, LEVEL)), LevelData.ToXml(Level()));
+        string[] shots = [m_run.PathOf("before.png"), m_run.PathOf("during.png"), m_run.PathOf("next.png")];
+        var script = m_run.Script(
+            "wait 0.5",
+            $"screenshot {shots[0]}",
+            $"tap {BOARD}Item1",
+            $"tap {BOARD}Item5",
+            "wait 0.5",
+            $"tap {BOARD}Item5",
+            $"tap {BOARD}Item3",
+            "wait 0.5",
+            $"tap {BOARD}Item2",
+            $"tap {BOARD}Item6",
+            "wait 2",
+            $"screenshot {shots[1]}",
+            "wait 4.5",
+            "expect-active Root/ViewRoot/GameView/Content/BtnNext",
+            $"screenshot {shots[2]}",
+            "quit");
+
+        var result = m_run.RunFrom(app, null, "--start-module", "Game", "--level", $"{MODE},{LEVEL}", "--autopilot", script);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Empty(result.LogLines("error"));
+        var before = PngImage.Load(shots[0]);
+        var during = PngImage.Load(shots[1]);
+        var next = PngImage.Load(shots[2]);
+
+        // The blue straight runs up from the centre across the border to the tile above. Before the
+        // board is solved each tile clips its rails to its face, so the line breaks at the border.
+        Assert.True(Gap(before) >= 3, $"before: a gap of {Gap(before)} pixels in the blue line");
+        Assert.Equal(0, Gap(during));
+        Assert.Equal(0, Gap(next));
+        Assert.True(before.Count(20, 160, 520, 760, "#BEBEBE", 4) > 800, "the locked centre");
+
+        // The next-level button is in only at the end.
+        Assert.True(before.Count(170, 800, 370, 930, "#FF8A3D", 12) < 50);
+        Assert.True(next.Count(170, 800, 370, 930, "#FF8A3D", 12) > 8000);
+    }
+
+    [Theory]
+    [InlineData("1,4", 1, 4)]
+    [InlineData("0,0", 0, 0)]
+    [InlineData("3, 19", 3, 19)]
+    public void The_level_option_reads_a_mode_and_a_level(string value, int mode, int level)
+    {
+        Assert.True(AppOptions.TryParse(["--start-module", "Game", "--level", value], out var options, out var error), error);
+        Assert.Equal((mode, level), options.Level);
+    }
+
+    [Theory]
+    [InlineData("4,0")]
+    [InlineData("1")]
+    [InlineData("1,-2")]
+    [InlineData("a,b")]
+    public void A_level_option_that_does_not_read_is_refused(string value)
+    {
+        Assert.False(AppOptions.TryParse(["--level", value], out _, out var error));
+        Assert.Equal($"Option --level takes a mode from 0 to 3 and a level from 0, such as 1,4, not '{value}'.", error);
+    }
+
+    /// <summary>The longest run of non-blue pixels down the blue line between the centre tile and the one above.</summary>
+    private static int Gap(PngImage png)
+    {
+        int longest = 0, run = 0;
+        for (var y = 380; y < 440; y++)
+        {
+            run = PngImage.Near(png.Rgb(270, y), "#0099FF", 40) ? 0 : run + 1;
+            longest = Math.Max(longest, run);
+        }
+
+        return longest;
+    }
+}
