@@ -61,9 +61,11 @@ public sealed class MenuTourTests : IDisposable
             (900, 1700, GREEN, "header in the mode's colour"),
             (140, 1435, WHITE, "level 1, current"),
             (340, 1435, LOCKED, "level 2, locked"));
-        AssertColours(
-            m_run.PathOf("menus-5-solved.png"),
-            (335, 300, ORANGE, "next-level button"));
+
+        // The next-level button (orange, below the board) comes in only once the level is solved.
+        var before = PngImage.Load(m_run.PathOf("menus-4-play.png")).Count(0, 620, 540, 960, ORANGE, 20);
+        var solved = PngImage.Load(m_run.PathOf("menus-5-solved.png")).Count(0, 620, 540, 960, ORANGE, 20);
+        Assert.True(before < 500 && solved > 5000, $"orange below the board: {before} pixels in play, {solved} solved");
         AssertColours(
             m_run.PathOf("menus-6-levels-after.png"),
             (140, 1435, GREEN, "level 1, solved"),
