@@ -20,26 +20,33 @@ public sealed class StartModuleTests : IDisposable
         NativeBridge.Register("splash", "hideSplash", () => m_splashHidden++);
         ComponentRegistry.RegisterAssembly(typeof(KilnEngine).Assembly);
         ComponentRegistry.RegisterAssembly(typeof(AppHost).Assembly);
+        ComponentRegistry.RegisterAssembly(typeof(Orrin.Hall.Hall).Assembly); // the game's screens are part of this build
     }
 
     public void Dispose() => m_host.Dispose();
 
     private static List<Node> FirstScene() => TemplateLoader.LoadSceneFile(Resources.FindFile(AppHost.FIRST_SCENE, [".xml"])!);
 
-    public static TheoryData<string?, string, bool> Choices => new()
+    public static TheoryData<string?, string?, string, bool> Choices => new()
     {
         // The command line wins, even naming a module this build lacks (the module system reports that).
-        { "Level", "Level", false },
-        { DemoModule.NAME, DemoModule.NAME, false },
-        // The scene's own module has no class yet, so the demonstration opens, with a warning.
-        { null, DemoModule.NAME, true },
+        { null, "Level", "Level", false },
+        { null, DemoModule.NAME, DemoModule.NAME, false },
+        // Otherwise the scene's own module: the hall.
+        { null, null, "Hall", false },
+        // A scene module that has no class in this build gives way to the demonstration, with a warning.
+        { "GameFour", null, DemoModule.NAME, true },
     };
 
     [Theory]
     [MemberData(nameof(Choices))]
-    public void The_command_line_or_else_the_scene_names_the_first_module(string? requested, string expected, bool warned)
+    public void The_command_line_or_else_the_scene_names_the_first_module(string? sceneModule, string? requested, string expected, bool warned)
     {
         var roots = FirstScene();
+        if (sceneModule != null)
+        {
+            roots[0].GetComponent<KilnEngine>()!.startModule = sceneModule;
+        }
 
         var chosen = StartModule.Apply(roots, requested);
 
