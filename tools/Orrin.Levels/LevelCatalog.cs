@@ -5,8 +5,8 @@ namespace Orrin.Levels;
 /// <summary>The packaged level set: modes, how many levels each has, and where the files live.</summary>
 public static class LevelCatalog
 {
-    /// <summary>Levels per mode, "简单", "入门", "困难" and "烧脑".</summary>
-    public static readonly int[] LevelCounts = [55, 20, 20, 20];
+    /// <summary>Levels per mode, "简单", "入门", "困难" and "烧脑", from the game's own mode table.</summary>
+    public static readonly int[] LevelCounts = Orrin.GameMode.modeMaxLevels.Select(max => max + 1).ToArray();
 
     public static int ModeCount => LevelCounts.Length;
 
