@@ -24,6 +24,21 @@ public static class RealTime
         }
     }
 
+    /// <summary>
+    /// Steps frames for a stretch of real time, to show that something does not happen. Start it after
+    /// the event that would have caused it, so the stretch is a margin rather than a guess.
+    /// </summary>
+    public static void StepFor(this HeadlessHost host, TimeSpan span)
+    {
+        var clock = Stopwatch.StartNew();
+        do
+        {
+            host.Step();
+            Thread.Sleep(1);
+        }
+        while (clock.Elapsed < span);
+    }
+
     /// <summary>Waits until the condition holds; fails after <see cref="TIMEOUT"/>.</summary>
     public static void Until(Func<bool> condition, string what)
     {

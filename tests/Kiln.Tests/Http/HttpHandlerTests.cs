@@ -146,8 +146,8 @@ public sealed class HttpHandlerTests : IDisposable
         var first = m_host.Find("HttpClient");
         RealTime.Until(() => m_server.Seen.Count == 1, "the request to arrive");
         m_host.Director.RemoveRoot(first);
-        Thread.Sleep(200); // past the server's answer
-        m_host.Step(5);
+        RealTime.Until(() => m_server.Served == 1, "the server to answer");
+        m_host.StepFor(TimeSpan.FromMilliseconds(100));
         Assert.Empty(m_results);
 
         KilnHttpClient.Get(m_server.Url + "/ok", Record("ok"), Record("error"));

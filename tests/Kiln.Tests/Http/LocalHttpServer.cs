@@ -17,6 +17,7 @@ public sealed class LocalHttpServer : IDisposable
     private readonly Func<SeenRequest, (int Status, string Body)> m_route;
     private readonly List<SeenRequest> m_seen = new();
     private readonly CancellationTokenSource m_stop = new();
+    private int m_served;
 
     public LocalHttpServer(Func<SeenRequest, (int Status, string Body)> route)
     {
@@ -37,6 +38,9 @@ public sealed class LocalHttpServer : IDisposable
             }
         }
     }
+
+    /// <summary>Requests whose connection the server is done with: answered, or given up when the client went away.</summary>
+    public int Served => Volatile.Read(ref m_served);
 
     public void Dispose()
     {
@@ -84,6 +88,10 @@ public sealed class LocalHttpServer : IDisposable
             catch (IOException)
             {
                 // The client went away.
+            }
+            finally
+            {
+                Interlocked.Increment(ref m_served);
             }
         }
     }

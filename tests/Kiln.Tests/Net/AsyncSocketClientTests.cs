@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using System.Text;
 using Kiln.Net;
 using Stage;
@@ -98,11 +100,11 @@ public sealed class AsyncSocketClientTests : IDisposable
     [Fact]
     public void A_failed_connection_is_logged_and_sending_on_it_is_an_error_to_the_caller()
     {
-        int port;
-        using (var gone = new RawServer())
-        {
-            port = gone.Port;
-        }
+        // A port held bound but not listening: the connection is refused, and no other socket (nor this
+        // client's own end, as its source port) can take the port meanwhile.
+        using var held = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        held.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        var port = ((IPEndPoint)held.LocalEndPoint!).Port;
 
         using var client = new AsyncSocketClient<string>(Loopback.HOST, port, new AsyncSocketStringCoder());
         Assert.False(client.ClientHandler.Connected);

@@ -50,41 +50,71 @@ public sealed class SocketLoadTests : IDisposable
         using var server = new SocketServerHandler(checker, Loopback.HOST, 0);
         var port = server.LocalEndPoint.Port;
 
-        var failures = 0;
-        var senders = Enumerable.Range(0, CLIENTS).Select(id => new Thread(() =>
+        // Connected one at a time, each accepted before the next. The server listens with a backlog of
+        // 10; a burst of 50 connects while its accept loop waits for a thread overflows that queue, and
+        // the kernel then resets some of the connections it never handed over (ECONNRESET on a send).
+        // The sending below is what runs at once.
+        var clients = new SocketClientHandler[CLIENTS];
+        try
+        {
+            for (var id = 0; id < CLIENTS; id++)
+            {
+                clients[id] = new SocketClientHandler(Loopback.HOST, port);
+                Assert.True(clients[id].Connected, $"client {id} did not connect");
+                var accepted = id + 1;
+                RealTime.Until(() => server.ClientCount == accepted, $"client {id} to be accepted");
+            }
+
+            SendAllAtOnce(clients, checker, FRAMES);
+        }
+        finally
+        {
+            foreach (var c in clients)
+            {
+                c?.Shutdown();
+            }
+        }
+
+        Assert.Empty(checker.Faults);
+        Assert.All(Enumerable.Range(0, CLIENTS), id => Assert.Equal(FRAMES, checker.Received(id)));
+        Assert.DoesNotContain(m_host.LogSink.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    /// <summary>Every client sends its frames on a thread of its own, all released together.</summary>
+    private static void SendAllAtOnce(SocketClientHandler[] clients, SequenceChecker checker, int frames)
+    {
+        var go = new ManualResetEventSlim();
+        var failures = new List<string>();
+        var senders = Enumerable.Range(0, clients.Length).Select(id => new Thread(() =>
         {
             try
             {
-                Send(id);
+                go.Wait();
+                for (var seq = 0; seq < frames; seq++)
+                {
+                    clients[id].SendMessage(SequenceChecker.Payload(id, seq));
+                }
+
+                // Stay connected until the server has everything, so no frame is cut by our own close.
+                RealTime.Until(() => checker.Received(id) == frames, $"client {id}'s frames");
             }
-            catch (Exception)
+            catch (Exception e)
             {
-                Interlocked.Increment(ref failures);
+                lock (failures)
+                {
+                    failures.Add($"client {id}: {e}");
+                }
             }
         })).ToArray();
-
-        void Send(int id)
-        {
-            using var client = new SocketClientHandler(Loopback.HOST, port);
-            for (var seq = 0; seq < FRAMES; seq++)
-            {
-                client.SendMessage(SequenceChecker.Payload(id, seq));
-            }
-
-            // Stay connected until the server has everything, so no frame is cut by our own close.
-            RealTime.Until(() => checker.Received(id) == FRAMES, $"client {id}'s frames");
-        }
 
         foreach (var t in senders)
         {
             t.Start();
         }
 
+        go.Set();
         Assert.All(senders, t => Assert.True(t.Join(TimeSpan.FromSeconds(60)), "a sender did not finish"));
-        Assert.Equal(0, failures);
-        Assert.Empty(checker.Faults);
-        Assert.All(Enumerable.Range(0, CLIENTS), id => Assert.Equal(FRAMES, checker.Received(id)));
-        Assert.DoesNotContain(m_host.LogSink.Lines, l => l.Level == LogLevel.Error);
+        Assert.Empty(failures);
     }
 
     /// <summary>Checks that each client's payloads arrive once, whole and in sequence.</summary>
