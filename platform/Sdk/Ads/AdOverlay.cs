@@ -224,16 +224,7 @@ internal sealed class AdOverlay
             return;
         }
 
-        // Roots draw in the order they were added; a fresh root is the only way to the front.
-        var fresh = NewRoot(root.GetComponent<Canvas>()?.ReferenceSize ?? new Vector2(1080, 1920));
-        while (root.ChildCount > 0)
-        {
-            root.GetChild(0).SetParent(fresh);
-        }
-
-        m_root = fresh;
-        m_director.AddRoot(fresh);
-        m_director.RemoveRoot(root);
+        m_director.BringRootToFront(root);
     }
 
     private void EnsureNodes()

@@ -105,6 +105,15 @@ public sealed class Director
         }
     }
 
+    /// <summary>Moves a scene root to the end of the list, so it draws (and takes the pointer) in front of the others.</summary>
+    public void BringRootToFront(Node root)
+    {
+        if (m_roots.Remove(root))
+        {
+            m_roots.Add(root);
+        }
+    }
+
     public void RemoveRoot(Node root)
     {
         Node.Destroy(root);
