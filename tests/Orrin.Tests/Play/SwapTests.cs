@@ -1,6 +1,6 @@
 using Orrin.Game;
-using Stage;
 using Sdk.Analytics;
+using Stage;
 using Stage.Hosting;
 
 namespace Orrin.Tests.Play;
