@@ -6,8 +6,8 @@ namespace Orrin.Game;
 /// <summary>The three rail shapes, the six rail colours and the turn of each start edge.</summary>
 public static class RoadConfig
 {
-    /// <summary>The hexagon height factor, the single-precision value just above the square root of 3 over 2.</summary>
-    public const float HEIGHT_FACTOR = 0.86602545f;
+    /// <summary>The hexagon height factor the board geometry uses too.</summary>
+    public const float HEIGHT_FACTOR = BoardGeometry.HEIGHT_FACTOR;
 
     private static List<Vector3>? m_path0;
     private static List<Vector3>? m_path1;
