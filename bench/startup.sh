@@ -28,9 +28,9 @@ median() { sort -n | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] 
 
 : > "$scratch/game"; : > "$scratch/scene"; : > "$scratch/hall"; : > "$scratch/bare"
 dotnet "$bare" >/dev/null   # warm the disk cache for both before measuring
-dotnet "$game" --user-data "$scratch/warm" --quit-after 1 >/dev/null
+dotnet "$game" --user-data "$scratch/warm" --quit-after 1 >/dev/null 2>&1
 for i in $(seq "$runs"); do
-  out=$(dotnet "$game" --user-data "$scratch/u$i" --quit-after 1)
+  out=$(dotnet "$game" --user-data "$scratch/u$i" --quit-after 1 2>/dev/null)
   echo "$out" | grab "First frame presented" >> "$scratch/game"
   echo "$out" | grab "Scene loaded" >> "$scratch/scene"
   echo "$out" | grab "First screen shown" >> "$scratch/hall"

@@ -146,6 +146,7 @@ public sealed class AppHost
         window.PreloadFont(DEFAULT_FONT); // rasterised on a worker while the splash goes up
 
         splash.Show();
+        window.Unpaced = true; // until the first screen shows; the splash does not move meanwhile
         window.PresentFrame(); // the splash is the first thing on screen; the rest loads behind it
 
         RegisterAssemblies();

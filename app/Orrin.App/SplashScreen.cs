@@ -58,6 +58,7 @@ public sealed class SplashScreen
         {
             // The frame just presented is the first screen's first, drawn under the splash it fades.
             m_readyLogged = true;
+            m_host.Unpaced = false;
             Log.Info($"First screen shown {WindowHost.MillisecondsSinceProcessStart():0} ms after process start.");
         }
 

@@ -38,6 +38,13 @@ internal sealed class CanvasPainter
         m_current = NO_TEXTURE;
     }
 
+    /// <summary>Starts the count of a frame that shows the last picture again without painting it.</summary>
+    public void BeginReused()
+    {
+        DrawCalls = 0;
+        Triangles = 0;
+    }
+
     /// <summary>Counts a draw call made outside the painter (copying the supersampled frame to the window).</summary>
     public void CountExtraDrawCall() => DrawCalls++;
 

@@ -30,6 +30,12 @@ public sealed class WindowHost : IDisposable
     private CanvasFit m_fit;
     private RenderTexture2D m_target;
     private bool m_hasTarget;
+    private bool m_targetCurrent;
+    private int m_drawnPicture;
+    private Texture? m_drawnOverlay;
+    private float m_drawnOverlayAlpha;
+    private bool m_paced;
+    private bool m_holdPacing;
     private bool m_open;
     private bool m_closeRequested;
     private string? m_shotPath;
@@ -86,6 +92,28 @@ public sealed class WindowHost : IDisposable
 
     public int FramesPresented { get; private set; }
 
+    /// <summary>Frames whose picture was drawn; the others showed the frame before again.</summary>
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>
+    /// While set, frames go out as fast as they are made (the splash covers a screen still loading, so
+    /// a loading step need not wait for the next display refresh); clearing it starts the pacing to
+    /// <see cref="WindowSettings.TargetFps"/>.
+    /// </summary>
+    public bool Unpaced
+    {
+        get => !m_paced;
+        set
+        {
+            if (!value && !m_paced && FramesPresented > 0)
+            {
+                StartPacing();
+            }
+
+            m_holdPacing = value;
+        }
+    }
+
     /// <summary>Milliseconds from process start to the first presented frame; negative until then.</summary>
     public double FirstFrameMilliseconds { get; private set; } = -1;
 
@@ -131,9 +159,7 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>
-    /// Loads a picture resource outside the resource cache, without mipmaps (one shown at about its own
-    /// size, such as the splash, needs none, and making them for a big picture is slow), for the caller to
-    /// <see cref="Unload"/>. None when there is no such picture.
+    /// Loads a picture resource outside the resource cache (the splash), for the caller to <see cref="Unload"/>. None when there is no such picture.
     /// </summary>
     public Texture? LoadPicture(string resourcePath)
     {
@@ -144,7 +170,7 @@ public sealed class WindowHost : IDisposable
         }
 
         var image = m_picturePreloads.Remove(full, out var preload) ? preload.GetAwaiter().GetResult() : TextureLoader.Decode(full);
-        return TextureLoader.Upload(image, full, resourcePath, mipmaps: false);
+        return TextureLoader.Upload(image, full, resourcePath);
     }
 
     /// <summary>Frees the GPU side of a texture from <see cref="LoadPicture"/>.</summary>
@@ -290,11 +316,20 @@ public sealed class WindowHost : IDisposable
         {
             FirstFrameMilliseconds = MillisecondsSinceProcessStart();
             Log.Info($"First frame presented {FirstFrameMilliseconds:0} ms after process start.");
-            if (m_settings.TargetFps > 0)
+            if (!m_holdPacing)
             {
-                RL.SetWindowState(ConfigFlags.VSyncHint);
-                RL.SetTargetFPS(m_settings.TargetFps);
+                StartPacing();
             }
+        }
+    }
+
+    private void StartPacing()
+    {
+        m_paced = true;
+        if (m_settings.TargetFps > 0)
+        {
+            RL.SetWindowState(ConfigFlags.VSyncHint);
+            RL.SetTargetFPS(m_settings.TargetFps);
         }
     }
 
@@ -315,7 +350,7 @@ public sealed class WindowHost : IDisposable
         {
             try
             {
-                task.Wait();
+                task.Result.Release();
             }
             catch (AggregateException)
             {
@@ -421,11 +456,16 @@ public sealed class WindowHost : IDisposable
         var w = RL.GetScreenWidth();
         var h = RL.GetScreenHeight();
         var supersample = m_settings.Supersample && FramesPresented > 0 && Math.Max(w, h) * 2 <= MAX_TARGET_SIZE && EnsureTarget(w * 2, h * 2);
-        if (supersample)
+        if (supersample && !(m_targetCurrent && m_settings.ReuseUnchangedFrames && !PictureChanged()))
         {
             RL.BeginTextureMode(m_target);
             PaintCanvas(CanvasFit.Compute(w * 2, h * 2, m_settings.CanvasSize.X, m_settings.CanvasSize.Y));
             RL.EndTextureMode();
+            m_targetCurrent = true;
+        }
+        else if (supersample)
+        {
+            m_painter.BeginReused();
         }
 
         RL.BeginDrawing();
@@ -474,6 +514,14 @@ public sealed class WindowHost : IDisposable
         }
     }
 
+    /// <summary>Whether the frame kept in the off-screen target no longer shows what would be drawn now.</summary>
+    private bool PictureChanged()
+    {
+        var covered = Overlay != null && OverlayAlpha >= 1f; // an opaque splash hides the scene
+        return !ReferenceEquals(Overlay, m_drawnOverlay) || OverlayAlpha != m_drawnOverlayAlpha
+            || (!covered && m_director.Canvas.PictureVersion != m_drawnPicture);
+    }
+
     /// <summary>Clears to the bar colour and draws the canvas backdrop, the render list and the overlay.</summary>
     private void PaintCanvas(in CanvasFit fit)
     {
@@ -482,13 +530,22 @@ public sealed class WindowHost : IDisposable
         RL.ClearBackground(new Raylib_cs.Color(bar.r, bar.g, bar.b, bar.a));
         m_painter.Begin(fit);
         m_painter.FillRect(canvas, null, m_settings.BackdropColor);
-        m_painter.Draw(m_director.Canvas.DrawList);
+        var covered = Overlay != null && OverlayAlpha >= 1f;
+        if (!covered)
+        {
+            m_painter.Draw(m_director.Canvas.DrawList);
+        }
+
         if (Overlay != null && OverlayAlpha > 0f)
         {
             m_painter.FillRect(canvas, Overlay, new Color32(255, 255, 255, (byte)Math.Clamp(OverlayAlpha * 255f, 0f, 255f)));
         }
 
         m_painter.End();
+        m_drawnPicture = m_director.Canvas.PictureVersion;
+        m_drawnOverlay = Overlay;
+        m_drawnOverlayAlpha = OverlayAlpha;
+        FramesDrawn++;
     }
 
     /// <summary>Keeps an off-screen frame of the given size, made again when the window changes size.</summary>
@@ -505,6 +562,7 @@ public sealed class WindowHost : IDisposable
             m_hasTarget = false;
         }
 
+        m_targetCurrent = false;
         m_target = RL.LoadRenderTexture(width, height);
         if (!RL.IsRenderTextureValid(m_target))
         {

@@ -20,6 +20,12 @@ public sealed class WindowSettings
     /// </summary>
     public bool Supersample { get; init; } = true;
 
+    /// <summary>
+    /// Keeps showing the last supersampled frame while the scene's picture, the overlay and the window
+    /// size stay the same, instead of drawing it again.
+    /// </summary>
+    public bool ReuseUnchangedFrames { get; init; } = true;
+
     /// <summary>Four-sample multisampling of the window itself; off unless asked for (see <see cref="Supersample"/>).</summary>
     public bool Multisample { get; init; }
 
