@@ -22,9 +22,11 @@ public sealed class WindowHost : IDisposable
 
     private readonly Director m_director;
     private readonly WindowSettings m_settings;
-    private readonly CanvasPainter m_painter = new();
+    private readonly CanvasPainter m_painter;
     private readonly Dictionary<string, Task<FontRaster>> m_fontPreloads = new();
     private readonly Dictionary<string, Task<Raylib_cs.Image>> m_picturePreloads = new();
+    private Task<SpriteAtlas>? m_atlasBuild;
+    private SpriteAtlas? m_atlas;
     private Task<IAudioBackend>? m_audioOpening;
     private IAudioBackend? m_audio;
     private CanvasFit m_fit;
@@ -50,6 +52,7 @@ public sealed class WindowHost : IDisposable
     {
         m_director = director;
         m_settings = settings ?? new WindowSettings();
+        m_painter = new CanvasPainter { Batching = m_settings.Batching };
         RaylibTrace.Install(); // before any native call, preloads on workers included
     }
 
@@ -86,6 +89,9 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls => m_painter.DrawCalls;
+
+    /// <summary>Draw calls of the last picture drawn in full, the copy to the window included.</summary>
+    public int PictureDrawCalls { get; private set; }
 
     /// <summary>Triangles of the last frame.</summary>
     public int Triangles => m_painter.Triangles;
@@ -196,6 +202,12 @@ public sealed class WindowHost : IDisposable
             throw new WindowException("No window could be opened: there is no display (DISPLAY is not set).");
         }
 
+        if (m_settings.AtlasFolder is { } atlasFolder)
+        {
+            var folder = Path.Combine(Resources.Root, atlasFolder);
+            m_atlasBuild = Task.Run(() => SpriteAtlas.Build(folder)); // no window needed; packed while it opens
+        }
+
         var flags = (ConfigFlags)0;
         if (m_settings.Resizable)
         {
@@ -227,6 +239,7 @@ public sealed class WindowHost : IDisposable
         RL.SetTargetFPS(0); // the first frame goes out at once; pacing starts after it
         Resources.RegisterLoader<Texture>([".png"], TextureLoader.Load);
         Resources.RegisterLoader<Font>([".ttf", ".otf"], LoadFont);
+        Resources.RegisterLoader<Sprite>([".png"], LoadSprite);
         UpdateFit();
         Log.Info($"Window opened: {RL.GetScreenWidth()} x {RL.GetScreenHeight()}, OpenGL {Rlgl.GetVersion()}.");
     }
@@ -372,6 +385,27 @@ public sealed class WindowHost : IDisposable
         }
 
         m_picturePreloads.Clear();
+        if (m_atlasBuild != null)
+        {
+            try
+            {
+                m_atlasBuild.GetAwaiter().GetResult().Release();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // nobody asked for it
+            }
+
+            m_atlasBuild = null;
+        }
+
+        if (m_atlas?.Uploaded is { } atlasTexture && m_open)
+        {
+            TextureLoader.Unload(atlasTexture);
+        }
+
+        m_atlas?.Release();
+
         if (m_open && m_hasTarget)
         {
             RL.UnloadRenderTexture(m_target);
@@ -383,6 +417,35 @@ public sealed class WindowHost : IDisposable
             m_open = false;
             RL.CloseWindow();
         }
+    }
+
+    /// <summary>A picture from the interface atlas when it was packed there, else from a texture of its own.</summary>
+    private Sprite? LoadSprite(string fullPath, string resourcePath)
+    {
+        if (m_atlasBuild != null)
+        {
+            try
+            {
+                m_atlas = m_atlasBuild.GetAwaiter().GetResult();
+                Log.Info($"Interface atlas packed: {m_atlas.Count} pictures, {m_atlas.Width} x {m_atlas.Height}.");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Cannot pack the interface pictures ({e.Message}); each is loaded on its own.");
+            }
+
+            m_atlasBuild = null;
+        }
+
+        if (m_atlas != null && m_atlas.TryGet(fullPath, out var rect))
+        {
+            var texture = m_atlas.Texture;
+            m_painter.WhiteTexture = texture;
+            m_painter.WhiteRect = m_atlas.WhiteRect;
+            return new Sprite(texture, rect, name: resourcePath);
+        }
+
+        return Resources.Load<Texture>(resourcePath) is { } own ? new Sprite(own) : null;
     }
 
     private Font? LoadFont(string fullPath, string resourcePath)
@@ -456,7 +519,8 @@ public sealed class WindowHost : IDisposable
         var w = RL.GetScreenWidth();
         var h = RL.GetScreenHeight();
         var supersample = m_settings.Supersample && FramesPresented > 0 && Math.Max(w, h) * 2 <= MAX_TARGET_SIZE && EnsureTarget(w * 2, h * 2);
-        if (supersample && !(m_targetCurrent && m_settings.ReuseUnchangedFrames && !PictureChanged()))
+        var drawn = !supersample || !m_targetCurrent || !m_settings.ReuseUnchangedFrames || PictureChanged();
+        if (supersample && drawn)
         {
             RL.BeginTextureMode(m_target);
             PaintCanvas(CanvasFit.Compute(w * 2, h * 2, m_settings.CanvasSize.X, m_settings.CanvasSize.Y));
@@ -478,10 +542,15 @@ public sealed class WindowHost : IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
             m_painter.CountExtraDrawCall();
+            if (drawn)
+            {
+                PictureDrawCalls = m_painter.DrawCalls;
+            }
         }
         else
         {
             PaintCanvas(m_fit);
+            PictureDrawCalls = m_painter.DrawCalls;
         }
 
         if (m_shotPath != null || m_f12)
@@ -533,7 +602,7 @@ public sealed class WindowHost : IDisposable
         var covered = Overlay != null && OverlayAlpha >= 1f;
         if (!covered)
         {
-            m_painter.Draw(m_director.Canvas.DrawList);
+            m_painter.Draw(m_director.Canvas.DrawList, canvas);
         }
 
         if (Overlay != null && OverlayAlpha > 0f)
