@@ -21,6 +21,7 @@ public sealed class SocketServerHandler : IDisposable
     private readonly Socket mServer;
     private volatile ISocketServer? mSocketServer;
     private readonly List<Connection> mClients = new();
+    private readonly FrameWriter m_foreignWriter = new();
     private volatile int m_maxFrameSize = DEFAULT_MAX_FRAME_SIZE;
     private volatile bool m_shutdown;
 
@@ -103,16 +104,16 @@ public sealed class SocketServerHandler : IDisposable
     public void SendMessage(Socket client, byte[] buf)
     {
         ArgumentNullException.ThrowIfNull(client);
-        var frame = FrameReader.EncodeBytes(buf, MaxFrameSize);
+        FrameWriter.Check(buf, MaxFrameSize);
         var connection = Find(client);
         if (connection == null)
         {
             // Not one of ours (or already dropped): the socket itself says whether it can send.
-            SocketClientHandler.SendAll(client, frame);
+            m_foreignWriter.Send(client, buf);
             return;
         }
 
-        connection.Send(frame);
+        connection.Send(buf);
     }
 
     /// <summary>
@@ -122,7 +123,7 @@ public sealed class SocketServerHandler : IDisposable
     /// </summary>
     public void SendMessageAll(byte[] buf)
     {
-        var frame = FrameReader.EncodeBytes(buf, MaxFrameSize);
+        FrameWriter.Check(buf, MaxFrameSize);
         Connection[] targets;
         lock (mClients)
         {
@@ -134,7 +135,7 @@ public sealed class SocketServerHandler : IDisposable
         {
             try
             {
-                connection.Send(frame);
+                connection.Send(buf);
             }
             catch (Exception e)
             {
@@ -258,7 +259,7 @@ public sealed class SocketServerHandler : IDisposable
         private readonly byte[] buffer = new byte[SocketDefaults.RECEIVE_BUFFER_BYTES];
         private readonly FrameReader m_reader = new();
         private readonly Action<byte[]> m_deliver;
-        private readonly object m_sendLock = new();
+        private readonly FrameWriter m_writer = new();
         private readonly string m_peer;
         private int m_closed;
 
@@ -272,13 +273,7 @@ public sealed class SocketServerHandler : IDisposable
 
         public Socket Socket { get; }
 
-        public void Send(byte[] frame)
-        {
-            lock (m_sendLock)
-            {
-                SocketClientHandler.SendAll(Socket, frame);
-            }
-        }
+        public void Send(byte[] payload) => m_writer.Send(Socket, payload);
 
         public async Task ReceiveLoop()
         {
