@@ -125,17 +125,59 @@ public sealed class ModuleManager : Manager
         module.OnOpen(bundle);
     }
 
-    /// <summary>Makes the module a table row names, or none when the class is missing or is not a module.</summary>
-    private static Module? CreateModule(ModuleInfo info)
+    /// <summary>
+    /// The module class a table row names, or none with the reason, a line naming the table, the row and
+    /// the class: an empty cell, a class that is not found or does not load, one that is not a module or
+    /// cannot be made without arguments.
+    /// </summary>
+    public static Type? FindModuleClass(ModuleInfo info, out string problem)
     {
-        var type = FindType(info.type);
-        if (type == null || type.IsAbstract || type.GetConstructor(Type.EmptyTypes) == null)
+        string? what;
+        Type? type = null;
+        if (string.IsNullOrWhiteSpace(info.type))
         {
-            return null;
+            what = "is empty";
+        }
+        else
+        {
+            try
+            {
+                type = FindType(info.type);
+                what = type == null ? "is not found"
+                    : !typeof(Module).IsAssignableFrom(type) ? "is not a module"
+                    : type.IsAbstract || type.GetConstructor(Type.EmptyTypes) == null ? "cannot be made without arguments"
+                    : null;
+            }
+            catch (Exception e) when (e is ArgumentException or TypeLoadException or FileLoadException or BadImageFormatException)
+            {
+                what = "does not load: " + e.Message;
+            }
         }
 
-        if (Activator.CreateInstance(type) is not Module module)
+        problem = what == null ? string.Empty : RowProblem(info, what);
+        return what == null ? type : null;
+    }
+
+    /// <summary>Makes the module a table row names, or none (logged, naming the table, the row and the class).</summary>
+    private static Module? CreateModule(ModuleInfo info)
+    {
+        var type = FindModuleClass(info, out var problem);
+        Module? module = null;
+        if (type != null)
         {
+            try
+            {
+                module = (Module)Activator.CreateInstance(type)!;
+            }
+            catch (Exception e) when (e is TargetInvocationException or MemberAccessException or TypeLoadException)
+            {
+                problem = RowProblem(info, "cannot be made: " + (e.InnerException ?? e).Message);
+            }
+        }
+
+        if (module == null)
+        {
+            Log.Error(problem);
             return null;
         }
 
@@ -144,6 +186,9 @@ public sealed class ModuleManager : Manager
         module.moduleScene = info.scene;
         return module;
     }
+
+    private static string RowProblem(ModuleInfo info, string what) =>
+        $"Module table {ConfigManager.Instance.GetModuleConfig().ConfigPath}, row '{info.name}': the class '{info.type}' {what}.";
 
     /// <summary>Looks a class up by full name among the program's own assemblies (cached).</summary>
     private static Type? FindType(string fullName)
