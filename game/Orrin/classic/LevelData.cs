@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using System.Xml;
-using System.Xml.Linq;
 using Stage;
 
 namespace Orrin.Game;
@@ -19,6 +18,15 @@ public sealed class LevelData
     public List<GridData> gridDatas;
 
     public int mode;
+
+    private static readonly XmlReaderSettings s_readerSettings = new()
+    {
+        DtdProcessing = DtdProcessing.Prohibit,
+        XmlResolver = null,
+        IgnoreComments = true,
+        IgnoreProcessingInstructions = true,
+        MaxCharactersInDocument = MAX_FILE_BYTES,
+    };
 
     /// <summary>Level number within the mode, from 0.</summary>
     public int level;
@@ -57,6 +65,23 @@ public sealed class LevelData
         return Parse(asset.Text, mode, level, name);
     }
 
+    /// <summary>
+    /// Loads a packaged level to play it: as <see cref="GetLevelData"/>, but a file that is there and yields
+    /// no tile (an empty file, another kind of XML, a root without tile data) is refused with
+    /// <see cref="LevelFormatException"/> like a broken one. Only a level without a file is an empty board.
+    /// </summary>
+    public static LevelData GetPlayableLevel(int mode, int level)
+    {
+        var data = GetLevelData(mode, level);
+        var name = GetResourceName(mode, level);
+        if (data.gridDatas.Count == 0 && Resources.FindFile(name, [".xml"]) is { } file)
+        {
+            throw new LevelFormatException($"{name}: the level file {file} holds no tiles (it is empty or has no gridData elements).");
+        }
+
+        return data;
+    }
+
     /// <summary>Reads a level file from disk (the editor's folder, the level tool), refusing oversized files.</summary>
     public static LevelData ReadFile(string path, int mode, int level)
     {
@@ -76,29 +101,33 @@ public sealed class LevelData
     }
 
     /// <summary>
-    /// Parses the text of a level file. The file's own mode and level elements are not read: the result
-    /// carries the given ones. <paramref name="source"/> names the file in error messages.
+    /// Parses the text of a level file in one streaming pass. The file's own mode and level elements are
+    /// not read: the result carries the given ones. <paramref name="source"/> names the file in error
+    /// messages. A file that is not well-formed is reported as such even when a bad value comes first.
     /// </summary>
     public static LevelData Parse(string text, int mode, int level, string source)
     {
-        var root = LoadXml(text, source);
-        if (!root.HasElements)
-        {
-            throw new LevelFormatException($"{source}: the root element <{root.Name.LocalName}> has no child elements.");
-        }
-
         var data = new LevelData { mode = mode, level = level };
-        foreach (var child in root.Elements())
+        using var reader = XmlReader.Create(new StringReader(text), s_readerSettings);
+        try
         {
-            if (child.Name != "gridDatas")
+            try
             {
-                continue;
+                ReadRoot(reader, data, source);
             }
+            catch (LevelFormatException)
+            {
+                while (reader.Read())
+                {
+                    // The rest of the file still has to be well-formed for the value error to be the one told.
+                }
 
-            foreach (var tile in child.Elements())
-            {
-                data.gridDatas.Add(ReadTile(tile, source));
+                throw;
             }
+        }
+        catch (XmlException e)
+        {
+            throw new LevelFormatException($"{source}: not a well-formed level file: {e.Message}", e);
         }
 
         return data;
@@ -195,80 +224,173 @@ public sealed class LevelData
         }
     }
 
-    private static XElement LoadXml(string text, string source)
+    private static void ReadRoot(XmlReader reader, LevelData data, string source)
     {
-        var settings = new XmlReaderSettings
+        if (reader.MoveToContent() != XmlNodeType.Element)
         {
-            DtdProcessing = DtdProcessing.Prohibit,
-            XmlResolver = null,
-            IgnoreComments = true,
-            IgnoreProcessingInstructions = true,
-            MaxCharactersInDocument = MAX_FILE_BYTES,
-        };
-        try
-        {
-            using var reader = XmlReader.Create(new StringReader(text), settings);
-            var doc = XDocument.Load(reader, LoadOptions.SetLineInfo);
-            return doc.Root ?? throw new LevelFormatException($"{source}: there is no root element.");
+            throw new LevelFormatException($"{source}: there is no root element.");
         }
-        catch (XmlException e)
+
+        var root = reader.LocalName;
+        var depth = reader.Depth;
+        var hasElements = false;
+        while (NextChild(reader, depth))
         {
-            throw new LevelFormatException($"{source}: not a well-formed level file: {e.Message}", e);
+            hasElements = true;
+            if (IsNamed(reader, "gridDatas"))
+            {
+                var tiles = reader.Depth;
+                while (NextChild(reader, tiles))
+                {
+                    data.gridDatas.Add(ReadTile(reader, source));
+                }
+            }
+            else
+            {
+                reader.Skip();
+            }
+        }
+
+        if (!hasElements)
+        {
+            throw new LevelFormatException($"{source}: the root element <{root}> has no child elements.");
+        }
+
+        while (reader.Read())
+        {
+            // Only comments, processing instructions and white space may follow the root.
         }
     }
 
-    private static GridData ReadTile(XElement tile, string source)
+    /// <summary>
+    /// Moves to the next child element of the element at <paramref name="depth"/> (the reader on that
+    /// element or on a node inside it, past any earlier child); false, past the element's end, when there is none.
+    /// </summary>
+    private static bool NextChild(XmlReader reader, int depth)
     {
-        if (!tile.HasElements)
+        if (reader.Depth == depth && reader.NodeType == XmlNodeType.Element)
         {
-            throw new LevelFormatException($"{source}{Line(tile)}: the tile element <{tile.Name.LocalName}> has no child elements.");
+            if (reader.IsEmptyElement)
+            {
+                reader.Read();
+                return false;
+            }
+
+            reader.Read();
         }
 
-        var grid = new GridData();
-        foreach (var child in tile.Elements())
+        while (reader.Depth > depth)
         {
-            switch (child.Name.NamespaceName.Length == 0 ? child.Name.LocalName : null)
+            if (reader.NodeType == XmlNodeType.Element)
+            {
+                return true;
+            }
+
+            reader.Read();
+        }
+
+        reader.Read(); // the element's end tag
+        return false;
+    }
+
+    private static bool IsNamed(XmlReader reader, string name) => reader.NamespaceURI.Length == 0 && reader.LocalName == name;
+
+    private static GridData ReadTile(XmlReader reader, string source)
+    {
+        var tile = reader.LocalName;
+        var line = Line(reader);
+        var depth = reader.Depth;
+        var grid = new GridData();
+        var hasElements = false;
+        while (NextChild(reader, depth))
+        {
+            hasElements = true;
+            switch (reader.NamespaceURI.Length == 0 ? reader.LocalName : null)
             {
                 case "isLock":
-                    if (!bool.TryParse(child.Value, out grid.isLock))
+                    var lockLine = Line(reader);
+                    var text = ReadText(reader);
+                    if (!bool.TryParse(text, out grid.isLock))
                     {
-                        throw new LevelFormatException($"{source}{Line(child)}: isLock '{child.Value}' is not True or False.");
+                        throw new LevelFormatException($"{source}{lockLine}: isLock '{text}' is not True or False.");
                     }
 
-                    break;
+                    continue;
                 case "startPoint":
-                    grid.startPoint = new Point(ReadInt(child, "col", source), ReadInt(child, "row", source));
+                    grid.startPoint = new Point(ReadInt(reader, "col", source), ReadInt(reader, "row", source));
                     break;
                 case "endPoint":
-                    grid.endPoint = new Point(ReadInt(child, "col", source), ReadInt(child, "row", source));
+                    grid.endPoint = new Point(ReadInt(reader, "col", source), ReadInt(reader, "row", source));
                     break;
                 case "roadData":
-                    grid.roadDatas.Add(new RoadData(ReadInt(child, "angle", source), ReadInt(child, "color", source), ReadInt(child, "type", source)));
+                    grid.roadDatas.Add(new RoadData(
+                        ReadInt(reader, "angle", source, BoardRules.EDGE_COUNT),
+                        ReadInt(reader, "color", source, BoardRules.COLOR_COUNT),
+                        ReadInt(reader, "type", source, BoardRules.SHAPE_COUNT)));
                     break;
             }
+
+            reader.Skip();
+        }
+
+        if (!hasElements)
+        {
+            throw new LevelFormatException($"{source}{line}: the tile element <{tile}> has no child elements.");
         }
 
         return grid;
     }
 
-    private static int ReadInt(XElement element, string attribute, string source)
+    /// <summary>The text of the element and everything in it, as one string; leaves the reader past its end.</summary>
+    private static string ReadText(XmlReader reader)
     {
-        var attr = element.Attribute(attribute);
-        if (attr == null)
+        var depth = reader.Depth;
+        var text = string.Empty;
+        if (reader.IsEmptyElement)
         {
-            throw new LevelFormatException($"{source}{Line(element)}: <{element.Name.LocalName}> has no attribute '{attribute}'.");
+            reader.Read();
+            return text;
         }
 
-        if (!int.TryParse(attr.Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+        reader.Read();
+        while (reader.Depth > depth)
         {
-            throw new LevelFormatException($"{source}{Line(element)}: attribute '{attribute}' of <{element.Name.LocalName}> is '{attr.Value}', not a decimal integer.");
+            if (reader.NodeType is XmlNodeType.Text or XmlNodeType.CDATA or XmlNodeType.Whitespace or XmlNodeType.SignificantWhitespace)
+            {
+                text = text.Length == 0 ? reader.Value : text + reader.Value;
+            }
+
+            reader.Read();
+        }
+
+        reader.Read();
+        return text;
+    }
+
+    /// <summary>A decimal attribute of the element the reader is on; with <paramref name="count"/>, one from 0 to count − 1.</summary>
+    private static int ReadInt(XmlReader reader, string attribute, string source, int count = 0)
+    {
+        var text = reader.GetAttribute(attribute);
+        if (text == null)
+        {
+            throw new LevelFormatException($"{source}{Line(reader)}: <{reader.LocalName}> has no attribute '{attribute}'.");
+        }
+
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+        {
+            throw new LevelFormatException($"{source}{Line(reader)}: attribute '{attribute}' of <{reader.LocalName}> is '{text}', not a decimal integer.");
+        }
+
+        if (count > 0 && (value < 0 || value >= count))
+        {
+            throw new LevelFormatException($"{source}{Line(reader)}: attribute '{attribute}' of <{reader.LocalName}> is {text}, outside 0 to {count - 1}.");
         }
 
         return value;
     }
 
-    private static string Line(XElement element) =>
-        element is IXmlLineInfo info && info.HasLineInfo() ? $" line {info.LineNumber}" : string.Empty;
+    private static string Line(XmlReader reader) =>
+        reader is IXmlLineInfo info && info.HasLineInfo() ? $" line {info.LineNumber}" : string.Empty;
 
     private static LevelFormatException TooLarge(string source, long length) =>
         new($"{source}: the level file is {length} bytes, larger than the {MAX_FILE_BYTES} bytes a level may have.");
