@@ -53,7 +53,7 @@ public sealed class ModuleManager : Manager
         }
 
         m_moduleDict.Add(module.moduleName, module);
-        StartRoutine(LoadRoutine(module, bundle));
+        StartRoutine(LoadRoutine(module, bundle), e => OnLoadFailed(module, e));
     }
 
     public void OpenModule(string moduleName, Bundle? bundle = null)
@@ -118,9 +118,30 @@ public sealed class ModuleManager : Manager
         module.isLoaded = true;
     }
 
-    private static IEnumerator OpenWhenLoaded(Module module, Bundle? bundle)
+    /// <summary>
+    /// A loading routine that threw (a view template missing or broken, say): the module is forgotten, so
+    /// a later open tries again, and the player is left somewhere to act: the screen behind stays, or,
+    /// with nothing on screen, a plain notice says what failed and how to quit.
+    /// </summary>
+    private void OnLoadFailed(Module module, Exception error)
     {
-        yield return new WaitUntil(() => module.isLoaded);
+        if (m_moduleDict.TryGetValue(module.moduleName, out var current) && current == module)
+        {
+            m_moduleDict.Remove(module.moduleName);
+        }
+
+        Log.Error(string.Format("module : {0} could not be loaded: {1}", module.moduleName, error.Message));
+        FailureNotice.ShowIfNothingShown(module.moduleName, error.Message);
+    }
+
+    private IEnumerator OpenWhenLoaded(Module module, Bundle? bundle)
+    {
+        yield return new WaitUntil(() => module.isLoaded || GetModule(module.moduleName) != module);
+        if (!module.isLoaded)
+        {
+            yield break; // its load failed; that is logged already
+        }
+
         Log.Info(string.Format("open module: {0}", module.moduleName));
         module.OnOpen(bundle);
     }
