@@ -1,4 +1,3 @@
-using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
@@ -8,22 +7,16 @@ namespace Kiln.Tests.Http;
 /// A loopback server that reads each request's head and then lets the test write whatever it likes to
 /// the connection (huge or endless bodies, redirects), counting the body bytes it managed to send.
 /// </summary>
-public sealed class RawHttpServer : IDisposable
+public sealed class RawHttpServer : LoopbackListener
 {
-    private readonly TcpListener m_listener = new(IPAddress.Loopback, 0);
     private readonly Func<RawHttpServer, string, NetworkStream, Task> m_answer;
-    private readonly CancellationTokenSource m_stop = new();
     private long m_sent;
     private int m_requests;
 
     public RawHttpServer(Func<RawHttpServer, string, NetworkStream, Task> answer)
     {
         m_answer = answer;
-        m_listener.Start();
-        _ = Task.Run(AcceptLoop);
     }
-
-    public string Url => $"http://127.0.0.1:{((IPEndPoint)m_listener.LocalEndpoint).Port}";
 
     /// <summary>Body bytes written by <see cref="Stream(NetworkStream, long)"/> before the client let go.</summary>
     public long Sent => Interlocked.Read(ref m_sent);
@@ -37,7 +30,7 @@ public sealed class RawHttpServer : IDisposable
         for (long left = bytes; bytes < 0 || left > 0; left -= chunk.Length)
         {
             var n = bytes < 0 ? chunk.Length : (int)Math.Min(chunk.Length, left);
-            await stream.WriteAsync(chunk.AsMemory(0, n), m_stop.Token);
+            await stream.WriteAsync(chunk.AsMemory(0, n), Stop.Token);
             Interlocked.Add(ref m_sent, n);
         }
     }
@@ -51,39 +44,15 @@ public sealed class RawHttpServer : IDisposable
         chunk[^1] = (byte)'\n';
         while (true)
         {
-            await stream.WriteAsync(head, m_stop.Token);
-            await stream.WriteAsync(chunk, m_stop.Token);
+            await stream.WriteAsync(head, Stop.Token);
+            await stream.WriteAsync(chunk, Stop.Token);
             Interlocked.Add(ref m_sent, 0x10000);
         }
     }
 
     public static Task Write(NetworkStream stream, string text) => stream.WriteAsync(Encoding.ASCII.GetBytes(text)).AsTask();
 
-    public void Dispose()
-    {
-        m_stop.Cancel();
-        m_listener.Stop();
-    }
-
-    private async Task AcceptLoop()
-    {
-        while (!m_stop.IsCancellationRequested)
-        {
-            TcpClient client;
-            try
-            {
-                client = await m_listener.AcceptTcpClientAsync(m_stop.Token);
-            }
-            catch (Exception)
-            {
-                return;
-            }
-
-            _ = Task.Run(() => Serve(client));
-        }
-    }
-
-    private async Task Serve(TcpClient client)
+    protected override async Task Serve(TcpClient client)
     {
         using (client)
         {
