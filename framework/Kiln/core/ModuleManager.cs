@@ -209,7 +209,7 @@ public sealed class ModuleManager : Manager
     }
 
     private static string RowProblem(ModuleInfo info, string what) =>
-        $"Module table {ConfigManager.Instance.GetModuleConfig().ConfigPath}, row '{info.name}': the class '{info.type}' {what}.";
+        $"Module table {ModuleConfig.Instance.ConfigPath}, row '{info.name}': the class '{info.type}' {what}.";
 
     /// <summary>Looks a class up by full name among the program's own assemblies (cached).</summary>
     private static Type? FindType(string fullName)
