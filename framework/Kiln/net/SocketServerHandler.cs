@@ -20,12 +20,12 @@ public sealed class SocketServerHandler : IDisposable
     /// <summary>Largest payload accepted unless <see cref="MaxFrameSize"/> says otherwise: 16 MiB.</summary>
     public const int DEFAULT_MAX_FRAME_SIZE = FrameReader.DEFAULT_MAX_FRAME_SIZE;
 
-    private readonly Socket mServer;
-    private volatile ISocketServer? mSocketServer;
-    private readonly List<Connection> mClients = new();
     /// <summary>How long a connection may go without completing a frame unless <see cref="IdleTimeout"/> says otherwise.</summary>
     public static readonly TimeSpan DEFAULT_IDLE_TIMEOUT = TimeSpan.FromMinutes(5);
 
+    private readonly Socket mServer;
+    private volatile ISocketServer? mSocketServer;
+    private readonly List<Connection> mClients = new();
     private volatile int m_maxFrameSize = DEFAULT_MAX_FRAME_SIZE;
     private long m_idleTimeoutTicks = DEFAULT_IDLE_TIMEOUT.Ticks;
     private volatile bool m_shutdown;
