@@ -264,7 +264,13 @@ public static class LevelTool
             }
 
             name = Path.GetFileName(file);
-            LevelCatalog.TryParseFileName(name, out var m, out var l);
+            if (!LevelCatalog.TryParseFileName(name, out var m, out var l))
+            {
+                // Mode and level enter the checks (the tutorial's hint limit), so a file without them is not guessed at.
+                output.WriteLine($"warning: {name} is not named level_MODE_LEVEL.xml; skipped");
+                return PROBLEMS;
+            }
+
             data = ReadOrThrow(file, m, l);
         }
         else
@@ -341,7 +347,9 @@ public static class LevelTool
             var name = Path.GetFileName(path);
             if (!LevelCatalog.TryParseFileName(name, out var mode, out var level))
             {
-                continue; // the editor's temporary files of an interrupted move
+                // The editor's temporary files of an interrupted move, or a file someone put there.
+                output.WriteLine($"warning: {name} is not named level_MODE_LEVEL.xml; skipped");
+                continue;
             }
 
             if (wanted != null && !wanted.Contains((mode, level)))

@@ -176,6 +176,7 @@ public class LevelToolTests
         Assert.Contains("promoted level_0_7.xml", run.OutputLines);
         Assert.Contains(run.OutputLines, l => l.StartsWith("level_0_8.xml: ", StringComparison.Ordinal) && l.Contains("no child elements", StringComparison.Ordinal));
         Assert.Contains(run.OutputLines, l => l.StartsWith("level_1_20.xml: not one of the packaged levels", StringComparison.Ordinal));
+        Assert.Contains("warning: level_0_1_temp.xml is not named level_MODE_LEVEL.xml; skipped", run.OutputLines);
         Assert.Equal("promoted 2 levels, refused 2", run.OutputLines[^1]);
         var target = Path.Combine(resources, "LevelData");
         Assert.Equal(["level_0_7.xml", "level_3_2.xml"], TempFolder.Names(target));
@@ -213,6 +214,22 @@ public class LevelToolTests
         var byFile = ToolRun.Of("solve", "--file", Packaged(3, 19));
         Assert.Equal(LevelTool.OK, byFile.ExitCode);
         Assert.Contains("level_3_19.xml: ", byFile.Output);
+    }
+
+    [Theory]
+    [InlineData("board.xml")]
+    [InlineData("level_0_7_temp.xml")]
+    [InlineData("level_a_b.xml")]
+    public void SolveSkipsAFileWhoseNameIsNoLevelsWithAWarning(string stray)
+    {
+        using var temp = new TempFolder();
+        var path = Path.Combine(temp.Path, stray);
+        File.Copy(Packaged(0, 0), path);
+
+        var run = ToolRun.Of("solve", "--file", path);
+
+        Assert.Equal(LevelTool.PROBLEMS, run.ExitCode);
+        Assert.Equal([$"warning: {stray} is not named level_MODE_LEVEL.xml; skipped"], run.OutputLines);
     }
 
     [Fact]
