@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Orrin.Game;
 using Orrin.Levels;
 using Stage;
 
@@ -19,7 +18,7 @@ public class LevelToolBench
         var bytes = 0;
         foreach (var (mode, level) in LevelCatalog.All())
         {
-            bytes += LevelData.ToXml(LevelGenerator.Generate(mode, level)).Length;
+            bytes += Variant.Hexagonal.ToXml(LevelGenerator.Generate(Variant.Hexagonal, mode, level)).Length;
         }
 
         return bytes;
@@ -33,7 +32,7 @@ public class LevelToolBench
         var problems = 0;
         foreach (var (mode, level) in LevelCatalog.All())
         {
-            problems += LevelValidator.Check(LevelData.GetLevelData(mode, level)).Count;
+            problems += LevelValidator.Check(Variant.Hexagonal.LoadPackaged(mode, level)).Count;
         }
 
         return problems;
@@ -50,7 +49,7 @@ public class LevelToolBench
         var swaps = 0;
         foreach (var (mode, level) in LevelCatalog.All())
         {
-            swaps += LevelSolver.Solve(LevelData.GetLevelData(mode, level)).Swaps;
+            swaps += LevelSolver.Solve(Variant.Hexagonal.LoadPackaged(mode, level)).Swaps;
         }
 
         return swaps;

@@ -31,14 +31,14 @@ public class LevelToolTests
         Assert.Equal(LevelTool.OK, ToolRun.Of("generate", "--mode", "2", "--seed", "7", "--out", c).ExitCode);
 
         var names = TempFolder.Names(a);
-        Assert.Equal(115, names.Length);
+        Assert.Equal(116, names.Length); // and the least-count table
         Assert.Equal(names, TempFolder.Names(b));
         foreach (var name in names)
         {
             Assert.True(File.ReadAllBytes(Path.Combine(a, name)).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(b, name))), name);
         }
 
-        Assert.Equal(20, TempFolder.Names(c).Length);
+        Assert.Equal(21, TempFolder.Names(c).Length);
         Assert.NotEqual(File.ReadAllText(Path.Combine(a, "level_2_5.xml")), File.ReadAllText(Path.Combine(c, "level_2_5.xml")));
     }
 
@@ -55,7 +55,7 @@ public class LevelToolTests
             Assert.True(run.ExitCode == LevelTool.OK, $"seed {seed}:\n{run.Output}");
         }
 
-        Assert.DoesNotContain(TempFolder.Names(folder), n => !LevelCatalog.TryParseFileName(n, out _, out _));
+        Assert.DoesNotContain(TempFolder.Names(folder), n => n != LevelTool.LEAST_FILE && !LevelCatalog.TryParseFileName(n, out _, out _));
     }
 
     public static TheoryData<string[], string> BadInput => new()
@@ -95,6 +95,7 @@ public class LevelToolTests
             File.Copy(Packaged(mode, level), Path.Combine(folder, LevelCatalog.FileName(mode, level)));
         }
 
+        File.Copy(Path.Combine(ToolRun.PackagedResources, "LevelData", LevelTool.LEAST_FILE), Path.Combine(folder, LevelTool.LEAST_FILE));
         File.WriteAllText(Path.Combine(folder, "level_0_3.xml"), "<levelData><gridDatas><gridData><isLock>maybe");
         File.Delete(Path.Combine(folder, "level_2_7.xml"));
         var solved = LevelData.ReadFile(Packaged(1, 4), 1, 4);
@@ -152,9 +153,9 @@ public class LevelToolTests
     public void ValidatorFindsBrokenLevels(string what, Action<LevelData> breakIt, string problem)
     {
         var level = LevelData.ReadFile(Packaged(1, 10), 1, 10);
-        Assert.Empty(LevelValidator.Check(level));
+        Assert.Empty(LevelValidator.Check(Variant.Hexagonal.ToBoard(level)));
         breakIt(level);
-        var problems = LevelValidator.Check(level);
+        var problems = LevelValidator.Check(Variant.Hexagonal.ToBoard(level));
         Assert.True(problems.Exists(p => p.Contains(problem, StringComparison.Ordinal)), what + ":\n" + string.Join("\n", problems));
     }
 
@@ -179,7 +180,7 @@ public class LevelToolTests
         Assert.Contains("warning: level_0_1_temp.xml is not named level_MODE_LEVEL.xml; skipped", run.OutputLines);
         Assert.Equal("promoted 2 levels, refused 2", run.OutputLines[^1]);
         var target = Path.Combine(resources, "LevelData");
-        Assert.Equal(["level_0_7.xml", "level_3_2.xml"], TempFolder.Names(target));
+        Assert.Equal(["least.csv", "level_0_7.xml", "level_3_2.xml"], TempFolder.Names(target));
         Assert.Equal(File.ReadAllBytes(Packaged(3, 2)), File.ReadAllBytes(Path.Combine(target, "level_3_2.xml")));
     }
 
@@ -201,7 +202,7 @@ public class LevelToolTests
         Assert.StartsWith("error: ", run.Error);
         Assert.Equal(before, File.ReadAllBytes(Path.Combine(folder, "level_1_0.xml"))); // written whole before the failure
         Assert.Equal("<levelData>", File.ReadAllLines(Path.Combine(folder, "level_1_6.xml"))[0]); // untouched old file
-        Assert.All(TempFolder.Names(folder), n => Assert.Matches(@"^level_1_\d+\.xml$", n));
+        Assert.All(TempFolder.Names(folder), n => Assert.Matches(@"^(level_1_\d+\.xml|least\.csv)$", n));
     }
 
     [Fact]

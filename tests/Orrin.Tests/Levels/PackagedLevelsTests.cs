@@ -20,12 +20,12 @@ public class PackagedLevelsTests
         return data;
     }
 
-    private static LevelData Load(int mode, int level)
+    private static LevelBoard Load(int mode, int level)
     {
         Resources.Root = ToolRun.PackagedResources;
         try
         {
-            return LevelData.GetLevelData(mode, level);
+            return Variant.Hexagonal.LoadPackaged(mode, level);
         }
         finally
         {
@@ -40,7 +40,7 @@ public class PackagedLevelsTests
         Resources.Root = ToolRun.PackagedResources;
         try
         {
-            var problems = LevelTool.CheckPackaged(Path.Combine(ToolRun.PackagedResources, "LevelData"), mode, level);
+            var problems = LevelTool.CheckPackaged(Variant.Hexagonal, Path.Combine(ToolRun.PackagedResources, "LevelData"), mode, level, out _);
             Assert.True(problems.Count == 0, string.Join("\n", problems));
         }
         finally
@@ -61,7 +61,7 @@ public class PackagedLevelsTests
     public void TheTutorialIsSmallAndTheRepeatingHintSolvesItInTwoOrThreeSwaps()
     {
         var tutorial = Load(0, 0);
-        Assert.InRange(tutorial.gridDatas.Count, 2, 10);
+        Assert.InRange(tutorial.Tiles.Count, 2, 10);
         Assert.InRange(LevelValidator.CountHintSwaps(tutorial), 2, 3);
     }
 
