@@ -1,3 +1,4 @@
+using Orrin.Board;
 using Orrin.Game;
 
 namespace Orrin.Levels;
@@ -6,7 +7,7 @@ namespace Orrin.Levels;
 /// One tile of a <see cref="LevelBoard"/>. A rail record holds the values of a "roadData" element in the order
 /// the variant writes its attributes.
 /// </summary>
-public sealed class BoardTile
+public sealed class BoardTile : IBoardTile<Point>
 {
     public Point Home { get; set; }
 
@@ -15,4 +16,7 @@ public sealed class BoardTile
     public bool Lock { get; set; }
 
     public List<int[]> Records { get; } = new();
+
+    /// <summary>A tile of a level's start layout stands on its start cell.</summary>
+    Point IBoardTile<Point>.Cell => Start;
 }

@@ -3,11 +3,16 @@ using GamePoint = Orrin.Game.Point;
 
 namespace Orrin.Levels;
 
-/// <summary>A variant whose levels are read and written through the game's level record.</summary>
-public abstract class FormatVariant<TLevel, TGrid, TPoint, TRoad> : Variant
+/// <summary>
+/// A variant whose levels are read and written through the game's level record, and whose tiles build
+/// their pieces (of type <typeparamref name="TPiece"/>) by the shared rule for adding a rail piece.
+/// </summary>
+public abstract class FormatVariant<TLevel, TGrid, TPoint, TRoad, TPiece, TMaker> : Variant
     where TLevel : LevelRecord<TLevel, TGrid, TPoint, TRoad>, ILevelFormat<TPoint, TRoad>, new()
     where TGrid : GridRecord<TPoint, TRoad>, new()
-    where TPoint : struct
+    where TPoint : struct, IEquatable<TPoint>
+    where TPiece : IRailPiece
+    where TMaker : struct, IRoadMaker<TPiece>
 {
     public override string Folder => TLevel.Folder;
 
@@ -16,6 +21,39 @@ public abstract class FormatVariant<TLevel, TGrid, TPoint, TRoad> : Variant
     public override LevelBoard ReadFile(string path, int mode, int level) => ToBoard(LevelRecord<TLevel, TGrid, TPoint, TRoad>.ReadFile(path, mode, level));
 
     public override string ToXml(LevelBoard board) => LevelRecord<TLevel, TGrid, TPoint, TRoad>.ToXml(ToLevel(board));
+
+    public override List<RailEnd> GetRailEnds(IReadOnlyList<int[]> records) =>
+        BuildPieces(records).Select(p => new RailEnd(p.StartIndex, p.EndIndex, GetColor(p))).ToList();
+
+    public override Dictionary<GamePoint, List<GamePoint>> GetGroups(IReadOnlyList<BoardTile> tiles)
+    {
+        var pieces = new Dictionary<BoardTile, List<TPiece>>(ReferenceEqualityComparer.Instance);
+        foreach (var tile in tiles)
+        {
+            pieces[tile] = BuildPieces(tile.Records);
+        }
+
+        return LatticeRules.GetEqualPointDict<BoardTile, GamePoint>(
+            tiles, (a, b) => LatticeRules.AreIdentical(Lattice, a.Lock, pieces[a], b.Lock, pieces[b]));
+    }
+
+    /// <summary>The pieces a tile shows for its records, each added as the tile adds it.</summary>
+    public List<TPiece> BuildPieces(IReadOnlyList<int[]> records)
+    {
+        var roads = new List<TPiece>(records.Count);
+        foreach (var record in records)
+        {
+            var (first, second, color) = GetRequest(record);
+            LatticeRules.AddRoad(roads, default(TMaker), first, second, color);
+        }
+
+        return roads;
+    }
+
+    /// <summary>A record as the variant's two numbers for a piece and its colour, as a tile is asked to add it.</summary>
+    protected abstract (int First, int Second, int Color) GetRequest(int[] record);
+
+    protected abstract int GetColor(TPiece piece);
 
     public LevelBoard ToBoard(TLevel level)
     {

@@ -1,10 +1,11 @@
 using System.Globalization;
+using Orrin.Board;
 using Orrin.Game;
 
 namespace Orrin.Levels;
 
 /// <summary>The classic variant: hexagonal tiles in doubled rows, rails given by shape, colour and start edge.</summary>
-public sealed class HexagonalVariant : FormatVariant<LevelData, GridData, Point, RoadData>
+public sealed class HexagonalVariant : FormatVariant<LevelData, GridData, Point, RoadData, RoadPiece, BoardRules.PieceMaker>
 {
     // Positions of a record's values: the attributes "angle", "color", "type".
     private const int ANGLE = 0;
@@ -13,11 +14,9 @@ public sealed class HexagonalVariant : FormatVariant<LevelData, GridData, Point,
 
     public override string Name => "hexagonal";
 
-    public override int EdgeCount => BoardRules.EDGE_COUNT;
+    public override Lattice Lattice => HexLattice.Instance;
 
     public override int RowStep => 2;
-
-    public override Point GetNeighbour(Point cell, int edge) => BoardRules.GetNeighbour(cell, edge);
 
     public override bool IsCell(Point cell) => ((cell.col + cell.row) & 1) == 0;
 
@@ -30,16 +29,9 @@ public sealed class HexagonalVariant : FormatVariant<LevelData, GridData, Point,
         return [BoardRules.ReduceAngle(type, angle), color, type];
     }
 
-    public override List<RoadPiece> BuildPieces(IReadOnlyList<int[]> records)
-    {
-        var roads = new List<RoadPiece>(records.Count);
-        foreach (var r in records)
-        {
-            BoardRules.AddRoad(roads, r[TYPE], r[COLOR], r[ANGLE]);
-        }
+    protected override (int First, int Second, int Color) GetRequest(int[] record) => (record[TYPE], record[ANGLE], record[COLOR]);
 
-        return roads;
-    }
+    protected override int GetColor(RoadPiece piece) => piece.Color;
 
     public override void CheckRecords(IReadOnlyList<int[]> records, string name, List<string> problems)
     {

@@ -1,3 +1,4 @@
+using Orrin.Board;
 using Orrin.Game;
 
 namespace Orrin.Levels;
@@ -23,21 +24,12 @@ public sealed class LevelBoard
 
     public List<BoardTile> Tiles { get; } = new();
 
-    public Point[] GetHomes() => Tiles.Select(t => t.Home).ToArray();
+    public Point[] GetHomes() => [.. LatticeRules.GetHomes<BoardTile, Point>(Tiles)];
 
-    public Point[] GetStarts() => Tiles.Select(t => t.Start).ToArray();
-
-    /// <summary>Each tile's pieces as the tile shows them, built by the variant's rule for adding a piece.</summary>
-    public List<RoadPiece>[] GetPieces() => Tiles.Select(t => Variant.BuildPieces(t.Records)).ToArray();
+    public Point[] GetStarts() => [.. LatticeRules.GetCells<BoardTile, Point>(Tiles)];
 
     /// <summary>The groups of identical tiles, keyed by home cell, as the game forms them.</summary>
-    public Dictionary<Point, List<Point>> GetGroups()
-    {
-        var pieces = GetPieces();
-        var index = Enumerable.Range(0, Tiles.Count).ToArray();
-        return BoardRules.GetEqualPointDict<int>(
-            index, i => Tiles[i].Home, (a, b) => BoardRules.AreIdentical(Tiles[a].Lock, pieces[a], Tiles[b].Lock, pieces[b]));
-    }
+    public Dictionary<Point, List<Point>> GetGroups() => Variant.GetGroups(Tiles);
 
-    public bool IsStartSolved() => BoardRules.IsSolved(GetHomes(), GetStarts(), GetGroups());
+    public bool IsStartSolved() => LatticeRules.IsSolved(GetHomes(), GetStarts(), GetGroups());
 }

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Orrin.Game;
+using Orrin.Board;
 
 namespace Orrin.Levels;
 
@@ -14,8 +14,8 @@ public sealed record LevelStats(
     public static LevelStats Of(LevelBoard board)
     {
         var homes = board.GetHomes();
-        var cols = BoardGeometry.GetColCount(homes, out _);
-        var rows = BoardGeometry.GetRowCount(homes, out _);
+        var cols = BoardSize.GetColCount(homes, out _);
+        var rows = BoardSize.GetRowCount(homes, out _);
         var groups = board.GetGroups();
         var distinctGroups = groups.Values.Distinct().Count();
         return new LevelStats(
@@ -25,7 +25,7 @@ public sealed record LevelStats(
             cols,
             rows,
             board.Variant.GetTileSize(board),
-            board.GetPieces().SelectMany(p => p).Select(r => r.Color).Distinct().Count(),
+            board.Tiles.SelectMany(t => board.Variant.GetRailEnds(t.Records)).Select(r => r.Color).Distinct().Count(),
             board.Tiles.Count(t => t.Lock),
             board.Tiles.Sum(t => t.Records.Count),
             distinctGroups,

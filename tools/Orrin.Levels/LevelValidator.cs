@@ -1,3 +1,4 @@
+using Orrin.Board;
 using Orrin.Game;
 
 namespace Orrin.Levels;
@@ -105,9 +106,9 @@ public static class LevelValidator
         var groups = board.GetGroups();
         for (var swaps = 0; swaps <= homes.Length; swaps++)
         {
-            if (BoardRules.ChooseHint(homes, points, groups) is not { } move)
+            if (HintRules.ChooseHint(homes, points, groups) is not { } move)
             {
-                return BoardRules.IsSolved(homes, points, groups) ? swaps : -1;
+                return LatticeRules.IsSolved(homes, points, groups) ? swaps : -1;
             }
 
             if (board.Tiles[move.Start].Lock || board.Tiles[move.End].Lock)
@@ -129,7 +130,7 @@ public static class LevelValidator
         }
 
         variant.CheckRecords(t.Records, name, problems);
-        if (variant.BuildPieces(t.Records).Count != t.Records.Count)
+        if (variant.GetRailEnds(t.Records).Count != t.Records.Count)
         {
             problems.Add($"{name}: two rails lie on the same edges, so the tile shows only one");
         }
@@ -140,7 +141,7 @@ public static class LevelValidator
     {
         var variant = board.Variant;
         var edges = variant.EdgeCount;
-        var pieces = board.GetPieces();
+        var pieces = board.Tiles.Select(t => variant.GetRailEnds(t.Records)).ToArray();
         var ends = new Dictionary<Point, List<int>[]>();
         for (var i = 0; i < board.Tiles.Count; i++)
         {

@@ -1,3 +1,4 @@
+using Orrin.Board;
 using Orrin.Game;
 
 namespace Orrin.Levels;
@@ -28,7 +29,7 @@ public readonly record struct SquareBoardSize(int Cols, int Rows, int ColCount, 
 
     public const float BOARD_HEIGHT = 612f;
 
-    public float TileSize => BoardGeometry.TILE_WIDTH * Scale;
+    public float TileSize => BoardSize.TILE_WIDTH * Scale;
 
     /// <summary>Width and height of the drawn tiles, edge to edge, in canvas units.</summary>
     public float Width => Cols * TileSize;
@@ -40,9 +41,9 @@ public readonly record struct SquareBoardSize(int Cols, int Rows, int ColCount, 
 
     public static SquareBoardSize Of(IReadOnlyList<Point> homes)
     {
-        var colCount = BoardGeometry.GetColCount(homes, out _);
-        var rowCount = BoardGeometry.GetRowCount(homes, out _);
-        var scale = BoardGeometry.GetScale(BOARD_WIDTH, BOARD_HEIGHT, colCount, rowCount);
+        var colCount = BoardSize.GetColCount(homes, out _);
+        var rowCount = BoardSize.GetRowCount(homes, out _);
+        var scale = BoardSize.GetScale(BOARD_WIDTH, BOARD_HEIGHT, colCount, rowCount);
         return new SquareBoardSize(Span(homes, p => p.col), Span(homes, p => p.row), colCount, rowCount, scale);
     }
 

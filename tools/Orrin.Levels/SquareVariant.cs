@@ -1,4 +1,5 @@
 using System.Globalization;
+using Orrin.Board;
 using Orrin.Game;
 using Four = Orrin.GameFour;
 
@@ -8,24 +9,18 @@ namespace Orrin.Levels;
 /// The square variant: square tiles, every (col, row) a cell, rails given by colour and the two side
 /// middles they join.
 /// </summary>
-public sealed class SquareVariant : FormatVariant<Four.LevelData, Four.GridData, Four.Point, Four.RoadData>
+public sealed class SquareVariant : FormatVariant<Four.LevelData, Four.GridData, Four.Point, Four.RoadData, Four.RoadPiece, Four.RoadPiece.Maker>
 {
     // Positions of a record's values: the attributes "color", "startIndex", "endIndex".
     private const int COLOR = 0;
     private const int START = 1;
     private const int END = 2;
 
-    // Cell offsets of the four neighbours, by side: below, right, above, left.
-    private static readonly int[] s_dc = [0, 1, 0, -1];
-    private static readonly int[] s_dr = [-1, 0, 1, 0];
-
     public override string Name => "square";
 
-    public override int EdgeCount => Four.LevelData.POINT_COUNT;
+    public override Lattice Lattice => Four.SquareLattice.Instance;
 
     public override int RowStep => 1;
-
-    public override Point GetNeighbour(Point cell, int edge) => new(cell.col + s_dc[edge], cell.row + s_dr[edge]);
 
     public override bool IsCell(Point cell) => true;
 
@@ -36,27 +31,9 @@ public sealed class SquareVariant : FormatVariant<Four.LevelData, Four.GridData,
 
     public override int[] MakeRecord(int a, int b, int color) => [color, a, b];
 
-    /// <summary>
-    /// A piece joining the same two points as one already on the tile, in either order, recolours it and
-    /// moves it to the end; the identifier comes from the points in ascending order.
-    /// </summary>
-    public override List<RoadPiece> BuildPieces(IReadOnlyList<int[]> records)
-    {
-        var roads = new List<RoadPiece>(records.Count);
-        foreach (var r in records)
-        {
-            var (lo, hi) = r[START] <= r[END] ? (r[START], r[END]) : (r[END], r[START]);
-            var same = roads.FindIndex(p => p.StartIndex == lo && p.EndIndex == hi);
-            if (same >= 0)
-            {
-                roads.RemoveAt(same);
-            }
+    protected override (int First, int Second, int Color) GetRequest(int[] record) => (record[START], record[END], record[COLOR]);
 
-            roads.Add(new RoadPiece(0, r[COLOR], lo, lo, hi, 100 * r[COLOR] + 10 * lo + hi));
-        }
-
-        return roads;
-    }
+    protected override int GetColor(Four.RoadPiece piece) => piece.Color;
 
     public override void CheckRecords(IReadOnlyList<int[]> records, string name, List<string> problems)
     {

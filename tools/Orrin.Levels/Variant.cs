@@ -1,3 +1,4 @@
+using Orrin.Board;
 using Orrin.Game;
 
 namespace Orrin.Levels;
@@ -18,8 +19,11 @@ public abstract class Variant
     /// <summary>The packaged level folder, also the editor's level folder name.</summary>
     public abstract string Folder { get; }
 
+    /// <summary>The lattice the variant's rules work over.</summary>
+    public abstract Lattice Lattice { get; }
+
     /// <summary>Edges of a tile, and neighbours of a cell, counted counter-clockwise from the bottom.</summary>
-    public abstract int EdgeCount { get; }
+    public int EdgeCount => Lattice.EdgeCount;
 
     /// <summary>Cell rows per tile height: the hexagonal board counts rows doubled.</summary>
     public abstract int RowStep { get; }
@@ -31,9 +35,9 @@ public abstract class Variant
         _ => throw new ToolException($"--variant is hexagonal or square, not '{name}'"),
     };
 
-    public abstract Point GetNeighbour(Point cell, int edge);
+    public Point GetNeighbour(Point cell, int edge) => Lattice.GetNeighbour(cell, edge);
 
-    public int OppositeEdge(int edge) => (edge + EdgeCount / 2) % EdgeCount;
+    public int OppositeEdge(int edge) => Lattice.OppositeEdge(edge);
 
     public abstract bool IsCell(Point cell);
 
@@ -53,8 +57,11 @@ public abstract class Variant
     /// <summary>The record of a piece joining edges <paramref name="a"/> and <paramref name="b"/>.</summary>
     public abstract int[] MakeRecord(int a, int b, int color);
 
-    /// <summary>The pieces a tile shows for its records, in the tile's order.</summary>
-    public abstract List<RoadPiece> BuildPieces(IReadOnlyList<int[]> records);
+    /// <summary>The pieces a tile shows for its records, in the tile's order, by the game's rule for adding a piece.</summary>
+    public abstract List<RailEnd> GetRailEnds(IReadOnlyList<int[]> records);
+
+    /// <summary>The groups of identical tiles, keyed by home cell, by the game's identity of tiles.</summary>
+    public abstract Dictionary<Point, List<Point>> GetGroups(IReadOnlyList<BoardTile> tiles);
 
     /// <summary>Adds a line per record the game could not draw as meant.</summary>
     public abstract void CheckRecords(IReadOnlyList<int[]> records, string name, List<string> problems);

@@ -4,8 +4,8 @@ namespace Orrin.Board;
 /// One tile as a level file stores it, in either variant: where it starts, where it belongs, its lock and
 /// its rail pieces. The variants differ only in their cell and rail records.
 /// </summary>
-public abstract class GridRecord<TPoint, TRoad>
-    where TPoint : struct
+public abstract class GridRecord<TPoint, TRoad> : IBoardTile<TPoint>
+    where TPoint : struct, IEquatable<TPoint>
 {
     /// <summary>The cell where the tile stands when the level starts.</summary>
     public TPoint startPoint;
@@ -18,4 +18,9 @@ public abstract class GridRecord<TPoint, TRoad>
 
     /// <summary>The rail pieces in drawing order; the order takes part in tile identity.</summary>
     public List<TRoad> roadDatas = new();
+
+    TPoint IBoardTile<TPoint>.Home => endPoint;
+
+    /// <summary>A record's tile stands on its start cell.</summary>
+    TPoint IBoardTile<TPoint>.Cell => startPoint;
 }

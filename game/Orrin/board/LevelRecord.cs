@@ -15,7 +15,7 @@ namespace Orrin.Board;
 public abstract class LevelRecord<TLevel, TGrid, TPoint, TRoad>
     where TLevel : LevelRecord<TLevel, TGrid, TPoint, TRoad>, ILevelFormat<TPoint, TRoad>, new()
     where TGrid : GridRecord<TPoint, TRoad>, new()
-    where TPoint : struct
+    where TPoint : struct, IEquatable<TPoint>
 {
     /// <summary>Level files larger than this are refused; real levels are a few kilobytes.</summary>
     public const int MAX_FILE_BYTES = 1024 * 1024;
