@@ -74,6 +74,7 @@ public class LevelToolTests
         { ["generate", "--mode", "x"], "--mode needs a whole number, not 'x'" },
         { ["solve", "--mode", "0"], "solve needs --mode and --level, or --file" },
         { ["solve", "--file", "/nonexistent/level_0_0.xml"], "the file '/nonexistent/level_0_0.xml' does not exist" },
+        { ["validate", "--variant", "triangle"], "--variant is hexagonal or square, not 'triangle'" },
     };
 
     [Theory]
@@ -215,6 +216,69 @@ public class LevelToolTests
         var byFile = ToolRun.Of("solve", "--file", Packaged(3, 19));
         Assert.Equal(LevelTool.OK, byFile.ExitCode);
         Assert.Contains("level_3_19.xml: ", byFile.Output);
+    }
+
+    [Theory]
+    [InlineData("hexagonal", "LevelData")]
+    [InlineData("square", "LevelDataFour")]
+    public void ValidateFailsOnAMissingOrWrongLeastCountAndTheLeastCommandMendsIt(string variant, string folderName)
+    {
+        using var temp = new TempFolder();
+        var folder = temp.Sub(folderName);
+        foreach (var path in Directory.GetFiles(Path.Combine(ToolRun.PackagedResources, folderName)))
+        {
+            File.Copy(path, Path.Combine(folder, Path.GetFileName(path)));
+        }
+
+        var table = Path.Combine(folder, LevelTool.LEAST_FILE);
+        var lines = File.ReadAllLines(table).ToList();
+        var wrong = lines.FindIndex(l => l.StartsWith("level_2_3,", StringComparison.Ordinal));
+        var least = int.Parse(lines[wrong].Split(',')[3], System.Globalization.CultureInfo.InvariantCulture);
+        lines[wrong] = $"level_2_3,2,3,{least + 1}";
+        lines.RemoveAll(l => l.StartsWith("level_0_5,", StringComparison.Ordinal));
+        File.WriteAllText(table, string.Join("\r\n", lines) + "\r\n");
+
+        var run = ToolRun.Of("validate", "--variant", variant, "--resources", temp.Path);
+        Assert.Equal(LevelTool.PROBLEMS, run.ExitCode);
+        Assert.Contains(run.OutputLines, l => l.StartsWith("least.csv: no least count for level_0_5; the solver finds ", StringComparison.Ordinal));
+        Assert.Contains($"least.csv: level_2_3 is listed with {least + 1} swaps; the solver finds {least}", run.OutputLines);
+        Assert.Equal("checked 115 levels: 2 problems", run.OutputLines[^1]);
+
+        File.Delete(table);
+        Assert.Contains("least.csv: the least-count table is missing; the least command writes it", ToolRun.Of("validate", "--variant", variant, "--resources", temp.Path).OutputLines);
+
+        Assert.Equal(LevelTool.OK, ToolRun.Of("least", "--variant", variant, "--resources", temp.Path).ExitCode);
+        Assert.Equal(File.ReadAllBytes(Path.Combine(ToolRun.PackagedResources, folderName, LevelTool.LEAST_FILE)), File.ReadAllBytes(table));
+        Assert.Equal(LevelTool.OK, ToolRun.Of("validate", "--variant", variant, "--resources", temp.Path).ExitCode);
+    }
+
+    [Fact]
+    public void TheSquareVariantRunsEveryCommandOnItsOwnFolder()
+    {
+        using var temp = new TempFolder();
+        var editor = temp.Sub("editor");
+        var resources = temp.Sub("Resources");
+        var square = Path.Combine(ToolRun.PackagedResources, "LevelDataFour");
+        File.Copy(Path.Combine(square, "level_1_3.xml"), Path.Combine(editor, "level_1_3.xml"));
+        File.Copy(Packaged(1, 4), Path.Combine(editor, "level_1_4.xml")); // a classic file in the square editor's folder
+
+        var promote = ToolRun.Of("promote", "--variant", "square", "--from", editor, "--resources", resources);
+        Assert.Equal(LevelTool.PROBLEMS, promote.ExitCode);
+        Assert.Contains("promoted level_1_3.xml", promote.OutputLines);
+        Assert.Contains(promote.OutputLines, l => l.StartsWith("level_1_4.xml: ", StringComparison.Ordinal) && l.Contains("has no attribute 'startIndex'", StringComparison.Ordinal));
+        Assert.Equal(["least.csv", "level_1_3.xml"], TempFolder.Names(Path.Combine(resources, "LevelDataFour")));
+        Assert.False(Directory.Exists(Path.Combine(resources, "LevelData")));
+
+        var solve = ToolRun.Of("solve", "--variant", "square", "--mode", "3", "--level", "19", "--resources", ToolRun.PackagedResources);
+        Assert.Equal(LevelTool.OK, solve.ExitCode);
+        Assert.Matches(@"^level_3_19\.xml: \d+ swaps at least", solve.OutputLines[0]);
+
+        var stats = ToolRun.Of("stats", "--variant", "square", "--resources", ToolRun.PackagedResources);
+        Assert.Equal(116, stats.OutputLines.Length);
+
+        var generated = temp.Sub("generated");
+        Assert.Equal(LevelTool.OK, ToolRun.Of("generate", "--variant", "square", "--mode", "0", "--level", "9", "--out", generated).ExitCode);
+        Assert.Equal(File.ReadAllBytes(Path.Combine(square, "level_0_9.xml")), File.ReadAllBytes(Path.Combine(generated, "level_0_9.xml")));
     }
 
     [Theory]
