@@ -4,10 +4,15 @@ using Stage;
 
 namespace Orrin.Bench;
 
-/// <summary>Making all 115 classic levels, and checking the packaged ones as the validate command does.</summary>
+/// <summary>Making all 115 levels of a variant, and checking the packaged ones as the validate command does.</summary>
 [MemoryDiagnoser]
 public class LevelToolBench
 {
+    [Params("hexagonal", "square")]
+    public string VariantName { get; set; } = "hexagonal";
+
+    private Variant Variant => Variant.Parse(VariantName);
+
     [GlobalSetup]
     public void Setup() => Resources.Root = Path.Combine(AppContext.BaseDirectory, "assets", "Resources");
 
@@ -18,7 +23,7 @@ public class LevelToolBench
         var bytes = 0;
         foreach (var (mode, level) in LevelCatalog.All())
         {
-            bytes += Variant.Hexagonal.ToXml(LevelGenerator.Generate(Variant.Hexagonal, mode, level)).Length;
+            bytes += Variant.ToXml(LevelGenerator.Generate(Variant, mode, level)).Length;
         }
 
         return bytes;
@@ -32,7 +37,7 @@ public class LevelToolBench
         var problems = 0;
         foreach (var (mode, level) in LevelCatalog.All())
         {
-            problems += LevelValidator.Check(Variant.Hexagonal.LoadPackaged(mode, level)).Count;
+            problems += LevelValidator.Check(Variant.LoadPackaged(mode, level)).Count;
         }
 
         return problems;
@@ -49,7 +54,7 @@ public class LevelToolBench
         var swaps = 0;
         foreach (var (mode, level) in LevelCatalog.All())
         {
-            swaps += LevelSolver.Solve(Variant.Hexagonal.LoadPackaged(mode, level)).Swaps;
+            swaps += LevelSolver.Solve(Variant.LoadPackaged(mode, level)).Swaps;
         }
 
         return swaps;

@@ -49,12 +49,13 @@ public sealed class HexagonalVariant : FormatVariant<LevelData, GridData, Point,
         }
     }
 
-    public override float GetTileSize(LevelBoard board)
+    public override float GetTileSize(LevelBoard board) => BoardGeometry.GetTileSize(ToLevel(board));
+
+    /// <summary>The counted columns and doubled rows the scale is computed from.</summary>
+    public override (int Cols, int Rows) GetExtent(LevelBoard board)
     {
         var homes = board.GetHomes();
-        var cols = BoardGeometry.GetColCount(homes, out _);
-        var rows = BoardGeometry.GetRowCount(homes, out _);
-        return BoardGeometry.TILE_WIDTH * BoardGeometry.GetScale(BoardGeometry.PLAY_BOARD_WIDTH, BoardGeometry.PLAY_BOARD_HEIGHT, cols, rows);
+        return (BoardGeometry.GetColCount(homes, out _), BoardGeometry.GetRowCount(homes, out _));
     }
 
     public override string? CheckSize(LevelBoard board)

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Orrin.Board;
 
 namespace Orrin.Levels;
 
@@ -13,9 +12,7 @@ public sealed record LevelStats(
 
     public static LevelStats Of(LevelBoard board)
     {
-        var homes = board.GetHomes();
-        var cols = BoardSize.GetColCount(homes, out _);
-        var rows = BoardSize.GetRowCount(homes, out _);
+        var (cols, rows) = board.Variant.GetExtent(board);
         var groups = board.GetGroups();
         var distinctGroups = groups.Values.Distinct().Count();
         return new LevelStats(

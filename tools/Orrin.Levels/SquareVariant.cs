@@ -49,6 +49,13 @@ public sealed class SquareVariant : FormatVariant<Four.LevelData, Four.GridData,
 
     public override float GetTileSize(LevelBoard board) => SquareBoardSize.Of(board.GetHomes()).TileSize;
 
+    /// <summary>The columns and rows the tiles span.</summary>
+    public override (int Cols, int Rows) GetExtent(LevelBoard board)
+    {
+        var size = SquareBoardSize.Of(board.GetHomes());
+        return (size.Cols, size.Rows);
+    }
+
     public override string? CheckSize(LevelBoard board)
     {
         var size = SquareBoardSize.Of(board.GetHomes());

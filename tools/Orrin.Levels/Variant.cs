@@ -69,6 +69,9 @@ public abstract class Variant
     /// <summary>Tile size, corner to corner in canvas units, at which the board is drawn on the play screen.</summary>
     public abstract float GetTileSize(LevelBoard board);
 
+    /// <summary>The board's size in columns and rows as the stats show it.</summary>
+    public abstract (int Cols, int Rows) GetExtent(LevelBoard board);
+
     /// <summary>Why the board does not fit the play screen, or null.</summary>
     public abstract string? CheckSize(LevelBoard board);
 
