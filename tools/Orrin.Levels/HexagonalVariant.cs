@@ -16,8 +16,6 @@ public sealed class HexagonalVariant : FormatVariant<LevelData, GridData, Point,
 
     public override Lattice Lattice => HexLattice.Instance;
 
-    public override int RowStep => 2;
-
     public override bool IsCell(Point cell) => ((cell.col + cell.row) & 1) == 0;
 
     public override int Distance(Point a, Point b) => BoardShapes.HexDistance(a, b);

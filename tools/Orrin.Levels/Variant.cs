@@ -26,7 +26,7 @@ public abstract class Variant
     public int EdgeCount => Lattice.EdgeCount;
 
     /// <summary>Cell rows per tile height: the hexagonal board counts rows doubled.</summary>
-    public abstract int RowStep { get; }
+    public double RowsPerTile => Math.Round(1 / Lattice.RowStep);
 
     public static Variant Parse(string name) => name switch
     {
@@ -81,7 +81,7 @@ public abstract class Variant
     public double Penalty(ShapeKind shape, Point cell)
     {
         double cols = Math.Abs(cell.col);
-        var tilesUp = Math.Abs(cell.row) / (double)RowStep;
+        var tilesUp = Math.Abs(cell.row) / RowsPerTile;
         return shape switch
         {
             ShapeKind.Wide => 0.6 * cols + 1.25 * tilesUp,
