@@ -16,10 +16,6 @@ public sealed class RoadData
     {
     }
 
-    public RoadData(int color, int startIndex, int endIndex)
-    {
-        this.color = color;
-        this.startIndex = startIndex;
-        this.endIndex = endIndex;
-    }
+    public RoadData(int color, int startIndex, int endIndex) =>
+        (this.color, this.startIndex, this.endIndex) = (color, startIndex, endIndex);
 }
