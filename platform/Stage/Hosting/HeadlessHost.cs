@@ -126,10 +126,15 @@ public sealed class HeadlessHost : IDisposable
 
     public void Tap(Node node, string? label = null)
     {
-        var p = Aim(node, label ?? node.GetPath());
-        Director.Events.SetPointer(p, true);
+        TapAt(Aim(node, label ?? node.GetPath()));
+    }
+
+    /// <summary>Presses and releases at a canvas point, one frame each, on whatever is there.</summary>
+    public void TapAt(Vector2 point)
+    {
+        Director.Events.SetPointer(point, true);
         Step();
-        Director.Events.SetPointer(p, false);
+        Director.Events.SetPointer(point, false);
         Step();
     }
 
