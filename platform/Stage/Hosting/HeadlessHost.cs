@@ -117,7 +117,8 @@ public sealed class HeadlessHost : IDisposable
     public void Hold(string path, float seconds)
     {
         Press(path);
-        RunFor(seconds);
+        var frames = (int)MathF.Ceiling((seconds / FrameTime) - 1e-4f);
+        Step(Math.Max(frames - 1, 0)); // the release frame is the last of the held time
         Release();
     }
 
