@@ -12,7 +12,7 @@ namespace Stage.UI;
 /// is raised only when the selected index really changes. The node's graphic is the caption's background
 /// (an image is added when there is none); the children "Label", "Arrow" and "List" are made on wake.
 /// </summary>
-public class Dropdown : Component, IPointerPressHandler, IPointerClickHandler
+public class Dropdown : TextControl, IPointerPressHandler, IPointerClickHandler
 {
     /// <summary>Side of the invisible area behind an open list that takes a click beside it.</summary>
     private const float CATCHER_SIZE = 100000f;
@@ -25,9 +25,6 @@ public class Dropdown : Component, IPointerPressHandler, IPointerClickHandler
     private int m_highlight = -1;
     private int m_pressTarget = CAPTION;
     private Vector2 m_lastPointer;
-    private int m_fontSize = 40;
-    private Font? m_font;
-    private Color m_textColor = new(0.2f, 0.2f, 0.2f, 1f);
     private Color m_listColor = new(1f, 1f, 1f, 1f);
     private Color m_selectedColor = new(0.85f, 0.9f, 1f, 1f);
     private Color m_hoverColor = new(0.93f, 0.93f, 0.93f, 1f);
@@ -62,45 +59,9 @@ public class Dropdown : Component, IPointerPressHandler, IPointerClickHandler
         set => Select(value, notify: true);
     }
 
-    [Setting("interactable")]
-    public bool Interactable { get; set; } = true;
-
     /// <summary>Height of one option in the list; 0 takes the caption's height.</summary>
     [Setting("itemHeight")]
     public float ItemHeight { get; set; }
-
-    [Setting("fontSize")]
-    public int FontSize
-    {
-        get => m_fontSize;
-        set
-        {
-            m_fontSize = value;
-            Refresh();
-        }
-    }
-
-    [Setting("font")]
-    public Font? Font
-    {
-        get => m_font;
-        set
-        {
-            m_font = value;
-            Refresh();
-        }
-    }
-
-    [Setting("textColor")]
-    public Color TextColor
-    {
-        get => m_textColor;
-        set
-        {
-            m_textColor = value;
-            Refresh();
-        }
-    }
 
     /// <summary>Background of the options.</summary>
     [Setting("listColor")]
@@ -222,35 +183,24 @@ public class Dropdown : Component, IPointerPressHandler, IPointerClickHandler
 
     protected override void Awake()
     {
-        if (Node.GetComponent<Graphic>() == null)
-        {
-            Node.AddComponent<Image>();
-        }
+        EnsureGraphic();
+        m_label = FindOrMakeLabel(Node, "Label", 24f, 80f);
 
-        var labelNode = Node.Find("Label") ?? MakeChild(Node, "Label");
-        m_label = labelNode.GetComponent<Text>() ?? labelNode.AddComponent<Text>();
-        m_label.Alignment = TextAlignment.MiddleLeft;
-        m_label.Wrap = false;
-        labelNode.AnchorMin = Vector2.Zero;
-        labelNode.AnchorMax = Vector2.One;
-        labelNode.OffsetMin = new Vector2(24f, 0f);
-        labelNode.OffsetMax = new Vector2(-80f, 0f);
-
-        var arrowNode = Node.Find("Arrow") ?? MakeChild(Node, "Arrow");
+        var arrowNode = FindOrMakeChild(Node, "Arrow");
         m_arrow = arrowNode.GetComponent<DropdownArrow>() ?? arrowNode.AddComponent<DropdownArrow>();
         arrowNode.AnchorMin = new Vector2(1f, 0.5f);
         arrowNode.AnchorMax = new Vector2(1f, 0.5f);
         arrowNode.AnchoredPosition = new Vector2(-44f, 0f);
         arrowNode.SizeDelta = new Vector2(36f, 24f);
 
-        m_list = Node.Find("List") ?? MakeChild(Node, "List");
+        m_list = FindOrMakeChild(Node, "List");
         if (m_list.GetComponent<DrawInFront>() == null)
         {
             m_list.AddComponent<DrawInFront>();
         }
 
         m_list.SetActive(false);
-        m_catcher = m_list.Find("Beside") ?? MakeChild(m_list, "Beside");
+        m_catcher = FindOrMakeChild(m_list, "Beside");
         if (m_catcher.GetComponent<RayCatcher>() == null)
         {
             m_catcher.AddComponent<RayCatcher>();
@@ -371,16 +321,9 @@ public class Dropdown : Component, IPointerPressHandler, IPointerClickHandler
 
         while (m_items.Count < m_options.Length)
         {
-            var item = MakeChild(m_list, "Item" + m_items.Count);
-            var back = item.AddComponent<Image>();
-            var labelNode = MakeChild(item, "Text");
-            labelNode.AnchorMin = Vector2.Zero;
-            labelNode.AnchorMax = Vector2.One;
-            labelNode.OffsetMin = new Vector2(24f, 0f);
-            labelNode.OffsetMax = new Vector2(-24f, 0f);
-            var label = labelNode.AddComponent<Text>();
-            label.Alignment = TextAlignment.MiddleLeft;
-            label.Wrap = false;
+            var item = FindOrMakeChild(m_list, "Item" + m_items.Count);
+            var back = item.GetComponent<Image>() ?? item.AddComponent<Image>();
+            var label = FindOrMakeLabel(item, "Text", 24f, 24f);
             m_items.Add((back, label));
         }
 
@@ -415,40 +358,22 @@ public class Dropdown : Component, IPointerPressHandler, IPointerClickHandler
     }
 
     /// <summary>Brings the caption and the options in line with the selection and the style.</summary>
-    private void Refresh()
+    protected override void Refresh()
     {
         if (m_label == null || m_arrow == null)
         {
             return; // not awake yet: waking refreshes
         }
 
-        Style(m_label);
+        Style(m_label, TextColor);
         m_label.Value = SelectedText;
-        m_arrow.Color = m_textColor;
+        m_arrow.Color = TextColor;
         for (var i = 0; i < m_options.Length && i < m_items.Count; i++)
         {
             var (back, label) = m_items[i];
-            Style(label);
+            Style(label, TextColor);
             label.Value = m_options[i];
             back.Color = i == m_highlight ? m_hoverColor : i == m_value ? m_selectedColor : m_listColor;
         }
-    }
-
-    private void Style(Text label)
-    {
-        if (!ReferenceEquals(label.Font, m_font))
-        {
-            label.Font = m_font;
-        }
-
-        label.FontSize = m_fontSize;
-        label.Color = m_textColor;
-    }
-
-    private static Node MakeChild(Node parent, string name)
-    {
-        var child = new Node(name);
-        child.SetParent(parent);
-        return child;
     }
 }

@@ -12,7 +12,7 @@ namespace Stage.UI;
 /// (an image is added when there is none); its children "Text", "Placeholder" and "Caret" are made when
 /// the template has none of them, and it clips them to its rectangle.
 /// </summary>
-public class InputField : Component, IPointerClickHandler
+public class InputField : TextControl, IPointerClickHandler
 {
     /// <summary>Seconds the caret is shown, then hidden, while editing.</summary>
     public const float BLINK_HALF_PERIOD = 0.53f;
@@ -26,9 +26,6 @@ public class InputField : Component, IPointerClickHandler
     private bool m_caretShown;
     private float m_blinkStart;
     private float m_scroll;
-    private int m_fontSize = 40;
-    private Font? m_font;
-    private Color m_textColor = new(0.2f, 0.2f, 0.2f, 1f);
     private Color m_placeholderColor = new(0.2f, 0.2f, 0.2f, 0.45f);
     private Color m_caretColor = new(0.2f, 0.2f, 0.2f, 1f);
     private Text? m_textGraphic;
@@ -68,42 +65,6 @@ public class InputField : Component, IPointerClickHandler
     /// <summary>Most characters the field takes from the keyboard; 0 for no limit.</summary>
     [Setting("characterLimit")]
     public int CharacterLimit { get; set; }
-
-    [Setting("interactable")]
-    public bool Interactable { get; set; } = true;
-
-    [Setting("fontSize")]
-    public int FontSize
-    {
-        get => m_fontSize;
-        set
-        {
-            m_fontSize = value;
-            Refresh();
-        }
-    }
-
-    [Setting("font")]
-    public Font? Font
-    {
-        get => m_font;
-        set
-        {
-            m_font = value;
-            Refresh();
-        }
-    }
-
-    [Setting("textColor")]
-    public Color TextColor
-    {
-        get => m_textColor;
-        set
-        {
-            m_textColor = value;
-            Refresh();
-        }
-    }
 
     [Setting("placeholderColor")]
     public Color PlaceholderColor
@@ -204,19 +165,15 @@ public class InputField : Component, IPointerClickHandler
 
     protected override void Awake()
     {
-        if (Node.GetComponent<Graphic>() == null)
-        {
-            Node.AddComponent<Image>();
-        }
-
+        EnsureGraphic();
         if (Node.GetComponent<RectClip>() == null)
         {
             Node.AddComponent<RectClip>();
         }
 
-        m_placeholderGraphic = FindOrMakeLabel("Placeholder");
-        m_textGraphic = FindOrMakeLabel("Text");
-        var caret = Node.Find("Caret") ?? MakeChild("Caret");
+        m_placeholderGraphic = FindOrMakeLabel(Node, "Placeholder", Padding, Padding);
+        m_textGraphic = FindOrMakeLabel(Node, "Text", Padding, Padding);
+        var caret = FindOrMakeChild(Node, "Caret");
         m_caretImage = caret.GetComponent<Image>() ?? caret.AddComponent<Image>();
         m_caretImage.RaycastTarget = false;
         caret.AnchorMin = new Vector2(0f, 0.5f);
@@ -242,7 +199,7 @@ public class InputField : Component, IPointerClickHandler
         }
 
         var events = director.Events;
-        if (events.PressedThisFrame && !IsOwn(events.PressHit))
+        if (events.PressedThisFrame && !Contains(events.PressHit))
         {
             FinishEdit(submitted: false);
             return;
@@ -429,14 +386,14 @@ public class InputField : Component, IPointerClickHandler
     }
 
     /// <summary>Brings the children in line with the text, the style and the edit state.</summary>
-    private void Refresh()
+    protected override void Refresh()
     {
         if (m_textGraphic == null || m_placeholderGraphic == null || m_caretImage == null)
         {
             return; // not awake yet: waking refreshes
         }
 
-        Style(m_textGraphic, m_textColor);
+        Style(m_textGraphic, TextColor);
         Style(m_placeholderGraphic, m_placeholderColor);
         m_textGraphic.Value = m_text;
         m_placeholderGraphic.Value = m_placeholder;
@@ -447,7 +404,7 @@ public class InputField : Component, IPointerClickHandler
         }
 
         m_caretImage.Color = m_caretColor;
-        m_caretImage.Node.SizeDelta = new Vector2(MathF.Max(2f, m_fontSize / 12f), m_fontSize * 1.15f);
+        m_caretImage.Node.SizeDelta = new Vector2(MathF.Max(2f, FontSize / 12f), FontSize * 1.15f);
         if (m_caretImage.Node.ActiveSelf != m_editing)
         {
             m_caretImage.Node.SetActive(m_editing);
@@ -481,46 +438,5 @@ public class InputField : Component, IPointerClickHandler
         textNode.OffsetMin = new Vector2(Padding - m_scroll, 0f);
         textNode.OffsetMax = new Vector2(-Padding, 0f);
         m_caretImage.Node.AnchoredPosition = new Vector2(Padding - m_scroll + x, 0f);
-    }
-
-    private void Style(Text label, Color color)
-    {
-        label.Font = m_font;
-        label.FontSize = m_fontSize;
-        label.Color = color;
-    }
-
-    private Text FindOrMakeLabel(string name)
-    {
-        var node = Node.Find(name) ?? MakeChild(name);
-        var label = node.GetComponent<Text>() ?? node.AddComponent<Text>();
-        label.Alignment = TextAlignment.MiddleLeft;
-        label.Wrap = false;
-        label.RaycastTarget = false;
-        node.AnchorMin = Vector2.Zero;
-        node.AnchorMax = Vector2.One;
-        node.OffsetMin = new Vector2(Padding, 0f);
-        node.OffsetMax = new Vector2(-Padding, 0f);
-        return label;
-    }
-
-    private Node MakeChild(string name)
-    {
-        var child = new Node(name);
-        child.SetParent(Node);
-        return child;
-    }
-
-    private bool IsOwn(Graphic? hit)
-    {
-        for (var n = hit?.Node; n != null; n = n.Parent)
-        {
-            if (n == Node)
-            {
-                return true;
-            }
-        }
-
-        return false;
     }
 }
