@@ -157,6 +157,29 @@ public sealed class DropdownTests : IDisposable
         Assert.Equal([3], m_changes);
     }
 
+    [Fact]
+    public void A_copy_of_a_live_drop_down_keeps_its_options_and_works_on_its_own()
+    {
+        var dropdown = Build();
+        var copyNode = Node.Instantiate(dropdown.Node, dropdown.Node.Parent);
+        copyNode.Name = "Copy";
+        copyNode.AnchoredPosition = new Vector2(0, -300);
+        copyNode.SetSiblingIndex(1);
+        m_host.Step();
+        var copy = copyNode.GetComponent<Dropdown>()!;
+        Assert.Equal(4, copy.List!.ChildCount - 1);
+
+        m_host.Tap("Canvas/Panel/Copy");
+        m_host.Tap("Canvas/Panel/Copy/List/Item3");
+        Assert.Equal((3, 1), (copy.Value, dropdown.Value));
+        Assert.Empty(m_changes);
+
+        m_host.Tap(MODE);
+        m_host.Tap($"{MODE}/List/Item0");
+        Assert.Equal((3, 0), (copy.Value, dropdown.Value));
+        Assert.Equal([0], m_changes);
+    }
+
     private static float CenterY(Node node) => HeadlessHost.CenterOf(node).Y;
 
     private static int IndexOf(IReadOnlyList<Graphic> list, Graphic g)

@@ -32,7 +32,7 @@ public class Dropdown : TextControl, IPointerPressHandler, IPointerClickHandler
     private DropdownArrow? m_arrow;
     private Node? m_list;
     private Node? m_catcher;
-    private readonly List<(Image Back, Text Label)> m_items = new();
+    private List<(Image Back, Text Label)> m_items = new();
 
     /// <summary>Raised when the selected index changes, by a click, a key or from code.</summary>
     public UIEvent OnValueChanged { get; private set; } = new();
@@ -178,7 +178,7 @@ public class Dropdown : TextControl, IPointerPressHandler, IPointerClickHandler
         m_arrow = null;
         m_list = null;
         m_catcher = null;
-        m_items.Clear();
+        m_items = new List<(Image Back, Text Label)>(); // the copy's own options are found again on waking
     }
 
     protected override void Awake()
