@@ -349,6 +349,14 @@ public sealed class WindowHost : IDisposable
         if (m_open)
         {
             m_open = false;
+
+            // Pictures and fonts loaded from here on could not reach the GPU any more: load them headless.
+            Resources.ResetLoaders();
+            if (Font.Default is RaylibFont)
+            {
+                Font.Default = Font.Fallback;
+            }
+
             RL.CloseWindow();
         }
     }

@@ -51,7 +51,7 @@ public sealed class WidgetWindowTests : IDisposable
     public void The_autopilot_types_into_the_field_and_picks_from_a_list_drawn_in_front()
     {
         var director = new Director();
-        using var window = new WindowHost(director, new WindowSettings { Width = 540, Height = 960 });
+        using var window = new WindowHost(director, new WindowSettings { Width = 540, Height = 960, Audio = false });
         window.Open();
         window.UseDefaultFont("Fonts/NotoSansSC-Bold");
         var canvas = director.CreateRoot("Canvas");
@@ -121,6 +121,11 @@ public sealed class WidgetWindowTests : IDisposable
         // Closed again, the button is all orange where the list was, and the caption reads the choice.
         var done = PngImage.Load(Shot("done"));
         Assert.True(done.IsNear(s_fit.CanvasToScreen(new Vector2(820, 795)), ORANGE));
+
+        // Once the window is closed, pictures and fonts load headless again, as the tests after this one need.
+        window.Dispose();
+        Assert.Null(Resources.Load<Texture>("Sprites/circle")!.Handle);
+        Assert.Same(Font.Fallback, Font.Default);
     }
 
     private string Shot(string name) => Path.Combine(m_folder, name + ".png");
