@@ -17,6 +17,9 @@ public class Dropdown : TextControl, IPointerPressHandler, IPointerClickHandler
     /// <summary>Side of the invisible area behind an open list that takes a click beside it.</summary>
     private const float CATCHER_SIZE = 100000f;
 
+    /// <summary>Width of the frame drawn around the open list.</summary>
+    private const float FRAME = 3f;
+
     private const int CAPTION = -2;
     private const int BESIDE = -1;
 
@@ -26,6 +29,8 @@ public class Dropdown : TextControl, IPointerPressHandler, IPointerClickHandler
     private int m_pressTarget = CAPTION;
     private Vector2 m_lastPointer;
     private Color m_listColor = new(1f, 1f, 1f, 1f);
+    private Color m_frameColor = new(0.2f, 0.2f, 0.2f, 0.35f);
+    private Image? m_frame;
     private Color m_selectedColor = new(0.85f, 0.9f, 1f, 1f);
     private Color m_hoverColor = new(0.93f, 0.93f, 0.93f, 1f);
     private Text? m_label;
@@ -71,6 +76,18 @@ public class Dropdown : TextControl, IPointerPressHandler, IPointerClickHandler
         set
         {
             m_listColor = value;
+            Refresh();
+        }
+    }
+
+    /// <summary>The thin frame around the open list, setting it apart from what lies below.</summary>
+    [Setting("frameColor")]
+    public Color FrameColor
+    {
+        get => m_frameColor;
+        set
+        {
+            m_frameColor = value;
             Refresh();
         }
     }
@@ -200,6 +217,8 @@ public class Dropdown : TextControl, IPointerPressHandler, IPointerClickHandler
         }
 
         m_list.SetActive(false);
+        m_frame = m_list.GetComponent<Image>() ?? m_list.AddComponent<Image>();
+        m_frame.RaycastTarget = false; // a click on the frame counts as beside the list
         m_catcher = FindOrMakeChild(m_list, "Beside");
         if (m_catcher.GetComponent<RayCatcher>() == null)
         {
@@ -344,16 +363,16 @@ public class Dropdown : TextControl, IPointerPressHandler, IPointerClickHandler
         list.AnchorMin = new Vector2(0f, below ? 0f : 1f);
         list.AnchorMax = new Vector2(1f, below ? 0f : 1f);
         list.Pivot = new Vector2(0.5f, below ? 1f : 0f);
-        list.AnchoredPosition = Vector2.Zero;
-        list.SizeDelta = new Vector2(0f, total);
+        list.AnchoredPosition = new Vector2(0f, below ? FRAME : -FRAME);
+        list.SizeDelta = new Vector2(2f * FRAME, total + (2f * FRAME));
         for (var i = 0; i < m_options.Length; i++)
         {
             var item = m_items[i].Back.Node;
             item.AnchorMin = new Vector2(0f, 1f);
             item.AnchorMax = new Vector2(1f, 1f);
             item.Pivot = new Vector2(0.5f, 1f);
-            item.AnchoredPosition = new Vector2(0f, -i * height);
-            item.SizeDelta = new Vector2(0f, height);
+            item.AnchoredPosition = new Vector2(0f, -FRAME - (i * height));
+            item.SizeDelta = new Vector2(-2f * FRAME, height);
         }
     }
 
@@ -368,6 +387,11 @@ public class Dropdown : TextControl, IPointerPressHandler, IPointerClickHandler
         Style(m_label, TextColor);
         m_label.Value = SelectedText;
         m_arrow.Color = TextColor;
+        if (m_frame != null)
+        {
+            m_frame.Color = m_frameColor;
+        }
+
         for (var i = 0; i < m_options.Length && i < m_items.Count; i++)
         {
             var (back, label) = m_items[i];
