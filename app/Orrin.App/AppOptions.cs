@@ -21,8 +21,13 @@ public sealed class AppOptions
                                 counted after the script's last step
           --quit-after SECONDS  exit after this much game time
           --autopilot FILE      run a script in the window, one step a line:
-                                  tap NODE/PATH, wait SECONDS, screenshot FILE,
-                                  expect-active NODE/PATH, resize WxH, quit
+                                  tap NODE/PATH, doubletap NODE/PATH,
+                                  hold NODE/PATH SECONDS (a long press), type TEXT,
+                                  key NAME (Escape, Enter, Space, Backspace, Delete, Tab,
+                                  Left, Right, Up, Down, Home, End, A-Z, 0-9, F1-F12, with
+                                  Ctrl+, Shift+ or Alt+ before it, e.g. key Ctrl+Shift+Z),
+                                  wait SECONDS, screenshot FILE, expect-active NODE/PATH,
+                                  resize WxH, quit
                                 a step that cannot be done ends the run with exit code 1
           --plain-drawing       draw every frame in full, each picture from a texture of its
                                 own, in the draw list's runs (to compare pictures)

@@ -78,6 +78,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>Set to drive the pointer from a script; the mouse is ignored while it is active.</summary>
     public ScriptedPointer ScriptedPointer { get; } = new();
 
+    /// <summary>Key presses and text from a script, fed after the window's own keys each frame.</summary>
+    public ScriptedKeyboard ScriptedKeyboard { get; } = new();
+
     /// <summary>A picture drawn over the whole canvas (the launch splash), or none.</summary>
     public Texture? Overlay { get; set; }
 
@@ -415,6 +418,14 @@ public sealed class WindowHost : IDisposable
         if (m_open)
         {
             m_open = false;
+
+            // Pictures and fonts loaded from here on could not reach the GPU any more: load them headless.
+            Resources.ResetLoaders();
+            if (Font.Default is RaylibFont)
+            {
+                Font.Default = Font.Fallback;
+            }
+
             RL.CloseWindow();
         }
     }
@@ -505,6 +516,7 @@ public sealed class WindowHost : IDisposable
         }
 
         KeyboardFeed.Read(m_director.Keyboard, RL.IsWindowFocused());
+        ScriptedKeyboard.Feed(m_director.Keyboard);
         if (RL.IsKeyPressed(KeyboardKey.F12))
         {
             m_f12 = true;

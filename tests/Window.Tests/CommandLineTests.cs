@@ -48,6 +48,10 @@ public sealed class CommandLineTests : IDisposable
     public static TheoryData<string, AutopilotAction, string, float> GoodSteps => new()
     {
         { "tap Root/ViewRoot/Hall/BtnPlay", AutopilotAction.Tap, "Root/ViewRoot/Hall/BtnPlay", 0f },
+        { "doubletap Root/ViewRoot/Game/Content/Board/Item", AutopilotAction.DoubleTap, "Root/ViewRoot/Game/Content/Board/Item", 0f },
+        { "hold Root/ViewRoot/Scroll View/Item 1.5", AutopilotAction.Hold, "Root/ViewRoot/Scroll View/Item", 1.5f },
+        { "type 12 -3", AutopilotAction.Type, "12 -3", 0f },
+        { "key Ctrl+Shift+Z", AutopilotAction.Key, "Ctrl+Shift+Z", 0f },
         { "wait 0.75", AutopilotAction.Wait, "", 0.75f },
         { "screenshot shots/hall.png", AutopilotAction.Screenshot, "shots/hall.png", 0f },
         { "expect-active  Root/ViewRoot/Mode ", AutopilotAction.ExpectActive, "Root/ViewRoot/Mode", 0f },
@@ -73,6 +77,13 @@ public sealed class CommandLineTests : IDisposable
         { "resize big", "expected a size such as 1280x720" },
         { "quit now", "quit takes nothing after it" },
         { "click Root/Play", "unknown step 'click'" },
+        { "doubletap", "a node path is missing" },
+        { "hold Root/Item", "expected a node path and a number of seconds" },
+        { "hold Root/Item soon", "expected a node path and a number of seconds" },
+        { "type", "the text to type is missing" },
+        { "key", "expected a key such as Enter, Ctrl+Z or Ctrl+Shift+Z" },
+        { "key Ctrl+Ctrl+Z", "expected a key such as Enter, Ctrl+Z or Ctrl+Shift+Z" },
+        { "key Hyper+Z", "expected a key such as Enter, Ctrl+Z or Ctrl+Shift+Z" },
     };
 
     [Theory]

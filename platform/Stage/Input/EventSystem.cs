@@ -59,6 +59,12 @@ public sealed class EventSystem
 
     public bool PointerDown => m_down;
 
+    /// <summary>Whether the pointer went down this frame, on anything or nothing (a field ends its edit on a press elsewhere).</summary>
+    public bool PressedThisFrame { get; private set; }
+
+    /// <summary>The graphic under the last press, or none.</summary>
+    public Graphic? PressHit { get; private set; }
+
     /// <summary>Sets the pointer for the next frame (the host calls this from the mouse or a script).</summary>
     public void SetPointer(Vector2 canvasPosition, bool down)
     {
@@ -75,6 +81,7 @@ public sealed class EventSystem
     {
         var scroll = m_scroll;
         m_scroll = 0;
+        PressedThisFrame = false;
         if (!m_enabled)
         {
             m_lastPosition = m_position;
@@ -100,6 +107,8 @@ public sealed class EventSystem
         {
             m_event.PressPosition = position;
             m_event.Dragging = false;
+            PressedThisFrame = true;
+            PressHit = hit;
             m_pressNode = Find<IPointerPressHandler>(hit);
             m_clickNode = Find<IPointerClickHandler>(hit);
             m_dragNode = Find<IDragHandler>(hit);
