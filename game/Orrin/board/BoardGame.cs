@@ -77,6 +77,9 @@ public abstract class BoardGame<TPoint, TGrid, TGridBg> : Module
     /// <summary>The hint hand of the view.</summary>
     protected internal abstract IHintHand? HintHand { get; }
 
+    /// <summary>The ring of selections and wins, once the board is set up.</summary>
+    internal BoardRing Ring { get; private set; } = null!;
+
     /// <summary>The board node, parent of all tiles.</summary>
     internal Node Board => m_gameBoard;
 
@@ -94,6 +97,7 @@ public abstract class BoardGame<TPoint, TGrid, TGridBg> : Module
         m_gameBoard = board;
         m_imageEffect = Required(board, EFFECT).GetComponent<Image>()
             ?? throw new InvalidOperationException($"The play view's board child '{EFFECT}' has no image.");
+        Ring = new BoardRing(m_imageEffect);
         m_grids = new List<TGrid>();
         m_gridPool = new TfObjectPool<TGrid>(Required(board, ITEM));
         m_gridBgs = new List<TGridBg>();
@@ -207,7 +211,7 @@ public abstract class BoardGame<TPoint, TGrid, TGridBg> : Module
         {
             case TapAction.Select:
                 var s = GetScale();
-                PlayRing(grid.Node.LocalPosition, s, RING_SCALE * s, RING_SECONDS, RING_FADE_SECONDS);
+                Ring.Play(grid.Node.LocalPosition, s, RING_SCALE * s, RING_SECONDS, RING_FADE_SECONDS);
                 m_selectGrid = grid;
                 AudioManager.Instance.PlaySfx(SFX_HIT1);
                 grid.OnSelected(true);
@@ -285,25 +289,6 @@ public abstract class BoardGame<TPoint, TGrid, TGridBg> : Module
         LatticeRules.GetHomes<TGrid, TPoint>(m_grids, m_homes);
         LatticeRules.GetCells<TGrid, TPoint>(m_grids, m_points);
         return (m_homes, m_points);
-    }
-
-    /// <summary>The ring: at a point on the board, in front of the tiles, growing and fading, hidden at the end.</summary>
-    internal void PlayRing(Vector3 position, float scale, float toScale, float seconds, float fadeSeconds)
-    {
-        var ring = m_imageEffect.Node;
-
-        // A ring still running from a tap before must not hide this one when it ends.
-        ring.KillTweens();
-        m_imageEffect.KillTweens();
-        ring.LocalPosition = position;
-        ring.SetActive(true);
-        ring.LocalScale = new Vector3(scale, scale, scale);
-        ring.SetAsLastSibling();
-        TweenExtensions.Sequence()
-            .Append(ring.TweenScale(toScale, seconds))
-            .AppendCallback(() => ring.SetActive(false));
-        m_imageEffect.Color = m_imageEffect.Color.WithAlpha(1f);
-        m_imageEffect.TweenAlpha(0f, fadeSeconds);
     }
 
     internal void Unselect()

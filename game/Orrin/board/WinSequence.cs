@@ -43,7 +43,7 @@ public sealed class WinSequence<TPoint, TGrid, TGridBg>
 
         AudioManager.Instance.PlaySfx(BoardGame<TPoint, TGrid, TGridBg>.SFX_OVER);
         var s = m_presenter.BoardScale;
-        m_presenter.PlayRing(Vector3.Zero, s, RING_SCALE * s, RING_SECONDS, RING_FADE_SECONDS);
+        m_presenter.Ring.Play(Vector3.Zero, s, RING_SCALE * s, RING_SECONDS, RING_FADE_SECONDS);
 
         var board = m_presenter.Board;
         board.KillTweens();
