@@ -14,9 +14,6 @@ public sealed class HintVideo
     /// <summary>The rewarded-video slot that pays for hints.</summary>
     public static AdsVideo Slot => AdManager.Instance.GetAdsVideo(AdManager.SLOT_VIDEO);
 
-    /// <summary>What runs once the video now showing has paid out, if any.</summary>
-    public Action? AdVideoCallback => m_adVideoCallback;
-
     /// <summary>Asks for a video unless one is loaded.</summary>
     public static void EnsureLoaded()
     {
