@@ -258,10 +258,15 @@ public sealed class AppHost
         }
 
         StartModule.Apply(roots, m_options.StartModule);
+        BoardVariant.Override = m_options.Variant;
         director.ReplaceScene(roots);
         if (m_options.Level is { } level)
         {
-            OpenLevel(level.Mode, level.Level);
+            // A play screen named as the start module plays the level; otherwise the chosen boards' screen.
+            var play = m_options.StartModule is BoardVariant.MODULE_HEXAGONAL or BoardVariant.MODULE_SQUARE
+                ? m_options.StartModule
+                : BoardVariant.PlayModule;
+            OpenLevel(play, level.Mode, level.Level);
         }
 
         return true;
@@ -271,19 +276,16 @@ public sealed class AppHost
     /// Opens the play screen on a level, as the level list does. Started this way the screen stands in
     /// for the hall, which would otherwise hide the launch splash: it goes once the screen has loaded.
     /// </summary>
-    private static void OpenLevel(int mode, int level)
+    private static void OpenLevel(string play, int mode, int level)
     {
-        var bundle = new Kiln.Core.Bundle();
-        bundle.intDict[Orrin.Game.Game.KEY_MODE] = mode;
-        bundle.intDict[Orrin.Game.Game.KEY_LEVEL] = level;
-        Log.Info($"Opening level {mode},{level} from the command line.");
-        Kiln.Core.Module.OpenModule(Orrin.Game.Game.MODULE_NAME, bundle);
-        Kiln.Core.CoroutineManager.Instance.StartRoutine(HideSplashWhenLoaded());
+        Log.Info($"Opening level {mode},{level} of '{play}' from the command line.");
+        Kiln.Core.Module.OpenModule(play, Orrin.Game.Game.LevelBundle(mode, level));
+        Kiln.Core.CoroutineManager.Instance.StartRoutine(HideSplashWhenLoaded(play));
     }
 
-    private static System.Collections.IEnumerator HideSplashWhenLoaded()
+    private static System.Collections.IEnumerator HideSplashWhenLoaded(string play)
     {
-        yield return new WaitUntil(() => Kiln.Core.ModuleManager.Instance.GetModule(Orrin.Game.Game.MODULE_NAME) is not { isLoaded: false });
+        yield return new WaitUntil(() => Kiln.Core.ModuleManager.Instance.GetModule(play) is not { isLoaded: false });
         Kiln.Splash.SplashHandler.HideSplash();
     }
 

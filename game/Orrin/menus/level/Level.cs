@@ -54,7 +54,7 @@ public sealed class Level : Module, ILevelPresenter
         var bundle = new Bundle();
         bundle.intDict.Add("level", level);
         bundle.intDict.Add("mode", m_mode);
-        OpenModule("Game", bundle);
+        OpenModule(BoardVariant.PlayModule, bundle);
     }
 
     public void OnBackClick()

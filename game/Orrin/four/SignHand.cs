@@ -1,0 +1,7 @@
+using Orrin.Board;
+using Stage;
+
+namespace Orrin.GameFour;
+
+/// <summary>The hint hand of the square play screen.</summary>
+public sealed class SignHand(Node transform) : BoardHand(transform);
