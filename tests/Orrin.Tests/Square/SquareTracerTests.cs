@@ -1,6 +1,6 @@
+using Kiln.Pool;
 using Orrin.GameFour;
 using Orrin.Tests.Board;
-using Kiln.Pool;
 
 namespace Orrin.Tests.Square;
 
