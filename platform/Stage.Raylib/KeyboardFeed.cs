@@ -68,6 +68,8 @@ internal static class KeyboardFeed
             (KeyboardKey.End, Key.End),
             (KeyboardKey.PageUp, Key.PageUp),
             (KeyboardKey.PageDown, Key.PageDown),
+            (KeyboardKey.Space, Key.Space),
+            (KeyboardKey.F11, Key.F11),
         };
         for (var i = 0; i < 26; i++)
         {

@@ -36,6 +36,8 @@ public sealed class WindowHost : IDisposable
     private bool m_shotOk;
     private bool m_f12;
     private string m_workingDirectory = string.Empty;
+    private bool m_fullScreen;
+    private bool m_handCursor;
     private int m_builtInShotIndex;
     private int m_builtInShotFrames;
     private DateTime m_builtInShotAfter;
@@ -195,6 +197,11 @@ public sealed class WindowHost : IDisposable
             m_audioOpening = Task.Run(RaylibAudioBackend.Open);
         }
 
+        if (m_settings.FitScreenHeight)
+        {
+            FitScreenHeight();
+        }
+
         m_workingDirectory = Directory.GetCurrentDirectory();
         RL.SetWindowMinSize(135, 240);
         RL.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
@@ -203,6 +210,22 @@ public sealed class WindowHost : IDisposable
         Resources.RegisterLoader<Font>([".ttf", ".otf"], LoadFont);
         UpdateFit();
         Log.Info($"Window opened: {RL.GetScreenWidth()} x {RL.GetScreenHeight()}, OpenGL {Rlgl.GetVersion()}.");
+    }
+
+    private void FitScreenHeight()
+    {
+        var monitor = RL.GetCurrentMonitor();
+        var screenWidth = RL.GetMonitorWidth(monitor);
+        var screenHeight = RL.GetMonitorHeight(monitor);
+        var height = (int)(screenHeight * 0.9f);
+        var width = (int)(height * m_settings.CanvasSize.X / m_settings.CanvasSize.Y);
+        if (height <= m_settings.Height || width > screenWidth)
+        {
+            return;
+        }
+
+        RL.SetWindowSize(width, height);
+        RL.SetWindowPosition((screenWidth - width) / 2, (screenHeight - height) / 2);
     }
 
     /// <summary>Waits for the audio device and makes its backend (or the silent one) the engine's.</summary>
@@ -267,7 +290,25 @@ public sealed class WindowHost : IDisposable
         UpdateFit();
         ReadInput();
         m_director.Step(delta);
+        FollowScreenRequests();
         Present();
+    }
+
+    /// <summary>Full screen as the game asks for it, and the hand cursor over anything that takes a tap.</summary>
+    private void FollowScreenRequests()
+    {
+        if (Screen.FullScreen != m_fullScreen)
+        {
+            m_fullScreen = Screen.FullScreen;
+            RL.ToggleBorderlessWindowed();
+        }
+
+        var hand = !PointerBlocked && !ScriptedPointer.Active && m_director.Events.PointerOverTapTarget;
+        if (hand != m_handCursor)
+        {
+            m_handCursor = hand;
+            RL.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+        }
     }
 
     /// <summary>Paints and presents a frame without stepping the game (the splash, before any scene is loaded).</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stage.Input;
 using Stage.Templates;
 using Stage.UI;
 
@@ -126,6 +127,13 @@ public sealed class HeadlessHost : IDisposable
         }
 
         Director.Events.SetPointer(to, false);
+        Step();
+    }
+
+    /// <summary>Presses and releases a key within one frame through the director's keyboard, then steps that frame.</summary>
+    public void PressKey(Key key)
+    {
+        Director.Keyboard.Tap(key);
         Step();
     }
 

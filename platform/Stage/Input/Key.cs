@@ -46,4 +46,6 @@ public enum Key
     X,
     Y,
     Z,
+    Space,
+    F11,
 }

@@ -10,7 +10,7 @@ namespace Stage.Input;
 /// </summary>
 public sealed class Keyboard
 {
-    private const int KEY_COUNT = (int)Key.Z + 1;
+    private const int KEY_COUNT = (int)Key.F11 + 1;
 
     private readonly List<int> m_typed = new();
     private readonly bool[] m_down = new bool[KEY_COUNT];
