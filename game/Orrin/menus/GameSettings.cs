@@ -146,9 +146,9 @@ public sealed class GameSettings
             return false;
         }
 
-        // Two different defaults tell a stored integer from a value that is not one.
+        // Two different defaults tell a stored number from text; the float read tells 0.5 from 0.
         var value = Preferences.GetInt(key, -1);
-        if (value != Preferences.GetInt(key, -2) || value is not (0 or 1))
+        if (value != Preferences.GetInt(key, -2) || value is not (0 or 1) || Preferences.GetFloat(key, value) != value)
         {
             Log.Warning(string.Format("preferences: {0} holds no 0 or 1; it is taken as off.", key));
             return false;

@@ -38,7 +38,7 @@ public sealed class LevelScreenTests
                 break;
             default:
                 Assert.True(Palette.LOCKED == item.image.Color, label + " is in the locked colour");
-                Assert.True(Palette.LOCKED_NUMBER == item.textLevel.Color, label + " has a muted number");
+                Assert.True(Palette.LOCKED_NUMBER == item.textLevel.Color, label + " has a white number");
                 Assert.False(item.btn.Interactable, label + " cannot be chosen");
                 Assert.True(lockIcon.ActiveSelf, label + " shows a lock");
                 Assert.False(outline.ActiveSelf, label + " has no outline");
