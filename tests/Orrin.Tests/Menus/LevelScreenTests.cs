@@ -206,4 +206,34 @@ public sealed class LevelScreenTests
         // A locked item keeps its own colour: no washed-out disabled tint.
         Assert.Equal(Color.White, fx.LevelView.LevelItems[5].image.Tint);
     }
+
+    /// <summary>The canvas height of the lowest point of a node's rectangle.</summary>
+    private static float BottomOf(Node node) => node.TransformPoint(new System.Numerics.Vector2(node.Rect.xMin, node.Rect.yMin)).Y;
+
+    [Fact]
+    public void Once_the_banner_shows_the_list_and_its_last_row_end_above_it()
+    {
+        using var fx = new MenuFixture(probePlay: true, beforeStart: () => MenuFixture.StoreProgress(6, 0, 0, 0));
+        var banner = Kiln.Ad.AdManager.Instance.GetAdsBanner(Kiln.Ad.AdManager.SLOT_BANNER);
+        fx.OpenLevels(0);
+        fx.Host.RunUntil(() => banner.IsShow, 2f, "the banner");
+        fx.Host.Step(2);
+
+        foreach (var mode in new[] { 0, 1 })
+        {
+            if (mode != fx.LevelModule.CurrentMode)
+            {
+                fx.PressKey(Stage.Input.Key.Escape);
+                fx.OpenLevels(mode);
+            }
+
+            var scroll = fx.Host.Find(MenuFixture.LEVEL + "/Content/Scroll View");
+            Assert.True(BottomOf(scroll) >= Orrin.Level.Level.BANNER_HEIGHT, $"mode {mode}: the list reaches down to {BottomOf(scroll)}");
+            var view = scroll.GetComponent<ScrollView>()!;
+            view.Offset = view.Range;
+            fx.Host.Step(2);
+            var last = fx.Host.Find(MenuFixture.LevelItem(GameMode.GetModeMaxLevel(mode) + 1));
+            Assert.True(BottomOf(last) >= Orrin.Level.Level.BANNER_HEIGHT, $"mode {mode}: the last level lies under the banner");
+        }
+    }
 }
