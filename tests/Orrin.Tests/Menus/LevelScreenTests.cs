@@ -236,4 +236,34 @@ public sealed class LevelScreenTests
             Assert.True(BottomOf(last) >= Orrin.Level.Level.BANNER_HEIGHT, $"mode {mode}: the last level lies under the banner");
         }
     }
+
+    [Fact]
+    public void Resting_on_an_open_level_shows_a_tap_target_and_a_darker_tint_while_a_locked_one_shows_neither()
+    {
+        using var fx = new MenuFixture(probePlay: true, beforeStart: () => MenuFixture.StoreProgress(2, 0, 0, 0));
+        fx.OpenLevels(0);
+        var events = fx.Host.Director.Events;
+
+        void RestOn(string path)
+        {
+            events.SetPointer(Stage.Hosting.HeadlessHost.CenterOf(fx.Host.Find(path)), false);
+            fx.Host.Step();
+        }
+
+        RestOn(MenuFixture.LevelItem(1));
+        Assert.True(events.PointerOverTapTarget);
+        var solved = fx.LevelView.LevelItems[0];
+        Assert.True(solved.btn.IsHovered);
+        Assert.True(solved.image.Tint.r < 0.9f, "a clear hover tint");
+
+        RestOn(MenuFixture.LevelItem(9));
+        Assert.False(events.PointerOverTapTarget);
+        Assert.False(solved.btn.IsHovered);
+        Assert.True(Color.White == solved.image.Tint);
+
+        RestOn(MenuFixture.LEVEL + "/Content/Header");
+        Assert.False(events.PointerOverTapTarget);
+        RestOn(MenuFixture.LEVEL_BACK);
+        Assert.True(events.PointerOverTapTarget);
+    }
 }
