@@ -163,9 +163,9 @@ public sealed class I18nTests : IDisposable
         var title = node.Find("Title")!.GetComponent<Text>()!;
         Assert.Equal("placeholder", title.Value);
         m_host.Director.AddRoot(node);
-        Assert.Equal("Choose a difficulty", title.Value);
+        Assert.Equal("Difficulty", title.Value);
         m_host.Step();
-        Assert.Equal("Choose a difficulty", title.Value);
+        Assert.Equal("Difficulty", title.Value);
         Assert.Equal("kept", node.Find("Blank")!.GetComponent<Text>()!.Value);
 
         var hidden = node.Find("Hidden")!;
@@ -177,7 +177,7 @@ public sealed class I18nTests : IDisposable
         var copy = Node.Instantiate(node.Find("Title")!, node);
         copy.GetComponent<Text>()!.Value = "copy";
         m_host.Step();
-        Assert.Equal("Choose a difficulty", copy.GetComponent<Text>()!.Value);
+        Assert.Equal("Difficulty", copy.GetComponent<Text>()!.Value);
     }
 
     [Fact]

@@ -46,7 +46,7 @@ public sealed partial class LanguageTests
         Assert.Equal("55 levels", fx.Host.Find(MenuFixture.ModeButton(0) + "/Count").GetComponent<Text>()!.Value);
         fx.OpenLevels(3);
         AssertAllIn(fx, SystemLanguage.English, "level list");
-        Assert.Equal("Brain-burner", fx.Host.Find(MenuFixture.LEVEL + "/Content/Title").GetComponent<Text>()!.Value);
+        Assert.Equal("Fiendish", fx.Host.Find(MenuFixture.LEVEL + "/Content/Title").GetComponent<Text>()!.Value);
         Assert.Equal("Solved 0/20", fx.Host.Find(MenuFixture.LEVEL + "/Content/Progress").GetComponent<Text>()!.Value);
     }
 

@@ -211,13 +211,14 @@ public sealed class LevelScreenTests
     private static float BottomOf(Node node) => node.TransformPoint(new System.Numerics.Vector2(node.Rect.xMin, node.Rect.yMin)).Y;
 
     [Fact]
-    public void Once_the_banner_shows_the_list_and_its_last_row_end_above_it()
+    public void Once_the_banner_shows_the_list_its_last_row_and_the_hall_footer_end_above_it()
     {
         using var fx = new MenuFixture(probePlay: true, beforeStart: () => MenuFixture.StoreProgress(6, 0, 0, 0));
         var banner = Kiln.Ad.AdManager.Instance.GetAdsBanner(Kiln.Ad.AdManager.SLOT_BANNER);
         fx.OpenLevels(0);
         fx.Host.RunUntil(() => banner.IsShow, 2f, "the banner");
         fx.Host.Step(2);
+        Assert.True(BottomOf(fx.Host.Find(MenuFixture.HALL + "/Content/Footer")) >= Orrin.Level.Level.BANNER_HEIGHT, "the hall's footer lies under the banner");
 
         foreach (var mode in new[] { 0, 1 })
         {
