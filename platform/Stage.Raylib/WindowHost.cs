@@ -20,6 +20,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>Largest side of the supersampled frame; beyond it the frame is drawn directly.</summary>
     private const int MAX_TARGET_SIZE = 8192;
 
+    /// <summary>Frames a new window size must hold before the supersampled frame is made for it.</summary>
+    private const int STEADY_FRAMES = 6;
+
     private readonly Director m_director;
     private readonly WindowSettings m_settings;
     private readonly CanvasPainter m_painter = new();
@@ -37,6 +40,7 @@ public sealed class WindowHost : IDisposable
     private bool m_f12;
     private string m_workingDirectory = string.Empty;
     private bool m_fullScreen;
+    private int m_steadyFrames;
     private bool m_handCursor;
     private int m_builtInShotIndex;
     private int m_builtInShotFrames;
@@ -413,6 +417,7 @@ public sealed class WindowHost : IDisposable
     {
         var w = RL.GetScreenWidth();
         var h = RL.GetScreenHeight();
+        m_steadyFrames = m_director.ScreenSize == new Vector2(w, h) ? Math.Min(m_steadyFrames + 1, STEADY_FRAMES) : 0;
         m_director.ScreenSize = new Vector2(w, h);
         m_fit = CanvasFit.Compute(w, h, m_settings.CanvasSize.X, m_settings.CanvasSize.Y);
     }
@@ -461,7 +466,10 @@ public sealed class WindowHost : IDisposable
     {
         var w = RL.GetScreenWidth();
         var h = RL.GetScreenHeight();
-        var supersample = m_settings.Supersample && FramesPresented > 0 && Math.Max(w, h) * 2 <= MAX_TARGET_SIZE && EnsureTarget(w * 2, h * 2);
+        // While the window is being resized the off-screen frame would be made anew every frame; the
+        // frame is drawn directly until the size has held for a few frames.
+        var steady = m_steadyFrames >= STEADY_FRAMES || (m_hasTarget && m_target.Texture.Width == w * 2 && m_target.Texture.Height == h * 2);
+        var supersample = m_settings.Supersample && FramesPresented > 0 && steady && Math.Max(w, h) * 2 <= MAX_TARGET_SIZE && EnsureTarget(w * 2, h * 2);
         if (supersample)
         {
             RL.BeginTextureMode(m_target);
