@@ -128,6 +128,7 @@ public sealed class AppHost
         {
             Width = m_options.WindowWidth,
             Height = m_options.WindowHeight,
+            FitScreenHeight = !m_options.WindowGiven,
             ScreenshotFolder = Path.Combine(AppPaths.UserData, "Screenshots"),
             AtlasFolder = m_options.PlainDrawing ? null : "Sprites",
             Batching = !m_options.PlainDrawing,
@@ -257,35 +258,48 @@ public sealed class AppHost
             return false;
         }
 
-        StartModule.Apply(roots, m_options.StartModule);
+        if (GameSettings.ParseLanguage(m_options.Language) is { } language)
+        {
+            GameSettings.SetLanguageForRun(language);
+        }
+
         BoardVariant.Override = m_options.Variant;
+        var start = StartModule.Apply(roots, m_options.StartModule, m_options.Level != null);
         director.ReplaceScene(roots);
         if (m_options.Level is { } level)
         {
             // A play screen named as the start module plays the level; otherwise the chosen boards' screen.
-            var play = m_options.StartModule is BoardVariant.MODULE_HEXAGONAL or BoardVariant.MODULE_SQUARE
-                ? m_options.StartModule
-                : BoardVariant.PlayModule;
-            OpenLevel(play, level.Mode, level.Level);
+            var play = m_options.StartModule is BoardVariant.MODULE_HEXAGONAL or BoardVariant.MODULE_SQUARE ? m_options.StartModule : null;
+            OpenLevel(start, play, level.Mode, level.Level);
         }
 
         return true;
     }
 
     /// <summary>
-    /// Opens the play screen on a level, as the level list does. Started this way the screen stands in
-    /// for the hall, which would otherwise hide the launch splash: it goes once the screen has loaded.
+    /// Opens the play screen on a level, as the level list does, once the first module (the hall, with
+    /// its start-up duties: sound, settings, ads, analytics, the splash) is open beneath it.
     /// </summary>
-    private static void OpenLevel(string play, int mode, int level)
+    private static void OpenLevel(string? start, string? play, int mode, int level)
     {
-        Log.Info($"Opening level {mode},{level} of '{play}' from the command line.");
-        Kiln.Core.Module.OpenModule(play, Orrin.Game.Game.LevelBundle(mode, level));
-        Kiln.Core.CoroutineManager.Instance.StartRoutine(HideSplashWhenLoaded(play));
+        Log.Info($"Opening level {mode},{level} from the command line.");
+        Kiln.Core.CoroutineManager.Instance.StartRoutine(OpenWhenStarted(start, play, Orrin.Game.Game.LevelBundle(mode, level)));
     }
 
-    private static System.Collections.IEnumerator HideSplashWhenLoaded(string play)
+    private static System.Collections.IEnumerator OpenWhenStarted(string? start, string? play, Kiln.Core.Bundle bundle)
     {
+        if (start != null)
+        {
+            yield return new WaitUntil(() => Kiln.Core.ModuleManager.Instance.GetModule(start) is not { isLoaded: false });
+            yield return null; // its open step runs in the frame it finished loading
+        }
+
+        // The stored choice of boards is read once the hall has started.
+        play ??= BoardVariant.PlayModule;
+        Kiln.Core.Module.OpenModule(play, bundle);
         yield return new WaitUntil(() => Kiln.Core.ModuleManager.Instance.GetModule(play) is not { isLoaded: false });
+
+        // A start module other than the hall does not hide the launch splash.
         Kiln.Splash.SplashHandler.HideSplash();
     }
 

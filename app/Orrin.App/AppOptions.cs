@@ -1,4 +1,5 @@
 using System.Globalization;
+using Orrin;
 
 namespace Orrin.App;
 
@@ -9,9 +10,9 @@ public sealed class AppOptions
         Usage: Orrin.App [options]
 
           --start-module NAME   open this module first instead of the scene's startModule
-          --level MODE,LEVEL    open the play screen on a level, both counted from 0 (mode 0 to
-                                3): "Game", or "GameFour" with --start-module GameFour or
-                                --variant square; with --start-module it is the first screen
+          --level MODE,LEVEL    open the play screen on a level over the hall, both counted from 0
+                                (mode 0 to 3): "Game", or "GameFour" with --start-module GameFour
+                                or --variant square
           --variant NAME        the boards the level list plays for this run: hexagonal (module
                                 "Game", the default) or square ("GameFour"); the hall's
                                 settings keep a choice of their own for later runs
@@ -19,7 +20,10 @@ public sealed class AppOptions
                                 default: assets/StreamingAssets next to the program
           --user-data DIR       the user-data folder (preferences, log, screenshots);
                                 default: $XDG_DATA_HOME/orrin, else ~/.local/share/orrin
-          --window WxH          window size in pixels (default 540x960); the window can be resized
+          --language NAME       the language of this run: ChineseSimplified or English (the
+                                settings' choice, else the system's language, otherwise)
+          --window WxH          window size in pixels (default: as tall as fits the screen, at
+                                least 540x960); the window can be resized
           --screenshot FILE     save one frame as a PNG picture, then exit
           --after SECONDS       game time before that screenshot (default 1); with --autopilot,
                                 counted after the script's last step
@@ -37,7 +41,9 @@ public sealed class AppOptions
                                 own, in the draw list's runs (to compare pictures)
           --help                show this text
 
-        F12 saves a screenshot into the user-data folder's Screenshots folder.
+        Keys: Escape goes back (level list to modes, modes to the hall) and closes the settings
+        panel; M switches the sound on or off; F11 switches full screen; F12 saves a screenshot
+        into the user-data folder's Screenshots folder.
         """;
 
     public string? StartModule { get; private set; }
@@ -51,6 +57,12 @@ public sealed class AppOptions
     public string? ShippedData { get; private set; }
 
     public string? UserData { get; private set; }
+
+    /// <summary>The language of this run, as named on the command line, or none.</summary>
+    public string? Language { get; private set; }
+
+    /// <summary>Whether --window gave the size; otherwise the window grows to fit the screen.</summary>
+    public bool WindowGiven { get; private set; }
 
     public int WindowWidth { get; private set; } = 540;
 
@@ -148,6 +160,15 @@ public sealed class AppOptions
 
                     options.Variant = value == "square" ? BoardVariant.SQUARE : BoardVariant.HEXAGONAL;
                     break;
+                case "--language":
+                    if (GameSettings.ParseLanguage(value) == null)
+                    {
+                        error = $"Option --language takes {string.Join(" or ", GameSettings.LANGUAGES)}, not '{value}'.";
+                        return false;
+                    }
+
+                    options.Language = value;
+                    break;
                 case "--shipped-data":
                     options.ShippedData = value;
                     break;
@@ -169,6 +190,7 @@ public sealed class AppOptions
 
                     options.WindowWidth = w;
                     options.WindowHeight = h;
+                    options.WindowGiven = true;
                     break;
                 case "--after":
                     if (!TryParseSeconds(value, out var after))

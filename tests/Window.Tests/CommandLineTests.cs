@@ -19,6 +19,7 @@ public sealed class CommandLineTests : IDisposable
         { ["--quit-after", "soon"], "Option --quit-after takes a number of seconds, not 'soon'." },
         { ["--start-module"], "Option --start-module needs a value." },
         { ["--fullscreen", "yes"], "Unknown option '--fullscreen'." },
+        { ["--language", "Klingon"], "Option --language takes ChineseSimplified or English, not 'Klingon'." },
         { ["Main.xml"], "Unexpected argument 'Main.xml'." },
     };
 
@@ -35,14 +36,16 @@ public sealed class CommandLineTests : IDisposable
     {
         Assert.True(AppOptions.TryParse(
             ["--start-module", "Game", "--shipped-data=/data", "--user-data", "/user", "--window", "1280x720", "--screenshot", "s.png",
-             "--after=2.5", "--quit-after", "9", "--autopilot", "run.txt"],
+             "--after=2.5", "--quit-after", "9", "--autopilot", "run.txt", "--language=english"],
             out var o,
             out var error),
             error);
         Assert.Equal(("Game", "/data", "/user", 1280, 720), (o.StartModule, o.ShippedData, o.UserData, o.WindowWidth, o.WindowHeight));
         Assert.Equal(("s.png", 2.5f, 9f, "run.txt"), (o.Screenshot, o.After, o.QuitAfter!.Value, o.Autopilot));
+        Assert.Equal(("english", true), (o.Language, o.WindowGiven));
         Assert.True(AppOptions.TryParse([], out var defaults, out _));
         Assert.Equal((540, 960, 1f, (string?)null), (defaults.WindowWidth, defaults.WindowHeight, defaults.After, defaults.StartModule));
+        Assert.Equal(((string?)null, false), (defaults.Language, defaults.WindowGiven));
     }
 
     public static TheoryData<string, AutopilotAction, string, float> GoodSteps => new()
@@ -99,7 +102,7 @@ public sealed class CommandLineTests : IDisposable
     {
         var help = m_run.Run("--help");
         Assert.Equal(0, help.ExitCode);
-        foreach (var option in new[] { "--start-module", "--shipped-data", "--user-data", "--window", "--screenshot", "--after", "--quit-after", "--autopilot", "--help" })
+        foreach (var option in new[] { "--start-module", "--language", "Escape", "F11", "--shipped-data", "--user-data", "--window", "--screenshot", "--after", "--quit-after", "--autopilot", "--help" })
         {
             Assert.Contains(option, help.Output, StringComparison.Ordinal);
         }

@@ -168,6 +168,13 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>Presses and releases a key within one frame through the director's keyboard, then steps that frame.</summary>
+    public void PressKey(Key key)
+    {
+        Director.Keyboard.Tap(key);
+        Step();
+    }
+
     /// <summary>The point a tap on the node lands on; fails when the node is hidden or something else is in front.</summary>
     public Vector2 Aim(Node node, string label) => PointerAim.Aim(Director, node, label);
 
