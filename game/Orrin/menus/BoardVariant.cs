@@ -27,6 +27,16 @@ public static class BoardVariant
     /// <summary>The play module the level list opens.</summary>
     public static string PlayModule => Current == SQUARE ? MODULE_SQUARE : MODULE_HEXAGONAL;
 
-    /// <summary>Stores the choice, as the hall's settings do; it holds from the next level on.</summary>
-    public static void Set(int variant) => Preferences.SetInt(KEY_BOARD_VARIANT, variant == SQUARE ? SQUARE : HEXAGONAL);
+    /// <summary>
+    /// Stores the choice, as the hall's settings do; it holds from the next level on, and over a choice the
+    /// command line made for this run, since the player has just made it.
+    /// </summary>
+    public static void Set(int variant)
+    {
+        Override = null;
+        Preferences.SetInt(KEY_BOARD_VARIANT, variant == SQUARE ? SQUARE : HEXAGONAL);
+    }
+
+    /// <summary>Changes to the other boards.</summary>
+    public static void Toggle() => Set(Current == SQUARE ? HEXAGONAL : SQUARE);
 }
