@@ -1,5 +1,4 @@
 using System.Reflection;
-using Stage;
 using Stage.Raylib;
 using Stage.Templates;
 
@@ -171,7 +170,7 @@ public sealed class AppHost
     private int Loop(WindowHost window, SplashScreen splash)
     {
         var autopilot = m_script == null ? null : new Autopilot(m_script, window, () => splash.Ready);
-        string? shot = m_options.Screenshot == null ? null : Path.GetFullPath(m_options.Screenshot);
+        var shot = m_options.Screenshot == null ? null : Path.GetFullPath(m_options.Screenshot);
         var shotRequested = false;
         bool? shotSaved = null;
         window.ScreenshotTaken += (path, ok) =>

@@ -1,7 +1,6 @@
 using System.Reflection;
 using Kiln.Core;
 using Orrin.App.Demo;
-using Stage;
 
 namespace Orrin.App;
 

@@ -2,7 +2,6 @@ using BenchmarkDotNet.Attributes;
 using Kiln.Core;
 using Orrin.App;
 using Orrin.App.Demo;
-using Stage;
 using Stage.Raylib;
 using Stage.Templates;
 

@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Orrin.Game;
 using Orrin.Levels;
-using Stage;
 
 namespace Orrin.Bench;
 

@@ -2,7 +2,6 @@ using BenchmarkDotNet.Attributes;
 using Kiln.Ad;
 using Kiln.Core;
 using Orrin.Game;
-using Stage;
 using Stage.Hosting;
 using Stage.Templates;
 

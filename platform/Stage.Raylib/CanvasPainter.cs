@@ -102,10 +102,10 @@ internal sealed class CanvasPainter
             DrawCalls++;
         }
 
-        Corner(rect.xMin, rect.yMin, 0, 0, color);
-        Corner(rect.xMax, rect.yMin, 1, 0, color);
-        Corner(rect.xMax, rect.yMax, 1, 1, color);
-        Corner(rect.xMin, rect.yMax, 0, 1, color);
+        Corner(rect.XMin, rect.YMin, 0, 0, color);
+        Corner(rect.XMax, rect.YMin, 1, 0, color);
+        Corner(rect.XMax, rect.YMax, 1, 1, color);
+        Corner(rect.XMin, rect.YMax, 0, 1, color);
         Triangles += 2;
     }
 

@@ -2,7 +2,6 @@ using Kiln.Core;
 using Orrin.App;
 using Orrin.App.Demo;
 using Sdk;
-using Stage;
 using Stage.Hosting;
 using Stage.Templates;
 

@@ -1,7 +1,5 @@
 using System.Globalization;
-using System.Text;
 using Orrin.Game;
-using Stage;
 
 namespace Orrin.Levels;
 
@@ -264,7 +262,7 @@ public static class LevelTool
             }
 
             name = Path.GetFileName(file);
-            LevelCatalog.TryParseFileName(name, out var m, out var l);
+            _ = LevelCatalog.TryParseFileName(name, out var m, out var l);
             data = ReadOrThrow(file, m, l);
         }
         else
@@ -427,7 +425,7 @@ public static class LevelTool
     }
 
     /// <summary>Points the resource lookup at a folder for the duration, so levels load as the game loads them.</summary>
-    private static IDisposable UseResources(string folder) => new ResourceScope(folder);
+    private static ResourceScope UseResources(string folder) => new ResourceScope(folder);
 
     private sealed class ResourceScope : IDisposable
     {

@@ -3,7 +3,6 @@ using Kiln.Core;
 using Kiln.Pool;
 using Kiln.Splash;
 using Orrin.Game;
-using Stage;
 using Stage.UI;
 
 namespace Orrin.App.Demo;

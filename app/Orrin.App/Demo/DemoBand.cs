@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stage;
 using Stage.Templates;
 using Stage.UI;
 
@@ -48,7 +47,7 @@ public sealed class DemoBand : Graphic
     protected override void OnPopulateMesh(VertexList list, RectF rect)
     {
         var c = Color.ToColor32();
-        var origin = rect.center;
+        var origin = rect.Center;
         var half = Thickness / 2f;
         if (Radius <= 0f)
         {

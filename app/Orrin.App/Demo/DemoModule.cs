@@ -1,7 +1,6 @@
 using System.Collections;
 using Kiln.Core;
 using Kiln.Splash;
-using Stage;
 
 namespace Orrin.App.Demo;
 

@@ -1,5 +1,3 @@
-using Stage;
-using Stage.Templates;
 using Stage.UI;
 
 namespace Orrin.App.Demo;

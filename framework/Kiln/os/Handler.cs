@@ -1,5 +1,3 @@
-using Stage;
-
 namespace Kiln.Os;
 
 /// <summary>
@@ -82,7 +80,7 @@ public class Handler
         return mQueue.EnqueueMessage(msg, uptimeMillis);
     }
 
-    private Message GetPostMessage(Callback callback)
+    private static Message GetPostMessage(Callback callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
         var m = Message.Obtain();

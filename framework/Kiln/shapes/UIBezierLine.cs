@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stage;
 using Stage.Templates;
 using Stage.UI;
 
@@ -70,7 +69,7 @@ public class UIBezierLine : Graphic
         m_pointController = new UIBezierLinePointController();
         if (m_pathList == null)
         {
-            var w = Node.Rect.width;
+            var w = Node.Rect.Width;
             m_pathList = [new Vector3(-w / 2f, 0, 0), new Vector3(w / 2f, 0, 0)];
         }
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stage;
 using Stage.Templates;
 using Stage.UI;
 
@@ -77,7 +76,7 @@ public class UIStandardBezierLine : Graphic
         m_pointController = new UIStandardBezierLinePointController();
         if (m_pathList == null)
         {
-            var w = Node.Rect.width;
+            var w = Node.Rect.Width;
             m_pathList = [new Vector3(-w / 2f, 0, 0), Vector3.Zero, new Vector3(w / 2f, 0, 0)];
         }
 

@@ -5,7 +5,6 @@ using Kiln.Ad;
 using Kiln.Core;
 using Kiln.Pool;
 using Sdk.Analytics;
-using Stage;
 using Stage.Tweens;
 using Stage.UI;
 
@@ -676,7 +675,7 @@ public class Game : Module, IGamePresenter
         }
     }
 
-    private void LoadNextVideo()
+    private static void LoadNextVideo()
     {
         var video = VideoSlot;
         if (!video.IsLoad)

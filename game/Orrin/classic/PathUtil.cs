@@ -1,5 +1,3 @@
-using Stage;
-
 namespace Orrin.Game;
 
 /// <summary>Where the level editor keeps the level files it writes.</summary>

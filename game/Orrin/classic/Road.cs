@@ -1,6 +1,5 @@
 using Kiln.Pool;
 using Kiln.UIShape;
-using Stage;
 
 namespace Orrin.Game;
 

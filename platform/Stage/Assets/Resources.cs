@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using Stage.Templates;
 
-namespace Stage;
+namespace Stage.Assets;
 
 /// <summary>
 /// Packaged resources, found by a path without extension under <see cref="Root"/> ("Moulds/GameView",
@@ -155,7 +155,7 @@ public static class Resources
         RegisterLoader<Node>([".xml"], (full, _) => TemplateLoader.LoadFile(full));
         RegisterLoader<Texture>([".png"], (full, path) => ReadPngSize(full, path));
         RegisterLoader<Sprite>([".png"], (_, path) => Load<Texture>(path) is { } t ? new Sprite(t) : null);
-        RegisterLoader<AudioClip>([".wav", ".ogg", ".mp3"], (full, path) => Audio.Backend.LoadClip(full, path));
+        RegisterLoader<AudioClip>([".wav", ".ogg", ".mp3"], (full, path) => AudioOutput.Backend.LoadClip(full, path));
         RegisterLoader<Font>([".ttf", ".otf"], (_, path) => Font.Fallback);
     }
 

@@ -1,10 +1,9 @@
 using System.Numerics;
 using System.Reflection;
-using Stage.Input;
 using Stage.Tweens;
 using Stage.UI;
 
-namespace Stage;
+namespace Stage.Core;
 
 /// <summary>
 /// Runs the live scene. One frame is: input, event dispatch, update, routines, tweens, late update,
@@ -184,7 +183,7 @@ public sealed class Director
         Tweens.Step(delta);
         RunUpdates(m_lateUpdaters, late: true);
         Resources.StepRequests();
-        Audio.Backend.Update();
+        AudioOutput.Backend.Update();
         Canvas.Rebuild();
         Compact();
         var ended = FrameEnded;
@@ -542,9 +541,9 @@ public sealed class Director
         {
             if (!s_hookCache.TryGetValue(type, out var hooks))
             {
-                const BindingFlags flags = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
-                var update = type.GetMethod("Update", flags, Type.EmptyTypes)!.DeclaringType != typeof(Component);
-                var late = type.GetMethod("LateUpdate", flags, Type.EmptyTypes)!.DeclaringType != typeof(Component);
+                const BindingFlags MEMBERS = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
+                var update = type.GetMethod("Update", MEMBERS, Type.EmptyTypes)!.DeclaringType != typeof(Component);
+                var late = type.GetMethod("LateUpdate", MEMBERS, Type.EmptyTypes)!.DeclaringType != typeof(Component);
                 hooks = (update, late);
                 s_hookCache[type] = hooks;
             }

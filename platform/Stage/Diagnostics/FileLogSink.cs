@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Diagnostics;
 
 /// <summary>Appends log lines, time-stamped, to a file; flushed line by line so a crash keeps the tail.</summary>
 public sealed class FileLogSink : ILogSink, IDisposable

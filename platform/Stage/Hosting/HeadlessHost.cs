@@ -18,7 +18,7 @@ public sealed class HeadlessHost : IDisposable
         LogSink = new MemoryLogSink();
         Log.SetSinks(LogSink);
         AudioBackend = new SilentAudioBackend();
-        Audio.Backend = AudioBackend;
+        AudioOutput.Backend = AudioBackend;
         if (userData != null)
         {
             AppPaths.UserData = userData;

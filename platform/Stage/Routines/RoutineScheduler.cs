@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Stage;
+namespace Stage.Routines;
 
 /// <summary>Steps every running routine once per frame, in the order they were started.</summary>
 public sealed class RoutineScheduler

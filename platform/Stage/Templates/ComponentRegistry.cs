@@ -144,10 +144,10 @@ public static class ComponentRegistry
         internal ComponentType(Type type)
         {
             Type = type;
-            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+            const BindingFlags MEMBERS = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
             for (var t = type; t != null && t != typeof(object); t = t.BaseType)
             {
-                foreach (var field in t.GetFields(flags | BindingFlags.DeclaredOnly))
+                foreach (var field in t.GetFields(MEMBERS | BindingFlags.DeclaredOnly))
                 {
                     if (field.GetCustomAttribute<SettingAttribute>() is { } a)
                     {
@@ -155,7 +155,7 @@ public static class ComponentRegistry
                     }
                 }
 
-                foreach (var prop in t.GetProperties(flags | BindingFlags.DeclaredOnly))
+                foreach (var prop in t.GetProperties(MEMBERS | BindingFlags.DeclaredOnly))
                 {
                     if (prop.GetCustomAttribute<SettingAttribute>() is { } a && prop.SetMethod != null)
                     {

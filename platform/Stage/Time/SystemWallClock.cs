@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Stage;
+namespace Stage.Time;
 
 /// <summary>The machine's monotonic clock in 100 ns ticks.</summary>
 public sealed class SystemWallClock : IWallClock

@@ -1,5 +1,4 @@
 using Kiln.Http;
-using Stage;
 using Stage.Hosting;
 using KilnHttpClient = Kiln.Http.HttpClient;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kiln.Core;
 using Kiln.Tests.Core;
-using Stage;
 using Stage.Hosting;
 using Stage.Templates;
 

@@ -3,7 +3,6 @@ using Kiln.Ad;
 using Kiln.Core;
 using Orrin.Game;
 using Sdk.Ads;
-using Stage;
 using Stage.Hosting;
 using Stage.Templates;
 

@@ -1,7 +1,6 @@
-using System.Numerics;
 using Stage.Templates;
 
-namespace Stage.UI;
+namespace Stage.UI.Layout;
 
 /// <summary>Lines the active children up from the left, each at its own width.</summary>
 public sealed class HorizontalLayoutGroup : LayoutGroup

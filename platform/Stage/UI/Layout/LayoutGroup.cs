@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stage.Templates;
 
-namespace Stage.UI;
+namespace Stage.UI.Layout;
 
 /// <summary>
 /// Base of the layout groups: arranges the active children of its node whenever they change (count,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stage.Templates;
 
-namespace Stage.UI;
+namespace Stage.UI.Layout;
 
 /// <summary>Stacks the active children from the top, each at its own height, optionally as wide as the node.</summary>
 public sealed class VerticalLayoutGroup : LayoutGroup
