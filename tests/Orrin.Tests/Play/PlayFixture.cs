@@ -22,18 +22,6 @@ public sealed class PlayFixture : IDisposable
     public const float VIDEO_SECONDS = 1f;
     public const string VIDEO_UNIT = "video-test";
 
-    private const string ROOT = """
-        <Node name="Root">
-          <KilnEngine startModule="Boot" />
-          <Canvas />
-          <Node name="ViewRoot" anchorMin="0,0" anchorMax="1,1">
-            <Node name="Mask" anchorMin="0,0" anchorMax="1,1" active="false">
-              <Image color="#2B241D99" />
-            </Node>
-          </Node>
-        </Node>
-        """;
-
     private const string MODULES =
         "name,type,isPermanent,scene\r\nstring,string,bool,string\r\n" +
         "Boot,Orrin.Tests.Play.BootProbe,True,Main\r\n" +
@@ -77,7 +65,7 @@ public sealed class PlayFixture : IDisposable
             Video.InitGoogleIds([VIDEO_UNIT]);
         }
 
-        Host.Director.AddRoot(TemplateLoader.LoadText(ROOT, "play test root"));
+        Host.Director.AddRoot(TemplateLoader.LoadText(RootScene.Template("Boot"), "play test root"));
         Host.Step();
         Probes.Calls.Clear();
         MainThread = Environment.CurrentManagedThreadId;
