@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using Kiln.Http;
 using Stage.Hosting;
 using KilnHttpClient = Kiln.Http.HttpClient;
@@ -73,9 +75,15 @@ public sealed class HttpHandlerTests : IDisposable
     }
 
     [Fact]
-    public void A_host_that_cannot_be_resolved_reaches_onError_once_with_a_description()
+    public void A_request_that_cannot_reach_its_server_reaches_onError_once_with_a_description()
     {
-        NewHandler().Get("http://no-such-host.invalid/", Record("ok"), Record("error"));
+        // A loopback port held by a socket that is bound but never listens: the connection is refused on this
+        // machine at once, and nothing asks a name resolver or leaves the machine.
+        using var held = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        held.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        var port = ((IPEndPoint)held.LocalEndPoint!).Port;
+
+        NewHandler().Get($"http://127.0.0.1:{port}/", Record("ok"), Record("error"));
         m_host.StepUntil(() => m_results.Count > 0, "the failure");
         m_host.Step(5);
         var only = Assert.Single(m_results);
