@@ -1,21 +1,22 @@
 using System.Reflection;
 using Kiln.Core;
-using Orrin.App.Demo;
 
 namespace Orrin.App;
 
 /// <summary>
 /// Decides the first module before the scene wakes: the one the command line names, else the scene's
-/// own; when the scene's module has no class in this build (a screen still to be written), the
-/// demonstration instead, with a warning.
+/// own; when the scene's module has no class in this build (a screen still to be written), the program's
+/// fallback module instead, if it has one, with a warning.
 /// </summary>
 public static class StartModule
 {
-    /// <summary>Sets the root component's start module on the scene's (not yet live) roots; answers the module chosen.</summary>
-    public static string? Apply(IReadOnlyList<Node> roots, string? requested)
+    /// <summary>
+    /// Sets the root component's start module on the scene's (not yet live) roots, after
+    /// <paramref name="addModules"/> has added the program's own modules to the table; answers the module chosen.
+    /// </summary>
+    public static string? Apply(IReadOnlyList<Node> roots, string? requested, Action? addModules = null, string? fallback = null)
     {
-        DemoModule.AddToModuleTable();
-        BoardDemoModule.AddToModuleTable();
+        addModules?.Invoke();
         KilnEngine? engine = null;
         foreach (var root in roots)
         {
@@ -44,10 +45,10 @@ public static class StartModule
         }
 
         var name = engine.startModule;
-        if (!string.IsNullOrEmpty(name) && !IsAvailable(name) && IsAvailable(DemoModule.NAME))
+        if (fallback != null && !string.IsNullOrEmpty(name) && !IsAvailable(name) && IsAvailable(fallback))
         {
-            Log.Warning($"Start module '{name}' is not part of this build yet; opening '{DemoModule.NAME}' instead.");
-            engine.startModule = DemoModule.NAME;
+            Log.Warning($"Start module '{name}' is not part of this build yet; opening '{fallback}' instead.");
+            engine.startModule = fallback;
         }
 
         return engine.startModule;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Stage.Templates;
 using Stage.UI;
 
-namespace Orrin.App.Demo;
+namespace Orrin.Samples;
 
 /// <summary>A rectangle with rounded corners in one colour (a button face), built from a triangle fan.</summary>
 public sealed class DemoRoundRect : Graphic

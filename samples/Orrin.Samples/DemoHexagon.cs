@@ -2,7 +2,7 @@ using System.Numerics;
 using Stage.Templates;
 using Stage.UI;
 
-namespace Orrin.App.Demo;
+namespace Orrin.Samples;
 
 /// <summary>A flat-topped hexagon, the largest that fits its rectangle, in one colour (a tile face).</summary>
 public sealed class DemoHexagon : Graphic

@@ -2,7 +2,7 @@ using System.Numerics;
 using Stage.Templates;
 using Stage.UI;
 
-namespace Orrin.App.Demo;
+namespace Orrin.Samples;
 
 /// <summary>
 /// A rail drawn as a band of even width: along an arc of a circle (a curved piece) or, with a radius of
