@@ -97,16 +97,7 @@ public sealed class RoutineScheduler
             case null:
                 return true;
             case WaitUntil until:
-                try
-                {
-                    return until.Condition();
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e, "routine wait condition");
-                    Finish(r);
-                    return false;
-                }
+                return SafeTrue(until, r);
 
             case WaitForSeconds:
                 return Clock.Time >= r.m_waitUntilTime;
@@ -173,6 +164,7 @@ public sealed class RoutineScheduler
         }
     }
 
+    /// <summary>Asks the condition; one that throws is logged and ends its routine.</summary>
     private static bool SafeTrue(WaitUntil until, Routine r)
     {
         try
