@@ -1,5 +1,4 @@
 using Kiln.Pool;
-using Stage;
 using Stage.UI;
 
 namespace Orrin.Board;

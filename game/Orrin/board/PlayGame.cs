@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Kiln.Core;
 using Kiln.Pool;
-using Stage;
 
 namespace Orrin.Board;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kiln.Pool;
 using Kiln.UIShape;
-using Stage;
 
 namespace Orrin.Board;
 

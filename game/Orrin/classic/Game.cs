@@ -1,6 +1,5 @@
 using Orrin.Board;
 using Sdk.Analytics;
-using Stage;
 
 namespace Orrin.Game;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orrin.Board;
-using Stage;
 
 namespace Orrin.GameFour;
 

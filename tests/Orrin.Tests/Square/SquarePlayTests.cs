@@ -3,7 +3,6 @@ using Kiln.Core;
 using Orrin.Board;
 using Orrin.GameFour;
 using Orrin.Tests.Play;
-using Stage;
 using Stage.UI;
 
 namespace Orrin.Tests.Square;
@@ -221,8 +220,8 @@ public sealed class SquarePlayTests : IDisposable
 
         m_fx.OpenFour(0, 0);
         var panel = m_fx.FourView.Find("Content/BoardBg")!;
-        var lo = panel.TransformPoint(panel.Rect.min) + new Vector2(MARGIN);
-        var hi = panel.TransformPoint(panel.Rect.max) - new Vector2(MARGIN);
+        var lo = panel.TransformPoint(panel.Rect.Min) + new Vector2(MARGIN);
+        var hi = panel.TransformPoint(panel.Rect.Max) - new Vector2(MARGIN);
         foreach (var file in files)
         {
             var parts = Path.GetFileNameWithoutExtension(file).Split('_');

@@ -2,7 +2,6 @@ using System.Numerics;
 using Kiln.Pool;
 using Orrin.GameFour;
 using Orrin.Tests.Board;
-using Stage;
 using Stage.Hosting;
 
 namespace Orrin.Tests.Square;
