@@ -106,7 +106,20 @@ public abstract class BoardGrid<TPoint, TRoad, TFace> : TfObject, IBoardGrid<TPo
         }
     }
 
-    /// <summary>Puts the tile on its start cell with its home and lock, as a level record gives them.</summary>
+    /// <summary>Puts the tile on its start cell with its home, lock and rail pieces, as a level record gives them.</summary>
+    public void SetUp<TRoadData>(GridRecord<TPoint, TRoadData> data)
+        where TRoadData : IRoadRecord
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        Place(data.isLock, data.startPoint, data.endPoint);
+        foreach (var road in data.roadDatas)
+        {
+            var (first, second, color) = road.Piece;
+            AddPiece(first, second, color);
+        }
+    }
+
+    /// <summary>Puts the tile on its start cell with its home and lock.</summary>
     public void Place(bool locked, TPoint start, TPoint end)
     {
         isLock = locked;

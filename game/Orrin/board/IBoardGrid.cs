@@ -22,4 +22,8 @@ public interface IBoardGrid<TPoint> : IBoardTile<TPoint>
 
     /// <summary>Lets the rails draw beyond the tile face.</summary>
     void DisableMask();
+
+    /// <summary>Puts the tile on its start cell with its home, lock and rail pieces, as a level record gives them.</summary>
+    void SetUp<TRoadData>(GridRecord<TPoint, TRoadData> data)
+        where TRoadData : IRoadRecord;
 }

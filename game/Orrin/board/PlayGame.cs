@@ -9,13 +9,14 @@ namespace Orrin.Board;
 /// The play screen's module steps, shared by both variants: it loads its view with the hand and the board,
 /// starts the level named by the bundle, leads back to the level list (or to the editor after a test play)
 /// and on to the next level, switches the sound, sells the hint for a watched video, and puts up a message
-/// when a level file cannot be read. A variant's <c>Game</c> names its module, view and editor, makes its
-/// view and hand, and adds what it reports when a level starts, is left or is solved.
+/// when a level file cannot be read. A variant's <c>Game</c> names its module, view and editor, says how
+/// its view and hand are made, and adds what it reports when a level starts, is left or is solved.
 /// </summary>
 public abstract class PlayGame<TLevel, TGridData, TPoint, TRoadData, TGrid, TGridBg, TView, THand> : BoardGame<TPoint, TGrid, TGridBg>, IPlayPresenter
     where TLevel : LevelRecord<TLevel, TGridData, TPoint, TRoadData>, ILevelFormat<TPoint, TRoadData>, new()
     where TGridData : GridRecord<TPoint, TRoadData>, new()
     where TPoint : struct, ICell<TPoint>
+    where TRoadData : IRoadRecord
     where TGrid : TfObject, IBoardGrid<TPoint>, new()
     where TGridBg : TfObject, new()
     where TView : PlayView
@@ -37,10 +38,23 @@ public abstract class PlayGame<TLevel, TGridData, TPoint, TRoadData, TGrid, TGri
     protected THand m_signHand = null!;
 
     private readonly HintVideo m_hintVideo = new();
+    private readonly Func<Node, TView> m_makeView;
+    private readonly Func<Node, THand> m_makeHand;
 
-    protected PlayGame(Lattice lattice)
+    /// <param name="lattice">The variant's board.</param>
+    /// <param name="moduleName">The module this screen is registered as; the back button closes it.</param>
+    /// <param name="editModuleName">The editor module that a test play returns to.</param>
+    /// <param name="viewName">The view template of this screen.</param>
+    /// <param name="makeView">Makes the view over a copy of the template.</param>
+    /// <param name="makeHand">Makes the hint hand over the view's hand node.</param>
+    protected PlayGame(Lattice lattice, string moduleName, string editModuleName, string viewName, Func<Node, TView> makeView, Func<Node, THand> makeHand)
         : base(lattice)
     {
+        ModuleName = moduleName;
+        EditModuleName = editModuleName;
+        ViewName = viewName;
+        m_makeView = makeView;
+        m_makeHand = makeHand;
     }
 
     /// <summary>The play view, once loaded.</summary>
@@ -52,13 +66,13 @@ public abstract class PlayGame<TLevel, TGridData, TPoint, TRoadData, TGrid, TGri
     public THand Hand => m_signHand;
 
     /// <summary>The module this screen is registered as; the back button closes it.</summary>
-    protected abstract string ModuleName { get; }
+    protected string ModuleName { get; }
 
     /// <summary>The editor module that a test play returns to.</summary>
-    protected abstract string EditModuleName { get; }
+    protected string EditModuleName { get; }
 
     /// <summary>The view template of this screen.</summary>
-    protected abstract string ViewName { get; }
+    protected string ViewName { get; }
 
     /// <summary>The tag of the view copy: the editor's play keeps its own copy apart from this module's.</summary>
     protected virtual string? ViewTag => null;
@@ -197,12 +211,9 @@ public abstract class PlayGame<TLevel, TGridData, TPoint, TRoadData, TGrid, TGri
     {
     }
 
+    protected override void SetUpGrid(TGrid grid, int index) => grid.SetUp(m_levelData!.gridDatas[index]);
+
     protected internal override void OnWinEnd() => m_gameView.ShowNext();
-
-    /// <summary>Makes the view over the loaded template and reports its buttons to this screen.</summary>
-    protected abstract TView CreateView(Node root);
-
-    protected abstract THand CreateHand(Node hand);
 
     // ---- the rewarded video's events ------------------------------------------------------------
 
@@ -241,8 +252,9 @@ public abstract class PlayGame<TLevel, TGridData, TPoint, TRoadData, TGrid, TGri
 
         // Nothing shows before the module is opened.
         root.SetActive(false);
-        m_gameView = CreateView(root);
-        m_signHand = CreateHand(Required(root, PlayView.HAND));
+        m_gameView = m_makeView(root);
+        m_gameView.SetPresenter(this);
+        m_signHand = m_makeHand(Required(root, PlayView.HAND));
         SetUpBoard(Required(root, PlayView.BOARD));
 
         var audio = AudioManager.Instance;

@@ -20,28 +20,11 @@ public class Game : PlayGame<LevelData, GridData, Point, RoadData, Grid, GridBg,
     protected GameState m_gameState;
 
     public Game()
-        : base(HexLattice.Instance)
+        : base(HexLattice.Instance, MODULE_NAME, MODULE_GAME_EDIT, VIEW_NAME, root => new GameView(root), hand => new SignHand(hand))
     {
     }
 
     public GameState State => m_gameState;
-
-    protected override string ModuleName => MODULE_NAME;
-
-    protected override string EditModuleName => MODULE_GAME_EDIT;
-
-    protected override string ViewName => VIEW_NAME;
-
-    protected override GameView CreateView(Node root)
-    {
-        var view = new GameView(root);
-        view.SetPresenter(this);
-        return view;
-    }
-
-    protected override SignHand CreateHand(Node hand) => new(hand);
-
-    protected override void SetUpGrid(Grid grid, int index) => grid.SetUp(m_levelData!.gridDatas[index]);
 
     protected override void OnLevelStart(int mode, int level)
     {

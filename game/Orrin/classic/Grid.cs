@@ -58,15 +58,5 @@ public sealed class Grid : BoardGrid<Point, Road, UIPolygon>
     /// <summary>Adds a rail piece, or recolours and moves to the end one of the same shape and start edge.</summary>
     public void AddRoad(int type, int color, int angle) => AddPiece(type, angle, color);
 
-    /// <summary>Places the tile and adds its pieces as a level record gives them.</summary>
-    public void SetUp(GridData data)
-    {
-        Place(data.isLock, data.startPoint, data.endPoint);
-        foreach (var road in data.roadDatas)
-        {
-            AddRoad(road.type, road.color, road.angle);
-        }
-    }
-
     protected override void InitPiece(Road piece, int first, int second, int color) => piece.Init(first, color, second);
 }

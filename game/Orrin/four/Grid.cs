@@ -32,15 +32,5 @@ public sealed class Grid : BoardGrid<Point, Road, Image>
     /// <summary>Adds a rail piece between two sides, or recolours and moves to the end the one joining them already.</summary>
     public void AddRoad(int color, int startIndex, int endIndex) => AddPiece(startIndex, endIndex, color);
 
-    /// <summary>Places the tile and adds its pieces as a level record gives them.</summary>
-    public void SetUp(GridData data)
-    {
-        Place(data.isLock, data.startPoint, data.endPoint);
-        foreach (var road in data.roadDatas)
-        {
-            AddRoad(road.color, road.startIndex, road.endIndex);
-        }
-    }
-
     protected override void InitPiece(Road piece, int first, int second, int color) => piece.Init(color, first, second);
 }
