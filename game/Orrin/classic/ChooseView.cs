@@ -1,0 +1,100 @@
+using System.Globalization;
+using Kiln.Core;
+using Stage;
+using Stage.UI;
+
+namespace Orrin.Game;
+
+/// <summary>
+/// The editor's level chooser: a mode list and a level number field over a full-screen backdrop. The
+/// number is the level index as the code counts it: 0 opens the level the panel shows as 01.
+/// </summary>
+public sealed class ChooseView : PresenterView<IGameEditPresenter>
+{
+    public const string INPUT_LEVEL = "Content/EditPanel/InputLevel";
+    public const string DROPDOWN_MODE = "Content/EditPanel/DropdownMode";
+    public const string BTN_CHOOSE = "Content/EditPanel/BtnChoose";
+    public const string BACKDROP = "Content";
+
+    private readonly Text m_inputLevel;
+    private int m_dropdownMode;
+
+    public ChooseView(Node transform)
+        : base(transform)
+    {
+        m_inputLevel = ViewLookup.Required<Text>(transform, INPUT_LEVEL + "/Text", "level chooser");
+        ViewLookup.Required<Button>(transform, BTN_CHOOSE, "level chooser").OnClick.AddListener(OnChoose);
+        ViewLookup.Required<Button>(transform, BACKDROP, "level chooser").OnClick.AddListener(() => presenter?.OnChooseClose());
+    }
+
+    /// <summary>Whether the chooser is up.</summary>
+    public bool IsShown => SceneObject.ActiveSelf;
+
+    /// <summary>What the level field holds.</summary>
+    public string LevelText
+    {
+        get => m_inputLevel.Value;
+        set => m_inputLevel.Value = value;
+    }
+
+    /// <summary>The mode chosen in the list.</summary>
+    public int Mode
+    {
+        get => m_dropdownMode;
+        set => m_dropdownMode = value;
+    }
+
+    /// <summary>Presets the field with a level index and the list with a mode.</summary>
+    public void Set(int mode, int level)
+    {
+        LevelText = level.ToString(CultureInfo.InvariantCulture);
+        Mode = mode;
+    }
+
+    /// <summary>
+    /// Reads a level index from the field's text: a whole decimal number, 0 or more. Anything else is
+    /// refused with the reason, which names the text.
+    /// </summary>
+    public static bool TryReadLevel(string text, out int level, out string? error)
+    {
+        level = -1;
+        error = null;
+        if (text.Length == 0)
+        {
+            error = "The level number field is empty.";
+            return false;
+        }
+
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out level))
+        {
+            error = string.Format(CultureInfo.InvariantCulture, "Level number '{0}' is not a whole number from 0 to {1}.", text, int.MaxValue);
+            level = -1;
+            return false;
+        }
+
+        if (level < 0)
+        {
+            error = string.Format(CultureInfo.InvariantCulture, "Level number '{0}' is negative; levels are counted from 0.", text);
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>The choose button: opens the level when the field holds a level index.</summary>
+    public void OnChoose()
+    {
+        var mode = Mode;
+        if (!TryReadLevel(LevelText, out var level, out var error))
+        {
+            if (error != null)
+            {
+                Log.Warning(error);
+            }
+
+            return;
+        }
+
+        presenter?.OnLevelChoose(mode, level);
+    }
+}
