@@ -146,6 +146,20 @@ public partial class GameEdit
         return grid;
     }
 
+    // By reference: a tile's Equals compares rails, so List.Remove would take the first look-alike.
+    private void RemoveTile(Grid grid)
+    {
+        for (var i = 0; i < m_grids.Count; i++)
+        {
+            if (ReferenceEquals(m_grids[i], grid))
+            {
+                m_grids.RemoveAt(i);
+                m_gridPool.Release(grid);
+                return;
+            }
+        }
+    }
+
     /// <summary>Every tile at its point of the layout being edited, for the current scale.</summary>
     private void ResizeGrid()
     {
@@ -224,8 +238,7 @@ public partial class GameEdit
         RecordEdit();
         if (m_isEditGrid)
         {
-            m_grids.Remove(grid);
-            m_gridPool.Release(grid);
+            RemoveTile(grid);
             CheckColCountChange();
         }
         else
