@@ -4,6 +4,7 @@ using System.Numerics;
 using Kiln.Ad;
 using Kiln.Core;
 using Kiln.Pool;
+using Orrin.Board;
 using Sdk.Analytics;
 using Stage;
 using Stage.Tweens;
@@ -69,6 +70,10 @@ public class Game : Module, IGamePresenter
     protected bool m_isSigning;
     protected Action? m_adVideoCallback;
     protected Dictionary<Point, List<Point>>? m_equalPointDict;
+
+    // The tiles' home and current cells, refilled for each solved test and hint, so neither allocates.
+    private readonly List<Point> m_homes = new();
+    private readonly List<Point> m_points = new();
 
     // Tween ends made once at load, so a tap or a win makes no new delegates for them.
     private Action m_checkGameOver = null!;
@@ -416,21 +421,13 @@ public class Game : Module, IGamePresenter
     /// <summary>Whether every tile stands on its home cell or on a home cell of its group of identical tiles.</summary>
     protected bool IsSolved()
     {
-        var groups = GetEqualPointDict();
-        foreach (var grid in m_grids)
-        {
-            if (!BoardRules.IsInPlace(grid.point, grid.endPoint, groups))
-            {
-                return false;
-            }
-        }
-
-        return true;
+        ReadCells();
+        return LatticeRules.IsSolved(m_homes, m_points, GetEqualPointDict());
     }
 
     /// <summary>The groups of identical tiles by home cell, built once per level.</summary>
     public Dictionary<Point, List<Point>> GetEqualPointDict() =>
-        m_equalPointDict ??= BoardRules.GetEqualPointDict(m_grids, g => g.endPoint, (a, b) => a.Equals(b));
+        m_equalPointDict ??= LatticeRules.GetEqualPointDict<Grid, Point>(m_grids, static (a, b) => a.Equals(b));
 
     /// <summary>The home cells of the group of the tile whose home is <paramref name="point"/>, or none for a tile without an identical partner.</summary>
     public List<Point>? GetEqualPoints(Point point) =>
@@ -457,17 +454,9 @@ public class Game : Module, IGamePresenter
     /// <summary>Starts a hint for the first tile, in level order, that is not in place; nothing when all are.</summary>
     public void ShowSign()
     {
-        var count = m_grids.Count;
-        var homes = new Point[count];
-        var points = new Point[count];
-        for (var i = 0; i < count; i++)
-        {
-            homes[i] = m_grids[i].endPoint;
-            points[i] = m_grids[i].point;
-        }
-
         // Tiles for which no partner can be found (a board that breaks the level rules) are passed over.
-        if (BoardRules.ChooseHint(homes, points, GetEqualPointDict()) is not { } move)
+        ReadCells();
+        if (HintRules.ChooseHint(m_homes, m_points, GetEqualPointDict()) is not { } move)
         {
             return;
         }
@@ -485,15 +474,8 @@ public class Game : Module, IGamePresenter
             return null;
         }
 
-        var homes = new Point[m_grids.Count];
-        var points = new Point[m_grids.Count];
-        for (var i = 0; i < m_grids.Count; i++)
-        {
-            homes[i] = m_grids[i].endPoint;
-            points[i] = m_grids[i].point;
-        }
-
-        var end = BoardRules.GetSignEnd(homes, points, equalPoints, start);
+        ReadCells();
+        var end = HintRules.GetSignEnd(m_homes, m_points, equalPoints, start);
         return end >= 0 ? m_grids[end] : null;
     }
 
@@ -685,17 +667,14 @@ public class Game : Module, IGamePresenter
         }
     }
 
-    private Point[] LevelHomes() => m_levelData == null ? [] : BoardRules.GetHomes(m_levelData);
+    private List<Point> LevelHomes() => LatticeRules.GetHomes<GridData, Point>(m_levelData?.gridDatas ?? [], m_homes);
 
-    private Point[] BoardHomes()
+    private List<Point> BoardHomes() => LatticeRules.GetHomes<Grid, Point>(m_grids, m_homes);
+
+    private void ReadCells()
     {
-        var homes = new Point[m_grids.Count];
-        for (var i = 0; i < homes.Length; i++)
-        {
-            homes[i] = m_grids[i].endPoint;
-        }
-
-        return homes;
+        LatticeRules.GetHomes<Grid, Point>(m_grids, m_homes);
+        LatticeRules.GetCells<Grid, Point>(m_grids, m_points);
     }
 
     private static Bundle LevelBundle(int mode, int level)

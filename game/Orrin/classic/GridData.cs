@@ -1,7 +1,9 @@
+using Orrin.Board;
+
 namespace Orrin.Game;
 
 /// <summary>One tile as a level stores it: where it starts, where it belongs, its lock and its rails.</summary>
-public sealed class GridData
+public sealed class GridData : IBoardTile<Point>
 {
     /// <summary>The cell where the tile stands when the level starts.</summary>
     public Point startPoint;
@@ -19,4 +21,9 @@ public sealed class GridData
     {
         roadDatas = new List<RoadData>();
     }
+
+    Point IBoardTile<Point>.Home => endPoint;
+
+    /// <summary>A record's tile stands on its start cell.</summary>
+    Point IBoardTile<Point>.Cell => startPoint;
 }
