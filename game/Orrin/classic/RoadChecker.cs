@@ -30,8 +30,10 @@ public sealed class RoadChecker
     /// </summary>
     public static bool Trace(Point first, Point middle, Point third, out int type, out int angle)
     {
-        var a = BoardRules.GetEdgeToward(middle, first);
-        var b = BoardRules.GetEdgeToward(middle, third);
+        var lattice = HexLattice.Instance;
+        var a = lattice.GetEdgeToward(middle, first);
+        var b = lattice.GetEdgeToward(middle, third);
+        var edges = lattice.EdgeCount;
         type = -1;
         angle = -1;
         if (a == b || a < 0 || b < 0)
@@ -39,7 +41,7 @@ public sealed class RoadChecker
             return false;
         }
 
-        var d = (b - a + BoardRules.EDGE_COUNT) % BoardRules.EDGE_COUNT;
+        var d = (b - a + edges) % edges;
         if (d < 4)
         {
             type = d - 1;
@@ -47,7 +49,7 @@ public sealed class RoadChecker
         }
         else
         {
-            type = ((a - b + BoardRules.EDGE_COUNT) % BoardRules.EDGE_COUNT) - 1;
+            type = ((a - b + edges) % edges) - 1;
             angle = b;
         }
 
