@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Kiln.Core;
+using Kiln.Splash;
 using Stage;
 
 namespace Orrin.Game;
@@ -98,6 +99,9 @@ public partial class GameEdit : Game, IGameEditPresenter
     public override void OnOpen(Bundle? bundle)
     {
         m_isPlaying = false;
+
+        // Started as the first screen, the editor stands in for the hall, which hides the launch splash.
+        SplashHandler.HideSplash();
         m_gameView.ShowAsNoMask();
 
         // The panel goes without the dimming mask: the mask would cover the board and take its taps.

@@ -48,9 +48,14 @@ public sealed class EditFixture : IDisposable
         return Editor;
     }
 
-    /// <summary>Fills the chooser and presses its choose button.</summary>
+    /// <summary>Fills the chooser (opening it from the panel if needed) and presses its choose button.</summary>
     public void Choose(int mode, string level)
     {
+        if (!Editor.ChooseView.IsShown)
+        {
+            TapPanel("Choose");
+        }
+
         Editor.ChooseView.Mode = mode;
         Editor.ChooseView.LevelText = level;
         Host.Tap(CHOOSER + "BtnChoose");
@@ -63,6 +68,16 @@ public sealed class EditFixture : IDisposable
         Open();
         Choose(mode, level.ToString(System.Globalization.CultureInfo.InvariantCulture));
         return Editor;
+    }
+
+    /// <summary>A tap on the chooser's backdrop, well away from its panel.</summary>
+    public void TapBesideChooser()
+    {
+        var p = HeadlessHost.CenterOf(Host.Find("Root/ViewRoot/ChooseView/Content")) + new System.Numerics.Vector2(0f, 850f);
+        Host.Director.Events.SetPointer(p, true);
+        Host.Step();
+        Host.Director.Events.SetPointer(p, false);
+        Host.Step();
     }
 
     public string CellPath(int col, int row) => BOARD + GameEdit.CellName(new Point(col, row));
