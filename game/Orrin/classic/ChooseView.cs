@@ -61,7 +61,7 @@ public sealed class ChooseView : PresenterView<IGameEditPresenter>
         error = null;
         if (text.Length == 0)
         {
-            error = "The level number field is empty.";
+            error = "Level number field is empty: type a level index, 0 or more.";
             return false;
         }
 
