@@ -24,7 +24,7 @@ public sealed class EditorViewTests : IDisposable
         Assert.True(m_f.Editor.ChooseView.IsShown);
         Assert.Null(m_f.Editor.CurrentLevel);
         Assert.Empty(m_f.Editor.GridBgs);
-        Assert.True(m_f.Log.Lines.Any(l => l.Level == LogLevel.Warning && l.Message.Contains("Level number", StringComparison.Ordinal)));
+        Assert.Contains(m_f.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("Level number", StringComparison.Ordinal));
     }
 
     [Fact]
