@@ -12,6 +12,9 @@ public partial class GameEdit
     // Background cells whose three gestures are already bound to this editor (a pooled cell keeps them).
     private readonly HashSet<GridBg> m_boundBgs = new();
 
+    // Cell names by point, made once: a rebuilt lattice renames its pooled cells without new strings.
+    private static readonly Dictionary<Point, string> s_cellNames = new();
+
     // ---- geometry -------------------------------------------------------------------------------
 
     /// <summary>Columns from the tiles on the board: 2m + 3 for the largest distance m of a home column from 0, at least 7.</summary>
@@ -88,8 +91,16 @@ public partial class GameEdit
     }
 
     /// <summary>The node name of the background cell at a point.</summary>
-    public static string CellName(Point point) =>
-        string.Format(CultureInfo.InvariantCulture, "{0}_{1}_{2}", CELL, point.col, point.row);
+    public static string CellName(Point point)
+    {
+        if (!s_cellNames.TryGetValue(point, out var name))
+        {
+            name = string.Format(CultureInfo.InvariantCulture, "{0}_{1}_{2}", CELL, point.col, point.row);
+            s_cellNames[point] = name;
+        }
+
+        return name;
+    }
 
     /// <summary>The tile whose home cell is <paramref name="point"/>, or none.</summary>
     public Grid? FindByEnd(Point point)
