@@ -631,7 +631,8 @@ public class Game : Module, IGamePresenter
         m_imageEffect.TweenAlpha(0f, fadeSeconds);
     }
 
-    private void Unselect()
+    /// <summary>Shows the selected tile unselected and forgets it.</summary>
+    protected void Unselect()
     {
         if (m_selectGrid != null)
         {

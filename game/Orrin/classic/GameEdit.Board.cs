@@ -312,7 +312,7 @@ public partial class GameEdit
 
         if (m_selectGrid == grid)
         {
-            ClearSelection();
+            Unselect();
             return;
         }
 
@@ -324,7 +324,7 @@ public partial class GameEdit
         var s = GetScale();
         Place(select, s);
         Place(grid, s);
-        ClearSelection();
+        Unselect();
     }
 
     /// <summary>The road checker's report: the traced rail piece goes onto the middle tile in the current colour.</summary>
@@ -335,22 +335,13 @@ public partial class GameEdit
         grid.AddRoad(type, m_roadColor, angle);
     }
 
-    private void ClearSelection()
-    {
-        if (m_selectGrid != null)
-        {
-            m_selectGrid.OnSelected(false);
-            m_selectGrid = null;
-        }
-    }
-
     // ---- layouts ----------------------------------------------------------------------------------
 
     /// <summary>Mode 0 edits the end layout, mode 1 the start layout; every tile moves to its point of that layout.</summary>
     public void OnEditModeChange(int mode)
     {
         m_roadChecker.Stop();
-        ClearSelection();
+        Unselect();
         m_isEditEnd = mode == 0;
         ResizeGrid();
     }
@@ -363,7 +354,7 @@ public partial class GameEdit
             return;
         }
 
-        ClearSelection();
+        Unselect();
 
         // A shuffle changes what the next save writes, so leaving without the change question would lose it.
         RecordEdit();

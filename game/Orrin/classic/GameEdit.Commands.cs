@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Kiln.Core;
 using Stage;
@@ -143,54 +144,36 @@ public partial class GameEdit
     /// <summary>Plays the level in "Game" as a test; its back and next buttons come back here.</summary>
     public void OnLevelPlay()
     {
-        if (m_levelData == null)
+        if (!ReadyToLeave(out var level))
         {
-            return;
-        }
-
-        if (m_hasChange)
-        {
-            AskChange(null, s_stay);
             return;
         }
 
         var bundle = new Bundle { boolValue = true };
-        bundle.intDict[KEY_MODE] = m_levelData.mode;
-        bundle.intDict[KEY_LEVEL] = m_levelData.level;
+        bundle.intDict[KEY_MODE] = level.mode;
+        bundle.intDict[KEY_LEVEL] = level.level;
         m_isPlaying = true;
         OpenModule(Game.MODULE_NAME, bundle);
     }
 
     public void OnEditNextLevel()
     {
-        if (m_levelData == null)
+        if (ReadyToLeave(out var level))
         {
-            return;
+            LoadLevel(level.mode, level.level + 1, fromChooser: false);
         }
-
-        if (m_hasChange)
-        {
-            AskChange(null, s_stay);
-            return;
-        }
-
-        LoadLevel(m_levelData.mode, m_levelData.level + 1, fromChooser: false);
     }
 
     public void OnEditPreLevel()
     {
-        if (m_levelData == null)
+        if (!ReadyToLeave(out var level))
         {
             return;
         }
 
-        if (m_hasChange)
+        if (level.level - 1 >= 0)
         {
-            AskChange(null, s_stay);
-        }
-        else if (m_levelData.level - 1 >= 0)
-        {
-            LoadLevel(m_levelData.mode, m_levelData.level - 1, fromChooser: false);
+            LoadLevel(level.mode, level.level - 1, fromChooser: false);
         }
         else
         {
@@ -201,34 +184,22 @@ public partial class GameEdit
     /// <summary>Moves the level's file one place later; the board stays, now under the next number.</summary>
     public void OnEditMoveToNext()
     {
-        if (m_levelData == null)
+        if (ReadyToLeave(out var level))
         {
-            return;
+            Move(level, level.level + 1);
         }
-
-        if (m_hasChange)
-        {
-            AskChange(null, s_stay);
-            return;
-        }
-
-        Move(m_levelData.level + 1);
     }
 
     public void OnEditMoveToPre()
     {
-        if (m_levelData == null)
+        if (!ReadyToLeave(out var level))
         {
             return;
         }
 
-        if (m_hasChange)
+        if (level.level - 1 >= 0)
         {
-            AskChange(null, s_stay);
-        }
-        else if (m_levelData.level - 1 >= 0)
-        {
-            Move(m_levelData.level - 1);
+            Move(level, level.level - 1);
         }
         else
         {
@@ -236,9 +207,29 @@ public partial class GameEdit
         }
     }
 
-    private void Move(int to)
+    /// <summary>
+    /// Whether a command that leaves the level as it is on the board may act: not while no level is
+    /// loaded, and not with unsaved changes, when the change question goes up instead.
+    /// </summary>
+    private bool ReadyToLeave([NotNullWhen(true)] out LevelData? level)
     {
-        var level = m_levelData!;
+        level = m_levelData;
+        if (level == null)
+        {
+            return false;
+        }
+
+        if (m_hasChange)
+        {
+            AskChange(null, s_stay);
+            return false;
+        }
+
+        return true;
+    }
+
+    private void Move(LevelData level, int to)
+    {
         try
         {
             if (to > level.level)
@@ -284,7 +275,7 @@ public partial class GameEdit
         }
 
         m_roadChecker.Stop();
-        ClearSelection();
+        Unselect();
         ReleaseAllGrid();
         BuildTiles(board);
         CheckColCountChange();
