@@ -1,10 +1,11 @@
 #!/usr/bin/env bash
-# Start-up to the first presented frame: the game against a bare Raylib-cs program that opens a window
-# and presents one frame, measured alternately in the same run. Each program reports the time from its
-# own process start (the system's record) to its first presented frame; the game also reports when its
-# first scene is loaded. Prints the medians and the ratio.
+# Start-up: the game against a bare Raylib-cs program that opens a window and presents one frame,
+# measured alternately in the same run. Each program reports the time from its own process start (the
+# system's record) to its first presented frame; the game also reports its first scene loaded and the
+# first frame that shows its first screen (the hall). Prints min/median/max of each and the ratios.
 #
 #   bench/startup.sh            (RUNS=20 bench/startup.sh for more runs; needs a display, else xvfb-run is used)
+#   GAME_ROOT=/other/checkout bench/startup.sh   measures the game built from another checkout
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -13,32 +14,34 @@ if [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ]; then
 fi
 
 runs=${RUNS:-10}
-dotnet build -c Release -v q -nologo app/Orrin.App/Orrin.App.csproj >/dev/null
+root=${GAME_ROOT:-.}
+dotnet publish -c Release -v q -nologo "$root/app/Orrin.App/Orrin.App.csproj" -o "$root/app/Orrin.App/bin/startup" >/dev/null
 dotnet build -c Release -v q -nologo bench/BareWindow/BareWindow.csproj >/dev/null
-game=app/Orrin.App/bin/Release/net10.0/Orrin.App.dll
+game=$root/app/Orrin.App/bin/startup/Orrin.App.dll
 bare=bench/BareWindow/bin/Release/net10.0/BareWindow.dll
 scratch=$(mktemp -d)
 trap 'rm -rf "$scratch"' EXIT
 
-frame() { sed -n 's/.*First frame presented \([0-9]*\) ms after process start.*/\1/p' | head -1; }
-scene() { sed -n 's/.*Scene loaded \([0-9]*\) ms after process start.*/\1/p' | head -1; }
+grab() { sed -n "s/.*$1 \([0-9]*\) ms after process start.*/\1/p" | head -1; }
+stats() { sort -n | awk '{ v[NR] = $1 } END { m = (NR % 2) ? v[(NR + 1) / 2] : int((v[NR / 2] + v[NR / 2 + 1]) / 2); printf "%d/%d/%d", v[1], m, v[NR] }'; }
 median() { sort -n | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : int((v[NR / 2] + v[NR / 2 + 1]) / 2) }'; }
 
-: > "$scratch/game"; : > "$scratch/scene"; : > "$scratch/bare"
+: > "$scratch/game"; : > "$scratch/scene"; : > "$scratch/hall"; : > "$scratch/bare"
 dotnet "$bare" >/dev/null   # warm the disk cache for both before measuring
-dotnet "$game" --user-data "$scratch/warm" --quit-after 0 >/dev/null
+dotnet "$game" --user-data "$scratch/warm" --quit-after 1 >/dev/null 2>&1
 for i in $(seq "$runs"); do
-  out=$(dotnet "$game" --user-data "$scratch/u$i" --quit-after 0)
-  echo "$out" | frame >> "$scratch/game"
-  echo "$out" | scene >> "$scratch/scene"
-  dotnet "$bare" | frame >> "$scratch/bare"
+  out=$(dotnet "$game" --user-data "$scratch/u$i" --quit-after 1 2>/dev/null)
+  echo "$out" | grab "First frame presented" >> "$scratch/game"
+  echo "$out" | grab "Scene loaded" >> "$scratch/scene"
+  echo "$out" | grab "First screen shown" >> "$scratch/hall"
+  dotnet "$bare" | grab "First frame presented" >> "$scratch/bare"
 done
 
-g=$(median < "$scratch/game")
-s=$(median < "$scratch/scene")
 b=$(median < "$scratch/bare")
-echo "runs: $runs (median, ms from process start)"
-echo "bare Raylib-cs window, first frame:  $b"
-echo "game, first frame (launch splash):   $g"
-echo "game, first scene loaded:            $s"
-awk -v g="$g" -v b="$b" -v s="$s" 'BEGIN { printf "ratio first frame: %.2f (goal: within 1.5)\nratio first scene: %.2f\n", g / b, s / b }'
+echo "runs: $runs (min/median/max, ms from process start)"
+echo "bare Raylib-cs window, first frame:  $(stats < "$scratch/bare")"
+echo "game, first frame (launch splash):   $(stats < "$scratch/game")"
+echo "game, first scene loaded:            $(stats < "$scratch/scene")"
+echo "game, the hall's first frame:        $(stats < "$scratch/hall")"
+awk -v g="$(median < "$scratch/game")" -v h="$(median < "$scratch/hall")" -v b="$b" -v s="$(median < "$scratch/scene")" \
+  'BEGIN { printf "ratio first frame: %.2f\nratio first scene: %.2f\nratio hall:        %.2f (goal: within 1.5)\n", g / b, s / b, h / b }'

@@ -129,6 +129,9 @@ public sealed class AppHost
             Width = m_options.WindowWidth,
             Height = m_options.WindowHeight,
             ScreenshotFolder = Path.Combine(AppPaths.UserData, "Screenshots"),
+            AtlasFolder = m_options.PlainDrawing ? null : "Sprites",
+            Batching = !m_options.PlainDrawing,
+            ReuseUnchangedFrames = !m_options.PlainDrawing,
         };
         using var window = new WindowHost(director, settings);
         var splash = new SplashScreen(window);
@@ -146,6 +149,7 @@ public sealed class AppHost
         window.PreloadFont(DEFAULT_FONT); // rasterised on a worker while the splash goes up
 
         splash.Show();
+        window.Unpaced = true; // until the first screen shows; the splash does not move meanwhile
         window.PresentFrame(); // the splash is the first thing on screen; the rest loads behind it
 
         RegisterAssemblies();
@@ -289,7 +293,7 @@ public sealed class AppHost
         var voices = audio is RaylibAudioBackend real
             ? $"{real.VoicesStarted} voices started, {real.PlayFailures} failed"
             : audio is SilentAudioBackend silent ? $"{silent.Played.Count} voices started" : "no voices";
-        return $"Run ended after {window.FramesPresented} frames and {Clock.Time:0.00} s of game time; "
+        return $"Run ended after {window.FramesPresented} frames ({window.FramesDrawn} drawn) and {Clock.Time:0.00} s of game time; "
             + $"last frame {window.DrawCalls} draw calls, {window.Triangles} triangles; audio {audio?.Name ?? "none"}: {voices}.";
     }
 

@@ -24,6 +24,8 @@ public sealed class AppOptions
                                   tap NODE/PATH, wait SECONDS, screenshot FILE,
                                   expect-active NODE/PATH, resize WxH, quit
                                 a step that cannot be done ends the run with exit code 1
+          --plain-drawing       draw every frame in full, each picture from a texture of its
+                                own, in the draw list's runs (to compare pictures)
           --help                show this text
 
         F12 saves a screenshot into the user-data folder's Screenshots folder.
@@ -52,6 +54,9 @@ public sealed class AppOptions
 
     public bool Help { get; private set; }
 
+    /// <summary>Draw without the interface atlas, the gathered runs and the reuse of unchanged frames.</summary>
+    public bool PlainDrawing { get; private set; }
+
     /// <summary>Reads the command line; false with a message naming the option when it does not read.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out AppOptions options, out string error)
     {
@@ -72,6 +77,12 @@ public sealed class AppOptions
             if (arg is "--help" or "-h")
             {
                 options.Help = true;
+                continue;
+            }
+
+            if (arg == "--plain-drawing")
+            {
+                options.PlainDrawing = true;
                 continue;
             }
 

@@ -129,7 +129,13 @@ public sealed class Autopilot
                     return false;
                 }
 
-                return m_shotOk ? true : throw new AutopilotException($"the screenshot could not be saved to {Path.GetFullPath(step.Argument)}");
+                if (m_shotOk)
+                {
+                    Log.Info($"Autopilot: {Path.GetFileName(step.Argument)} shows a picture of {m_host.PictureDrawCalls} draw calls.");
+                    return true;
+                }
+
+                throw new AutopilotException($"the screenshot could not be saved to {Path.GetFullPath(step.Argument)}");
             case AutopilotAction.ExpectActive:
                 {
                     var node = Find(step.Argument);

@@ -20,6 +20,7 @@ public sealed class SplashScreen
     private readonly WindowHost m_host;
     private volatile bool m_hideRequested;
     private bool m_shown;
+    private bool m_readyLogged;
     private Texture? m_picture;
 
     public SplashScreen(WindowHost host)
@@ -53,6 +54,14 @@ public sealed class SplashScreen
     /// <summary>Fades the splash once it was asked to go; call once a frame.</summary>
     public void Update(float delta)
     {
+        if (m_hideRequested && !m_readyLogged)
+        {
+            // The frame just presented is the first screen's first, drawn under the splash it fades.
+            m_readyLogged = true;
+            m_host.Unpaced = false;
+            Log.Info($"First screen shown {WindowHost.MillisecondsSinceProcessStart():0} ms after process start.");
+        }
+
         if (!m_shown || !m_hideRequested)
         {
             return;

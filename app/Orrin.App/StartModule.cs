@@ -1,4 +1,3 @@
-using System.Reflection;
 using Kiln.Core;
 using Orrin.App.Demo;
 using Stage;
@@ -45,49 +44,25 @@ public static class StartModule
         }
 
         var name = engine.startModule;
-        if (!string.IsNullOrEmpty(name) && !IsAvailable(name) && IsAvailable(DemoModule.NAME))
+        if (!string.IsNullOrEmpty(name) && !IsAvailable(name, out var why) && IsAvailable(DemoModule.NAME, out _))
         {
-            Log.Warning($"Start module '{name}' is not part of this build yet; opening '{DemoModule.NAME}' instead.");
+            Log.Warning($"Start module '{name}' is not part of this build yet ({why}); opening '{DemoModule.NAME}' instead.");
             engine.startModule = DemoModule.NAME;
         }
 
         return engine.startModule;
     }
 
-    /// <summary>Whether the module table has the module and its class exists and is a module.</summary>
-    public static bool IsAvailable(string moduleName)
+    /// <summary>Whether the module table has the module and its class exists and is a module; if not, why.</summary>
+    public static bool IsAvailable(string moduleName, out string why)
     {
         var info = ModuleConfig.Instance.GetModuleInfo(moduleName);
-        var type = info == null ? null : FindType(info.type);
-        return type != null && !type.IsAbstract && typeof(Kiln.Core.Module).IsAssignableFrom(type);
-    }
-
-    private static Type? FindType(string fullName)
-    {
-        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+        if (info == null)
         {
-            var type = assembly.IsDynamic ? null : assembly.GetType(fullName, throwOnError: false);
-            if (type != null)
-            {
-                return type;
-            }
+            why = $"no row in the module table {ModuleConfig.Instance.ConfigPath}";
+            return false;
         }
 
-        foreach (var name in Assembly.GetEntryAssembly()?.GetReferencedAssemblies() ?? [])
-        {
-            try
-            {
-                var type = Assembly.Load(name).GetType(fullName, throwOnError: false);
-                if (type != null)
-                {
-                    return type;
-                }
-            }
-            catch (IOException)
-            {
-            }
-        }
-
-        return null;
+        return ModuleManager.FindModuleClass(info, out why) != null;
     }
 }

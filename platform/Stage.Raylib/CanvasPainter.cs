@@ -5,8 +5,11 @@ using Stage.UI;
 namespace Stage.Raylib;
 
 /// <summary>
-/// Draws the frame's canvas-space meshes with rlgl. Consecutive meshes on the same texture share a draw
-/// call; the order of the draw list is kept, so transparency stays right. Triangles go to rlgl as quads
+/// Draws the frame's canvas-space meshes with rlgl, grouped into as few runs on one texture as the order
+/// allows: a mesh joins the latest earlier run on its texture when nothing drawn in between overlaps it,
+/// so every pair of meshes that overlap is drawn in the draw list's order and the picture is the same.
+/// Flat-coloured meshes sample the white block of the interface atlas when there is one, so they share
+/// its runs. Triangles go to rlgl as quads
 /// whose last corner repeats the third (rlgl's batch keeps every texture change in quad mode, so this is
 /// the one primitive that survives texture changes and batch flushes). Counts the draw calls it causes,
 /// including the extra ones when the vertex batch fills up.
@@ -18,8 +21,27 @@ internal sealed class CanvasPainter
     private const uint NO_TEXTURE = uint.MaxValue;
 
     private uint m_white;
+    private Vector2 m_whiteUv;
+    private bool m_flat;
     private uint m_current = NO_TEXTURE;
     private CanvasFit m_fit;
+
+    // The runs of the frame being drawn, reused: per mesh its texture, bounds and the next mesh of its run.
+    private uint[] m_textures = new uint[64];
+    private Vector4[] m_bounds = new Vector4[64];
+    private int[] m_next = new int[64];
+    private uint[] m_runTexture = new uint[64];
+    private int[] m_runFirst = new int[64];
+    private int[] m_runLast = new int[64];
+
+    /// <summary>A texture with a white area that flat colour is drawn from (the interface atlas), or none for the default one.</summary>
+    public Texture? WhiteTexture { get; set; }
+
+    /// <summary>The white area of <see cref="WhiteTexture"/>, texels with a lower-left origin.</summary>
+    public RectF WhiteRect { get; set; }
+
+    /// <summary>Whether meshes on one texture are gathered into runs; off draws in the list's order, a run at each change.</summary>
+    public bool Batching { get; set; } = true;
 
     /// <summary>Draw calls of the last frame painted.</summary>
     public int DrawCalls { get; private set; }
@@ -31,11 +53,25 @@ internal sealed class CanvasPainter
     {
         m_fit = fit;
         m_white = Rlgl.GetTextureIdDefault();
+        m_whiteUv = Vector2.Zero;
+        if (WhiteTexture?.Handle is GpuTexture atlas)
+        {
+            m_white = atlas.Id;
+            m_whiteUv = new Vector2(WhiteRect.center.X / WhiteTexture.Width, WhiteRect.center.Y / WhiteTexture.Height);
+        }
+
         DrawCalls = 0;
         Triangles = 0;
         Rlgl.DisableBackfaceCulling(); // clipped and mirrored meshes wind either way
         Rlgl.Begin(RL_QUADS);
         m_current = NO_TEXTURE;
+    }
+
+    /// <summary>Starts the count of a frame that shows the last picture again without painting it.</summary>
+    public void BeginReused()
+    {
+        DrawCalls = 0;
+        Triangles = 0;
     }
 
     /// <summary>Counts a draw call made outside the painter (copying the supersampled frame to the window).</summary>
@@ -47,31 +83,156 @@ internal sealed class CanvasPainter
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>Draws the graphics of the render list, back to front.</summary>
-    public void Draw(IReadOnlyList<Graphic> drawList)
+    /// <summary>
+    /// Draws the graphics of the render list, back to front, from the last one that covers all of
+    /// <paramref name="canvas"/> in an opaque flat colour (a screen's backdrop hides the screens below it).
+    /// </summary>
+    public void Draw(IReadOnlyList<Graphic> drawList, RectF canvas)
     {
         var count = drawList.Count;
-        for (var i = 0; i < count; i++)
+        var start = Batching ? FirstVisible(drawList, canvas) : 0;
+        if (m_textures.Length < count)
+        {
+            var n = Math.Max(count, m_textures.Length * 2);
+            m_textures = new uint[n];
+            m_bounds = new Vector4[n];
+            m_next = new int[n];
+            m_runTexture = new uint[n];
+            m_runFirst = new int[n];
+            m_runLast = new int[n];
+        }
+
+        var runs = 0;
+        for (var i = start; i < count; i++)
         {
             var graphic = drawList[i];
             var texture = graphic.MainTexture;
-            if (texture == null && graphic is Text)
+            m_next[i] = -1;
+            if ((texture == null && graphic is Text) || graphic.DrawMesh.IndexCount < 3)
             {
                 continue; // a text whose font did not load has nothing to show
             }
 
-            Draw(graphic.DrawMesh, texture);
+            var id = TextureId(texture);
+            m_textures[i] = id;
+            m_bounds[i] = Bounds(graphic.DrawMesh);
+            var run = Batching ? FindRun(id, m_bounds[i], runs) : (runs > 0 && m_runTexture[runs - 1] == id ? runs - 1 : -1);
+            if (run < 0)
+            {
+                run = runs++;
+                m_runTexture[run] = id;
+                m_runFirst[run] = i;
+            }
+            else
+            {
+                m_next[m_runLast[run]] = i;
+            }
+
+            m_runLast[run] = i;
+        }
+
+        for (var run = 0; run < runs; run++)
+        {
+            for (var i = m_runFirst[run]; i >= 0; i = m_next[i])
+            {
+                Draw(drawList[i].DrawMesh, m_textures[i], drawList[i].MainTexture == null);
+            }
         }
     }
 
-    public void Draw(DrawMesh mesh, Texture? texture)
+    private static int FirstVisible(IReadOnlyList<Graphic> drawList, RectF canvas)
+    {
+        for (var i = drawList.Count - 1; i > 0; i--)
+        {
+            var graphic = drawList[i];
+            var mesh = graphic.DrawMesh;
+            if (graphic.MainTexture != null || mesh.VertexCount != 4 || mesh.IndexCount != 6)
+            {
+                continue;
+            }
+
+            var opaque = true;
+            for (var v = 0; v < 4; v++)
+            {
+                opaque &= mesh.Colors[v].a == 255;
+            }
+
+            var b = Bounds(mesh);
+            if (opaque && IsRectangle(mesh) && b.X <= canvas.xMin && b.Y <= canvas.yMin && b.Z >= canvas.xMax && b.W >= canvas.yMax)
+            {
+                return i;
+            }
+        }
+
+        return 0;
+    }
+
+    /// <summary>Whether four corners lie on their bounds' corners (an upright rectangle, so it fills its bounds).</summary>
+    private static bool IsRectangle(DrawMesh mesh)
+    {
+        var b = Bounds(mesh);
+        for (var v = 0; v < 4; v++)
+        {
+            var p = mesh.Positions[v];
+            if ((p.X != b.X && p.X != b.Z) || (p.Y != b.Y && p.Y != b.W))
+            {
+                return false;
+            }
+        }
+
+        return mesh.Positions[0] != mesh.Positions[2] && mesh.Positions[1] != mesh.Positions[3];
+    }
+
+    /// <summary>The latest run on <paramref name="id"/> that no later run overlaps at <paramref name="bounds"/>; -1 for a new run.</summary>
+    private int FindRun(uint id, Vector4 bounds, int runs)
+    {
+        for (var run = runs - 1; run >= 0; run--)
+        {
+            if (m_runTexture[run] == id)
+            {
+                return run;
+            }
+
+            for (var i = m_runFirst[run]; i >= 0; i = m_next[i])
+            {
+                var b = m_bounds[i];
+                if (b.X <= bounds.Z && bounds.X <= b.Z && b.Y <= bounds.W && bounds.Y <= b.W)
+                {
+                    return -1;
+                }
+            }
+        }
+
+        return -1;
+    }
+
+    private static Vector4 Bounds(DrawMesh mesh)
+    {
+        var positions = mesh.Positions;
+        var min = positions[0];
+        var max = min;
+        for (var i = 1; i < mesh.VertexCount; i++)
+        {
+            min = Vector2.Min(min, positions[i]);
+            max = Vector2.Max(max, positions[i]);
+        }
+
+        return new Vector4(min.X, min.Y, max.X, max.Y);
+    }
+
+    private uint TextureId(Texture? texture) => texture?.Handle is GpuTexture gpu ? gpu.Id : m_white;
+
+    public void Draw(DrawMesh mesh, Texture? texture) => Draw(mesh, TextureId(texture), texture == null);
+
+    private void Draw(DrawMesh mesh, uint textureId, bool flat)
     {
         if (mesh.IndexCount < 3)
         {
             return;
         }
 
-        Use(texture?.Handle is GpuTexture gpu ? gpu.Id : m_white);
+        Use(textureId);
+        m_flat = flat;
         var positions = mesh.Positions;
         var colors = mesh.Colors;
         var uvs = mesh.Uvs;
@@ -96,7 +257,8 @@ internal sealed class CanvasPainter
     /// <summary>Fills a canvas rectangle with a texture (none for plain colour), for the backdrop and the splash.</summary>
     public void FillRect(RectF rect, Texture? texture, Color32 color)
     {
-        Use(texture?.Handle is GpuTexture gpu ? gpu.Id : m_white);
+        Use(TextureId(texture));
+        m_flat = texture == null;
         if (Rlgl.CheckRenderBatchLimit(4))
         {
             DrawCalls++;
@@ -124,7 +286,7 @@ internal sealed class CanvasPainter
     private void Vertex(Vector2[] positions, Color32[] colors, Vector2[] uvs, int i)
     {
         var c = colors[i];
-        var uv = uvs[i];
+        var uv = m_flat ? m_whiteUv : uvs[i];
         var p = m_fit.CanvasToScreen(positions[i]);
         Rlgl.Color4ub(c.r, c.g, c.b, c.a);
         Rlgl.TexCoord2f(uv.X, 1f - uv.Y); // the engine's texture origin is the lower left, the GPU's the upper left
@@ -134,6 +296,11 @@ internal sealed class CanvasPainter
     private void Corner(float x, float y, float u, float v, Color32 c)
     {
         var p = m_fit.CanvasToScreen(new Vector2(x, y));
+        if (m_flat)
+        {
+            (u, v) = (m_whiteUv.X, m_whiteUv.Y);
+        }
+
         Rlgl.Color4ub(c.r, c.g, c.b, c.a);
         Rlgl.TexCoord2f(u, 1f - v);
         Rlgl.Vertex2f(p.X, p.Y);

@@ -9,21 +9,25 @@ namespace Stage.Raylib;
 /// The CPU half of loading a font: every glyph the file covers rasterised at the atlas size and packed
 /// into one grey-and-alpha atlas image, with the glyph metrics in the engine's terms (em-based size,
 /// y up, texture coordinates with a lower-left origin). Needs no window, so it can run on a worker
-/// thread while the window opens; <see cref="Upload"/> then makes the <see cref="RaylibFont"/>.
+/// thread while the window opens; <see cref="Upload"/> then makes the <see cref="RaylibFont"/>. The
+/// smaller levels of the atlas are filtered here too, so the window thread only uploads them, and the
+/// pixels live outside the managed heap and are freed as soon as the GPU has them.
 /// </summary>
-internal sealed class FontRaster
+internal sealed unsafe class FontRaster
 {
     /// <summary>Texels of empty space around each glyph, so filtered and mipmapped samples do not bleed.</summary>
     private const int PADDING = 6;
 
-    private FontRaster(string name, float baseSize, float ascent, float lineHeight, Dictionary<int, Glyph> glyphs, byte[] pixels, int width, int height)
+    private byte* m_pixels;
+
+    private FontRaster(string name, float baseSize, float ascent, float lineHeight, Dictionary<int, Glyph> glyphs, byte* pixels, int width, int height)
     {
         Name = name;
         BaseSize = baseSize;
         Ascent = ascent;
         LineHeight = lineHeight;
         Glyphs = glyphs;
-        Pixels = pixels;
+        m_pixels = pixels;
         Width = width;
         Height = height;
     }
@@ -38,8 +42,8 @@ internal sealed class FontRaster
 
     public Dictionary<int, Glyph> Glyphs { get; }
 
-    /// <summary>The atlas: two bytes per texel (grey 255, coverage as alpha), top row first.</summary>
-    public byte[] Pixels { get; }
+    /// <summary>Levels of the atlas, the full size first, each half the one before down to one texel.</summary>
+    public int Levels => MipLevels(Width, Height);
 
     public int Width { get; }
 
@@ -78,8 +82,10 @@ internal sealed class FontRaster
             var count = codepoints.Length;
             var rects = new (int X, int Y)[count];
             var (width, height) = Pack(infos, count, rects);
-            var pixels = new byte[width * height * 2];
-            for (var i = 0; i < pixels.Length; i += 2)
+            // Two bytes per texel (grey 255, coverage as alpha), top row first; the smaller levels follow.
+            var total = ChainBytes(width, height);
+            var pixels = (byte*)NativeMemory.AllocZeroed((nuint)total);
+            for (long i = 0; i < total; i += 2)
             {
                 pixels[i] = 255;
             }
@@ -108,6 +114,7 @@ internal sealed class FontRaster
                 glyphs[info.Value] = new Glyph(advance, new Vector2(info.OffsetX, top - image.Height), new Vector2(image.Width, image.Height), uv);
             }
 
+            FilterLevels(pixels, width, height);
             var ascent = file.Ascender * texelsPerUnit;
             var lineHeight = (lineUnits + Math.Max(0, file.LineGap)) * texelsPerUnit;
             return new FontRaster(name, baseSize, ascent, lineHeight, glyphs, pixels, width, height);
@@ -118,33 +125,98 @@ internal sealed class FontRaster
         }
     }
 
-    /// <summary>Puts the atlas on the GPU (window thread only) and answers the font.</summary>
-    public unsafe RaylibFont Upload()
+    /// <summary>Puts the atlas with its levels on the GPU (window thread only), frees the pixels and answers the font.</summary>
+    public RaylibFont Upload()
     {
-        var handle = GCHandle.Alloc(Pixels, GCHandleType.Pinned);
+        if (m_pixels == null)
+        {
+            throw new InvalidOperationException($"The atlas of font '{Name}' was already uploaded.");
+        }
+
         Texture2D texture;
         try
         {
             var image = new Image
             {
-                Data = (void*)handle.AddrOfPinnedObject(),
+                Data = m_pixels,
                 Width = Width,
                 Height = Height,
-                Mipmaps = 1,
+                Mipmaps = Levels,
                 Format = PixelFormat.UncompressedGrayAlpha,
             };
             texture = RL.LoadTextureFromImage(image);
         }
         finally
         {
-            handle.Free();
+            Release();
         }
 
-        RL.GenTextureMipmaps(ref texture);
         RL.SetTextureFilter(texture, TextureFilter.Trilinear);
         RL.SetTextureWrap(texture, TextureWrap.Clamp);
         var atlas = new Texture(Name + " atlas", Width, Height, new GpuTexture(texture));
         return new RaylibFont(Name, BaseSize, Ascent, LineHeight, Glyphs, atlas);
+    }
+
+    /// <summary>Frees the pixels of an atlas that will not be uploaded.</summary>
+    public void Release()
+    {
+        NativeMemory.Free(m_pixels);
+        m_pixels = null;
+    }
+
+    private static int MipLevels(int width, int height)
+    {
+        var levels = 1;
+        while (width > 1 || height > 1)
+        {
+            width = Math.Max(1, width / 2);
+            height = Math.Max(1, height / 2);
+            levels++;
+        }
+
+        return levels;
+    }
+
+    private static long ChainBytes(int width, int height)
+    {
+        long bytes = 0;
+        for (var level = 0; level < MipLevels(width, height); level++)
+        {
+            bytes += (long)width * height * 2;
+            width = Math.Max(1, width / 2);
+            height = Math.Max(1, height / 2);
+        }
+
+        return bytes;
+    }
+
+    /// <summary>Fills each smaller level with the 2 x 2 average of the one above it (the grey stays 255).</summary>
+    private static void FilterLevels(byte* pixels, int width, int height)
+    {
+        var source = pixels;
+        while (width > 1 || height > 1)
+        {
+            var w = Math.Max(1, width / 2);
+            var h = Math.Max(1, height / 2);
+            var target = source + ((long)width * height * 2);
+            for (var y = 0; y < h; y++)
+            {
+                var y0 = Math.Min(y * 2, height - 1);
+                var y1 = Math.Min((y * 2) + 1, height - 1);
+                for (var x = 0; x < w; x++)
+                {
+                    var x0 = Math.Min(x * 2, width - 1);
+                    var x1 = Math.Min((x * 2) + 1, width - 1);
+                    var sum = source[(((long)y0 * width) + x0) * 2 + 1] + source[(((long)y0 * width) + x1) * 2 + 1]
+                        + source[(((long)y1 * width) + x0) * 2 + 1] + source[(((long)y1 * width) + x1) * 2 + 1];
+                    target[(((long)y * w) + x) * 2 + 1] = (byte)((sum + 2) / 4);
+                }
+            }
+
+            source = target;
+            width = w;
+            height = h;
+        }
     }
 
     private static unsafe bool HasInk(Image image) => image.Data != null && image.Width > 0 && image.Height > 0;
@@ -221,7 +293,7 @@ internal sealed class FontRaster
         }
     }
 
-    private static unsafe void Blit(Image image, byte[] pixels, int atlasWidth, int x0, int y0)
+    private static unsafe void Blit(Image image, byte* pixels, int atlasWidth, int x0, int y0)
     {
         var src = (byte*)image.Data;
         var bytesPerTexel = image.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 1;
@@ -231,7 +303,7 @@ internal sealed class FontRaster
             var row = ((y0 + y) * atlasWidth) + x0;
             for (var x = 0; x < image.Width; x++)
             {
-                pixels[((row + x) * 2) + 1] = src[(((y * image.Width) + x) * bytesPerTexel) + alphaOffset];
+                pixels[(((long)row + x) * 2) + 1] = src[(((y * image.Width) + x) * bytesPerTexel) + alphaOffset];
             }
         }
     }

@@ -3,16 +3,20 @@ using RL = Raylib_cs.Raylib;
 
 namespace Stage.Raylib;
 
-/// <summary>Loads PNG pictures into GPU textures (window thread), mipmapped so they stay smooth when scaled down.</summary>
+/// <summary>
+/// Loads PNG pictures into GPU textures (window thread), filtered linearly without mipmaps: the pictures
+/// are made at about the size the supersampled canvas shows them, and building mipmaps on the window
+/// thread would hold up the first screen.
+/// </summary>
 internal static class TextureLoader
 {
-    public static Texture? Load(string fullPath, string name) => Upload(Decode(fullPath), fullPath, name, mipmaps: true);
+    public static Texture? Load(string fullPath, string name) => Upload(Decode(fullPath), fullPath, name);
 
     /// <summary>Reads a picture into memory; needs no window, so it may run on a worker thread.</summary>
     public static Image Decode(string fullPath) => RL.LoadImage(fullPath);
 
     /// <summary>Puts a decoded picture on the GPU and frees the memory copy; none, with a warning, when it did not decode.</summary>
-    public static Texture? Upload(Image image, string fullPath, string name, bool mipmaps)
+    public static Texture? Upload(Image image, string fullPath, string name)
     {
         if (!RL.IsImageValid(image))
         {
@@ -29,12 +33,7 @@ internal static class TextureLoader
                 return null;
             }
 
-            if (mipmaps)
-            {
-                RL.GenTextureMipmaps(ref texture);
-            }
-
-            RL.SetTextureFilter(texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            RL.SetTextureFilter(texture, TextureFilter.Bilinear);
             RL.SetTextureWrap(texture, TextureWrap.Clamp);
             return new Texture(name, texture.Width, texture.Height, new GpuTexture(texture));
         }
@@ -43,7 +42,6 @@ internal static class TextureLoader
             RL.UnloadImage(image);
         }
     }
-
 
     /// <summary>Frees a texture's GPU side.</summary>
     public static void Unload(Texture texture)

@@ -22,14 +22,22 @@ public sealed class WindowHost : IDisposable
 
     private readonly Director m_director;
     private readonly WindowSettings m_settings;
-    private readonly CanvasPainter m_painter = new();
+    private readonly CanvasPainter m_painter;
     private readonly Dictionary<string, Task<FontRaster>> m_fontPreloads = new();
     private readonly Dictionary<string, Task<Raylib_cs.Image>> m_picturePreloads = new();
+    private Task<SpriteAtlas>? m_atlasBuild;
+    private SpriteAtlas? m_atlas;
     private Task<IAudioBackend>? m_audioOpening;
     private IAudioBackend? m_audio;
     private CanvasFit m_fit;
     private RenderTexture2D m_target;
     private bool m_hasTarget;
+    private bool m_targetCurrent;
+    private int m_drawnPicture;
+    private Texture? m_drawnOverlay;
+    private float m_drawnOverlayAlpha;
+    private bool m_paced;
+    private bool m_holdPacing;
     private bool m_open;
     private bool m_closeRequested;
     private string? m_shotPath;
@@ -44,6 +52,7 @@ public sealed class WindowHost : IDisposable
     {
         m_director = director;
         m_settings = settings ?? new WindowSettings();
+        m_painter = new CanvasPainter { Batching = m_settings.Batching };
         RaylibTrace.Install(); // before any native call, preloads on workers included
     }
 
@@ -81,10 +90,35 @@ public sealed class WindowHost : IDisposable
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls => m_painter.DrawCalls;
 
+    /// <summary>Draw calls of the last picture drawn in full, the copy to the window included.</summary>
+    public int PictureDrawCalls { get; private set; }
+
     /// <summary>Triangles of the last frame.</summary>
     public int Triangles => m_painter.Triangles;
 
     public int FramesPresented { get; private set; }
+
+    /// <summary>Frames whose picture was drawn; the others showed the frame before again.</summary>
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>
+    /// While set, frames go out as fast as they are made (the splash covers a screen still loading, so
+    /// a loading step need not wait for the next display refresh); clearing it starts the pacing to
+    /// <see cref="WindowSettings.TargetFps"/>.
+    /// </summary>
+    public bool Unpaced
+    {
+        get => !m_paced;
+        set
+        {
+            if (!value && !m_paced && FramesPresented > 0)
+            {
+                StartPacing();
+            }
+
+            m_holdPacing = value;
+        }
+    }
 
     /// <summary>Milliseconds from process start to the first presented frame; negative until then.</summary>
     public double FirstFrameMilliseconds { get; private set; } = -1;
@@ -131,9 +165,7 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>
-    /// Loads a picture resource outside the resource cache, without mipmaps (one shown at about its own
-    /// size, such as the splash, needs none, and making them for a big picture is slow), for the caller to
-    /// <see cref="Unload"/>. None when there is no such picture.
+    /// Loads a picture resource outside the resource cache (the splash), for the caller to <see cref="Unload"/>. None when there is no such picture.
     /// </summary>
     public Texture? LoadPicture(string resourcePath)
     {
@@ -144,7 +176,7 @@ public sealed class WindowHost : IDisposable
         }
 
         var image = m_picturePreloads.Remove(full, out var preload) ? preload.GetAwaiter().GetResult() : TextureLoader.Decode(full);
-        return TextureLoader.Upload(image, full, resourcePath, mipmaps: false);
+        return TextureLoader.Upload(image, full, resourcePath);
     }
 
     /// <summary>Frees the GPU side of a texture from <see cref="LoadPicture"/>.</summary>
@@ -168,6 +200,12 @@ public sealed class WindowHost : IDisposable
         {
             // The native library does not survive a failed start of its window system; do not try.
             throw new WindowException("No window could be opened: there is no display (DISPLAY is not set).");
+        }
+
+        if (m_settings.AtlasFolder is { } atlasFolder)
+        {
+            var folder = Path.Combine(Resources.Root, atlasFolder);
+            m_atlasBuild = Task.Run(() => SpriteAtlas.Build(folder)); // no window needed; packed while it opens
         }
 
         var flags = (ConfigFlags)0;
@@ -201,6 +239,7 @@ public sealed class WindowHost : IDisposable
         RL.SetTargetFPS(0); // the first frame goes out at once; pacing starts after it
         Resources.RegisterLoader<Texture>([".png"], TextureLoader.Load);
         Resources.RegisterLoader<Font>([".ttf", ".otf"], LoadFont);
+        Resources.RegisterLoader<Sprite>([".png"], LoadSprite);
         UpdateFit();
         Log.Info($"Window opened: {RL.GetScreenWidth()} x {RL.GetScreenHeight()}, OpenGL {Rlgl.GetVersion()}.");
     }
@@ -290,11 +329,20 @@ public sealed class WindowHost : IDisposable
         {
             FirstFrameMilliseconds = MillisecondsSinceProcessStart();
             Log.Info($"First frame presented {FirstFrameMilliseconds:0} ms after process start.");
-            if (m_settings.TargetFps > 0)
+            if (!m_holdPacing)
             {
-                RL.SetWindowState(ConfigFlags.VSyncHint);
-                RL.SetTargetFPS(m_settings.TargetFps);
+                StartPacing();
             }
+        }
+    }
+
+    private void StartPacing()
+    {
+        m_paced = true;
+        if (m_settings.TargetFps > 0)
+        {
+            RL.SetWindowState(ConfigFlags.VSyncHint);
+            RL.SetTargetFPS(m_settings.TargetFps);
         }
     }
 
@@ -315,7 +363,7 @@ public sealed class WindowHost : IDisposable
         {
             try
             {
-                task.Wait();
+                task.Result.Release();
             }
             catch (AggregateException)
             {
@@ -337,6 +385,27 @@ public sealed class WindowHost : IDisposable
         }
 
         m_picturePreloads.Clear();
+        if (m_atlasBuild != null)
+        {
+            try
+            {
+                m_atlasBuild.GetAwaiter().GetResult().Release();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // nobody asked for it
+            }
+
+            m_atlasBuild = null;
+        }
+
+        if (m_atlas?.Uploaded is { } atlasTexture && m_open)
+        {
+            TextureLoader.Unload(atlasTexture);
+        }
+
+        m_atlas?.Release();
+
         if (m_open && m_hasTarget)
         {
             RL.UnloadRenderTexture(m_target);
@@ -348,6 +417,35 @@ public sealed class WindowHost : IDisposable
             m_open = false;
             RL.CloseWindow();
         }
+    }
+
+    /// <summary>A picture from the interface atlas when it was packed there, else from a texture of its own.</summary>
+    private Sprite? LoadSprite(string fullPath, string resourcePath)
+    {
+        if (m_atlasBuild != null)
+        {
+            try
+            {
+                m_atlas = m_atlasBuild.GetAwaiter().GetResult();
+                Log.Info($"Interface atlas packed: {m_atlas.Count} pictures, {m_atlas.Width} x {m_atlas.Height}.");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Cannot pack the interface pictures ({e.Message}); each is loaded on its own.");
+            }
+
+            m_atlasBuild = null;
+        }
+
+        if (m_atlas != null && m_atlas.TryGet(fullPath, out var rect))
+        {
+            var texture = m_atlas.Texture;
+            m_painter.WhiteTexture = texture;
+            m_painter.WhiteRect = m_atlas.WhiteRect;
+            return new Sprite(texture, rect, name: resourcePath);
+        }
+
+        return Resources.Load<Texture>(resourcePath) is { } own ? new Sprite(own) : null;
     }
 
     private Font? LoadFont(string fullPath, string resourcePath)
@@ -421,11 +519,17 @@ public sealed class WindowHost : IDisposable
         var w = RL.GetScreenWidth();
         var h = RL.GetScreenHeight();
         var supersample = m_settings.Supersample && FramesPresented > 0 && Math.Max(w, h) * 2 <= MAX_TARGET_SIZE && EnsureTarget(w * 2, h * 2);
-        if (supersample)
+        var drawn = !supersample || !m_targetCurrent || !m_settings.ReuseUnchangedFrames || PictureChanged();
+        if (supersample && drawn)
         {
             RL.BeginTextureMode(m_target);
             PaintCanvas(CanvasFit.Compute(w * 2, h * 2, m_settings.CanvasSize.X, m_settings.CanvasSize.Y));
             RL.EndTextureMode();
+            m_targetCurrent = true;
+        }
+        else if (supersample)
+        {
+            m_painter.BeginReused();
         }
 
         RL.BeginDrawing();
@@ -438,10 +542,15 @@ public sealed class WindowHost : IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
             m_painter.CountExtraDrawCall();
+            if (drawn)
+            {
+                PictureDrawCalls = m_painter.DrawCalls;
+            }
         }
         else
         {
             PaintCanvas(m_fit);
+            PictureDrawCalls = m_painter.DrawCalls;
         }
 
         if (m_shotPath != null || m_f12)
@@ -474,6 +583,14 @@ public sealed class WindowHost : IDisposable
         }
     }
 
+    /// <summary>Whether the frame kept in the off-screen target no longer shows what would be drawn now.</summary>
+    private bool PictureChanged()
+    {
+        var covered = Overlay != null && OverlayAlpha >= 1f; // an opaque splash hides the scene
+        return !ReferenceEquals(Overlay, m_drawnOverlay) || OverlayAlpha != m_drawnOverlayAlpha
+            || (!covered && m_director.Canvas.PictureVersion != m_drawnPicture);
+    }
+
     /// <summary>Clears to the bar colour and draws the canvas backdrop, the render list and the overlay.</summary>
     private void PaintCanvas(in CanvasFit fit)
     {
@@ -482,13 +599,22 @@ public sealed class WindowHost : IDisposable
         RL.ClearBackground(new Raylib_cs.Color(bar.r, bar.g, bar.b, bar.a));
         m_painter.Begin(fit);
         m_painter.FillRect(canvas, null, m_settings.BackdropColor);
-        m_painter.Draw(m_director.Canvas.DrawList);
+        var covered = Overlay != null && OverlayAlpha >= 1f;
+        if (!covered)
+        {
+            m_painter.Draw(m_director.Canvas.DrawList, canvas);
+        }
+
         if (Overlay != null && OverlayAlpha > 0f)
         {
             m_painter.FillRect(canvas, Overlay, new Color32(255, 255, 255, (byte)Math.Clamp(OverlayAlpha * 255f, 0f, 255f)));
         }
 
         m_painter.End();
+        m_drawnPicture = m_director.Canvas.PictureVersion;
+        m_drawnOverlay = Overlay;
+        m_drawnOverlayAlpha = OverlayAlpha;
+        FramesDrawn++;
     }
 
     /// <summary>Keeps an off-screen frame of the given size, made again when the window changes size.</summary>
@@ -505,6 +631,7 @@ public sealed class WindowHost : IDisposable
             m_hasTarget = false;
         }
 
+        m_targetCurrent = false;
         m_target = RL.LoadRenderTexture(width, height);
         if (!RL.IsRenderTextureValid(m_target))
         {

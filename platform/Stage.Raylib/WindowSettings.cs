@@ -20,6 +20,24 @@ public sealed class WindowSettings
     /// </summary>
     public bool Supersample { get; init; } = true;
 
+    /// <summary>
+    /// Keeps showing the last supersampled frame while the scene's picture, the overlay and the window
+    /// size stay the same, instead of drawing it again.
+    /// </summary>
+    public bool ReuseUnchangedFrames { get; init; } = true;
+
+    /// <summary>
+    /// Gathers the meshes on one texture into one run across the draw list wherever nothing drawn in
+    /// between overlaps them; off starts a run at every change of texture.
+    /// </summary>
+    public bool Batching { get; init; } = true;
+
+    /// <summary>
+    /// The resource folder whose pictures are packed into one interface atlas at start, so screens draw
+    /// them in a few runs; none loads each picture as a texture of its own.
+    /// </summary>
+    public string? AtlasFolder { get; init; } = "Sprites";
+
     /// <summary>Four-sample multisampling of the window itself; off unless asked for (see <see cref="Supersample"/>).</summary>
     public bool Multisample { get; init; }
 

@@ -22,7 +22,7 @@ public sealed class SocketClientHandler : IDisposable
     private readonly byte[] buffer = new byte[SocketDefaults.RECEIVE_BUFFER_BYTES];
     private readonly FrameReader m_reader = new();
     private readonly Action<byte[]> m_deliver;
-    private readonly object m_sendLock = new();
+    private readonly FrameWriter m_writer = new();
     private volatile bool m_connected;
     private int m_closed;
 
@@ -85,11 +85,8 @@ public sealed class SocketClientHandler : IDisposable
     /// <summary>Sends <paramref name="bytes"/> as one frame, blocking until the socket has taken it all.</summary>
     public void SendMessage(byte[] bytes)
     {
-        var frame = FrameReader.EncodeBytes(bytes, MaxFrameSize);
-        lock (m_sendLock)
-        {
-            SendAll(mClient, frame);
-        }
+        FrameWriter.Check(bytes, MaxFrameSize);
+        m_writer.Send(mClient, bytes);
     }
 
     /// <summary>Shuts the connection down in both directions and closes it.</summary>
@@ -99,15 +96,6 @@ public sealed class SocketClientHandler : IDisposable
     }
 
     public void Dispose() => Close();
-
-    internal static void SendAll(Socket socket, byte[] frame)
-    {
-        var sent = 0;
-        while (sent < frame.Length)
-        {
-            sent += socket.Send(frame, sent, frame.Length - sent, SocketFlags.None);
-        }
-    }
 
     private async Task ReceiveLoop()
     {

@@ -588,7 +588,7 @@ public class Game : Module, IGamePresenter
     {
         try
         {
-            var data = LevelData.GetLevelData(mode, level);
+            var data = LevelData.GetPlayableLevel(mode, level);
             m_gameView.HideMessage();
             return data;
         }

@@ -1,7 +1,5 @@
 using System.Globalization;
 using System.Text;
-using System.Xml;
-using System.Xml.Linq;
 using Stage;
 
 namespace Orrin.Game;
@@ -19,6 +17,7 @@ public sealed class LevelData
     public List<GridData> gridDatas;
 
     public int mode;
+
 
     /// <summary>Level number within the mode, from 0.</summary>
     public int level;
@@ -57,6 +56,23 @@ public sealed class LevelData
         return Parse(asset.Text, mode, level, name);
     }
 
+    /// <summary>
+    /// Loads a packaged level to play it: as <see cref="GetLevelData"/>, but a file that is there and yields
+    /// no tile (an empty file, another kind of XML, a root without tile data) is refused with
+    /// <see cref="LevelFormatException"/> like a broken one. Only a level without a file is an empty board.
+    /// </summary>
+    public static LevelData GetPlayableLevel(int mode, int level)
+    {
+        var data = GetLevelData(mode, level);
+        var name = GetResourceName(mode, level);
+        if (data.gridDatas.Count == 0 && Resources.FindFile(name, [".xml"]) is { } file)
+        {
+            throw new LevelFormatException($"{name}: the level file {file} holds no tiles (it is empty or has no gridData elements).");
+        }
+
+        return data;
+    }
+
     /// <summary>Reads a level file from disk (the editor's folder, the level tool), refusing oversized files.</summary>
     public static LevelData ReadFile(string path, int mode, int level)
     {
@@ -76,31 +92,14 @@ public sealed class LevelData
     }
 
     /// <summary>
-    /// Parses the text of a level file. The file's own mode and level elements are not read: the result
-    /// carries the given ones. <paramref name="source"/> names the file in error messages.
+    /// Parses the text of a level file in one streaming pass. The file's own mode and level elements are
+    /// not read: the result carries the given ones. <paramref name="source"/> names the file in error
+    /// messages. A file that is not well-formed is reported as such even when a bad value comes first.
     /// </summary>
     public static LevelData Parse(string text, int mode, int level, string source)
     {
-        var root = LoadXml(text, source);
-        if (!root.HasElements)
-        {
-            throw new LevelFormatException($"{source}: the root element <{root.Name.LocalName}> has no child elements.");
-        }
-
         var data = new LevelData { mode = mode, level = level };
-        foreach (var child in root.Elements())
-        {
-            if (child.Name != "gridDatas")
-            {
-                continue;
-            }
-
-            foreach (var tile in child.Elements())
-            {
-                data.gridDatas.Add(ReadTile(tile, source));
-            }
-        }
-
+        LevelFileReader.Read(text, data.gridDatas, source);
         return data;
     }
 
@@ -194,81 +193,6 @@ public sealed class LevelData
             File.Move(from, to);
         }
     }
-
-    private static XElement LoadXml(string text, string source)
-    {
-        var settings = new XmlReaderSettings
-        {
-            DtdProcessing = DtdProcessing.Prohibit,
-            XmlResolver = null,
-            IgnoreComments = true,
-            IgnoreProcessingInstructions = true,
-            MaxCharactersInDocument = MAX_FILE_BYTES,
-        };
-        try
-        {
-            using var reader = XmlReader.Create(new StringReader(text), settings);
-            var doc = XDocument.Load(reader, LoadOptions.SetLineInfo);
-            return doc.Root ?? throw new LevelFormatException($"{source}: there is no root element.");
-        }
-        catch (XmlException e)
-        {
-            throw new LevelFormatException($"{source}: not a well-formed level file: {e.Message}", e);
-        }
-    }
-
-    private static GridData ReadTile(XElement tile, string source)
-    {
-        if (!tile.HasElements)
-        {
-            throw new LevelFormatException($"{source}{Line(tile)}: the tile element <{tile.Name.LocalName}> has no child elements.");
-        }
-
-        var grid = new GridData();
-        foreach (var child in tile.Elements())
-        {
-            switch (child.Name.NamespaceName.Length == 0 ? child.Name.LocalName : null)
-            {
-                case "isLock":
-                    if (!bool.TryParse(child.Value, out grid.isLock))
-                    {
-                        throw new LevelFormatException($"{source}{Line(child)}: isLock '{child.Value}' is not True or False.");
-                    }
-
-                    break;
-                case "startPoint":
-                    grid.startPoint = new Point(ReadInt(child, "col", source), ReadInt(child, "row", source));
-                    break;
-                case "endPoint":
-                    grid.endPoint = new Point(ReadInt(child, "col", source), ReadInt(child, "row", source));
-                    break;
-                case "roadData":
-                    grid.roadDatas.Add(new RoadData(ReadInt(child, "angle", source), ReadInt(child, "color", source), ReadInt(child, "type", source)));
-                    break;
-            }
-        }
-
-        return grid;
-    }
-
-    private static int ReadInt(XElement element, string attribute, string source)
-    {
-        var attr = element.Attribute(attribute);
-        if (attr == null)
-        {
-            throw new LevelFormatException($"{source}{Line(element)}: <{element.Name.LocalName}> has no attribute '{attribute}'.");
-        }
-
-        if (!int.TryParse(attr.Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
-        {
-            throw new LevelFormatException($"{source}{Line(element)}: attribute '{attribute}' of <{element.Name.LocalName}> is '{attr.Value}', not a decimal integer.");
-        }
-
-        return value;
-    }
-
-    private static string Line(XElement element) =>
-        element is IXmlLineInfo info && info.HasLineInfo() ? $" line {info.LineNumber}" : string.Empty;
 
     private static LevelFormatException TooLarge(string source, long length) =>
         new($"{source}: the level file is {length} bytes, larger than the {MAX_FILE_BYTES} bytes a level may have.");

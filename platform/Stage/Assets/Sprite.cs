@@ -5,11 +5,12 @@ namespace Stage;
 /// <summary>A rectangle of a texture, with optional nine-slice borders in texels (left, bottom, right, top).</summary>
 public sealed class Sprite
 {
-    public Sprite(Texture texture, RectF rect, Vector4 border = default)
+    public Sprite(Texture texture, RectF rect, Vector4 border = default, string? name = null)
     {
         Texture = texture;
         Rect = rect;
         Border = border;
+        Name = name ?? texture.Name;
     }
 
     public Sprite(Texture texture)
@@ -24,7 +25,8 @@ public sealed class Sprite
 
     public Vector4 Border { get; set; }
 
-    public string Name => Texture.Name;
+    /// <summary>The picture's name: its texture's, or its own when it is one of several pictures on a texture.</summary>
+    public string Name { get; }
 
     /// <summary>Texture coordinates of the rectangle: (u0, v0, u1, v1).</summary>
     public Vector4 UvRect

@@ -10,7 +10,9 @@ namespace Stage.UI;
 public sealed class CanvasRenderer
 {
     private readonly Director m_director;
-    private readonly List<Graphic> m_drawList = new();
+    private List<Graphic> m_drawList = new();
+    private List<Graphic> m_lastDrawList = new();
+    private bool m_changed;
     private readonly List<RaycastEntry> m_raycastList = new();
     private readonly List<Graphic> m_graphicScratch = new();
 
@@ -28,10 +30,19 @@ public sealed class CanvasRenderer
     /// <summary>Number of graphics whose vertex lists were filled during the last rebuild.</summary>
     public int LastPopulateCount { get; private set; }
 
+    /// <summary>
+    /// Counts the rebuilds whose picture differs from the one before: a graphic's canvas-space mesh was
+    /// made again, or the render list holds other graphics or holds them in another order. A window can
+    /// keep showing its last frame while this stays the same.
+    /// </summary>
+    public int PictureVersion { get; private set; }
+
     public void Rebuild()
     {
+        (m_lastDrawList, m_drawList) = (m_drawList, m_lastDrawList);
         m_drawList.Clear();
         m_raycastList.Clear();
+        m_changed = false;
         LastPopulateCount = 0;
         var roots = m_director.Roots;
         for (var i = 0; i < roots.Count; i++)
@@ -42,6 +53,29 @@ public sealed class CanvasRenderer
                 Visit(root, Matrix3x2.Identity, Vector2.Zero, new Vector2(0.5f, 0.5f), 1f, null, true);
             }
         }
+
+        if (m_changed || !SameGraphics(m_drawList, m_lastDrawList))
+        {
+            PictureVersion++;
+        }
+    }
+
+    private static bool SameGraphics(List<Graphic> a, List<Graphic> b)
+    {
+        if (a.Count != b.Count)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < a.Count; i++)
+        {
+            if (!ReferenceEquals(a[i], b[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private void Visit(Node node, in Matrix3x2 parentMatrix, Vector2 parentSize, Vector2 parentPivot, float alpha, ClipRegion? clip, bool raycasts)
@@ -100,7 +134,7 @@ public sealed class CanvasRenderer
             var drawn = mask == null || mask.ShowMaskGraphic;
             if (drawn)
             {
-                graphic.BuildDrawMesh(matrix, alpha, ownClip);
+                m_changed |= graphic.BuildDrawMesh(matrix, alpha, ownClip);
                 if (graphic.DrawMesh.IndexCount > 0)
                 {
                     m_drawList.Add(graphic);

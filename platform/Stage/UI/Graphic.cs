@@ -124,14 +124,14 @@ public abstract class Graphic : Component
 
     internal bool NeedsPopulate(RectF rect) => m_verticesDirty || rect != m_lastRect;
 
-    /// <summary>Rebuilds the canvas-space mesh if the vertices, transform, alpha, tint or clip changed.</summary>
-    internal void BuildDrawMesh(in Matrix3x2 matrix, float alpha, ClipRegion? clip)
+    /// <summary>Rebuilds the canvas-space mesh if the vertices, transform, alpha, tint or clip changed; true when it did.</summary>
+    internal bool BuildDrawMesh(in Matrix3x2 matrix, float alpha, ClipRegion? clip)
     {
         var clipVersion = clip?.Version ?? -1;
         if (m_builtMeshVersion == m_meshVersion && m_builtMatrix == matrix && m_builtAlpha == alpha
             && m_builtTint == m_tint && ReferenceEquals(m_builtClip, clip) && m_builtClipVersion == clipVersion)
         {
-            return;
+            return false;
         }
 
         m_builtMeshVersion = m_meshVersion;
@@ -141,5 +141,6 @@ public abstract class Graphic : Component
         m_builtClip = clip;
         m_builtClipVersion = clipVersion;
         CanvasRenderer.Transform(m_vertices, matrix, alpha, m_tint, clip, m_drawMesh);
+        return true;
     }
 }

@@ -167,4 +167,25 @@ public sealed class PngImage
         var pc = Math.Abs(p - c);
         return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
     }
+
+    /// <summary>Pixels of the same size picture whose colour differs from this one's by more than <paramref name="tolerance"/> on a channel.</summary>
+    public int CountDifferent(PngImage other, int tolerance)
+    {
+        if (other.Width != Width || other.Height != Height)
+        {
+            return Width * Height;
+        }
+
+        var count = 0;
+        for (var i = 0; i < m_rgba.Length; i += 4)
+        {
+            if (Math.Abs(m_rgba[i] - other.m_rgba[i]) > tolerance || Math.Abs(m_rgba[i + 1] - other.m_rgba[i + 1]) > tolerance
+                || Math.Abs(m_rgba[i + 2] - other.m_rgba[i + 2]) > tolerance)
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
 }
