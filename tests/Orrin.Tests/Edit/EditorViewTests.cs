@@ -75,6 +75,18 @@ public sealed class EditorViewTests : IDisposable
     }
 
     [Fact]
+    public void The_play_screens_own_buttons_are_hidden_in_the_editors_copy_of_the_play_view()
+    {
+        m_f.OpenLevel(0, 5);
+        foreach (var path in new[] { GameView.BTN_BACK, GameView.BTN_AUDIO, GameView.BTN_SIGN, GameView.BTN_NEXT, GameView.TITLE })
+        {
+            var node = m_f.Host.Find(EditFixture.VIEW + path);
+            Assert.False(node.ActiveInHierarchy, path);
+            Assert.Throws<Stage.Hosting.HostException>(() => m_f.Host.Tap(node));
+        }
+    }
+
+    [Fact]
     public void The_layout_buttons_follow_the_layout_being_edited()
     {
         m_f.OpenLevel(0, 5);
