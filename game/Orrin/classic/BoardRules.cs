@@ -122,8 +122,8 @@ public static class BoardRules
     /// <summary>The tiles' start cells in level order.</summary>
     public static Point[] GetStarts(LevelData level) => [.. LatticeRules.GetCells<GridData, Point>(level.gridDatas)];
 
-    // Classic pieces as plain values: made from (type, angle) and a colour.
-    private readonly struct PieceMaker : IRoadMaker<RoadPiece>
+    /// <summary>Makes classic pieces as plain values from (type, angle) and a colour.</summary>
+    public readonly struct PieceMaker : IRoadMaker<RoadPiece>
     {
         public RoadPiece Make(int first, int second, int color) => MakePiece(first, color, second);
 

@@ -1,12 +1,12 @@
-using System.Numerics;
 using Orrin.Board;
 using Orrin.Game;
+using Four = Orrin.GameFour;
 
 namespace Orrin.Tests.Board;
 
 /// <summary>
-/// The lattices the rule tables run over: the classic hexagonal lattice with its real pieces, and a tiny
-/// square lattice (four sides, pieces joining two side middles) of the tests' own. Pieces are given as
+/// The lattices the rule tables run over: the classic hexagonal lattice with its real pieces, and the
+/// square lattice (four sides, pieces joining two side middles) with the square pieces. Pieces are given as
 /// (first, second, colour) in the variant's own numbers: (shape, start edge) on the hexagonal lattice,
 /// (one side, the other side) on the square one.
 /// </summary>
@@ -15,14 +15,7 @@ public static class TestLattices
     public const string HEX = "hex";
     public const string SQUARE = "square";
 
-    public static readonly Lattice Square = new(
-        "square",
-        104f,
-        1f,
-        1f,
-        1f,
-        [(0, -1), (1, 0), (0, 1), (-1, 0)],
-        [new Vector3(0, -52, 0), new Vector3(52, 0, 0), new Vector3(0, 52, 0), new Vector3(-52, 0, 0)]);
+    public static readonly Lattice Square = Four.SquareLattice.Instance;
 
     public static readonly string[] Names = [HEX, SQUARE];
 
@@ -33,7 +26,7 @@ public static class TestLattices
     public static LatticeKit Get(string name) => name switch
     {
         HEX => new Kit<Point, RoadPiece>(HexLattice.Instance, HexCells(), s_hexLooks, (roads, p) => BoardRules.AddRoad(roads, p.First, p.Color, p.Second)),
-        SQUARE => new Kit<SquarePoint, SquarePiece>(Square, SquareCells(), s_squareLooks, (roads, p) => LatticeRules.AddRoad(roads, default(SquarePiece.Maker), p.First, p.Second, p.Color)),
+        SQUARE => new Kit<Four.Point, Four.RoadPiece>(Square, SquareCells(), s_squareLooks, (roads, p) => LatticeRules.AddRoad(roads, default(Four.RoadPiece.Maker), p.First, p.Second, p.Color)),
         _ => throw new ArgumentException($"No test lattice '{name}'.", nameof(name)),
     };
 
@@ -71,6 +64,6 @@ public static class TestLattices
     private static Point[] HexCells() =>
         [new(0, 0), new(0, 2), new(0, 4), new(1, 1), new(1, 3), new(2, 0), new(2, 2), new(2, 4), new(-1, 1), new(-1, 3), new(3, 1), new(3, 3)];
 
-    private static SquarePoint[] SquareCells() =>
+    private static Four.Point[] SquareCells() =>
         [new(0, 0), new(0, 1), new(0, 2), new(1, 0), new(1, 1), new(2, 0), new(2, 1), new(2, 2), new(3, 0), new(3, 1), new(1, 2), new(3, 2)];
 }

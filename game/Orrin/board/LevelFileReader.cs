@@ -1,14 +1,18 @@
 using System.Globalization;
 using System.Xml;
+using Orrin.Game;
 
-namespace Orrin.Game;
+namespace Orrin.Board;
 
 /// <summary>
 /// Reads the tiles of a level file in one streaming pass over its XML: each "gridData" child of a
 /// "gridDatas" element of the root is a tile; other elements are skipped. Errors name the file and the
 /// line; a file that is not well-formed is reported as such even when a bad value comes first.
 /// </summary>
-internal static class LevelFileReader
+internal static class LevelFileReader<TLevel, TGrid, TPoint, TRoad>
+    where TLevel : LevelRecord<TLevel, TGrid, TPoint, TRoad>, ILevelFormat<TPoint, TRoad>, new()
+    where TGrid : GridRecord<TPoint, TRoad>, new()
+    where TPoint : struct, IEquatable<TPoint>
 {
     private static readonly XmlReaderSettings s_readerSettings = new()
     {
@@ -16,11 +20,11 @@ internal static class LevelFileReader
         XmlResolver = null,
         IgnoreComments = true,
         IgnoreProcessingInstructions = true,
-        MaxCharactersInDocument = LevelData.MAX_FILE_BYTES,
+        MaxCharactersInDocument = LevelRecord<TLevel, TGrid, TPoint, TRoad>.MAX_FILE_BYTES,
     };
 
     /// <summary>Appends the file's tiles to <paramref name="tiles"/>; <see cref="LevelFormatException"/> when it does not read.</summary>
-    public static void Read(string text, List<GridData> tiles, string source)
+    public static void Read(string text, List<TGrid> tiles, string source)
     {
         using var reader = XmlReader.Create(new StringReader(text), s_readerSettings);
         try
@@ -45,7 +49,7 @@ internal static class LevelFileReader
         }
     }
 
-    private static void ReadRoot(XmlReader reader, List<GridData> tiles, string source)
+    private static void ReadRoot(XmlReader reader, List<TGrid> tiles, string source)
     {
         if (reader.MoveToContent() != XmlNodeType.Element)
         {
@@ -116,12 +120,12 @@ internal static class LevelFileReader
 
     private static bool IsNamed(XmlReader reader, string name) => reader.NamespaceURI.Length == 0 && reader.LocalName == name;
 
-    private static GridData ReadTile(XmlReader reader, string source)
+    private static TGrid ReadTile(XmlReader reader, string source)
     {
         var tile = reader.LocalName;
         var line = Line(reader);
         var depth = reader.Depth;
-        var grid = new GridData();
+        var grid = new TGrid();
         var hasElements = false;
         while (NextChild(reader, depth))
         {
@@ -138,16 +142,13 @@ internal static class LevelFileReader
 
                     continue;
                 case "startPoint":
-                    grid.startPoint = new Point(ReadInt(reader, "col", source), ReadInt(reader, "row", source));
+                    grid.startPoint = ReadPoint(reader, source);
                     break;
                 case "endPoint":
-                    grid.endPoint = new Point(ReadInt(reader, "col", source), ReadInt(reader, "row", source));
+                    grid.endPoint = ReadPoint(reader, source);
                     break;
                 case "roadData":
-                    grid.roadDatas.Add(new RoadData(
-                        ReadInt(reader, "angle", source, BoardRules.EDGE_COUNT),
-                        ReadInt(reader, "color", source, BoardRules.COLOR_COUNT),
-                        ReadInt(reader, "type", source, BoardRules.SHAPE_COUNT)));
+                    grid.roadDatas.Add(ReadRoad(reader, source));
                     break;
             }
 
@@ -160,6 +161,27 @@ internal static class LevelFileReader
         }
 
         return grid;
+    }
+
+    private static TPoint ReadPoint(XmlReader reader, string source) =>
+        TLevel.MakePoint(ReadInt(reader, "col", source), ReadInt(reader, "row", source));
+
+    /// <summary>A rail record: the variant's attributes in its order, refused when the variant cannot draw it.</summary>
+    private static TRoad ReadRoad(XmlReader reader, string source)
+    {
+        var names = TLevel.RoadAttributes;
+        Span<int> values = stackalloc int[names.Length];
+        for (var i = 0; i < names.Length; i++)
+        {
+            values[i] = ReadInt(reader, names[i], source);
+        }
+
+        if (TLevel.CheckRoad(values) is { } problem)
+        {
+            throw new LevelFormatException($"{source}{Line(reader)}: {problem}.");
+        }
+
+        return TLevel.MakeRoad(values);
     }
 
     /// <summary>The text of the element and everything in it, as one string; leaves the reader past its end.</summary>
@@ -188,8 +210,8 @@ internal static class LevelFileReader
         return text;
     }
 
-    /// <summary>A decimal attribute of the element the reader is on; with <paramref name="count"/>, one from 0 to count − 1.</summary>
-    private static int ReadInt(XmlReader reader, string attribute, string source, int count = 0)
+    /// <summary>A decimal attribute of the element the reader is on.</summary>
+    private static int ReadInt(XmlReader reader, string attribute, string source)
     {
         var text = reader.GetAttribute(attribute);
         if (text == null)
@@ -200,11 +222,6 @@ internal static class LevelFileReader
         if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
         {
             throw new LevelFormatException($"{source}{Line(reader)}: attribute '{attribute}' of <{reader.LocalName}> is '{text}', not a decimal integer.");
-        }
-
-        if (count > 0 && (value < 0 || value >= count))
-        {
-            throw new LevelFormatException($"{source}{Line(reader)}: attribute '{attribute}' of <{reader.LocalName}> is {text}, outside 0 to {count - 1}.");
         }
 
         return value;
