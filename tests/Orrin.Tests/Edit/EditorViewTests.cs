@@ -47,6 +47,26 @@ public sealed class EditorViewTests : IDisposable
     }
 
     [Fact]
+    public void A_level_file_that_does_not_read_is_reported_and_the_board_stays_as_it_was()
+    {
+        m_f.Play.WriteLevel(EditLevels.Column());
+        m_f.Play.WriteLevelText(0, 9, "<levelData><gridDatas><gridData><isLock>maybe</isLock></gridData></gridDatas></levelData>");
+        m_f.OpenLevel(0, 3);
+        m_f.TapCell(1, 1);
+        var board = EditLevels.Describe(m_f.Grids);
+        m_f.TapPanel("Choose");
+        m_f.TapCancel();
+
+        m_f.Choose(0, "9");
+
+        Assert.Equal(Game.Game.LEVEL_UNREADABLE, m_f.Editor.ConfirmView.Message);
+        Assert.Equal(3, m_f.Editor.CurrentLevel!.level);
+        Assert.Equal(board, EditLevels.Describe(m_f.Grids));
+        Assert.True(m_f.Editor.HasChange);
+        Assert.Contains(m_f.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("level_0_9", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Colour_and_edit_type_groups_keep_the_chosen_button_unclickable_and_mark_the_colour()
     {
         m_f.OpenLevel(0, 5);
