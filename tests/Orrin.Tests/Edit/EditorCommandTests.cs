@@ -115,11 +115,13 @@ public sealed class EditorCommandTests : IDisposable
         Assert.Equal("0,0@0,2:200 0,2@0,0:0 1,1@1,1:400", EditLevels.Describe(saved));
         Assert.Equal(EditLevels.Describe(m_f.Grids), EditLevels.Describe(saved));
 
-        var resources = Path.Combine(m_f.Play.ShippedData, "Validate");
+        // The designer's way in: promote takes it among the built-in levels, and validate accepts it there.
+        var resources = Path.Combine(m_f.Play.ShippedData, "Built-in");
         Directory.CreateDirectory(Path.Combine(resources, "LevelData"));
-        File.Copy(m_f.SavedFile(1, 4), Path.Combine(resources, "LevelData", LevelData.GetFileName(1, 4)));
-        var run = Levels.ToolRun.Of("validate", "--resources", resources, "--mode", "1", "--level", "4");
-        Assert.True(run.ExitCode == 0, run.Output + run.Error);
+        var promote = Levels.ToolRun.Of("promote", "--from", m_f.SaveFolder, "--resources", resources);
+        Assert.True(promote.OutputLines.Contains("promoted level_1_4.xml"), promote.Output + promote.Error);
+        var validate = Levels.ToolRun.Of("validate", "--resources", resources, "--mode", "1", "--level", "4");
+        Assert.True(validate.ExitCode == 0, validate.Output + validate.Error);
     }
 
     [Fact]
