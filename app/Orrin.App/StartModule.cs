@@ -7,13 +7,19 @@ namespace Orrin.App;
 /// <summary>
 /// Decides the first module before the scene wakes: the one the command line names, else the scene's
 /// own; when the scene's module has no class in this build (a screen still to be written), the
-/// demonstration instead, with a warning.
+/// demonstration instead, with a warning. A level opened from the command line opens the play module
+/// over the scene's first module, so the play module asked for as the start is not opened twice.
 /// </summary>
 public static class StartModule
 {
     /// <summary>Sets the root component's start module on the scene's (not yet live) roots; answers the module chosen.</summary>
-    public static string? Apply(IReadOnlyList<Node> roots, string? requested)
+    public static string? Apply(IReadOnlyList<Node> roots, string? requested, bool levelGiven = false)
     {
+        if (levelGiven && requested == Orrin.Game.Game.MODULE_NAME)
+        {
+            requested = null; // the level opens it, over the hall and its start-up duties
+        }
+
         DemoModule.AddToModuleTable();
         BoardDemoModule.AddToModuleTable();
         KilnEngine? engine = null;

@@ -12,28 +12,9 @@ public static class HintRules
     public static HintMove? ChooseHint<TPoint>(IReadOnlyList<TPoint> homes, IReadOnlyList<TPoint> points, Dictionary<TPoint, List<TPoint>> groups)
         where TPoint : struct, IEquatable<TPoint>
     {
-        for (var t = 0; t < homes.Count; t++)
+        for (var t = NextOutOfPlace(homes, points, groups, 0); t >= 0; t = NextOutOfPlace(homes, points, groups, t + 1))
         {
-            int end;
-            if (groups.TryGetValue(homes[t], out var group))
-            {
-                if (group.Contains(points[t]))
-                {
-                    continue;
-                }
-
-                end = GetSignEnd(homes, points, group, t);
-            }
-            else
-            {
-                if (points[t].Equals(homes[t]))
-                {
-                    continue;
-                }
-
-                end = IndexOfTileAt(points, homes[t]);
-            }
-
+            var end = groups.TryGetValue(homes[t], out var group) ? GetSignEnd(homes, points, group, t) : IndexOfTileAt(points, homes[t]);
             if (end >= 0 && end != t)
             {
                 return new HintMove(t, end);
@@ -41,6 +22,21 @@ public static class HintRules
         }
 
         return null;
+    }
+
+    /// <summary>The first tile from <paramref name="from"/> on, in tile order, that is not in place, or -1.</summary>
+    public static int NextOutOfPlace<TPoint>(IReadOnlyList<TPoint> homes, IReadOnlyList<TPoint> points, Dictionary<TPoint, List<TPoint>> groups, int from)
+        where TPoint : struct, IEquatable<TPoint>
+    {
+        for (var t = from; t < homes.Count; t++)
+        {
+            if (!LatticeRules.IsInPlace(points[t], homes[t], groups))
+            {
+                return t;
+            }
+        }
+
+        return -1;
     }
 
     /// <summary>

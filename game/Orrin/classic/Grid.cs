@@ -11,7 +11,7 @@ namespace Orrin.Game;
 /// and the rail pieces it carries. It colours its face for the free, locked and selected states and knows
 /// whether it looks exactly like another tile.
 /// </summary>
-public sealed class Grid : TfObject, IBoardTile<Point>, IRoadMaker<Road>
+public sealed class Grid : TfObject, IBoardGrid<Point>, IRoadMaker<Road>
 {
     /// <summary>Width of the unscaled tile from corner to corner, the base of all board geometry.</summary>
     public static float Width = 104f;
@@ -71,6 +71,21 @@ public sealed class Grid : TfObject, IBoardTile<Point>, IRoadMaker<Road>
     Point IBoardTile<Point>.Home => endPoint;
 
     Point IBoardTile<Point>.Cell => point;
+
+    Point IBoardGrid<Point>.Point
+    {
+        get => point;
+        set => point = value;
+    }
+
+    bool IBoardGrid<Point>.IsLocked => m_isLock;
+
+    bool IBoardGrid<Point>.Interactable
+    {
+        set => interactable = value;
+    }
+
+    Button? IBoardGrid<Point>.Button => btn;
 
     public override void OnInit()
     {

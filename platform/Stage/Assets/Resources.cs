@@ -42,6 +42,9 @@ public static class Resources
         }
     }
 
+    /// <summary>Puts back the loaders that need no window (a closed window's GPU loaders must not outlive it).</summary>
+    public static void ResetLoaders() => RegisterDefaults();
+
     public static void ClearCache()
     {
         lock (s_loaders)
