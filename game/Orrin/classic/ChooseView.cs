@@ -16,15 +16,21 @@ public sealed class ChooseView : PresenterView<IGameEditPresenter>
     public const string BTN_CHOOSE = "Content/EditPanel/BtnChoose";
     public const string BACKDROP = "Content";
 
-    private readonly Text m_inputLevel;
-    private int m_dropdownMode;
+    private const string VIEW = "level chooser";
+
+    private readonly InputField m_inputLevel;
+    private readonly Dropdown m_dropdownMode;
 
     public ChooseView(Node transform)
         : base(transform)
     {
-        m_inputLevel = ViewLookup.Required<Text>(transform, INPUT_LEVEL + "/Text", "level chooser");
-        ViewLookup.Required<Button>(transform, BTN_CHOOSE, "level chooser").OnClick.AddListener(OnChoose);
-        ViewLookup.Required<Button>(transform, BACKDROP, "level chooser").OnClick.AddListener(() => presenter?.OnChooseClose());
+        m_inputLevel = ViewLookup.Required<InputField>(transform, INPUT_LEVEL, VIEW);
+        m_dropdownMode = ViewLookup.Required<Dropdown>(transform, DROPDOWN_MODE, VIEW);
+
+        // Enter in the field chooses, as the button does.
+        m_inputLevel.OnSubmit.AddListener(OnChoose);
+        ViewLookup.Required<Button>(transform, BTN_CHOOSE, VIEW).OnClick.AddListener(OnChoose);
+        ViewLookup.Required<Button>(transform, BACKDROP, VIEW).OnClick.AddListener(() => presenter?.OnChooseClose());
     }
 
     /// <summary>Whether the chooser is up.</summary>
@@ -33,16 +39,20 @@ public sealed class ChooseView : PresenterView<IGameEditPresenter>
     /// <summary>What the level field holds.</summary>
     public string LevelText
     {
-        get => m_inputLevel.Value;
-        set => m_inputLevel.Value = value;
+        get => m_inputLevel.Text;
+        set => m_inputLevel.Text = value;
     }
 
-    /// <summary>The mode chosen in the list.</summary>
+    /// <summary>The mode chosen in the list: its entries come with the template, in mode order.</summary>
     public int Mode
     {
-        get => m_dropdownMode;
-        set => m_dropdownMode = value;
+        get => m_dropdownMode.Value;
+        set => m_dropdownMode.Value = value;
     }
+
+    public InputField InputLevel => m_inputLevel;
+
+    public Dropdown DropdownMode => m_dropdownMode;
 
     /// <summary>Presets the field with a level index and the list with a mode.</summary>
     public void Set(int mode, int level)

@@ -3,6 +3,7 @@ using Orrin.Game;
 using Orrin.Tests.Play;
 using Stage;
 using Stage.Hosting;
+using Stage.Input;
 
 namespace Orrin.Tests.Edit;
 
@@ -48,7 +49,10 @@ public sealed class EditFixture : IDisposable
         return Editor;
     }
 
-    /// <summary>Fills the chooser (opening it from the panel if needed) and presses its choose button.</summary>
+    /// <summary>
+    /// Opens the chooser from the panel if needed, picks the mode from its list, types the level into its
+    /// field (after taking out what was there) and presses its choose button, all as a designer does.
+    /// </summary>
     public void Choose(int mode, string level)
     {
         if (!Editor.ChooseView.IsShown)
@@ -56,8 +60,20 @@ public sealed class EditFixture : IDisposable
             TapPanel("Choose");
         }
 
-        Editor.ChooseView.Mode = mode;
-        Editor.ChooseView.LevelText = level;
+        Host.Tap(CHOOSER + "DropdownMode");
+        Host.Tap(CHOOSER + "DropdownMode/List/Item" + mode.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Host.Tap(CHOOSER + "InputLevel");
+        Host.PressKey(Key.End);
+        for (var i = Editor.ChooseView.LevelText.Length; i > 0; i--)
+        {
+            Host.PressKey(Key.Backspace);
+        }
+
+        if (level.Length > 0)
+        {
+            Host.Type(level);
+        }
+
         Host.Tap(CHOOSER + "BtnChoose");
         Host.Step();
     }
@@ -73,11 +89,7 @@ public sealed class EditFixture : IDisposable
     /// <summary>A tap on the chooser's backdrop, well away from its panel.</summary>
     public void TapBesideChooser()
     {
-        var p = HeadlessHost.CenterOf(Host.Find("Root/ViewRoot/ChooseView/Content")) + new System.Numerics.Vector2(0f, 850f);
-        Host.Director.Events.SetPointer(p, true);
-        Host.Step();
-        Host.Director.Events.SetPointer(p, false);
-        Host.Step();
+        Host.TapAt(HeadlessHost.CenterOf(Host.Find("Root/ViewRoot/ChooseView/Content")) + new System.Numerics.Vector2(0f, 850f));
     }
 
     public string CellPath(int col, int row) => BOARD + GameEdit.CellName(new Point(col, row));
@@ -91,17 +103,14 @@ public sealed class EditFixture : IDisposable
 
     public void DoubleTapCell(int col, int row)
     {
-        Host.Tap(CellPath(col, row));
-        Host.Tap(CellPath(col, row));
+        Host.DoubleTap(CellPath(col, row));
         Host.RunFor(0.25f);
     }
 
     /// <summary>A press held past the long-press time, reported after its release.</summary>
     public void HoldCell(int col, int row)
     {
-        Host.Press(CellPath(col, row));
-        Host.RunFor(1.1f);
-        Host.Release();
+        Host.Hold(CellPath(col, row), 1.1f);
         Host.RunFor(0.25f);
     }
 

@@ -47,6 +47,30 @@ public sealed class EditorViewTests : IDisposable
     }
 
     [Fact]
+    public void The_mode_list_holds_the_mode_names_in_order_and_Enter_in_the_field_chooses()
+    {
+        m_f.Open();
+        var chooser = m_f.Editor.ChooseView;
+        Assert.Equal(Enumerable.Range(0, 4).Select(GameMode.GetModeName), chooser.DropdownMode.Options);
+
+        m_f.Host.Tap(EditFixture.CHOOSER + "DropdownMode");
+        m_f.Host.Tap(EditFixture.CHOOSER + "DropdownMode/List/Item3");
+        m_f.Host.Tap(EditFixture.CHOOSER + "InputLevel");
+        m_f.Host.Type("12");
+
+        // Escape ends the edit in the field and leaves the chooser up; Enter in the field chooses.
+        m_f.Host.PressKey(Key.Escape);
+        Assert.True(chooser.IsShown);
+        m_f.Host.Tap(EditFixture.CHOOSER + "InputLevel");
+        m_f.Host.PressKey(Key.Enter);
+        m_f.Host.Step();
+
+        Assert.False(chooser.IsShown);
+        Assert.Equal((3, 12), (m_f.Editor.CurrentLevel!.mode, m_f.Editor.CurrentLevel.level));
+        Assert.Equal("模式：" + GameMode.GetModeName(3), m_f.Editor.EditView.TextMode.Value);
+    }
+
+    [Fact]
     public void A_level_file_that_does_not_read_is_reported_and_the_board_stays_as_it_was()
     {
         m_f.Play.WriteLevel(EditLevels.Column());
@@ -248,19 +272,7 @@ public sealed class EditorViewTests : IDisposable
         Assert.True(views.IsViewEntityLoaded(GameEdit.CONFIRM_VIEW));
     }
 
-    private void Ctrl(Key key)
-    {
-        var keyboard = m_f.Host.Director.Keyboard;
-        keyboard.SetDown(Key.Control, true);
-        keyboard.Tap(key);
-        m_f.Host.Step();
-        keyboard.SetDown(Key.Control, false);
-        m_f.Host.Step();
-    }
+    private void Ctrl(Key key) => m_f.Host.PressKey(key, KeyModifiers.Control);
 
-    private void Press(Key key)
-    {
-        m_f.Host.Director.Keyboard.Tap(key);
-        m_f.Host.Step();
-    }
+    private void Press(Key key) => m_f.Host.PressKey(key);
 }
