@@ -1,30 +1,18 @@
 using Kiln.Ad;
+using Kiln.Core;
 using Orrin.Game;
-using Stage;
 using Stage.Hosting;
 using Stage.Templates;
 
 namespace Orrin.Bench;
 
 /// <summary>
-/// A headless game for the screen benchmarks: a root like the first scene's, a module table of the
+/// A headless game for the screen benchmarks: the first scene's root object, a module table of the
 /// benchmark's screens after a boot module that does nothing, the packaged templates, pictures, sounds and
 /// fonts, and the benchmark's own levels, all in one temporary folder. The log is quiet.
 /// </summary>
 public sealed class BenchStage : IDisposable
 {
-    private const string ROOT = """
-        <Node name="Root">
-          <KilnEngine startModule="Boot" />
-          <Canvas />
-          <Node name="ViewRoot" anchorMin="0,0" anchorMax="1,1">
-            <Node name="Mask" anchorMin="0,0" anchorMax="1,1" active="false">
-              <Image color="#2B241D99" />
-            </Node>
-          </Node>
-        </Node>
-        """;
-
     private readonly string m_dir;
 
     /// <param name="name">names the temporary folder.</param>
@@ -61,7 +49,7 @@ public sealed class BenchStage : IDisposable
         Resources.Root = resources;
         AdManager.Instance.InitGoogleAds("app-bench");
         AdManager.Instance.GetAdsVideo(AdManager.SLOT_VIDEO).InitGoogleIds(["video-bench"]);
-        Host.Director.AddRoot(TemplateLoader.LoadText(ROOT, "bench root"));
+        Host.Director.AddRoot(TemplateLoader.LoadText(RootScene.Template("Boot"), "bench root"));
         Host.Step();
     }
 

@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Kiln.Core;
 using Orrin.Game;
-using Stage;
 using Stage.Hosting;
 
 namespace Orrin.Bench;

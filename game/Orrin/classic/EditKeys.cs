@@ -1,5 +1,3 @@
-using Stage;
-using Stage.Input;
 
 namespace Orrin.Game;
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Kiln.Core;
-using Stage;
 using Stage.UI;
 
 namespace Orrin.Game;

@@ -1,7 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Kiln.Core;
-using Stage;
 
 namespace Orrin.Game;
 

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Kiln.Core;
 using Kiln.Splash;
-using Stage;
 
 namespace Orrin.Game;
 

@@ -1,9 +1,7 @@
 using Kiln.Core;
 using Orrin.Game;
 using Orrin.Tests.Play;
-using Stage;
 using Stage.Hosting;
-using Stage.Input;
 
 namespace Orrin.Tests.Edit;
 

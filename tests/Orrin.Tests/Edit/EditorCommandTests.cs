@@ -1,7 +1,6 @@
 using Kiln.Core;
 using Orrin.Game;
 using Orrin.Tests.Play;
-using Stage;
 
 namespace Orrin.Tests.Edit;
 

@@ -1,7 +1,5 @@
 using Kiln.Core;
 using Orrin.Game;
-using Stage;
-using Stage.Input;
 
 namespace Orrin.Tests.Edit;
 

@@ -3,7 +3,6 @@ using Kiln.Ad;
 using Kiln.Core;
 using Orrin.Game;
 using Sdk.Ads;
-using Stage;
 using Stage.Hosting;
 using Stage.Templates;
 
@@ -23,18 +22,6 @@ public sealed class PlayFixture : IDisposable
     public const float VIDEO_SECONDS = 1f;
     public const string VIDEO_UNIT = "video-test";
 
-    private const string ROOT = """
-        <Node name="Root">
-          <KilnEngine startModule="Boot" />
-          <Canvas />
-          <Node name="ViewRoot" anchorMin="0,0" anchorMax="1,1">
-            <Node name="Mask" anchorMin="0,0" anchorMax="1,1" active="false">
-              <Image color="#2B241D99" />
-            </Node>
-          </Node>
-        </Node>
-        """;
-
     private const string MODULES =
         "name,type,isPermanent,scene\r\nstring,string,bool,string\r\n" +
         "Boot,Orrin.Tests.Play.BootProbe,True,Main\r\n" +
@@ -48,6 +35,7 @@ public sealed class PlayFixture : IDisposable
 
     private readonly string m_dir = Directory.CreateTempSubdirectory("orrin-play-").FullName;
 
+    /// <param name="bindVideo">whether the rewarded-video slot gets its ad unit.</param>
     /// <param name="realEditor">the level editor itself as "GameEdit" instead of a stand-in.</param>
     public PlayFixture(bool bindVideo = true, bool realEditor = false)
     {
@@ -82,7 +70,7 @@ public sealed class PlayFixture : IDisposable
             Video.InitGoogleIds([VIDEO_UNIT]);
         }
 
-        Host.Director.AddRoot(TemplateLoader.LoadText(ROOT, "play test root"));
+        Host.Director.AddRoot(TemplateLoader.LoadText(RootScene.Template("Boot"), "play test root"));
         Host.Step();
         Probes.Calls.Clear();
         MainThread = Environment.CurrentManagedThreadId;
