@@ -98,9 +98,6 @@ public partial class GameEdit : Game, IGameEditPresenter
     public override void OnOpen(Bundle? bundle)
     {
         m_isPlaying = false;
-
-        // Started as the first screen, the editor stands in for the hall, which hides the launch splash.
-        SplashHandler.HideSplash();
         m_gameView.ShowAsNoMask();
 
         // The panel goes without the dimming mask: the mask would cover the board and take its taps.
@@ -141,6 +138,9 @@ public partial class GameEdit : Game, IGameEditPresenter
         m_gameBoard.SizeDelta = new Vector2(BOARD_WIDTH, BOARD_HEIGHT);
         m_roadChecker = new RoadChecker { OnRoadSelect = OnRoadSelect };
         m_editView.RectNode.AddComponent<EditKeys>().Editor = this;
+
+        // Started as the first screen, the editor stands in for the hall, which hides the launch splash.
+        SplashHandler.HideSplash();
     }
 
     private static Node Hidden(Node root)
