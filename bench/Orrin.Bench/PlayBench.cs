@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Kiln.Core;
 using Orrin.Game;
 using Stage.Hosting;
 
@@ -21,21 +22,30 @@ public class PlayBench
 
     private const float FRAME = 1f / 60f;
 
-    private PlayStage m_stage = null!;
+    private BenchStage m_stage = null!;
     private HeadlessHost m_host = null!;
     private Game.Game m_game = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        var levels = new Dictionary<string, string> { [LevelData.GetResourceName(MODE, LEVEL) + ".xml"] = LevelData.ToXml(Hexagon()) };
-        m_stage = new PlayStage((Game.Game.MODULE_NAME, typeof(Game.Game).FullName!), levels);
+        m_stage = new BenchStage("playbench", ["Game,Orrin.Game.Game,True,Main"], Hexagon());
         m_host = m_stage.Host;
-        m_game = (Game.Game)m_stage.Open(MODE, LEVEL);
+
+        var bundle = new Bundle();
+        bundle.intDict[Game.Game.KEY_MODE] = MODE;
+        bundle.intDict[Game.Game.KEY_LEVEL] = LEVEL;
+        Module.OpenModule(Game.Game.MODULE_NAME, bundle);
+        m_host.RunUntil(() => ModuleManager.Instance.GetModule(Game.Game.MODULE_NAME)?.isLoaded == true, 5f, "the play screen");
+        m_game = (Game.Game)ModuleManager.Instance.GetModule(Game.Game.MODULE_NAME)!;
+        m_host.Step(3);
     }
 
     [GlobalCleanup]
-    public void Cleanup() => m_stage.Dispose();
+    public void Cleanup()
+    {
+        m_stage.Dispose();
+    }
 
     /// <summary>The board waiting for a tap: nothing moves, nothing is rebuilt.</summary>
     [Benchmark]

@@ -26,7 +26,7 @@ public class SquarePlayBench
 
     private const float FRAME = 1f / 60f;
 
-    private PlayStage m_stage = null!;
+    private BenchStage m_stage = null!;
     private HeadlessHost m_host = null!;
     private Game m_game = null!;
     private int m_swapA;
@@ -37,14 +37,11 @@ public class SquarePlayBench
     {
         var file = Path.Combine(AppContext.BaseDirectory, "assets", "Resources", LevelData.GetResourceName(MODE, LEVEL) + ".xml");
         var text = File.ReadAllText(file);
-        var levels = new Dictionary<string, string>
-        {
-            [LevelData.GetResourceName(MODE, LEVEL) + ".xml"] = text,
-            [LevelData.GetResourceName(MODE, WIN_LEVEL) + ".xml"] = LevelData.ToXml(OneSwapFromSolved(LevelData.Parse(text, MODE, WIN_LEVEL, file))),
-        };
-        m_stage = new PlayStage((Game.MODULE_NAME, typeof(Game).FullName!), levels);
+        m_stage = new BenchStage("squarebench", [Game.MODULE_NAME + "," + typeof(Game).FullName + ",True,Main"]);
+        m_stage.AddResource(LevelData.GetResourceName(MODE, LEVEL) + ".xml", text);
+        m_stage.AddResource(LevelData.GetResourceName(MODE, WIN_LEVEL) + ".xml", LevelData.ToXml(OneSwapFromSolved(LevelData.Parse(text, MODE, WIN_LEVEL, file))));
         m_host = m_stage.Host;
-        m_game = (Game)m_stage.Open(MODE, LEVEL);
+        m_game = (Game)m_stage.OpenLevel(Game.MODULE_NAME, MODE, LEVEL);
     }
 
     [GlobalCleanup]

@@ -28,15 +28,19 @@ public sealed class PlayFixture : IDisposable
         "Boot,Orrin.Tests.Play.BootProbe,True,Main\r\n" +
         "Game,Orrin.Game.Game,True,Main\r\n" +
         "Level,Orrin.Tests.Play.LevelProbe,True,Main\r\n" +
-        "GameEdit,Orrin.Tests.Play.EditProbe,True,Main\r\n" +
         "GameFour,Orrin.GameFour.Game,True,Main\r\n" +
         "GameFourEdit,Orrin.Tests.Play.EditFourProbe,True,Main\r\n";
+
+    private const string EDIT_PROBE = "GameEdit,Orrin.Tests.Play.EditProbe,True,Main\r\n";
+    private const string EDITOR = "GameEdit,Orrin.Game.GameEdit,True,Main\r\n";
 
     private static readonly string[] s_linked = ["Moulds", "Sprites", "Audios", "Fonts"];
 
     private readonly string m_dir = Directory.CreateTempSubdirectory("orrin-play-").FullName;
 
-    public PlayFixture(bool bindVideo = true)
+    /// <param name="bindVideo">whether the rewarded-video slot gets its ad unit.</param>
+    /// <param name="realEditor">the level editor itself as "GameEdit" instead of a stand-in.</param>
+    public PlayFixture(bool bindVideo = true, bool realEditor = false)
     {
         var packaged = Path.Combine(AppContext.BaseDirectory, "assets", "Resources");
         var resources = Path.Combine(m_dir, "Resources");
@@ -55,7 +59,8 @@ public sealed class PlayFixture : IDisposable
 
         var shipped = Path.Combine(m_dir, "StreamingAssets");
         Directory.CreateDirectory(Path.Combine(shipped, "Config"));
-        File.WriteAllText(Path.Combine(shipped, "Config", "ModuleConfig.csv"), MODULES);
+        File.WriteAllText(Path.Combine(shipped, "Config", "ModuleConfig.csv"), MODULES + (realEditor ? EDITOR : EDIT_PROBE));
+        ShippedData = shipped;
 
         UserData = Path.Combine(m_dir, "user");
         Host = new HeadlessHost(userData: UserData);
@@ -84,6 +89,9 @@ public sealed class PlayFixture : IDisposable
 
     /// <summary>The square levels' resource folder.</summary>
     public string FourLevelFolder { get; }
+
+    /// <summary>The shipped-data folder, whose LevelData folder the editor saves into.</summary>
+    public string ShippedData { get; }
 
     public string UserData { get; }
 
