@@ -67,7 +67,25 @@ public abstract class BoardGrid<TPoint, TRoad, TFace> : TfObject, IBoardGrid<TPo
         set => point = value;
     }
 
-    bool IBoardGrid<TPoint>.IsLocked => m_isLock;
+    bool IBoardGrid<TPoint>.IsLocked
+    {
+        get => m_isLock;
+        set => isLock = value;
+    }
+
+    TPoint IBoardGrid<TPoint>.StartPoint
+    {
+        get => startPoint;
+        set => startPoint = value;
+    }
+
+    TPoint IBoardGrid<TPoint>.EndPoint
+    {
+        get => endPoint;
+        set => endPoint = value;
+    }
+
+    int IBoardGrid<TPoint>.RoadCount => m_roads.Count;
 
     bool IBoardGrid<TPoint>.Interactable
     {
@@ -170,8 +188,10 @@ public abstract class BoardGrid<TPoint, TRoad, TFace> : TfObject, IBoardGrid<TPo
     /// Adds a piece from the variant's two numbers, or recolours and moves to the end one in the same place,
     /// and draws it above the tile's other pieces.
     /// </summary>
-    protected void AddPiece(int first, int second, int color) =>
+    public void AddPiece(int first, int second, int color) =>
         LatticeRules.AddRoad(m_roads, this, first, second, color).Node.SetAsLastSibling();
+
+    (int First, int Second, int Color) IBoardGrid<TPoint>.GetPiece(int index) => m_roads[index].Piece;
 
     /// <summary>Sets up a new piece from the tile's pool with the variant's two numbers and a colour.</summary>
     protected abstract void InitPiece(TRoad piece, int first, int second, int color);

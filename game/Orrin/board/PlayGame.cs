@@ -12,13 +12,13 @@ namespace Orrin.Board;
 /// when a level file cannot be read. A variant's <c>Game</c> names its module, view and editor, says how
 /// its view and hand are made, and adds what it reports when a level starts, is left or is solved.
 /// </summary>
-public abstract class PlayGame<TLevel, TGridData, TPoint, TRoadData, TGrid, TGridBg, TView, THand> : BoardGame<TPoint, TGrid, TGridBg>, IPlayPresenter
+public abstract partial class PlayGame<TLevel, TGridData, TPoint, TRoadData, TGrid, TGridBg, TView, THand> : BoardGame<TPoint, TGrid, TGridBg>, IPlayPresenter
     where TLevel : LevelRecord<TLevel, TGridData, TPoint, TRoadData>, ILevelFormat<TPoint, TRoadData>, new()
     where TGridData : GridRecord<TPoint, TRoadData>, new()
     where TPoint : struct, ICell<TPoint>
     where TRoadData : IRoadRecord
     where TGrid : TfObject, IBoardGrid<TPoint>, new()
-    where TGridBg : TfObject, new()
+    where TGridBg : BoardGridBg<TPoint>, new()
     where TView : PlayView
     where THand : BoardHand
 {
@@ -41,15 +41,20 @@ public abstract class PlayGame<TLevel, TGridData, TPoint, TRoadData, TGrid, TGri
     private readonly Func<Node, TView> m_makeView;
     private readonly Func<Node, THand> m_makeHand;
 
+    // Set on a variant's level editor: the same screen, laid out and driven as the editor.
+    private readonly EditSetup<TPoint, TGrid>? m_edit;
+
     /// <param name="lattice">The variant's board.</param>
     /// <param name="moduleName">The module this screen is registered as; the back button closes it.</param>
     /// <param name="editModuleName">The editor module that a test play returns to.</param>
     /// <param name="viewName">The view template of this screen.</param>
     /// <param name="makeView">Makes the view over a copy of the template.</param>
     /// <param name="makeHand">Makes the hint hand over the view's hand node.</param>
-    protected PlayGame(Lattice lattice, string moduleName, string editModuleName, string viewName, Func<Node, TView> makeView, Func<Node, THand> makeHand)
+    /// <param name="edit">On a level editor, what makes it one; none on the play screen.</param>
+    protected PlayGame(Lattice lattice, string moduleName, string editModuleName, string viewName, Func<Node, TView> makeView, Func<Node, THand> makeHand, EditSetup<TPoint, TGrid>? edit = null)
         : base(lattice)
     {
+        m_edit = edit;
         ModuleName = moduleName;
         EditModuleName = editModuleName;
         ViewName = viewName;
@@ -75,7 +80,7 @@ public abstract class PlayGame<TLevel, TGridData, TPoint, TRoadData, TGrid, TGri
     protected string ViewName { get; }
 
     /// <summary>The tag of the view copy: the editor's play keeps its own copy apart from this module's.</summary>
-    protected virtual string? ViewTag => null;
+    protected string? ViewTag => m_edit == null ? null : EDIT_TAG;
 
     protected override IReadOnlyList<IBoardTile<TPoint>> LevelTiles => m_levelData?.gridDatas ?? [];
 
@@ -86,12 +91,28 @@ public abstract class PlayGame<TLevel, TGridData, TPoint, TRoadData, TGrid, TGri
 
     // ---- module steps ---------------------------------------------------------------------------
 
-    public override IEnumerator? OnLoad(Bundle? bundle) => Load();
+    public override IEnumerator? OnLoad(Bundle? bundle) => m_edit == null ? Load() : LoadEditor();
 
-    public override void OnUnload(Bundle? bundle) => ViewManager.Instance.UnloadViewEntity(ViewName, ViewTag);
+    public override void OnUnload(Bundle? bundle)
+    {
+        if (m_edit == null)
+        {
+            ViewManager.Instance.UnloadViewEntity(ViewName, ViewTag);
+        }
+        else
+        {
+            UnloadEditor();
+        }
+    }
 
     public override void OnOpen(Bundle? bundle)
     {
+        if (m_edit != null)
+        {
+            OpenEditor(bundle);
+            return;
+        }
+
         m_gameView.ShowAsNoMask();
         m_gameView.Reset();
 
@@ -112,6 +133,11 @@ public abstract class PlayGame<TLevel, TGridData, TPoint, TRoadData, TGrid, TGri
     public override void OnClose(Bundle? bundle)
     {
         m_gameView.Hide();
+        if (m_edit != null)
+        {
+            return;
+        }
+
         EndSign();
         Unselect();
     }

@@ -4,12 +4,16 @@ namespace Orrin.Board;
 /// Collects the tiles a level designer taps to lay a rail piece, in either variant: the first tile, the
 /// tile that gets the rail and the third tile, each highlighted. After the third it hands the three to the
 /// variant, which works out the piece, and empties itself. The last collected tile tapped again is taken
-/// back out of the run. Tiles are located by their home cells, where the editor shows them.
+/// back out of the run. Tiles are located by their home cells, where the editor shows them. The piece is
+/// reported as the variant's two numbers: shape and start edge, or the two sides.
 /// </summary>
 public abstract class RailTracer<TPoint, TGrid>
     where TPoint : struct, IEquatable<TPoint>
     where TGrid : class, IBoardGrid<TPoint>
 {
+    /// <summary>Receives the middle tile and the variant's two numbers of a traced piece.</summary>
+    public Action<TGrid, int, int>? OnRoadSelect;
+
     private int m_checkCount;
     private readonly TGrid?[] m_grids = new TGrid?[3];
 
@@ -37,7 +41,7 @@ public abstract class RailTracer<TPoint, TGrid>
         m_checkCount++;
         if (m_checkCount == 3)
         {
-            StartCheck(m_grids[0]!, m_grids[1]!, m_grids[2]!);
+            StartCheck();
             Stop();
         }
     }
@@ -56,6 +60,18 @@ public abstract class RailTracer<TPoint, TGrid>
         }
     }
 
-    /// <summary>Traces the three collected tiles and reports the piece of the middle one, if they make one.</summary>
-    protected abstract void StartCheck(TGrid first, TGrid middle, TGrid third);
+    /// <summary>
+    /// The piece through the cell <paramref name="middle"/> from the side facing <paramref name="first"/>
+    /// to the side facing <paramref name="third"/>, as the variant's two numbers; false when the three make none.
+    /// </summary>
+    protected abstract bool Trace(TPoint first, TPoint middle, TPoint third, out int a, out int b);
+
+    private void StartCheck()
+    {
+        var middle = m_grids[1]!;
+        if (Trace(m_grids[0]!.Home, middle.Home, m_grids[2]!.Home, out var a, out var b))
+        {
+            OnRoadSelect?.Invoke(middle, a, b);
+        }
+    }
 }

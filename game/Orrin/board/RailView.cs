@@ -49,6 +49,9 @@ public abstract class RailView : TfObject, IRailPiece
 
     public int GetRoadId() => m_roadId;
 
+    /// <summary>The variant's two numbers that a tile asks for this piece by (shape and start edge, or the two sides), and its colour.</summary>
+    public abstract (int First, int Second, int Color) Piece { get; }
+
     /// <summary>Whether a piece asked for by the variant's two numbers takes this one's place on a tile.</summary>
     public abstract bool IsSamePlace(int first, int second);
 

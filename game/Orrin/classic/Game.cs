@@ -20,7 +20,13 @@ public class Game : PlayGame<LevelData, GridData, Point, RoadData, Grid, GridBg,
     protected GameState m_gameState;
 
     public Game()
-        : base(HexLattice.Instance, MODULE_NAME, MODULE_GAME_EDIT, VIEW_NAME, root => new GameView(root), hand => new SignHand(hand))
+        : this(null)
+    {
+    }
+
+    /// <summary>The play screen, or with an editor's setup the level editor that derives from it.</summary>
+    protected Game(EditSetup<Point, Grid>? edit)
+        : base(HexLattice.Instance, MODULE_NAME, MODULE_GAME_EDIT, VIEW_NAME, root => new GameView(root), hand => new SignHand(hand), edit)
     {
     }
 

@@ -26,6 +26,8 @@ public sealed class Road : RailView
     /// <summary>A piece asked for by shape and unreduced start edge takes this one's place when both match what it stores.</summary>
     public override bool IsSamePlace(int first, int second) => type == first && angle == second;
 
+    public override (int First, int Second, int Color) Piece => (type, angle, color);
+
     /// <summary>The piece as the board rules see it.</summary>
     public RoadPiece ToPiece() => new(type, color, angle, startIndex, endIndex, m_roadId);
 

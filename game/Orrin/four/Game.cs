@@ -9,7 +9,13 @@ namespace Orrin.GameFour;
 public class Game : PlayGame<LevelData, GridData, Point, RoadData, Grid, GridBg, GameView, SignHand>, IGamePresenter
 {
     public Game()
-        : base(SquareLattice.Instance, MODULE_NAME, MODULE_GAME_EDIT, VIEW_NAME, root => new GameView(root), hand => new SignHand(hand))
+        : this(null)
+    {
+    }
+
+    /// <summary>The play screen, or with an editor's setup the square editor that derives from it.</summary>
+    protected Game(EditSetup<Point, Grid>? edit)
+        : base(SquareLattice.Instance, MODULE_NAME, MODULE_GAME_EDIT, VIEW_NAME, root => new GameView(root), hand => new SignHand(hand), edit)
     {
     }
 

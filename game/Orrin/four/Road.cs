@@ -20,6 +20,8 @@ public sealed class Road : RailView
     public override bool IsSamePlace(int first, int second) =>
         (startIndex == first && endIndex == second) || (startIndex == second && endIndex == first);
 
+    public override (int First, int Second, int Color) Piece => (startIndex, endIndex, color);
+
     /// <summary>The piece as the board rules see it.</summary>
     public RoadPiece ToPiece() => new(startIndex, endIndex, color);
 
