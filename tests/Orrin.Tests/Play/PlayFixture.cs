@@ -28,18 +28,17 @@ public sealed class PlayFixture : IDisposable
         "Boot,Orrin.Tests.Play.BootProbe,True,Main\r\n" +
         "Game,Orrin.Game.Game,True,Main\r\n" +
         "Level,Orrin.Tests.Play.LevelProbe,True,Main\r\n" +
-        "GameFour,Orrin.GameFour.Game,True,Main\r\n" +
-        "GameFourEdit,Orrin.Tests.Play.EditFourProbe,True,Main\r\n";
+        "GameFour,Orrin.GameFour.Game,True,Main\r\n";
 
-    private const string EDIT_PROBE = "GameEdit,Orrin.Tests.Play.EditProbe,True,Main\r\n";
-    private const string EDITOR = "GameEdit,Orrin.Game.GameEdit,True,Main\r\n";
+    private const string EDIT_PROBE = "GameEdit,Orrin.Tests.Play.EditProbe,True,Main\r\nGameFourEdit,Orrin.Tests.Play.EditFourProbe,True,Main\r\n";
+    private const string EDITOR = "GameEdit,Orrin.Game.GameEdit,True,Main\r\nGameFourEdit,Orrin.GameFour.GameEdit,True,Main\r\n";
 
     private static readonly string[] s_linked = ["Moulds", "Sprites", "Audios", "Fonts"];
 
     private readonly string m_dir = Directory.CreateTempSubdirectory("orrin-play-").FullName;
 
     /// <param name="bindVideo">whether the rewarded-video slot gets its ad unit.</param>
-    /// <param name="realEditor">the level editor itself as "GameEdit" instead of a stand-in.</param>
+    /// <param name="realEditor">the level editors themselves as "GameEdit" and "GameFourEdit" instead of stand-ins.</param>
     public PlayFixture(bool bindVideo = true, bool realEditor = false)
     {
         var packaged = Path.Combine(AppContext.BaseDirectory, "assets", "Resources");
