@@ -9,6 +9,7 @@ public sealed class AppOptions
         Usage: Orrin.App [options]
 
           --start-module NAME   open this module first instead of the scene's startModule
+                                (GameEdit and GameFourEdit are the hexagonal and square editors)
           --level MODE,LEVEL    open the play screen on a level over the hall, both counted from 0
                                 (mode 0 to 3): "Game", or "GameFour" with --start-module GameFour
                                 or --variant square

@@ -77,4 +77,34 @@ public sealed class SquareWindowTests : IDisposable
         Assert.False(Orrin.App.AppOptions.TryParse(["--variant", "round"], out _, out error));
         Assert.Equal("Option --variant takes hexagonal or square, not 'round'.", error);
     }
+
+    [DisplayFact]
+    public void The_square_editor_run_draws_a_rail_saves_the_square_record_and_test_plays_the_level()
+    {
+        // A shipped-data folder of the run's own: the module table, and the editor's saves.
+        var shipped = m_run.PathOf("shipped");
+        Directory.CreateDirectory(Path.Combine(shipped, "Config"));
+        foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "assets", "StreamingAssets", "Config")))
+        {
+            File.Copy(file, Path.Combine(shipped, "Config", Path.GetFileName(file)));
+        }
+
+        var script = Path.Combine(TestMachine.RepositoryRoot, "tools", "autopilot", "square-edit.txt");
+        var result = m_run.Run("--start-module", "GameFourEdit", "--shipped-data", shipped, "--autopilot", script);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Empty(result.LogLines("error"));
+        Assert.Contains("open module: GameFour", result.Log, StringComparison.Ordinal);
+
+        // The first square level with a new row of three tiles, a yellow straight through the middle one.
+        var saved = Orrin.GameFour.LevelData.ReadFile(Path.Combine(shipped, "LevelDataFour", "level_0_0.xml"), 0, 0);
+        var middle = Assert.Single(saved.gridDatas, g => g.endPoint == new Orrin.GameFour.Point(0, -2));
+        Assert.Equal([(2, 1, 3)], middle.roadDatas.Select(r => (r.color, r.startIndex, r.endIndex)));
+        Assert.Equal(9, saved.gridDatas.Count);
+
+        // The rail reaches the side middles of the middle tile, left and right, in the editor's screenshot.
+        var rail = PngImage.Load(m_run.PathOf("square-edit-2-rail.png"));
+        Assert.True(rail.IsNear(new Vector2(245, 480), "#FFCC17", 16), rail.Hex(245, 480));
+        Assert.True(rail.IsNear(new Vector2(295, 480), "#FFCC17", 16), rail.Hex(295, 480));
+    }
 }
