@@ -206,4 +206,35 @@ public sealed class SceneTests : IDisposable
         m_host.Step();
         Assert.Equal(2, image.PopulateCount);
     }
+
+    [Theory]
+    [InlineData("c", int.MaxValue, "abdec")] // brought to the front
+    [InlineData("e", int.MaxValue, "abcde")] // already in front: nothing moves
+    [InlineData("d", 0, "dabce")]
+    [InlineData("a", 3, "bcdae")]
+    [InlineData("b", -5, "bacde")]
+    public void Siblings_move_to_an_index_and_the_others_keep_their_order(string moved, int index, string order)
+    {
+        var parent = m_host.Director.CreateRoot("P");
+        foreach (var name in "abcde")
+        {
+            new Node(name.ToString()).SetParent(parent);
+        }
+
+        // Move the others about first, so the remembered indices are stale when the node moves.
+        parent.Find("a")!.SetAsFirstSibling();
+        parent.Find("b")!.SetAsLastSibling();
+        parent.Find("b")!.SetSiblingIndex(1);
+        var node = parent.Find(moved)!;
+        node.SetSiblingIndex(index);
+        Assert.Equal(order, string.Concat(parent.Children.Select(c => c.Name)));
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            Assert.Equal(i, parent.GetChild(i).GetSiblingIndex());
+        }
+
+        node.SetParent(null);
+        Node.Destroy(parent.Find("a"));
+        Assert.Equal(order.Replace(moved, string.Empty).Replace("a", string.Empty), string.Concat(parent.Children.Select(c => c.Name)));
+    }
 }

@@ -9,7 +9,8 @@ namespace Kiln.UIShape;
 /// A graphic that draws a band of constant width along a quadratic (three control points) or cubic
 /// (four control points) Bezier curve. Every rail piece is one of these. The band is built as a mesh of
 /// separate quads when the path is set, and again when the width, sample count or texture layout has
-/// changed by the next late update; the fill copies the mesh in the graphic's current colour.
+/// changed by the next late update; the fill copies the mesh in the graphic's current colour. Lines
+/// built from the same inputs share one build (<see cref="BandCache"/>).
 /// </summary>
 public class UIStandardBezierLine : Graphic
 {
@@ -147,9 +148,23 @@ public class UIStandardBezierLine : Graphic
 
         var n = Math.Max(MIN_POINT_COUNT, m_pointCount);
         m_pointCount = n;
-        m_pointController.UpdatePath(m_pathList!, n);
-        m_pointController.UpdateMeshPath(m_lineWidth);
-        m_mesh = CreateMesh(m_pointController.pathPositions, m_pointController.upPathPositions, m_pointController.downPathPositions);
+        var cached = BandCache.TryKey(m_pathList!, n, m_lineWidth, meshDisposition, out var key);
+        if (cached && BandCache.TryGet(key, out var band))
+        {
+            m_pointController.Share(band);
+            m_mesh = band.Mesh;
+        }
+        else
+        {
+            m_pointController.UpdatePath(m_pathList!, n);
+            m_pointController.UpdateMeshPath(m_lineWidth);
+            m_mesh = CreateMesh(m_pointController.pathPositions, m_pointController.upPathPositions, m_pointController.downPathPositions);
+            if (cached)
+            {
+                var c = m_pointController;
+                BandCache.Add(key, new BandCache.Band(c.pathPositions, c.normalList, c.upPathPositions, c.downPathPositions, m_mesh));
+            }
+        }
 
         // Draw the new band at the next rebuild, not only when something else marks the graphic dirty.
         SetVerticesDirty();
