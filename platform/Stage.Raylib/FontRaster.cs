@@ -180,7 +180,8 @@ internal sealed unsafe class FontRaster
     private static long ChainBytes(int width, int height)
     {
         long bytes = 0;
-        for (var level = 0; level < MipLevels(width, height); level++)
+        var levels = MipLevels(width, height); // counted once: the sizes below shrink as the loop runs
+        for (var level = 0; level < levels; level++)
         {
             bytes += (long)width * height * 2;
             width = Math.Max(1, width / 2);
