@@ -128,6 +128,7 @@ public sealed class AppHost
         {
             Width = m_options.WindowWidth,
             Height = m_options.WindowHeight,
+            FitScreenHeight = !m_options.WindowGiven,
             ScreenshotFolder = Path.Combine(AppPaths.UserData, "Screenshots"),
             AtlasFolder = m_options.PlainDrawing ? null : "Sprites",
             Batching = !m_options.PlainDrawing,
@@ -257,33 +258,46 @@ public sealed class AppHost
             return false;
         }
 
-        StartModule.Apply(roots, m_options.StartModule);
+        if (GameSettings.ParseLanguage(m_options.Language) is { } language)
+        {
+            GameSettings.SetLanguageForRun(language);
+        }
+
+        var start = StartModule.Apply(roots, m_options.StartModule, m_options.Level != null);
         director.ReplaceScene(roots);
         if (m_options.Level is { } level)
         {
-            OpenLevel(level.Mode, level.Level);
+            OpenLevel(start, level.Mode, level.Level);
         }
 
         return true;
     }
 
     /// <summary>
-    /// Opens the play screen on a level, as the level list does. Started this way the screen stands in
-    /// for the hall, which would otherwise hide the launch splash: it goes once the screen has loaded.
+    /// Opens the play screen on a level, as the level list does, once the first module (the hall, with
+    /// its start-up duties: sound, settings, ads, analytics, the splash) is open beneath it.
     /// </summary>
-    private static void OpenLevel(int mode, int level)
+    private static void OpenLevel(string? start, int mode, int level)
     {
         var bundle = new Kiln.Core.Bundle();
         bundle.intDict[Orrin.Game.Game.KEY_MODE] = mode;
         bundle.intDict[Orrin.Game.Game.KEY_LEVEL] = level;
         Log.Info($"Opening level {mode},{level} from the command line.");
-        Kiln.Core.Module.OpenModule(Orrin.Game.Game.MODULE_NAME, bundle);
-        Kiln.Core.CoroutineManager.Instance.StartRoutine(HideSplashWhenLoaded());
+        Kiln.Core.CoroutineManager.Instance.StartRoutine(OpenWhenStarted(start, bundle));
     }
 
-    private static System.Collections.IEnumerator HideSplashWhenLoaded()
+    private static System.Collections.IEnumerator OpenWhenStarted(string? start, Kiln.Core.Bundle bundle)
     {
+        if (start != null)
+        {
+            yield return new WaitUntil(() => Kiln.Core.ModuleManager.Instance.GetModule(start) is not { isLoaded: false });
+            yield return null; // its open step runs in the frame it finished loading
+        }
+
+        Kiln.Core.Module.OpenModule(Orrin.Game.Game.MODULE_NAME, bundle);
         yield return new WaitUntil(() => Kiln.Core.ModuleManager.Instance.GetModule(Orrin.Game.Game.MODULE_NAME) is not { isLoaded: false });
+
+        // A start module other than the hall does not hide the launch splash.
         Kiln.Splash.SplashHandler.HideSplash();
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Orrin;
 
 namespace Orrin.App;
 
@@ -15,20 +16,30 @@ public sealed class AppOptions
                                 default: assets/StreamingAssets next to the program
           --user-data DIR       the user-data folder (preferences, log, screenshots);
                                 default: $XDG_DATA_HOME/orrin, else ~/.local/share/orrin
-          --window WxH          window size in pixels (default 540x960); the window can be resized
+          --language NAME       the language of this run: ChineseSimplified or English (the
+                                settings' choice, else the system's language, otherwise)
+          --window WxH          window size in pixels (default: as tall as fits the screen, at
+                                least 540x960); the window can be resized
           --screenshot FILE     save one frame as a PNG picture, then exit
           --after SECONDS       game time before that screenshot (default 1); with --autopilot,
                                 counted after the script's last step
           --quit-after SECONDS  exit after this much game time
           --autopilot FILE      run a script in the window, one step a line:
-                                  tap NODE/PATH, wait SECONDS, screenshot FILE,
-                                  expect-active NODE/PATH, resize WxH, quit
+                                  tap NODE/PATH, doubletap NODE/PATH,
+                                  hold NODE/PATH SECONDS (a long press), type TEXT,
+                                  key NAME (Escape, Enter, Space, Backspace, Delete, Tab,
+                                  Left, Right, Up, Down, Home, End, A-Z, 0-9, F1-F12, with
+                                  Ctrl+, Shift+ or Alt+ before it, e.g. key Ctrl+Shift+Z),
+                                  wait SECONDS, screenshot FILE, expect-active NODE/PATH,
+                                  resize WxH, quit
                                 a step that cannot be done ends the run with exit code 1
           --plain-drawing       draw every frame in full, each picture from a texture of its
                                 own, in the draw list's runs (to compare pictures)
           --help                show this text
 
-        F12 saves a screenshot into the user-data folder's Screenshots folder.
+        Keys: Escape goes back (level list to modes, modes to the hall) and closes the settings
+        panel; M switches the sound on or off; F11 switches full screen; F12 saves a screenshot
+        into the user-data folder's Screenshots folder.
         """;
 
     public string? StartModule { get; private set; }
@@ -39,6 +50,12 @@ public sealed class AppOptions
     public string? ShippedData { get; private set; }
 
     public string? UserData { get; private set; }
+
+    /// <summary>The language of this run, as named on the command line, or none.</summary>
+    public string? Language { get; private set; }
+
+    /// <summary>Whether --window gave the size; otherwise the window grows to fit the screen.</summary>
+    public bool WindowGiven { get; private set; }
 
     public int WindowWidth { get; private set; } = 540;
 
@@ -127,6 +144,15 @@ public sealed class AppOptions
 
                     options.Level = (mode, level);
                     break;
+                case "--language":
+                    if (GameSettings.ParseLanguage(value) == null)
+                    {
+                        error = $"Option --language takes {string.Join(" or ", GameSettings.LANGUAGES)}, not '{value}'.";
+                        return false;
+                    }
+
+                    options.Language = value;
+                    break;
                 case "--shipped-data":
                     options.ShippedData = value;
                     break;
@@ -148,6 +174,7 @@ public sealed class AppOptions
 
                     options.WindowWidth = w;
                     options.WindowHeight = h;
+                    options.WindowGiven = true;
                     break;
                 case "--after":
                     if (!TryParseSeconds(value, out var after))

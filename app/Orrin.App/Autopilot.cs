@@ -10,7 +10,9 @@ namespace Orrin.App;
 /// first screen is ready (it hides the launch splash; a player cannot act before either). A tap aims at the
 /// node's centre the way a finger would (it must be shown and in front), moves the window's pointer to
 /// the matching window pixel and presses and releases there over the next frames, so it passes through
-/// the same letterboxed mapping and event system as the mouse. A step that cannot be done stops the run.
+/// the same letterboxed mapping and event system as the mouse; double taps and long presses go the same
+/// way. Typed text and keys go through the window's <see cref="ScriptedKeyboard"/>, read with the real
+/// keyboard before the frame. A step that cannot be done stops the run.
 /// </summary>
 public sealed class Autopilot
 {
@@ -105,7 +107,29 @@ public sealed class Autopilot
         switch (step.Action)
         {
             case AutopilotAction.Tap:
-                return Tap(step);
+                return Tap(step, 1);
+            case AutopilotAction.DoubleTap:
+                return Tap(step, 2);
+            case AutopilotAction.Hold:
+                return Hold(step);
+            case AutopilotAction.Type:
+            case AutopilotAction.Key:
+                if (m_phase == 0)
+                {
+                    if (step.Action == AutopilotAction.Type)
+                    {
+                        m_host.ScriptedKeyboard.Type(step.Argument);
+                    }
+                    else
+                    {
+                        m_host.ScriptedKeyboard.Press(step.Chord);
+                    }
+
+                    m_phase = 1;
+                    return false;
+                }
+
+                return !m_host.ScriptedKeyboard.Pending;
             case AutopilotAction.Wait:
                 if (m_phase == 0)
                 {
@@ -167,26 +191,34 @@ public sealed class Autopilot
         }
     }
 
-    private bool Tap(AutopilotStep step)
+    /// <summary>Hovers over the node for a frame, then presses and releases one frame each, <paramref name="taps"/> times.</summary>
+    private bool Tap(AutopilotStep step, int taps)
+    {
+        if (m_phase == 0)
+        {
+            AimAt(step);
+            m_phase = 1;
+            return false;
+        }
+
+        if (m_phase > 2 * taps)
+        {
+            return true;
+        }
+
+        m_host.ScriptedPointer.Down = m_phase % 2 == 1;
+        m_phase++;
+        return false;
+    }
+
+    /// <summary>Hovers over the node for a frame, presses, keeps the pointer down for the step's seconds and releases.</summary>
+    private bool Hold(AutopilotStep step)
     {
         var pointer = m_host.ScriptedPointer;
         switch (m_phase)
         {
             case 0:
-                var node = Find(step.Argument);
-                Vector2 point;
-                try
-                {
-                    point = PointerAim.Aim(m_host.Director, node, step.Argument);
-                }
-                catch (HostException e)
-                {
-                    throw new AutopilotException(e.Message);
-                }
-
-                pointer.Active = true;
-                pointer.Position = m_host.Fit.CanvasToScreen(point);
-                pointer.Down = false; // one frame hovering, as a mouse arrives
+                AimAt(step);
                 m_phase = 1;
                 return false;
             case 1:
@@ -194,12 +226,41 @@ public sealed class Autopilot
                 m_phase = 2;
                 return false;
             case 2:
-                pointer.Down = false;
+                m_start = Clock.Time; // the frame that took the press has run
                 m_phase = 3;
+                return false;
+            case 3:
+                if (Clock.Time - m_start < step.Seconds - 1e-4f)
+                {
+                    return false;
+                }
+
+                pointer.Down = false;
+                m_phase = 4;
                 return false;
             default:
                 return true;
         }
+    }
+
+    /// <summary>Moves the scripted pointer, up, onto the node's centre, failing when the node is hidden or covered.</summary>
+    private void AimAt(AutopilotStep step)
+    {
+        var node = Find(step.Argument);
+        Vector2 point;
+        try
+        {
+            point = PointerAim.Aim(m_host.Director, node, step.Argument);
+        }
+        catch (HostException e)
+        {
+            throw new AutopilotException(e.Message);
+        }
+
+        var pointer = m_host.ScriptedPointer;
+        pointer.Active = true;
+        pointer.Position = m_host.Fit.CanvasToScreen(point);
+        pointer.Down = false; // one frame hovering, as a mouse arrives
     }
 
     private Node Find(string path) =>

@@ -6,6 +6,18 @@ public enum AutopilotAction
     /// <summary>Moves the pointer onto a node, presses and releases it over three frames.</summary>
     Tap,
 
+    /// <summary>Two taps on a node, one right after the other.</summary>
+    DoubleTap,
+
+    /// <summary>Presses a node, keeps the pointer down for some seconds and releases it (a long press).</summary>
+    Hold,
+
+    /// <summary>Types a text as the window's keyboard would.</summary>
+    Type,
+
+    /// <summary>Presses and lets go of one key, with modifiers held.</summary>
+    Key,
+
     /// <summary>Lets game time pass.</summary>
     Wait,
 

@@ -1,9 +1,13 @@
+using Stage.Input;
+
 namespace Orrin.App;
 
 /// <summary>
-/// A plain-text script of steps, one a line: "tap NODE/PATH", "wait SECONDS", "screenshot FILE",
-/// "expect-active NODE/PATH", "resize WxH", "quit". Node paths start at a scene root. Blank lines and
-/// lines starting with '#' are skipped. Reading checks every line before anything runs.
+/// A plain-text script of steps, one a line: "tap NODE/PATH", "doubletap NODE/PATH", "hold NODE/PATH
+/// SECONDS", "type TEXT", "key NAME" (a key with optional "Ctrl+", "Shift+" and "Alt+" before it),
+/// "wait SECONDS", "screenshot FILE", "expect-active NODE/PATH", "resize WxH", "quit". Node paths start at
+/// a scene root. Blank lines and lines starting with '#' are skipped. Reading checks every line before
+/// anything runs.
 /// </summary>
 public sealed class AutopilotScript
 {
@@ -61,13 +65,46 @@ public sealed class AutopilotScript
         switch (verb)
         {
             case "tap":
+            case "doubletap":
             case "expect-active":
                 if (argument.Length == 0)
                 {
                     throw Bad("a node path is missing");
                 }
 
-                return new AutopilotStep(number, line, verb == "tap" ? AutopilotAction.Tap : AutopilotAction.ExpectActive, argument);
+                var action = verb switch
+                {
+                    "tap" => AutopilotAction.Tap,
+                    "doubletap" => AutopilotAction.DoubleTap,
+                    _ => AutopilotAction.ExpectActive,
+                };
+                return new AutopilotStep(number, line, action, argument);
+            case "hold":
+                {
+                    // The seconds come last, so a node name may hold spaces.
+                    var last = argument.LastIndexOfAny([' ', '\t']);
+                    if (last < 0 || !AppOptions.TryParseSeconds(argument[(last + 1)..], out var held))
+                    {
+                        throw Bad("expected a node path and a number of seconds");
+                    }
+
+                    return new AutopilotStep(number, line, AutopilotAction.Hold, argument[..last].Trim(), Seconds: held);
+                }
+
+            case "type":
+                if (argument.Length == 0)
+                {
+                    throw Bad("the text to type is missing");
+                }
+
+                return new AutopilotStep(number, line, AutopilotAction.Type, argument);
+            case "key":
+                if (!KeyChord.TryParse(argument, out var chord))
+                {
+                    throw Bad($"expected a key such as Enter, Ctrl+Z or Ctrl+Shift+Z; the keys are {KeyChord.KEY_NAMES}");
+                }
+
+                return new AutopilotStep(number, line, AutopilotAction.Key, argument, Chord: chord);
             case "wait":
                 if (!AppOptions.TryParseSeconds(argument, out var seconds))
                 {
@@ -97,7 +134,7 @@ public sealed class AutopilotScript
 
                 return new AutopilotStep(number, line, AutopilotAction.Quit);
             default:
-                throw Bad($"unknown step '{verb}'; the steps are tap, wait, screenshot, expect-active, resize and quit");
+                throw Bad($"unknown step '{verb}'; the steps are tap, doubletap, hold, type, key, wait, screenshot, expect-active, resize and quit");
         }
     }
 }

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Kiln.Core;
 using Orrin.App.Demo;
 using Stage;
@@ -8,13 +7,19 @@ namespace Orrin.App;
 /// <summary>
 /// Decides the first module before the scene wakes: the one the command line names, else the scene's
 /// own; when the scene's module has no class in this build (a screen still to be written), the
-/// demonstration instead, with a warning.
+/// demonstration instead, with a warning. A level opened from the command line opens the play module
+/// over the scene's first module, so the play module asked for as the start is not opened twice.
 /// </summary>
 public static class StartModule
 {
     /// <summary>Sets the root component's start module on the scene's (not yet live) roots; answers the module chosen.</summary>
-    public static string? Apply(IReadOnlyList<Node> roots, string? requested)
+    public static string? Apply(IReadOnlyList<Node> roots, string? requested, bool levelGiven = false)
     {
+        if (levelGiven && requested == Orrin.Game.Game.MODULE_NAME)
+        {
+            requested = null; // the level opens it, over the hall and its start-up duties
+        }
+
         DemoModule.AddToModuleTable();
         BoardDemoModule.AddToModuleTable();
         KilnEngine? engine = null;
@@ -45,49 +50,25 @@ public static class StartModule
         }
 
         var name = engine.startModule;
-        if (!string.IsNullOrEmpty(name) && !IsAvailable(name) && IsAvailable(DemoModule.NAME))
+        if (!string.IsNullOrEmpty(name) && !IsAvailable(name, out var why) && IsAvailable(DemoModule.NAME, out _))
         {
-            Log.Warning($"Start module '{name}' is not part of this build yet; opening '{DemoModule.NAME}' instead.");
+            Log.Warning($"Start module '{name}' is not part of this build yet ({why}); opening '{DemoModule.NAME}' instead.");
             engine.startModule = DemoModule.NAME;
         }
 
         return engine.startModule;
     }
 
-    /// <summary>Whether the module table has the module and its class exists and is a module.</summary>
-    public static bool IsAvailable(string moduleName)
+    /// <summary>Whether the module table has the module and its class exists and is a module; if not, why.</summary>
+    public static bool IsAvailable(string moduleName, out string why)
     {
         var info = ModuleConfig.Instance.GetModuleInfo(moduleName);
-        var type = info == null ? null : FindType(info.type);
-        return type != null && !type.IsAbstract && typeof(Kiln.Core.Module).IsAssignableFrom(type);
-    }
-
-    private static Type? FindType(string fullName)
-    {
-        foreach (var assembly in AppDomain.CurrentDomain.GetAssemblies())
+        if (info == null)
         {
-            var type = assembly.IsDynamic ? null : assembly.GetType(fullName, throwOnError: false);
-            if (type != null)
-            {
-                return type;
-            }
+            why = $"no row in the module table {ModuleConfig.Instance.ConfigPath}";
+            return false;
         }
 
-        foreach (var name in Assembly.GetEntryAssembly()?.GetReferencedAssemblies() ?? [])
-        {
-            try
-            {
-                var type = Assembly.Load(name).GetType(fullName, throwOnError: false);
-                if (type != null)
-                {
-                    return type;
-                }
-            }
-            catch (IOException)
-            {
-            }
-        }
-
-        return null;
+        return ModuleManager.FindModuleClass(info, out why) != null;
     }
 }

@@ -65,7 +65,7 @@ public class BoardBench
             var grid = m_pool.Get();
             m_grids.Add(grid);
             grid.point = grid.startPoint = grid.endPoint = cell;
-            grid.Node.LocalPosition = new Vector3(cell.col * 0.75f * Grid.Width * s, cell.row * 0.5f * Grid.Width * RoadConfig.HEIGHT_FACTOR * s, 0);
+            grid.Node.LocalPosition = HexLattice.Instance.GetPosition(cell, s);
             grid.Node.LocalScale = new Vector3(s);
             grid.Node.SetAsLastSibling();
             grid.AddRoad(i % 3, i % 6, i % 6);

@@ -1,14 +1,18 @@
 using BenchmarkDotNet.Attributes;
-using Orrin.Game;
 using Orrin.Levels;
 using Stage;
 
 namespace Orrin.Bench;
 
-/// <summary>Making all 115 classic levels, and checking the packaged ones as the validate command does.</summary>
+/// <summary>Making all 115 levels of a variant, and checking the packaged ones as the validate command does.</summary>
 [MemoryDiagnoser]
 public class LevelToolBench
 {
+    [Params("hexagonal", "square")]
+    public string VariantName { get; set; } = "hexagonal";
+
+    private Variant Variant => Variant.Parse(VariantName);
+
     [GlobalSetup]
     public void Setup() => Resources.Root = Path.Combine(AppContext.BaseDirectory, "assets", "Resources");
 
@@ -19,7 +23,7 @@ public class LevelToolBench
         var bytes = 0;
         foreach (var (mode, level) in LevelCatalog.All())
         {
-            bytes += LevelData.ToXml(LevelGenerator.Generate(mode, level)).Length;
+            bytes += Variant.ToXml(LevelGenerator.Generate(Variant, mode, level)).Length;
         }
 
         return bytes;
@@ -33,7 +37,7 @@ public class LevelToolBench
         var problems = 0;
         foreach (var (mode, level) in LevelCatalog.All())
         {
-            problems += LevelValidator.Check(LevelData.GetLevelData(mode, level)).Count;
+            problems += LevelValidator.Check(Variant.LoadPackaged(mode, level)).Count;
         }
 
         return problems;
@@ -50,7 +54,7 @@ public class LevelToolBench
         var swaps = 0;
         foreach (var (mode, level) in LevelCatalog.All())
         {
-            swaps += LevelSolver.Solve(LevelData.GetLevelData(mode, level)).Swaps;
+            swaps += LevelSolver.Solve(Variant.LoadPackaged(mode, level)).Swaps;
         }
 
         return swaps;

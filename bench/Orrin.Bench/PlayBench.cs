@@ -10,7 +10,7 @@ namespace Orrin.Bench;
 
 /// <summary>
 /// The play screen on a 61-tile board (the size of the largest packaged level) with three rails a tile:
-/// one frame of the win sequence (ring, board pulse, every rail drawn across the tile borders), and a
+/// a steady frame of the board waiting for a tap, one frame of the win sequence (ring, board pulse, every rail drawn across the tile borders), and a
 /// level start from reading the level file to the built board's first frame.
 /// </summary>
 [MemoryDiagnoser]
@@ -89,6 +89,10 @@ public class PlayBench
         AppPaths.Reset();
         Directory.Delete(m_dir, recursive: true);
     }
+
+    /// <summary>The board waiting for a tap: nothing moves, nothing is rebuilt.</summary>
+    [Benchmark]
+    public void SteadyFrame() => m_host.Director.Step(FRAME);
 
     /// <summary>A fresh board, solved by its one swap, with the win sequence just begun.</summary>
     [IterationSetup(Target = nameof(WinSequenceFrame))]

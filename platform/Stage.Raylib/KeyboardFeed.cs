@@ -68,10 +68,21 @@ internal static class KeyboardFeed
             (KeyboardKey.End, Key.End),
             (KeyboardKey.PageUp, Key.PageUp),
             (KeyboardKey.PageDown, Key.PageDown),
+            (KeyboardKey.Space, Key.Space),
         };
         for (var i = 0; i < 26; i++)
         {
             map.Add((KeyboardKey.A + i, Key.A + i));
+        }
+
+        for (var i = 0; i < 10; i++)
+        {
+            map.Add((KeyboardKey.Zero + i, Key.Digit0 + i));
+        }
+
+        for (var i = 0; i < 12; i++)
+        {
+            map.Add((KeyboardKey.F1 + i, Key.F1 + i));
         }
 
         return map.ToArray();

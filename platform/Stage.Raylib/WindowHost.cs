@@ -20,6 +20,9 @@ public sealed class WindowHost : IDisposable
     /// <summary>Largest side of the supersampled frame; beyond it the frame is drawn directly.</summary>
     private const int MAX_TARGET_SIZE = 8192;
 
+    /// <summary>Frames a new window size must hold before the supersampled frame is made for it.</summary>
+    private const int STEADY_FRAMES = 6;
+
     private readonly Director m_director;
     private readonly WindowSettings m_settings;
     private readonly CanvasPainter m_painter;
@@ -44,6 +47,9 @@ public sealed class WindowHost : IDisposable
     private bool m_shotOk;
     private bool m_f12;
     private string m_workingDirectory = string.Empty;
+    private bool m_fullScreen;
+    private int m_steadyFrames;
+    private bool m_handCursor;
     private int m_builtInShotIndex;
     private int m_builtInShotFrames;
     private DateTime m_builtInShotAfter;
@@ -77,6 +83,9 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>Set to drive the pointer from a script; the mouse is ignored while it is active.</summary>
     public ScriptedPointer ScriptedPointer { get; } = new();
+
+    /// <summary>Key presses and text from a script, fed after the window's own keys each frame.</summary>
+    public ScriptedKeyboard ScriptedKeyboard { get; } = new();
 
     /// <summary>A picture drawn over the whole canvas (the launch splash), or none.</summary>
     public Texture? Overlay { get; set; }
@@ -233,6 +242,11 @@ public sealed class WindowHost : IDisposable
             m_audioOpening = Task.Run(RaylibAudioBackend.Open);
         }
 
+        if (m_settings.FitScreenHeight)
+        {
+            FitScreenHeight();
+        }
+
         m_workingDirectory = Directory.GetCurrentDirectory();
         RL.SetWindowMinSize(135, 240);
         RL.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
@@ -242,6 +256,22 @@ public sealed class WindowHost : IDisposable
         Resources.RegisterLoader<Sprite>([".png"], LoadSprite);
         UpdateFit();
         Log.Info($"Window opened: {RL.GetScreenWidth()} x {RL.GetScreenHeight()}, OpenGL {Rlgl.GetVersion()}.");
+    }
+
+    private void FitScreenHeight()
+    {
+        var monitor = RL.GetCurrentMonitor();
+        var screenWidth = RL.GetMonitorWidth(monitor);
+        var screenHeight = RL.GetMonitorHeight(monitor);
+        var height = (int)(screenHeight * 0.9f);
+        var width = (int)(height * m_settings.CanvasSize.X / m_settings.CanvasSize.Y);
+        if (height <= m_settings.Height || width > screenWidth)
+        {
+            return;
+        }
+
+        RL.SetWindowSize(width, height);
+        RL.SetWindowPosition((screenWidth - width) / 2, (screenHeight - height) / 2);
     }
 
     /// <summary>Waits for the audio device and makes its backend (or the silent one) the engine's.</summary>
@@ -306,7 +336,25 @@ public sealed class WindowHost : IDisposable
         UpdateFit();
         ReadInput();
         m_director.Step(delta);
+        FollowScreenRequests();
         Present();
+    }
+
+    /// <summary>Full screen as the game asks for it, and the hand cursor over anything that takes a tap.</summary>
+    private void FollowScreenRequests()
+    {
+        if (Screen.FullScreen != m_fullScreen)
+        {
+            m_fullScreen = Screen.FullScreen;
+            RL.ToggleBorderlessWindowed();
+        }
+
+        var hand = !PointerBlocked && !ScriptedPointer.Active && m_director.Events.PointerOverTapTarget;
+        if (hand != m_handCursor)
+        {
+            m_handCursor = hand;
+            RL.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+        }
     }
 
     /// <summary>Paints and presents a frame without stepping the game (the splash, before any scene is loaded).</summary>
@@ -415,6 +463,14 @@ public sealed class WindowHost : IDisposable
         if (m_open)
         {
             m_open = false;
+
+            // Pictures and fonts loaded from here on could not reach the GPU any more: load them headless.
+            Resources.ResetLoaders();
+            if (Font.Default is RaylibFont)
+            {
+                Font.Default = Font.Fallback;
+            }
+
             RL.CloseWindow();
         }
     }
@@ -470,6 +526,7 @@ public sealed class WindowHost : IDisposable
     {
         var w = RL.GetScreenWidth();
         var h = RL.GetScreenHeight();
+        m_steadyFrames = m_director.ScreenSize == new Vector2(w, h) ? Math.Min(m_steadyFrames + 1, STEADY_FRAMES) : 0;
         m_director.ScreenSize = new Vector2(w, h);
         m_fit = CanvasFit.Compute(w, h, m_settings.CanvasSize.X, m_settings.CanvasSize.Y);
     }
@@ -505,6 +562,7 @@ public sealed class WindowHost : IDisposable
         }
 
         KeyboardFeed.Read(m_director.Keyboard, RL.IsWindowFocused());
+        ScriptedKeyboard.Feed(m_director.Keyboard);
         if (RL.IsKeyPressed(KeyboardKey.F12))
         {
             m_f12 = true;
@@ -518,7 +576,10 @@ public sealed class WindowHost : IDisposable
     {
         var w = RL.GetScreenWidth();
         var h = RL.GetScreenHeight();
-        var supersample = m_settings.Supersample && FramesPresented > 0 && Math.Max(w, h) * 2 <= MAX_TARGET_SIZE && EnsureTarget(w * 2, h * 2);
+        // While the window is being resized the off-screen frame would be made anew every frame; the
+        // frame is drawn directly until the size has held for a few frames.
+        var steady = m_steadyFrames >= STEADY_FRAMES || (m_hasTarget && m_target.Texture.Width == w * 2 && m_target.Texture.Height == h * 2);
+        var supersample = m_settings.Supersample && FramesPresented > 0 && steady && Math.Max(w, h) * 2 <= MAX_TARGET_SIZE && EnsureTarget(w * 2, h * 2);
         var drawn = !supersample || !m_targetCurrent || !m_settings.ReuseUnchangedFrames || PictureChanged();
         if (supersample && drawn)
         {

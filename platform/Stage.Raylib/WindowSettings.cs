@@ -9,6 +9,12 @@ public sealed class WindowSettings
 
     public int Height { get; init; } = 960;
 
+    /// <summary>
+    /// Grows the window, once open, to the tallest size with the canvas's aspect that fits the screen
+    /// (leaving room for the desktop's panels); never smaller than <see cref="Width"/> x <see cref="Height"/>.
+    /// </summary>
+    public bool FitScreenHeight { get; init; }
+
     public string Title { get; init; } = "Orrin";
 
     public bool Resizable { get; init; } = true;

@@ -19,6 +19,7 @@ public sealed class CommandLineTests : IDisposable
         { ["--quit-after", "soon"], "Option --quit-after takes a number of seconds, not 'soon'." },
         { ["--start-module"], "Option --start-module needs a value." },
         { ["--fullscreen", "yes"], "Unknown option '--fullscreen'." },
+        { ["--language", "Klingon"], "Option --language takes ChineseSimplified or English, not 'Klingon'." },
         { ["Main.xml"], "Unexpected argument 'Main.xml'." },
     };
 
@@ -35,19 +36,25 @@ public sealed class CommandLineTests : IDisposable
     {
         Assert.True(AppOptions.TryParse(
             ["--start-module", "Game", "--shipped-data=/data", "--user-data", "/user", "--window", "1280x720", "--screenshot", "s.png",
-             "--after=2.5", "--quit-after", "9", "--autopilot", "run.txt"],
+             "--after=2.5", "--quit-after", "9", "--autopilot", "run.txt", "--language=english"],
             out var o,
             out var error),
             error);
         Assert.Equal(("Game", "/data", "/user", 1280, 720), (o.StartModule, o.ShippedData, o.UserData, o.WindowWidth, o.WindowHeight));
         Assert.Equal(("s.png", 2.5f, 9f, "run.txt"), (o.Screenshot, o.After, o.QuitAfter!.Value, o.Autopilot));
+        Assert.Equal(("english", true), (o.Language, o.WindowGiven));
         Assert.True(AppOptions.TryParse([], out var defaults, out _));
         Assert.Equal((540, 960, 1f, (string?)null), (defaults.WindowWidth, defaults.WindowHeight, defaults.After, defaults.StartModule));
+        Assert.Equal(((string?)null, false), (defaults.Language, defaults.WindowGiven));
     }
 
     public static TheoryData<string, AutopilotAction, string, float> GoodSteps => new()
     {
         { "tap Root/ViewRoot/Hall/BtnPlay", AutopilotAction.Tap, "Root/ViewRoot/Hall/BtnPlay", 0f },
+        { "doubletap Root/ViewRoot/Game/Content/Board/Item", AutopilotAction.DoubleTap, "Root/ViewRoot/Game/Content/Board/Item", 0f },
+        { "hold Root/ViewRoot/Scroll View/Item 1.5", AutopilotAction.Hold, "Root/ViewRoot/Scroll View/Item", 1.5f },
+        { "type 12 -3", AutopilotAction.Type, "12 -3", 0f },
+        { "key Ctrl+Shift+Z", AutopilotAction.Key, "Ctrl+Shift+Z", 0f },
         { "wait 0.75", AutopilotAction.Wait, "", 0.75f },
         { "screenshot shots/hall.png", AutopilotAction.Screenshot, "shots/hall.png", 0f },
         { "expect-active  Root/ViewRoot/Mode ", AutopilotAction.ExpectActive, "Root/ViewRoot/Mode", 0f },
@@ -73,6 +80,13 @@ public sealed class CommandLineTests : IDisposable
         { "resize big", "expected a size such as 1280x720" },
         { "quit now", "quit takes nothing after it" },
         { "click Root/Play", "unknown step 'click'" },
+        { "doubletap", "a node path is missing" },
+        { "hold Root/Item", "expected a node path and a number of seconds" },
+        { "hold Root/Item soon", "expected a node path and a number of seconds" },
+        { "type", "the text to type is missing" },
+        { "key", "expected a key such as Enter, Ctrl+Z or Ctrl+Shift+Z" },
+        { "key Ctrl+Ctrl+Z", "expected a key such as Enter, Ctrl+Z or Ctrl+Shift+Z" },
+        { "key Hyper+Z", "expected a key such as Enter, Ctrl+Z or Ctrl+Shift+Z" },
     };
 
     [Theory]
@@ -88,7 +102,7 @@ public sealed class CommandLineTests : IDisposable
     {
         var help = m_run.Run("--help");
         Assert.Equal(0, help.ExitCode);
-        foreach (var option in new[] { "--start-module", "--shipped-data", "--user-data", "--window", "--screenshot", "--after", "--quit-after", "--autopilot", "--help" })
+        foreach (var option in new[] { "--start-module", "--language", "Escape", "F11", "--shipped-data", "--user-data", "--window", "--screenshot", "--after", "--quit-after", "--autopilot", "--help" })
         {
             Assert.Contains(option, help.Output, StringComparison.Ordinal);
         }

@@ -11,11 +11,17 @@ namespace Window.Tests;
 public sealed class MenuTourTests : IDisposable
 {
     private const string CREAM = "#F5EEE2";
-    private const string GREEN = "#6CC24A";
-    private const string BLUE = "#3DA5F5";
-    private const string ORANGE = "#FF8A3D";
+    private const string GREEN = "#589F3C";
+    private const string BLUE = "#3694DC";
+    private const string ORANGE = "#D87533";
     private const string RED = "#E5526B";
-    private const string LOCKED = "#D8CCB8";
+    private const string LOCKED = "#808080";
+
+    /// <summary>A button under the pointer is drawn darker (the hover tint of 0.86).</summary>
+    private const string RED_HOVERED = "#C5465C";
+
+    /// <summary>The play screen's next-level button.</summary>
+    private const string NEXT = "#FF8A3D";
     private const string WHITE = "#FFFFFF";
 
     private static readonly CanvasFit s_fit = CanvasFit.Compute(540, 960, 1080, 1920);
@@ -54,7 +60,7 @@ public sealed class MenuTourTests : IDisposable
             (960, 1440, GREEN, "简单"),
             (960, 1092, BLUE, "入门"),
             (960, 744, ORANGE, "困难"),
-            (960, 396, RED, "烧脑"),
+            (960, 396, RED_HOVERED, "烧脑, under the pointer that tapped play"),
             (540, 150, CREAM, "background below the buttons"));
         AssertColours(
             m_run.PathOf("menus-3-levels.png"),
@@ -63,13 +69,31 @@ public sealed class MenuTourTests : IDisposable
             (340, 1435, LOCKED, "level 2, locked"));
 
         // The next-level button (orange, below the board) comes in only once the level is solved.
-        var before = PngImage.Load(m_run.PathOf("menus-4-play.png")).Count(0, 620, 540, 960, ORANGE, 20);
-        var solved = PngImage.Load(m_run.PathOf("menus-5-solved.png")).Count(0, 620, 540, 960, ORANGE, 20);
+        var before = PngImage.Load(m_run.PathOf("menus-4-play.png")).Count(0, 620, 540, 960, NEXT, 20);
+        var solved = PngImage.Load(m_run.PathOf("menus-5-solved.png")).Count(0, 620, 540, 960, NEXT, 20);
         Assert.True(before < 500 && solved > 5000, $"orange below the board: {before} pixels in play, {solved} solved");
         AssertColours(
             m_run.PathOf("menus-6-levels-after.png"),
             (140, 1435, GREEN, "level 1, solved"),
             (340, 1435, WHITE, "level 2, current"),
             (540, 1435, LOCKED, "level 3, locked"));
+    }
+
+    [DisplayFact]
+    public void In_a_wide_window_the_hall_draws_nothing_into_the_bars_beside_the_canvas()
+    {
+        var shot = m_run.PathOf("hall-wide.png");
+        var result = m_run.Run("--start-module", "Hall", "--window", "1280x720", "--screenshot", shot, "--after", "2");
+        Assert.True(result.ExitCode == 0, result.ToString());
+
+        var fit = CanvasFit.Compute(1280, 720, 1080, 1920);
+        var left = (int)fit.CanvasToScreen(Vector2.Zero).X;
+        var right = (int)fit.CanvasToScreen(new Vector2(1080, 0)).X;
+        var png = PngImage.Load(shot);
+
+        // The hall's rings (#EADFCC) reach past the canvas's sides; beside it only the bars may show.
+        Assert.True(png.Count(left + 20, 0, right - 20, 720, "#EADFCC", 12) > 1000, "the rings are drawn at all");
+        Assert.Equal(0, png.Count(0, 0, left - 2, 720, "#EADFCC", 40));
+        Assert.Equal(0, png.Count(right + 2, 0, 1280, 720, "#EADFCC", 40));
     }
 }

@@ -91,6 +91,25 @@ public sealed class PlayWindowTests : IDisposable
         Assert.True(next.Count(170, 800, 370, 930, "#FF8A3D", 12) > 8000);
     }
 
+    [DisplayFact]
+    public void A_level_opened_from_the_command_line_opens_once_over_the_hall_and_its_hint_asks_for_a_video()
+    {
+        var script = m_run.Script(
+            "wait 1",
+            "expect-active Root/ViewRoot/GameView",
+            "tap Root/ViewRoot/GameView/Content/BtnSign",
+            "wait 0.5",
+            "quit");
+
+        var result = m_run.Run("--start-module", "Game", "--level", "0,3", "--autopilot", script);
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Equal(1, result.Log.Split('\n').Count(l => l.EndsWith("open module: Game", StringComparison.Ordinal)));
+        Assert.Equal(1, result.Log.Split('\n').Count(l => l.EndsWith("open module: Hall", StringComparison.Ordinal)));
+        Assert.DoesNotContain("video is not inited", result.Log, StringComparison.Ordinal);
+        Assert.Empty(result.LogLines("error"));
+    }
+
     [Theory]
     [InlineData("1,4", 1, 4)]
     [InlineData("0,0", 0, 0)]

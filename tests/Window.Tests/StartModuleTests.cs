@@ -55,6 +55,17 @@ public sealed class StartModuleTests : IDisposable
         Assert.Equal(warned, m_host.LogSink.Contains(LogLevel.Warning, "is not part of this build yet"));
     }
 
+    [Theory]
+    [InlineData("Game", "Hall")]
+    [InlineData(null, "Hall")]
+    [InlineData("Level", "Level")]
+    public void With_a_level_from_the_command_line_the_play_module_is_not_also_the_first(string? requested, string expected)
+    {
+        var roots = FirstScene();
+        Assert.Equal(expected, StartModule.Apply(roots, requested, levelGiven: true));
+        Assert.Equal(expected, roots[0].GetComponent<KilnEngine>()!.startModule);
+    }
+
     [Fact]
     public void The_demonstration_opens_under_the_view_root_and_hides_the_splash()
     {

@@ -18,14 +18,14 @@ public static class BoardShapes
     /// frontier cell with the best score: many neighbours already on the board (compact, few holes), close
     /// to the middle in the shape's own measure, plus a little noise so no two boards are alike.
     /// </summary>
-    public static List<Point> Grow(ShapeKind shape, int count, Random random)
+    public static List<Point> Grow(Variant variant, ShapeKind shape, int count, Random random)
     {
         var origin = new Point(0, 0);
         var cells = new List<Point> { origin };
         var onBoard = new HashSet<Point> { origin };
         var frontier = new List<Point>(); // a list, not a set: the order must not depend on hashing
         var inFrontier = new HashSet<Point>();
-        AddFrontier(origin, onBoard, frontier, inFrontier);
+        AddFrontier(variant, origin, onBoard, frontier, inFrontier);
 
         var noise = shape switch
         {
@@ -40,7 +40,7 @@ public static class BoardShapes
             for (var i = 0; i < frontier.Count; i++)
             {
                 var cell = frontier[i];
-                var score = 0.9 * NeighboursOnBoard(cell, onBoard) - Penalty(shape, cell) + noise * random.NextDouble();
+                var score = 0.9 * NeighboursOnBoard(variant, cell, onBoard) - variant.Penalty(shape, cell) + noise * random.NextDouble();
                 if (score > bestScore)
                 {
                     bestScore = score;
@@ -53,31 +53,18 @@ public static class BoardShapes
             inFrontier.Remove(next);
             cells.Add(next);
             onBoard.Add(next);
-            AddFrontier(next, onBoard, frontier, inFrontier);
+            AddFrontier(variant, next, onBoard, frontier, inFrontier);
         }
 
         return cells;
     }
 
-    private static double Penalty(ShapeKind shape, Point cell)
-    {
-        double cols = Math.Abs(cell.col);
-        var tilesUp = Math.Abs(cell.row) / 2.0;
-        return shape switch
-        {
-            ShapeKind.Wide => 0.6 * cols + 1.25 * tilesUp,
-            ShapeKind.Tall => 1.25 * cols + 0.6 * tilesUp,
-            ShapeKind.Blob => 1.0 * HexDistance(cell, default),
-            _ => 2.0 * HexDistance(cell, default),
-        };
-    }
-
-    private static int NeighboursOnBoard(Point cell, HashSet<Point> onBoard)
+    private static int NeighboursOnBoard(Variant variant, Point cell, HashSet<Point> onBoard)
     {
         var n = 0;
-        for (var edge = 0; edge < BoardRules.EDGE_COUNT; edge++)
+        for (var edge = 0; edge < variant.EdgeCount; edge++)
         {
-            if (onBoard.Contains(BoardRules.GetNeighbour(cell, edge)))
+            if (onBoard.Contains(variant.GetNeighbour(cell, edge)))
             {
                 n++;
             }
@@ -86,11 +73,11 @@ public static class BoardShapes
         return n;
     }
 
-    private static void AddFrontier(Point cell, HashSet<Point> onBoard, List<Point> frontier, HashSet<Point> inFrontier)
+    private static void AddFrontier(Variant variant, Point cell, HashSet<Point> onBoard, List<Point> frontier, HashSet<Point> inFrontier)
     {
-        for (var edge = 0; edge < BoardRules.EDGE_COUNT; edge++)
+        for (var edge = 0; edge < variant.EdgeCount; edge++)
         {
-            var n = BoardRules.GetNeighbour(cell, edge);
+            var n = variant.GetNeighbour(cell, edge);
             if (!onBoard.Contains(n) && inFrontier.Add(n))
             {
                 frontier.Add(n);

@@ -13,17 +13,17 @@ public static class LevelGenerator
 
     private const int MAX_ATTEMPTS = 200;
 
-    public static LevelData Generate(int mode, int level, int seed = DEFAULT_SEED) =>
-        Generate(DifficultyPlan.For(mode, level), seed);
+    public static LevelBoard Generate(Variant variant, int mode, int level, int seed = DEFAULT_SEED) =>
+        Generate(variant, variant.Plan(mode, level), seed);
 
-    public static LevelData Generate(LevelPlan plan, int seed)
+    public static LevelBoard Generate(Variant variant, LevelPlan plan, int seed)
     {
         for (var attempt = 0; attempt < MAX_ATTEMPTS; attempt++)
         {
             var random = new Random(Mix(seed, plan.Mode, plan.Level, attempt));
             // A board that does not fit falls back to the compact shape after a few tries.
             var shape = attempt < 8 ? plan.Shape : ShapeKind.Hex;
-            var level = TryGenerate(plan, shape, random);
+            var level = TryGenerate(variant, plan, shape, random);
             if (level != null)
             {
                 return level;
@@ -45,19 +45,19 @@ public static class LevelGenerator
         return (int)(x & 0x7FFFFFFF);
     }
 
-    private static LevelData? TryGenerate(LevelPlan plan, ShapeKind shape, Random random)
+    private static LevelBoard? TryGenerate(Variant variant, LevelPlan plan, ShapeKind shape, Random random)
     {
-        var cells = BoardShapes.Grow(shape, plan.Tiles, random);
-        var level = new LevelData { mode = plan.Mode, level = plan.Level };
+        var cells = BoardShapes.Grow(variant, shape, plan.Tiles, random);
+        var level = new LevelBoard(variant, plan.Mode, plan.Level);
 
         // Reading order, top row first, so the hint works down the board.
         cells.Sort((a, b) => a.row != b.row ? b.row.CompareTo(a.row) : a.col.CompareTo(b.col));
         foreach (var cell in cells)
         {
-            level.gridDatas.Add(new GridData { startPoint = cell, endPoint = cell });
+            level.Tiles.Add(new BoardTile { Start = cell, Home = cell });
         }
 
-        if (!BoardGeometry.Fits(level))
+        if (variant.CheckSize(level) != null)
         {
             return null;
         }
@@ -68,7 +68,7 @@ public static class LevelGenerator
         var muted = new List<int> { 4, 5 };
         muted.Shuffle(random);
         palette.AddRange(muted);
-        var rails = new RailLayer(cells, random);
+        var rails = new RailLayer(variant, cells, random);
         if (!rails.Lay(palette.Take(plan.Colors).ToArray(), plan.PiecesPerTile) || rails.RailCount < plan.Colors)
         {
             return null;
@@ -76,14 +76,14 @@ public static class LevelGenerator
 
         for (var i = 0; i < cells.Count; i++)
         {
-            level.gridDatas[i].roadDatas.AddRange(rails.GetRoads(i));
+            level.Tiles[i].Records.AddRange(rails.GetRecords(i));
         }
 
         var order = Enumerable.Range(0, cells.Count).ToList();
         order.Shuffle(random);
         for (var i = 0; i < plan.Locked; i++)
         {
-            level.gridDatas[order[i]].isLock = true;
+            level.Tiles[order[i]].Lock = true;
         }
 
         if (!Scatter(level, plan.Swaps, random))
@@ -96,12 +96,12 @@ public static class LevelGenerator
 
     // Swaps free tiles at random, keeping only swaps that make the board one swap further from solved,
     // until it is the planned number of swaps away.
-    private static bool Scatter(LevelData level, int swaps, Random random)
+    private static bool Scatter(LevelBoard level, int swaps, Random random)
     {
         var free = new List<int>();
-        for (var i = 0; i < level.gridDatas.Count; i++)
+        for (var i = 0; i < level.Tiles.Count; i++)
         {
-            if (!level.gridDatas[i].isLock)
+            if (!level.Tiles[i].Lock)
             {
                 free.Add(i);
             }
@@ -112,8 +112,8 @@ public static class LevelGenerator
             return false;
         }
 
-        var homes = BoardRules.GetHomes(level);
-        var points = BoardRules.GetStarts(level);
+        var homes = level.GetHomes();
+        var points = level.GetStarts();
         var looks = LevelSolver.GetLooks(level);
         var distance = 0;
         for (var tries = 0; distance < swaps && tries < 60 * free.Count; tries++)
@@ -139,7 +139,7 @@ public static class LevelGenerator
 
         for (var i = 0; i < points.Length; i++)
         {
-            level.gridDatas[i].startPoint = points[i];
+            level.Tiles[i].Start = points[i];
         }
 
         return distance >= Math.Min(swaps, 1);

@@ -20,22 +20,17 @@ public static class LevelSolver
     public const int SEARCH_BUDGET = 200_000;
 
     /// <summary>The least swaps from a level's start layout.</summary>
-    public static SolveResult Solve(LevelData level)
-    {
-        var homes = BoardRules.GetHomes(level);
-        var starts = BoardRules.GetStarts(level);
-        return Solve(homes, starts, GetLooks(level));
-    }
+    public static SolveResult Solve(LevelBoard board) => Solve(board.GetHomes(), board.GetStarts(), GetLooks(board));
 
     /// <summary>For each tile the index of the first tile of its look, in level order.</summary>
-    public static int[] GetLooks(LevelData level)
+    public static int[] GetLooks(LevelBoard board)
     {
-        var groups = BoardRules.GetEqualPointDict(level.gridDatas);
+        var groups = board.GetGroups();
         var firstByHome = new Dictionary<Point, int>();
-        var looks = new int[level.gridDatas.Count];
+        var looks = new int[board.Tiles.Count];
         for (var i = 0; i < looks.Length; i++)
         {
-            var home = level.gridDatas[i].endPoint;
+            var home = board.Tiles[i].Home;
             if (groups.TryGetValue(home, out var group) && firstByHome.TryGetValue(group[0], out var first))
             {
                 looks[i] = first;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Orrin.Game;
 
 namespace Orrin.Levels;
 
@@ -11,27 +10,25 @@ public sealed record LevelStats(
     public const string HEADING =
         "level         tiles  board   tile  colours  locked  rails  identical  least  hints";
 
-    public static LevelStats Of(LevelData level)
+    public static LevelStats Of(LevelBoard board)
     {
-        var homes = BoardRules.GetHomes(level);
-        var cols = BoardGeometry.GetColCount(homes, out _);
-        var rows = BoardGeometry.GetRowCount(homes, out _);
-        var groups = BoardRules.GetEqualPointDict(level.gridDatas);
+        var (cols, rows) = board.Variant.GetExtent(board);
+        var groups = board.GetGroups();
         var distinctGroups = groups.Values.Distinct().Count();
         return new LevelStats(
-            level.mode,
-            level.level,
-            level.gridDatas.Count,
+            board.Mode,
+            board.Level,
+            board.Tiles.Count,
             cols,
             rows,
-            BoardGeometry.GetTileSize(level),
-            level.gridDatas.SelectMany(g => g.roadDatas).Select(r => r.color).Distinct().Count(),
-            level.gridDatas.Count(g => g.isLock),
-            level.gridDatas.Sum(g => g.roadDatas.Count),
+            board.Variant.GetTileSize(board),
+            board.Tiles.SelectMany(t => board.Variant.GetRailEnds(t.Records)).Select(r => r.Color).Distinct().Count(),
+            board.Tiles.Count(t => t.Lock),
+            board.Tiles.Sum(t => t.Records.Count),
             distinctGroups,
             groups.Count,
-            LevelSolver.Solve(level),
-            LevelValidator.CountHintSwaps(level));
+            LevelSolver.Solve(board),
+            LevelValidator.CountHintSwaps(board));
     }
 
     /// <summary>One line of the stats table; identical tiles read "groups/tiles".</summary>

@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Text;
+using Orrin.Board;
 using Orrin.Game;
 using Stage;
 
@@ -16,31 +16,38 @@ public static class LevelTool
     public const int BAD_INPUT = 2;
 
     public const string HELP = """
-        orrin-levels: makes and checks the classic levels (assets/Resources/LevelData/level_{mode}_{level}.xml)
+        orrin-levels: makes and checks the packaged levels (assets/Resources/LevelData/level_{mode}_{level}.xml,
+        and for the square variant assets/Resources/LevelDataFour/level_{mode}_{level}.xml)
 
         usage: orrin-levels <command> [options]
 
         commands:
-          generate   write levels made from a seed (all 115, one mode, or one level)
-          validate   check the packaged levels; one line per problem, exit 1 on any
+          generate   write levels made from a seed (all 115, one mode, or one level), then the least-count table
+          validate   check the packaged levels and the least-count table; one line per problem, exit 1 on any
           solve      the least number of swaps that solves a level
-          promote    validate levels saved by the editor and copy the good ones into the packaged levels
+          promote    validate levels saved by the editor, copy the good ones into the packaged levels and
+                     bring the least-count table up to date
+          least      write the least-count table (least.csv beside the level files) from the packaged levels
           stats      per level: tiles, board, tile size, colours, locked tiles, rails, identical tiles, swaps
 
         options:
+          --variant V       hexagonal (the default) or square: which level set
           --mode M          only mode M (0 to 3)
           --level L         only level L of the mode (needs --mode)
           --seed N          generate: the seed of the level set (default 20240611)
           --out DIR         generate: the folder to write into (default: the packaged level folder)
           --resources DIR   the packaged resource folder (default: assets/Resources found above the current folder)
-          --from DIR        promote: the editor's level folder (default: assets/StreamingAssets/LevelData)
+          --from DIR        promote: the editor's level folder (default: assets/StreamingAssets/LevelData,
+                            or LevelDataFour for the square variant)
           --file PATH       solve: a level file anywhere instead of a packaged level
           --help            this text
 
         modes: 0 简单 (55 levels), 1 入门 (20), 2 困难 (20), 3 烧脑 (20); levels count from 0.
+        least.csv: the table format of the game's configuration tables (a header row "id,mode,level,least",
+        a type row "string,int,int,int", then one row per level such as "level_0_0,0,0,2"; CR LF line ends).
         """;
 
-    private static readonly string[] s_valued = ["--mode", "--level", "--seed", "--out", "--resources", "--from", "--file"];
+    private static readonly string[] s_valued = ["--variant", "--mode", "--level", "--seed", "--out", "--resources", "--from", "--file"];
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
@@ -70,6 +77,7 @@ public static class LevelTool
                 "validate" => Validate(options, output),
                 "solve" => Solve(options, output),
                 "promote" => Promote(options, output),
+                "least" => Least(options, output),
                 "stats" => Stats(options, output),
                 _ => throw new ToolException($"unknown command '{args[0]}'; see --help"),
             };
@@ -175,9 +183,12 @@ public static class LevelTool
     private static string ExistingFolder(string path) =>
         Directory.Exists(path) ? Path.GetFullPath(path) : throw new ToolException($"the folder '{path}' does not exist");
 
+    private static Variant VariantOf(Dictionary<string, string> options) =>
+        options.TryGetValue("--variant", out var name) ? Variant.Parse(name) : Variant.Hexagonal;
+
     private static string PackagedLevelFolder(Dictionary<string, string> options, bool mustExist)
     {
-        var folder = Path.Combine(ResourceFolder(options), "LevelData");
+        var folder = Path.Combine(ResourceFolder(options), VariantOf(options).Folder);
         if (mustExist && !Directory.Exists(folder))
         {
             throw new ToolException($"the folder '{folder}' does not exist");
@@ -190,31 +201,89 @@ public static class LevelTool
     {
         var seed = options.TryGetValue("--seed", out var seedText) ? ParseInt("--seed", seedText) : LevelGenerator.DEFAULT_SEED;
         var folder = options.TryGetValue("--out", out var outFolder) ? ExistingFolder(outFolder) : PackagedLevelFolder(options, mustExist: false);
+        var variant = VariantOf(options);
         var selection = Selection(options);
         Directory.CreateDirectory(folder);
         foreach (var (mode, level) in selection)
         {
-            var data = LevelGenerator.Generate(mode, level, seed);
+            var data = LevelGenerator.Generate(variant, mode, level, seed);
             // Each file is written whole to a temporary name and renamed over the old one.
-            AtomicFile.WriteAllText(Path.Combine(folder, LevelCatalog.FileName(mode, level)), LevelData.ToXml(data));
+            AtomicFile.WriteAllText(Path.Combine(folder, LevelCatalog.FileName(mode, level)), variant.ToXml(data));
         }
 
         output.WriteLine($"wrote {selection.Count} level files to {folder}");
+        WriteLeastTable(variant, folder, output);
         return OK;
     }
+
+    private static int Least(Dictionary<string, string> options, TextWriter output)
+    {
+        var folder = PackagedLevelFolder(options, mustExist: true);
+        return WriteLeastTable(VariantOf(options), folder, output) == LevelCatalog.TotalLevels ? OK : PROBLEMS;
+    }
+
+    /// <summary>
+    /// Writes the least-count table of a level folder from the level files in it, and answers how many
+    /// levels it holds; a level that is missing or cannot be solved is named and left out.
+    /// </summary>
+    public static int WriteLeastTable(Variant variant, string folder, TextWriter output)
+    {
+        var counts = new List<(int Mode, int Level, int Least)>();
+        foreach (var (mode, level) in LevelCatalog.All())
+        {
+            var path = Path.Combine(folder, LevelCatalog.FileName(mode, level));
+            if (!File.Exists(path))
+            {
+                continue;
+            }
+
+            try
+            {
+                var board = variant.ReadFile(path, mode, level);
+                if (BoardIsComplete(board))
+                {
+                    counts.Add((mode, level, LevelSolver.Solve(board).Swaps));
+                    continue;
+                }
+
+                output.WriteLine($"{LevelCatalog.FileName(mode, level)}: not a complete board, left out of {LEAST_FILE}");
+            }
+            catch (LevelFormatException e)
+            {
+                output.WriteLine($"{LevelCatalog.FileName(mode, level)}: {e.Message} (left out of {LEAST_FILE})");
+            }
+        }
+
+        var table = Path.Combine(folder, LEAST_FILE);
+        AtomicFile.WriteAllText(table, LeastCounts.ToCsv(counts));
+        output.WriteLine($"wrote the least counts of {counts.Count} levels to {table}");
+        return counts.Count;
+    }
+
+    /// <summary>The least-count table's file name in a level folder.</summary>
+    public const string LEAST_FILE = LeastCounts.TABLE_NAME + ".csv";
 
     private static int Validate(Dictionary<string, string> options, TextWriter output)
     {
         var resources = ResourceFolder(options);
         var folder = PackagedLevelFolder(options, mustExist: true);
+        var variant = VariantOf(options);
         var selection = Selection(options);
         var problems = 0;
+        var solved = new List<(int Mode, int Level, int Least)>();
         using (UseResources(resources))
         {
             foreach (var (mode, level) in selection)
             {
-                problems += Report(LevelCatalog.FileName(mode, level), CheckPackaged(folder, mode, level), output);
+                var found = CheckPackaged(variant, folder, mode, level, out var least);
+                problems += Report(LevelCatalog.FileName(mode, level), found, output);
+                if (least >= 0)
+                {
+                    solved.Add((mode, level, least));
+                }
             }
+
+            problems += CheckLeastTable(variant, folder, solved, output);
         }
 
         if (!options.ContainsKey("--mode"))
@@ -234,9 +303,13 @@ public static class LevelTool
         return problems == 0 ? OK : PROBLEMS;
     }
 
-    /// <summary>Problems of one packaged level, read as the game reads it.</summary>
-    public static List<string> CheckPackaged(string levelFolder, int mode, int level)
+    /// <summary>
+    /// Problems of one packaged level, read as the game reads it, and its least swaps (-1 when it cannot be
+    /// solved because of its problems).
+    /// </summary>
+    public static List<string> CheckPackaged(Variant variant, string levelFolder, int mode, int level, out int least)
     {
+        least = -1;
         if (!File.Exists(Path.Combine(levelFolder, LevelCatalog.FileName(mode, level))))
         {
             return ["the level file is missing"];
@@ -244,7 +317,14 @@ public static class LevelTool
 
         try
         {
-            return LevelValidator.Check(LevelData.GetLevelData(mode, level));
+            var board = variant.LoadPackaged(mode, level);
+            var problems = LevelValidator.Check(board);
+            if (problems.Count == 0)
+            {
+                least = LevelSolver.Solve(board).Swaps;
+            }
+
+            return problems;
         }
         catch (LevelFormatException e)
         {
@@ -252,9 +332,39 @@ public static class LevelTool
         }
     }
 
+    // Every good level needs its line in the table, with the solver's count; read as the game reads it.
+    private static int CheckLeastTable(Variant variant, string folder, List<(int Mode, int Level, int Least)> solved, TextWriter output)
+    {
+        if (!File.Exists(Path.Combine(folder, LEAST_FILE)))
+        {
+            output.WriteLine($"{LEAST_FILE}: the least-count table is missing; the least command writes it");
+            return 1;
+        }
+
+        var table = LeastCounts.Load(variant.Folder);
+        var problems = 0;
+        foreach (var (mode, level, least) in solved)
+        {
+            var id = LeastCounts.GetId(mode, level);
+            if (!table.TryGet(mode, level, out var listed))
+            {
+                output.WriteLine($"{LEAST_FILE}: no least count for {id}; the solver finds {least}");
+                problems++;
+            }
+            else if (listed != least)
+            {
+                output.WriteLine($"{LEAST_FILE}: {id} is listed with {listed} swaps; the solver finds {least}");
+                problems++;
+            }
+        }
+
+        return problems;
+    }
+
     private static int Solve(Dictionary<string, string> options, TextWriter output)
     {
-        LevelData data;
+        var variant = VariantOf(options);
+        LevelBoard data;
         string name;
         if (options.TryGetValue("--file", out var file))
         {
@@ -264,8 +374,14 @@ public static class LevelTool
             }
 
             name = Path.GetFileName(file);
-            LevelCatalog.TryParseFileName(name, out var m, out var l);
-            data = ReadOrThrow(file, m, l);
+            if (!LevelCatalog.TryParseFileName(name, out var m, out var l))
+            {
+                // Mode and level enter the checks (the tutorial's hint limit), so a file without them is not guessed at.
+                output.WriteLine($"warning: {name} is not named level_MODE_LEVEL.xml; skipped");
+                return PROBLEMS;
+            }
+
+            data = ReadOrThrow(variant, file, m, l);
         }
         else
         {
@@ -283,7 +399,7 @@ public static class LevelTool
                 throw new ToolException($"the level file '{path}' does not exist");
             }
 
-            data = ReadOrThrow(path, mode, level);
+            data = ReadOrThrow(variant, path, mode, level);
         }
 
         var problems = LevelValidator.Check(data);
@@ -301,17 +417,17 @@ public static class LevelTool
     }
 
     // Solving needs distinct home cells and start cells on those cells; other problems do not matter to it.
-    private static bool BoardIsComplete(LevelData data)
+    private static bool BoardIsComplete(LevelBoard board)
     {
-        var homes = data.gridDatas.Select(g => g.endPoint).ToHashSet();
-        return data.gridDatas.Count > 0 && homes.Count == data.gridDatas.Count && homes.SetEquals(data.gridDatas.Select(g => g.startPoint));
+        var homes = board.GetHomes().ToHashSet();
+        return board.Tiles.Count > 0 && homes.Count == board.Tiles.Count && homes.SetEquals(board.GetStarts());
     }
 
-    private static LevelData ReadOrThrow(string path, int mode, int level)
+    private static LevelBoard ReadOrThrow(Variant variant, string path, int mode, int level)
     {
         try
         {
-            return LevelData.ReadFile(path, mode, level);
+            return variant.ReadFile(path, mode, level);
         }
         catch (LevelFormatException e)
         {
@@ -321,6 +437,7 @@ public static class LevelTool
 
     private static int Promote(Dictionary<string, string> options, TextWriter output)
     {
+        var variant = VariantOf(options);
         string from;
         if (options.TryGetValue("--from", out var given))
         {
@@ -330,7 +447,7 @@ public static class LevelTool
         {
             var assets = LevelCatalog.FindAssets(Environment.CurrentDirectory)
                 ?? throw new ToolException("no assets folder above the current folder; give the editor's level folder with --from DIR");
-            from = ExistingFolder(Path.Combine(assets, "StreamingAssets", "LevelData"));
+            from = ExistingFolder(Path.Combine(assets, "StreamingAssets", variant.Folder));
         }
 
         var target = PackagedLevelFolder(options, mustExist: false);
@@ -341,7 +458,9 @@ public static class LevelTool
             var name = Path.GetFileName(path);
             if (!LevelCatalog.TryParseFileName(name, out var mode, out var level))
             {
-                continue; // the editor's temporary files of an interrupted move
+                // The editor's temporary files of an interrupted move, or a file someone put there.
+                output.WriteLine($"warning: {name} is not named level_MODE_LEVEL.xml; skipped");
+                continue;
             }
 
             if (wanted != null && !wanted.Contains((mode, level)))
@@ -358,7 +477,7 @@ public static class LevelTool
             {
                 try
                 {
-                    problems = LevelValidator.Check(LevelData.ReadFile(path, mode, level));
+                    problems = LevelValidator.Check(variant.ReadFile(path, mode, level));
                 }
                 catch (LevelFormatException e)
                 {
@@ -379,6 +498,11 @@ public static class LevelTool
             promoted++;
         }
 
+        if (promoted > 0)
+        {
+            WriteLeastTable(variant, target, output);
+        }
+
         output.WriteLine($"promoted {promoted} levels, refused {refused}");
         return refused == 0 ? OK : PROBLEMS;
     }
@@ -387,6 +511,7 @@ public static class LevelTool
     {
         var resources = ResourceFolder(options);
         var folder = PackagedLevelFolder(options, mustExist: true);
+        var variant = VariantOf(options);
         var problems = 0;
         output.WriteLine(LevelStats.HEADING);
         using (UseResources(resources))
@@ -403,7 +528,7 @@ public static class LevelTool
 
                 try
                 {
-                    output.WriteLine(LevelStats.Of(LevelData.GetLevelData(mode, level)).ToString());
+                    output.WriteLine(LevelStats.Of(variant.LoadPackaged(mode, level)).ToString());
                 }
                 catch (LevelFormatException e)
                 {

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Orrin.Board;
 using Orrin.Game;
 
 namespace Orrin.Levels;
@@ -12,10 +12,11 @@ public static class LevelValidator
     /// <summary>The tutorial's hints start by themselves, so it must be over in a few hinted swaps.</summary>
     public const int TUTORIAL_MAX_HINTS = 3;
 
-    public static List<string> Check(LevelData level)
+    public static List<string> Check(LevelBoard board)
     {
         var problems = new List<string>();
-        var tiles = level.gridDatas;
+        var tiles = board.Tiles;
+        var variant = board.Variant;
         if (tiles.Count == 0)
         {
             problems.Add("the level has no tiles");
@@ -28,31 +29,31 @@ public static class LevelValidator
         for (var i = 0; i < tiles.Count; i++)
         {
             var t = tiles[i];
-            var name = $"tile {i} at home {t.endPoint}";
-            if (!homes.Add(t.endPoint))
+            var name = $"tile {i} at home {t.Home}";
+            if (!homes.Add(t.Home))
             {
                 problems.Add($"{name}: another tile has the same home cell");
                 boardOk = false;
             }
 
-            if (!starts.Add(t.startPoint))
+            if (!starts.Add(t.Start))
             {
-                problems.Add($"{name}: another tile starts on the same cell {t.startPoint}");
+                problems.Add($"{name}: another tile starts on the same cell {t.Start}");
                 boardOk = false;
             }
 
-            if (!IsCell(t.endPoint) || !IsCell(t.startPoint))
+            if (!variant.IsCell(t.Home) || !variant.IsCell(t.Start))
             {
                 problems.Add($"{name}: a cell whose column and row do not add up to an even number");
                 boardOk = false;
             }
 
-            if (t.isLock && t.startPoint != t.endPoint)
+            if (t.Lock && t.Start != t.Home)
             {
-                problems.Add($"{name}: a locked tile must start on its home cell, not {t.startPoint}");
+                problems.Add($"{name}: a locked tile must start on its home cell, not {t.Start}");
             }
 
-            CheckPieces(t, name, problems);
+            CheckPieces(variant, t, name, problems);
         }
 
         if (!boardOk)
@@ -66,29 +67,25 @@ public static class LevelValidator
             return problems;
         }
 
-        CheckRailEnds(level, problems);
+        CheckRailEnds(board, problems);
 
-        if (!BoardGeometry.Fits(level))
+        if (variant.CheckSize(board) is { } size)
         {
-            problems.Add(string.Format(
-                CultureInfo.InvariantCulture,
-                "the tiles come out {0:0.#} units across on the play board, less than {1}",
-                BoardGeometry.GetTileSize(level),
-                BoardGeometry.MIN_TILE_SIZE));
+            problems.Add(size);
         }
 
-        if (BoardRules.IsStartSolved(level))
+        if (board.IsStartSolved())
         {
             problems.Add("the start layout is already solved");
         }
         else
         {
-            var hints = CountHintSwaps(level);
+            var hints = CountHintSwaps(board);
             if (hints < 0)
             {
                 problems.Add("repeated hints do not solve the level");
             }
-            else if (level.mode == 0 && level.level == 0 && hints > TUTORIAL_MAX_HINTS)
+            else if (board.Mode == 0 && board.Level == 0 && hints > TUTORIAL_MAX_HINTS)
             {
                 problems.Add($"the tutorial takes {hints} hinted swaps, more than {TUTORIAL_MAX_HINTS}");
             }
@@ -102,19 +99,19 @@ public static class LevelValidator
     /// it does not get there (each hinted swap puts at least one more tile in place, so a board of n tiles
     /// needs at most n).
     /// </summary>
-    public static int CountHintSwaps(LevelData level)
+    public static int CountHintSwaps(LevelBoard board)
     {
-        var homes = BoardRules.GetHomes(level);
-        var points = BoardRules.GetStarts(level);
-        var groups = BoardRules.GetEqualPointDict(level.gridDatas);
+        var homes = board.GetHomes();
+        var points = board.GetStarts();
+        var groups = board.GetGroups();
         for (var swaps = 0; swaps <= homes.Length; swaps++)
         {
-            if (BoardRules.ChooseHint(homes, points, groups) is not { } move)
+            if (HintRules.ChooseHint(homes, points, groups) is not { } move)
             {
-                return BoardRules.IsSolved(homes, points, groups) ? swaps : -1;
+                return LatticeRules.IsSolved(homes, points, groups) ? swaps : -1;
             }
 
-            if (level.gridDatas[move.Start].isLock || level.gridDatas[move.End].isLock)
+            if (board.Tiles[move.Start].Lock || board.Tiles[move.End].Lock)
             {
                 return -1; // the hand would tap a tile that ignores taps
             }
@@ -125,48 +122,38 @@ public static class LevelValidator
         return -1;
     }
 
-    private static bool IsCell(Point p) => ((p.col + p.row) & 1) == 0;
-
-    private static void CheckPieces(GridData t, string name, List<string> problems)
+    private static void CheckPieces(Variant variant, BoardTile t, string name, List<string> problems)
     {
-        if (t.roadDatas.Count == 0)
+        if (t.Records.Count == 0)
         {
             problems.Add($"{name}: the tile has no rail");
         }
 
-        foreach (var r in t.roadDatas)
+        variant.CheckRecords(t.Records, name, problems);
+        if (variant.GetRailEnds(t.Records).Count != t.Records.Count)
         {
-            if (r.type is < 0 or >= BoardRules.SHAPE_COUNT || r.angle is < 0 or >= BoardRules.EDGE_COUNT || r.color is < 0 or >= BoardRules.COLOR_COUNT)
-            {
-                problems.Add($"{name}: rail (angle {r.angle}, color {r.color}, type {r.type}) is outside shapes 0-2, edges 0-5, colours 0-5");
-            }
-            else if (BoardRules.ReduceAngle(r.type, r.angle) != r.angle)
-            {
-                problems.Add($"{name}: straight rail stored with angle {r.angle} instead of {BoardRules.ReduceAngle(r.type, r.angle)}");
-            }
-        }
-
-        if (BoardRules.BuildRoads(t).Count != t.roadDatas.Count)
-        {
-            problems.Add($"{name}: two rails have the same shape and start edge, so the tile shows only one");
+            problems.Add($"{name}: two rails lie on the same edges, so the tile shows only one");
         }
     }
 
     // On the solved board, the rail colours meeting a shared edge must be the same on both sides.
-    private static void CheckRailEnds(LevelData level, List<string> problems)
+    private static void CheckRailEnds(LevelBoard board, List<string> problems)
     {
+        var variant = board.Variant;
+        var edges = variant.EdgeCount;
+        var pieces = board.Tiles.Select(t => variant.GetRailEnds(t.Records)).ToArray();
         var ends = new Dictionary<Point, List<int>[]>();
-        foreach (var t in level.gridDatas)
+        for (var i = 0; i < board.Tiles.Count; i++)
         {
-            var atEdge = new List<int>[BoardRules.EDGE_COUNT];
+            var atEdge = new List<int>[edges];
             for (var e = 0; e < atEdge.Length; e++)
             {
                 atEdge[e] = new List<int>();
             }
 
-            foreach (var piece in BoardRules.BuildRoads(t))
+            foreach (var piece in pieces[i])
             {
-                if (piece.StartIndex is >= 0 and < BoardRules.EDGE_COUNT)
+                if (piece.StartIndex >= 0 && piece.StartIndex < edges && piece.EndIndex >= 0 && piece.EndIndex < edges)
                 {
                     atEdge[piece.StartIndex].Add(piece.Color);
                     atEdge[piece.EndIndex].Add(piece.Color);
@@ -178,24 +165,24 @@ public static class LevelValidator
                 list.Sort();
             }
 
-            ends[t.endPoint] = atEdge;
+            ends[board.Tiles[i].Home] = atEdge;
         }
 
-        foreach (var t in level.gridDatas)
+        foreach (var t in board.Tiles)
         {
-            var mine = ends[t.endPoint];
-            // Each shared edge once: from the tile on its lower side (edges 1, 2 and 3 look up or right).
-            for (var e = 1; e <= 3; e++)
+            var mine = ends[t.Home];
+            // Each shared edge once: from the tile on its lower or left side (the first half of the edges after edge 0 look up or right).
+            for (var e = 1; e <= edges / 2; e++)
             {
-                if (!ends.TryGetValue(BoardRules.GetNeighbour(t.endPoint, e), out var theirs))
+                if (!ends.TryGetValue(variant.GetNeighbour(t.Home, e), out var theirs))
                 {
                     continue;
                 }
 
-                var across = theirs[BoardRules.OppositeEdge(e)];
+                var across = theirs[variant.OppositeEdge(e)];
                 if (!mine[e].SequenceEqual(across))
                 {
-                    problems.Add($"tile at home {t.endPoint}, edge {e}: rail colours [{string.Join(",", mine[e])}] meet [{string.Join(",", across)}] on the neighbour");
+                    problems.Add($"tile at home {t.Home}, edge {e}: rail colours [{string.Join(",", mine[e])}] meet [{string.Join(",", across)}] on the neighbour");
                 }
             }
         }

@@ -18,6 +18,7 @@ public sealed class RailLayer
         Return,
     }
 
+    private readonly Variant m_variant;
     private readonly List<Point> m_cells;
     private readonly Random m_random;
     private readonly int[,] m_neighbour;
@@ -29,8 +30,9 @@ public sealed class RailLayer
     private readonly List<(int Edge, double Weight, int Kind)> m_options = new();
     private int m_pieceCount;
 
-    public RailLayer(List<Point> cells, Random random)
+    public RailLayer(Variant variant, List<Point> cells, Random random)
     {
+        m_variant = variant;
         m_cells = cells;
         m_random = random;
         var n = cells.Count;
@@ -40,15 +42,15 @@ public sealed class RailLayer
             index[cells[i]] = i;
         }
 
-        m_neighbour = new int[n, BoardRules.EDGE_COUNT];
-        m_slot = new int[n, BoardRules.EDGE_COUNT];
+        m_neighbour = new int[n, variant.EdgeCount];
+        m_slot = new int[n, variant.EdgeCount];
         m_pieces = new List<(int, int, int)>[n];
         for (var i = 0; i < n; i++)
         {
             m_pieces[i] = new List<(int, int, int)>(3);
-            for (var e = 0; e < BoardRules.EDGE_COUNT; e++)
+            for (var e = 0; e < m_variant.EdgeCount; e++)
             {
-                m_neighbour[i, e] = index.TryGetValue(BoardRules.GetNeighbour(cells[i], e), out var j) ? j : -1;
+                m_neighbour[i, e] = index.TryGetValue(m_variant.GetNeighbour(cells[i], e), out var j) ? j : -1;
                 m_slot[i, e] = FREE;
             }
         }
@@ -123,29 +125,16 @@ public sealed class RailLayer
         return true;
     }
 
-    /// <summary>The rail pieces of cell <paramref name="cell"/> as level records, in the order they were laid.</summary>
-    public List<RoadData> GetRoads(int cell)
+    /// <summary>The rail records of cell <paramref name="cell"/>, in the order they were laid.</summary>
+    public List<int[]> GetRecords(int cell)
     {
-        var roads = new List<RoadData>(m_pieces[cell].Count);
+        var records = new List<int[]>(m_pieces[cell].Count);
         foreach (var (a, b, rail) in m_pieces[cell])
         {
-            var d = (b - a + 6) % 6;
-            int type, angle;
-            if (d < 4)
-            {
-                type = d - 1;
-                angle = a;
-            }
-            else
-            {
-                type = 6 - d - 1;
-                angle = b;
-            }
-
-            roads.Add(new RoadData(BoardRules.ReduceAngle(type, angle), m_railColor[rail], type));
+            records.Add(m_variant.MakeRecord(a, b, m_railColor[rail]));
         }
 
-        return roads;
+        return records;
     }
 
     private void ColourRails(int[] palette)
@@ -251,11 +240,11 @@ public sealed class RailLayer
         for (var length = 1; length <= limit; length++)
         {
             var n = m_neighbour[c, exit];
-            var a = BoardRules.OppositeEdge(exit);
+            var a = m_variant.OppositeEdge(exit);
             Reserve(n, a, rail);
 
             m_options.Clear();
-            for (var b = 0; b < BoardRules.EDGE_COUNT; b++)
+            for (var b = 0; b < m_variant.EdgeCount; b++)
             {
                 if (b == a || m_slot[n, b] != FREE)
                 {
@@ -273,7 +262,7 @@ public sealed class RailLayer
                     continue;
                 }
 
-                if (m_slot[next, BoardRules.OppositeEdge(b)] != FREE)
+                if (m_slot[next, m_variant.OppositeEdge(b)] != FREE)
                 {
                     continue;
                 }
@@ -303,7 +292,7 @@ public sealed class RailLayer
                 {
                     var closer = goal == Goal.Rim
                         ? m_rimDistance[next] - m_rimDistance[n]
-                        : BoardShapes.HexDistance(m_cells[next], m_cells[s]) - BoardShapes.HexDistance(m_cells[n], m_cells[s]);
+                        : m_variant.Distance(m_cells[next], m_cells[s]) - m_variant.Distance(m_cells[n], m_cells[s]);
                     weight *= Math.Exp(-1.3 * closer);
                 }
 
@@ -323,7 +312,7 @@ public sealed class RailLayer
                 case 0:
                     return 0;
                 case 1:
-                    var back = BoardRules.OppositeEdge(edge);
+                    var back = m_variant.OppositeEdge(edge);
                     Reserve(s, back, rail);
                     return back;
             }
@@ -338,7 +327,7 @@ public sealed class RailLayer
     private int PickFirstExit(int s, int taken, double coverBonus, bool allowRim)
     {
         m_options.Clear();
-        for (var b = 0; b < BoardRules.EDGE_COUNT; b++)
+        for (var b = 0; b < m_variant.EdgeCount; b++)
         {
             if (b == taken || m_slot[s, b] != FREE)
             {
@@ -356,7 +345,7 @@ public sealed class RailLayer
                 continue;
             }
 
-            if (m_slot[next, BoardRules.OppositeEdge(b)] != FREE || FreeCount(next) < 2)
+            if (m_slot[next, m_variant.OppositeEdge(b)] != FREE || FreeCount(next) < 2)
             {
                 continue;
             }
@@ -392,7 +381,7 @@ public sealed class RailLayer
     private int PickFreeRimEdge(int s)
     {
         m_options.Clear();
-        for (var e = 0; e < BoardRules.EDGE_COUNT; e++)
+        for (var e = 0; e < m_variant.EdgeCount; e++)
         {
             if (m_neighbour[s, e] < 0 && m_slot[s, e] == FREE)
             {
@@ -405,7 +394,7 @@ public sealed class RailLayer
 
     private bool HasFreeRimEdge(int s)
     {
-        for (var e = 0; e < BoardRules.EDGE_COUNT; e++)
+        for (var e = 0; e < m_variant.EdgeCount; e++)
         {
             if (m_neighbour[s, e] < 0 && m_slot[s, e] == FREE)
             {
@@ -419,7 +408,7 @@ public sealed class RailLayer
     private int FreeCount(int cell)
     {
         var free = 0;
-        for (var e = 0; e < BoardRules.EDGE_COUNT; e++)
+        for (var e = 0; e < m_variant.EdgeCount; e++)
         {
             if (m_slot[cell, e] == FREE)
             {
@@ -478,7 +467,7 @@ public sealed class RailLayer
         for (var i = 0; i < n; i++)
         {
             distance[i] = int.MaxValue;
-            for (var e = 0; e < BoardRules.EDGE_COUNT; e++)
+            for (var e = 0; e < m_variant.EdgeCount; e++)
             {
                 if (m_neighbour[i, e] < 0)
                 {
@@ -492,7 +481,7 @@ public sealed class RailLayer
         while (queue.Count > 0)
         {
             var i = queue.Dequeue();
-            for (var e = 0; e < BoardRules.EDGE_COUNT; e++)
+            for (var e = 0; e < m_variant.EdgeCount; e++)
             {
                 var j = m_neighbour[i, e];
                 if (j >= 0 && distance[j] == int.MaxValue)

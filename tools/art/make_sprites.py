@@ -409,6 +409,14 @@ def icon_shapes():
         r = 52 if i % 2 == 0 else 22.5
         star.append((64 + r * math.cos(a), 64 + r * math.sin(a)))
     shapes["icon_star"] = grow(polygon(star), 3)
+    # A gear: a ring with eight square teeth and a round hole.
+    teeth = []
+    for i in range(8):
+        a = math.radians(45 * i)
+        ca, sa = math.cos(a), math.sin(a)
+        pts = [(-9, 30), (9, 30), (9, 50), (-9, 50)]
+        teeth.append(polygon([(64 + x * ca - y * sa, 64 + x * sa + y * ca) for x, y in pts]))
+    shapes["icon_settings"] = subtract(union(circle(64, 64, 36), *teeth), circle(64, 64, 15))
     return shapes
 
 

@@ -53,7 +53,7 @@ public sealed class ModuleManager : Manager
         }
 
         m_moduleDict.Add(module.moduleName, module);
-        StartRoutine(LoadRoutine(module, bundle));
+        StartRoutine(LoadRoutine(module, bundle), e => OnLoadFailed(module, e));
     }
 
     public void OpenModule(string moduleName, Bundle? bundle = null)
@@ -118,24 +118,87 @@ public sealed class ModuleManager : Manager
         module.isLoaded = true;
     }
 
-    private static IEnumerator OpenWhenLoaded(Module module, Bundle? bundle)
+    /// <summary>
+    /// A loading routine that threw (a view template missing or broken, say): the module is forgotten, so
+    /// a later open tries again, and the player is left somewhere to act: the screen behind stays, or,
+    /// with nothing on screen, a plain notice says what failed and how to quit.
+    /// </summary>
+    private void OnLoadFailed(Module module, Exception error)
     {
-        yield return new WaitUntil(() => module.isLoaded);
+        if (m_moduleDict.TryGetValue(module.moduleName, out var current) && current == module)
+        {
+            m_moduleDict.Remove(module.moduleName);
+        }
+
+        Log.Error(string.Format("module : {0} could not be loaded: {1}", module.moduleName, error.Message));
+        FailureNotice.ShowIfNothingShown(module.moduleName, error.Message);
+    }
+
+    private IEnumerator OpenWhenLoaded(Module module, Bundle? bundle)
+    {
+        yield return new WaitUntil(() => module.isLoaded || GetModule(module.moduleName) != module);
+        if (!module.isLoaded)
+        {
+            yield break; // its load failed; that is logged already
+        }
+
         Log.Info(string.Format("open module: {0}", module.moduleName));
         module.OnOpen(bundle);
     }
 
-    /// <summary>Makes the module a table row names, or none when the class is missing or is not a module.</summary>
-    private static Module? CreateModule(ModuleInfo info)
+    /// <summary>
+    /// The module class a table row names, or none with the reason, a line naming the table, the row and
+    /// the class: an empty cell, a class that is not found or does not load, one that is not a module or
+    /// cannot be made without arguments.
+    /// </summary>
+    public static Type? FindModuleClass(ModuleInfo info, out string problem)
     {
-        var type = FindType(info.type);
-        if (type == null || type.IsAbstract || type.GetConstructor(Type.EmptyTypes) == null)
+        string? what;
+        Type? type = null;
+        if (string.IsNullOrWhiteSpace(info.type))
         {
-            return null;
+            what = "is empty";
+        }
+        else
+        {
+            try
+            {
+                type = FindType(info.type);
+                what = type == null ? "is not found"
+                    : !typeof(Module).IsAssignableFrom(type) ? "is not a module"
+                    : type.IsAbstract || type.GetConstructor(Type.EmptyTypes) == null ? "cannot be made without arguments"
+                    : null;
+            }
+            catch (Exception e) when (e is ArgumentException or TypeLoadException or FileLoadException or BadImageFormatException)
+            {
+                what = "does not load: " + e.Message;
+            }
         }
 
-        if (Activator.CreateInstance(type) is not Module module)
+        problem = what == null ? string.Empty : RowProblem(info, what);
+        return what == null ? type : null;
+    }
+
+    /// <summary>Makes the module a table row names, or none (logged, naming the table, the row and the class).</summary>
+    private static Module? CreateModule(ModuleInfo info)
+    {
+        var type = FindModuleClass(info, out var problem);
+        Module? module = null;
+        if (type != null)
         {
+            try
+            {
+                module = (Module)Activator.CreateInstance(type)!;
+            }
+            catch (Exception e) when (e is TargetInvocationException or MemberAccessException or TypeLoadException)
+            {
+                problem = RowProblem(info, "cannot be made: " + (e.InnerException ?? e).Message);
+            }
+        }
+
+        if (module == null)
+        {
+            Log.Error(problem);
             return null;
         }
 
@@ -144,6 +207,9 @@ public sealed class ModuleManager : Manager
         module.moduleScene = info.scene;
         return module;
     }
+
+    private static string RowProblem(ModuleInfo info, string what) =>
+        $"Module table {ModuleConfig.Instance.ConfigPath}, row '{info.name}': the class '{info.type}' {what}.";
 
     /// <summary>Looks a class up by full name among the program's own assemblies (cached).</summary>
     private static Type? FindType(string fullName)

@@ -30,6 +30,13 @@ public static class HttpClient
         }
     }
 
+    /// <summary>The largest response body the shared handler takes (<see cref="HttpHandler.MaxResponseBytes"/>).</summary>
+    public static int MaxResponseBytes
+    {
+        get => Instance.MaxResponseBytes;
+        set => Instance.MaxResponseBytes = value;
+    }
+
     public static void Post(string url, string? postData, Action<string>? onSuccess, Action<string>? onError)
         => Instance.Post(url, postData, onSuccess, onError);
 

@@ -29,6 +29,7 @@ public sealed class I18n : Component
             mBaseI18nComponents.Clear();
             mCurrentLanguage = SystemLanguage.Unknown;
             Current = null;
+            LanguageChanged = null;
         });
     }
 
@@ -46,6 +47,9 @@ public sealed class I18n : Component
             mCurrentLanguage = value;
         }
     }
+
+    /// <summary>Raised after other language data came in force, for texts that code composes.</summary>
+    public static event Action? LanguageChanged;
 
     /// <summary>The language data in force, or none.</summary>
     public static I18nLanguage? Current { get; private set; }
@@ -163,5 +167,17 @@ public sealed class I18n : Component
         }
 
         s_applying.Clear();
+        var changed = LanguageChanged;
+        if (changed != null)
+        {
+            try
+            {
+                changed();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "I18n.LanguageChanged");
+            }
+        }
     }
 }

@@ -6,17 +6,23 @@ namespace Kiln.Net;
 /// Reassembles the frames of one connection (a 4-byte little-endian length, then that many payload bytes)
 /// from reads of any size. A length prefix split across reads is gathered from the received bytes; a length
 /// that is negative or above <see cref="MaxFrameSize"/> is a protocol error, raised before anything of that
-/// size is allocated. Used by one receive at a time.
+/// size is allocated. The payload buffer grows with the bytes that arrive (doubling, up to the declared
+/// length), so a peer that announces a large frame and sends little costs what it sent, not what it
+/// announced. Used by one receive at a time.
 /// </summary>
 internal sealed class FrameReader
 {
     public const int DEFAULT_MAX_FRAME_SIZE = 16 * 1024 * 1024;
     public const int PREFIX_BYTES = 4;
 
+    /// <summary>The first payload buffer of a frame holds at most this much, then grows.</summary>
+    public const int FIRST_CHUNK_BYTES = 4096;
+
     private readonly byte[] m_prefix = new byte[PREFIX_BYTES];
     private int m_prefixLen;
     private byte[]? tempBuffer;
     private int tempLen;
+    private int m_expected;
 
     public int MaxFrameSize { get; set; } = DEFAULT_MAX_FRAME_SIZE;
 
@@ -45,11 +51,16 @@ internal sealed class FrameReader
         {
             if (tempBuffer != null)
             {
-                var n = Math.Min(tempBuffer.Length - tempLen, data.Length);
+                var n = Math.Min(m_expected - tempLen, data.Length);
+                if (tempLen + n > tempBuffer.Length)
+                {
+                    Grow(tempLen + n);
+                }
+
                 data[..n].CopyTo(tempBuffer.AsSpan(tempLen));
                 tempLen += n;
                 data = data[n..];
-                if (tempLen == tempBuffer.Length)
+                if (tempLen == m_expected)
                 {
                     var payload = tempBuffer;
                     tempBuffer = null;
@@ -92,8 +103,19 @@ internal sealed class FrameReader
                 continue;
             }
 
-            tempBuffer = new byte[length];
+            // Only what this read holds (or a first chunk) now; the rest as it comes.
+            m_expected = length;
+            tempBuffer = new byte[Math.Min(length, Math.Max(FIRST_CHUNK_BYTES, data.Length))];
             tempLen = 0;
         }
+    }
+
+    /// <summary>At least <paramref name="needed"/> bytes, doubling, and exactly the frame's length at the last step.</summary>
+    private void Grow(int needed)
+    {
+        var size = (int)Math.Min(m_expected, Math.Max(needed, 2L * tempBuffer!.Length));
+        var grown = new byte[size];
+        tempBuffer.AsSpan(0, tempLen).CopyTo(grown);
+        tempBuffer = grown;
     }
 }

@@ -11,18 +11,24 @@ namespace Kiln.Net;
 /// and hands every complete payload to its owner (<see cref="ISocketServer"/>) there. Each connection has
 /// its own receive buffer and reassembly state. A connection whose peer closes, whose read fails, which
 /// sends a frame length out of range or whose payload the owner fails on is closed and dropped from the
-/// list; only the peer's own close goes unlogged as an error. Disposing shuts the server down.
+/// list; only the peer's own close goes unlogged as an error. So is a connection that completes no frame
+/// within <see cref="IdleTimeout"/> (silent, or dribbling bytes), while the others are served on.
+/// Disposing shuts the server down.
 /// </summary>
 public sealed class SocketServerHandler : IDisposable
 {
     /// <summary>Largest payload accepted unless <see cref="MaxFrameSize"/> says otherwise: 16 MiB.</summary>
     public const int DEFAULT_MAX_FRAME_SIZE = FrameReader.DEFAULT_MAX_FRAME_SIZE;
 
+    /// <summary>How long a connection may go without completing a frame unless <see cref="IdleTimeout"/> says otherwise.</summary>
+    public static readonly TimeSpan DEFAULT_IDLE_TIMEOUT = TimeSpan.FromMinutes(5);
+
     private readonly Socket mServer;
     private volatile ISocketServer? mSocketServer;
     private readonly List<Connection> mClients = new();
     private readonly FrameWriter m_foreignWriter = new();
     private volatile int m_maxFrameSize = DEFAULT_MAX_FRAME_SIZE;
+    private long m_idleTimeoutTicks = DEFAULT_IDLE_TIMEOUT.Ticks;
     private volatile bool m_shutdown;
 
     /// <summary>Listens on this machine's first IPv4 address, port 2000.</summary>
@@ -74,6 +80,18 @@ public sealed class SocketServerHandler : IDisposable
     {
         get => m_maxFrameSize;
         set => m_maxFrameSize = value >= 0 ? value : throw new ArgumentOutOfRangeException(nameof(value));
+    }
+
+    /// <summary>
+    /// How long a connection may go without completing a frame (counted from its accept, then from its
+    /// last complete frame) before it is closed; <see cref="Timeout.InfiniteTimeSpan"/> keeps connections
+    /// that only listen. A change applies to each connection from its next frame.
+    /// </summary>
+    public TimeSpan IdleTimeout
+    {
+        get => TimeSpan.FromTicks(Interlocked.Read(ref m_idleTimeoutTicks));
+        set => Interlocked.Exchange(ref m_idleTimeoutTicks, value > TimeSpan.Zero || value == Timeout.InfiniteTimeSpan
+            ? value.Ticks : throw new ArgumentOutOfRangeException(nameof(value)));
     }
 
     /// <summary>Connections accepted and still open.</summary>
@@ -261,6 +279,7 @@ public sealed class SocketServerHandler : IDisposable
         private readonly Action<byte[]> m_deliver;
         private readonly FrameWriter m_writer = new();
         private readonly string m_peer;
+        private readonly CancellationTokenSource m_idle = new();
         private int m_closed;
 
         public Connection(SocketServerHandler owner, Socket socket)
@@ -279,9 +298,10 @@ public sealed class SocketServerHandler : IDisposable
         {
             try
             {
+                m_idle.CancelAfter(m_owner.IdleTimeout);
                 while (true)
                 {
-                    var n = await Socket.ReceiveAsync(buffer.AsMemory(), SocketFlags.None).ConfigureAwait(false);
+                    var n = await Socket.ReceiveAsync(buffer.AsMemory(), SocketFlags.None, m_idle.Token).ConfigureAwait(false);
                     if (n == 0)
                     {
                         if (m_reader.HasPending)
@@ -297,9 +317,13 @@ public sealed class SocketServerHandler : IDisposable
                     m_reader.Feed(buffer.AsSpan(0, n), m_deliver);
                 }
             }
-            catch (Exception e) when (Volatile.Read(ref m_closed) != 0 && e is SocketException or ObjectDisposedException)
+            catch (Exception e) when (Volatile.Read(ref m_closed) != 0 && e is SocketException or ObjectDisposedException or OperationCanceledException)
             {
                 // Closed by the server's shutdown or by a failed send.
+            }
+            catch (OperationCanceledException) when (m_idle.IsCancellationRequested)
+            {
+                Log.Warning(string.Format("Client {0} completed no frame within {1:0.###} s; the connection is closed.", m_peer, m_owner.IdleTimeout.TotalSeconds));
             }
             catch (Exception e)
             {
@@ -328,8 +352,13 @@ public sealed class SocketServerHandler : IDisposable
             }
 
             Socket.Close();
+            m_idle.Dispose();
         }
 
-        private void Deliver(byte[] payload) => m_owner.mSocketServer?.Receive(payload);
+        private void Deliver(byte[] payload)
+        {
+            m_idle.CancelAfter(m_owner.IdleTimeout); // a complete frame starts the idle time again
+            m_owner.mSocketServer?.Receive(payload);
+        }
     }
 }

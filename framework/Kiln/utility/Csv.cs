@@ -70,7 +70,7 @@ public sealed class Csv
         var cells = m_data[row];
         if (col >= cells.Count)
         {
-            throw new IndexOutOfRangeException($"row {row} has no cell in column {col} ('{fieldname}').");
+            throw new ArgumentException(string.Format("row:{0},col{1} is not exist! The row has {2} cells, none for name:{3}.", row, col, cells.Count, fieldname));
         }
 
         var cell = cells[col];

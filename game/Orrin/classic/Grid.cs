@@ -1,5 +1,6 @@
 using Kiln.Pool;
 using Kiln.UIShape;
+using Orrin.Board;
 using Stage;
 using Stage.UI;
 
@@ -10,7 +11,7 @@ namespace Orrin.Game;
 /// and the rail pieces it carries. It colours its face for the free, locked and selected states and knows
 /// whether it looks exactly like another tile.
 /// </summary>
-public sealed class Grid : TfObject
+public sealed class Grid : TfObject, IBoardGrid<Point>, IRoadMaker<Road>
 {
     /// <summary>Width of the unscaled tile from corner to corner, the base of all board geometry.</summary>
     public static float Width = 104f;
@@ -66,6 +67,25 @@ public sealed class Grid : TfObject
     public UIPolygon? Face => m_image;
 
     public bool IsMaskOn => m_mask != null && m_mask.Enabled;
+
+    Point IBoardTile<Point>.Home => endPoint;
+
+    Point IBoardTile<Point>.Cell => point;
+
+    Point IBoardGrid<Point>.Point
+    {
+        get => point;
+        set => point = value;
+    }
+
+    bool IBoardGrid<Point>.IsLocked => m_isLock;
+
+    bool IBoardGrid<Point>.Interactable
+    {
+        set => interactable = value;
+    }
+
+    Button? IBoardGrid<Point>.Button => btn;
 
     public override void OnInit()
     {
@@ -133,30 +153,8 @@ public sealed class Grid : TfObject
     }
 
     /// <summary>Adds a rail piece, or recolours and moves to the end one of the same shape and start edge.</summary>
-    public void AddRoad(int type, int color, int angle)
-    {
-        Road? piece = null;
-        for (var i = 0; i < m_roads.Count; i++)
-        {
-            if (m_roads[i].type == type && m_roads[i].angle == angle)
-            {
-                piece = m_roads[i];
-                piece.SetColor(color);
-                m_roads.RemoveAt(i);
-                m_roads.Add(piece);
-                break;
-            }
-        }
-
-        if (piece == null)
-        {
-            piece = m_roadPool!.Get();
-            m_roads.Add(piece);
-            piece.Init(type, color, angle);
-        }
-
-        piece.Node.SetAsLastSibling();
-    }
+    public void AddRoad(int type, int color, int angle) =>
+        LatticeRules.AddRoad(m_roads, this, type, angle, color).Node.SetAsLastSibling();
 
     public void RemoveRoad(int index)
     {
@@ -170,27 +168,22 @@ public sealed class Grid : TfObject
     }
 
     /// <summary>True when the other tile looks exactly like this one; locked tiles are identical to none.</summary>
-    public override bool Equals(object? obj)
-    {
-        if (obj is not Grid other)
-        {
-            return false;
-        }
-
-        return BoardRules.AreIdentical(m_isLock, Pieces(), other.m_isLock, other.Pieces());
-    }
+    public override bool Equals(object? obj) =>
+        obj is Grid other && BoardRules.AreIdentical(m_isLock, m_roads, other.m_isLock, other.m_roads);
 
     public override int GetHashCode() => base.GetHashCode();
 
-    private List<RoadPiece> Pieces()
+    Road IRoadMaker<Road>.Make(int first, int second, int color)
     {
-        var list = new List<RoadPiece>(m_roads.Count);
-        foreach (var r in m_roads)
-        {
-            list.Add(r.ToPiece());
-        }
+        var piece = m_roadPool!.Get();
+        piece.Init(first, color, second);
+        return piece;
+    }
 
-        return list;
+    Road IRoadMaker<Road>.Recolor(Road piece, int color)
+    {
+        piece.SetColor(color);
+        return piece;
     }
 
     /// <summary>The pieces meeting one edge of a tile, in the tile's piece order.</summary>
@@ -199,17 +192,6 @@ public sealed class Grid : TfObject
         public List<Road> roads = new();
 
         /// <summary>The identifiers of the group's pieces, each times 1000 to the power of its position.</summary>
-        public long GetGroupId()
-        {
-            long id = 0;
-            long factor = 1;
-            foreach (var r in roads)
-            {
-                id += r.GetRoadId() * factor;
-                factor *= 1000;
-            }
-
-            return id;
-        }
+        public long GetGroupId() => LatticeRules.GetGroupId(roads);
     }
 }

@@ -1,281 +1,32 @@
-using System.Globalization;
-using System.Text;
-using System.Xml;
-using System.Xml.Linq;
-using Stage;
+using Orrin.Board;
 
 namespace Orrin.Game;
 
 /// <summary>
-/// One level of the classic variant: its tiles in file order, its mode and its number. Also reads and
-/// writes the XML level file, and moves level files in the editor's level folder to reorder levels.
+/// One level of the classic variant: its tiles in file order, its mode and its number. Its file is the
+/// shared level file with rails given by start edge, colour and shape.
 /// </summary>
-public sealed class LevelData
+public sealed class LevelData : LevelRecord<LevelData, GridData, Point, RoadData>, ILevelFormat<Point, RoadData>
 {
-    /// <summary>Level files larger than this are refused; real levels are a few kilobytes.</summary>
-    public const int MAX_FILE_BYTES = 1024 * 1024;
+    private static readonly string[] s_roadAttributes = ["angle", "color", "type"];
 
-    /// <summary>The tiles in file order: the order the board builds them and the hint scans them.</summary>
-    public List<GridData> gridDatas;
+    public static string Folder => "LevelData";
 
-    public int mode;
+    public static string[] RoadAttributes => s_roadAttributes;
 
-    /// <summary>Level number within the mode, from 0.</summary>
-    public int level;
+    public static Point MakePoint(int col, int row) => new(col, row);
 
-    public LevelData()
+    public static (int Col, int Row) GetCoordinates(Point point) => (point.col, point.row);
+
+    public static string? CheckRoad(ReadOnlySpan<int> values) =>
+        OutsideTable(values, [BoardRules.EDGE_COUNT, BoardRules.COLOR_COUNT, BoardRules.SHAPE_COUNT]);
+
+    public static RoadData MakeRoad(ReadOnlySpan<int> values) => new(values[0], values[1], values[2]);
+
+    public static void GetRoadValues(RoadData road, Span<int> values)
     {
-        gridDatas = new List<GridData>();
+        values[0] = road.angle;
+        values[1] = road.color;
+        values[2] = road.type;
     }
-
-    /// <summary>The packaged resource name of a level, without extension.</summary>
-    public static string GetResourceName(int mode, int level) =>
-        string.Format(CultureInfo.InvariantCulture, "LevelData/level_{0}_{1}", mode, level);
-
-    /// <summary>The file name of a level in a level folder.</summary>
-    public static string GetFileName(int mode, int level) =>
-        string.Format(CultureInfo.InvariantCulture, "level_{0}_{1}.xml", mode, level);
-
-    /// <summary>
-    /// Loads a packaged level. A missing or empty resource gives a level without tiles; a file that
-    /// cannot be read raises <see cref="LevelFormatException"/> and gives no partial level.
-    /// </summary>
-    public static LevelData GetLevelData(int mode, int level)
-    {
-        var name = GetResourceName(mode, level);
-        var asset = Resources.Load<TextAsset>(name);
-        if (asset == null || string.IsNullOrEmpty(asset.Text))
-        {
-            return new LevelData { mode = mode, level = level };
-        }
-
-        if (asset.Bytes.Length > MAX_FILE_BYTES)
-        {
-            throw TooLarge(name, asset.Bytes.Length);
-        }
-
-        return Parse(asset.Text, mode, level, name);
-    }
-
-    /// <summary>Reads a level file from disk (the editor's folder, the level tool), refusing oversized files.</summary>
-    public static LevelData ReadFile(string path, int mode, int level)
-    {
-        var length = new FileInfo(path).Length;
-        if (length > MAX_FILE_BYTES)
-        {
-            throw TooLarge(path, length);
-        }
-
-        var text = Encoding.UTF8.GetString(File.ReadAllBytes(path)).TrimStart('\uFEFF');
-        if (text.Length == 0)
-        {
-            return new LevelData { mode = mode, level = level };
-        }
-
-        return Parse(text, mode, level, path);
-    }
-
-    /// <summary>
-    /// Parses the text of a level file. The file's own mode and level elements are not read: the result
-    /// carries the given ones. <paramref name="source"/> names the file in error messages.
-    /// </summary>
-    public static LevelData Parse(string text, int mode, int level, string source)
-    {
-        var root = LoadXml(text, source);
-        if (!root.HasElements)
-        {
-            throw new LevelFormatException($"{source}: the root element <{root.Name.LocalName}> has no child elements.");
-        }
-
-        var data = new LevelData { mode = mode, level = level };
-        foreach (var child in root.Elements())
-        {
-            if (child.Name != "gridDatas")
-            {
-                continue;
-            }
-
-            foreach (var tile in child.Elements())
-            {
-                data.gridDatas.Add(ReadTile(tile, source));
-            }
-        }
-
-        return data;
-    }
-
-    /// <summary>The level file text: the fixed element tree, no declaration line, LF line ends.</summary>
-    public static string ToXml(LevelData levelData)
-    {
-        var sb = new StringBuilder(256 + levelData.gridDatas.Count * 256);
-        sb.Append("<levelData>\n  <gridDatas>\n");
-        foreach (var grid in levelData.gridDatas)
-        {
-            sb.Append("    <gridData>\n      <isLock>").Append(grid.isLock ? "True" : "False").Append("</isLock>\n");
-            AppendPoint(sb, "startPoint", grid.startPoint);
-            AppendPoint(sb, "endPoint", grid.endPoint);
-            foreach (var road in grid.roadDatas)
-            {
-                sb.Append("      <roadData angle=\"").Append(Int(road.angle))
-                  .Append("\" color=\"").Append(Int(road.color))
-                  .Append("\" type=\"").Append(Int(road.type)).Append("\" />\n");
-            }
-
-            sb.Append("    </gridData>\n");
-        }
-
-        sb.Append("  </gridDatas>\n  <mode>").Append(Int(levelData.mode)).Append("</mode>\n  <level>")
-          .Append(Int(levelData.level)).Append("</level>\n</levelData>\n");
-        return sb.ToString();
-    }
-
-    /// <summary>Writes the level into the editor's level folder, replacing a file of the same name.</summary>
-    public static void SaveLevelData(LevelData levelData)
-    {
-        foreach (var grid in levelData.gridDatas)
-        {
-            Log.Info(grid.isLock ? "True" : "False");
-        }
-
-        StringToFile(ToXml(levelData), PathUtil.GetPath() + "/" + GetFileName(levelData.mode, levelData.level));
-    }
-
-    /// <summary>Moves the level at <paramref name="level"/> one place up, exchanging it with the next one if any.</summary>
-    public static void MoveToNext(int mode, int level) => Exchange(PathUtil.GetPath(), mode, level, level + 1);
-
-    /// <summary>Moves the level at <paramref name="level"/> one place down; level 0 stays where it is.</summary>
-    public static void MoveToPre(int mode, int level)
-    {
-        if (level == 0)
-        {
-            return;
-        }
-
-        Exchange(PathUtil.GetPath(), mode, level, level - 1);
-    }
-
-    /// <summary>
-    /// Writes the text as UTF-8 without byte-order mark. The bytes go to a temporary file in the same folder
-    /// that is then renamed over the target, so an interrupted save never leaves a truncated level.
-    /// </summary>
-    public static void StringToFile(string content, string filename)
-    {
-        if (string.IsNullOrEmpty(filename))
-        {
-            throw new ArgumentException("filename Can not be null or Empty!");
-        }
-
-        AtomicFile.WriteAllText(filename, content);
-    }
-
-    private static void Exchange(string folder, int mode, int level, int other)
-    {
-        var from = folder + "/" + GetFileName(mode, level);
-        var to = folder + "/" + GetFileName(mode, other);
-        var temp = folder + "/" + string.Format(CultureInfo.InvariantCulture, "level_{0}_{1}_temp.xml", mode, level);
-        if (!File.Exists(from))
-        {
-            throw new FileNotFoundException($"There is no level file '{from}' to move.", from);
-        }
-
-        if (File.Exists(temp))
-        {
-            throw new IOException($"The file '{temp}' is left over from an interrupted move; remove it first.");
-        }
-
-        if (File.Exists(to))
-        {
-            File.Move(from, temp);
-            File.Move(to, from);
-            File.Move(temp, to);
-        }
-        else
-        {
-            File.Move(from, to);
-        }
-    }
-
-    private static XElement LoadXml(string text, string source)
-    {
-        var settings = new XmlReaderSettings
-        {
-            DtdProcessing = DtdProcessing.Prohibit,
-            XmlResolver = null,
-            IgnoreComments = true,
-            IgnoreProcessingInstructions = true,
-            MaxCharactersInDocument = MAX_FILE_BYTES,
-        };
-        try
-        {
-            using var reader = XmlReader.Create(new StringReader(text), settings);
-            var doc = XDocument.Load(reader, LoadOptions.SetLineInfo);
-            return doc.Root ?? throw new LevelFormatException($"{source}: there is no root element.");
-        }
-        catch (XmlException e)
-        {
-            throw new LevelFormatException($"{source}: not a well-formed level file: {e.Message}", e);
-        }
-    }
-
-    private static GridData ReadTile(XElement tile, string source)
-    {
-        if (!tile.HasElements)
-        {
-            throw new LevelFormatException($"{source}{Line(tile)}: the tile element <{tile.Name.LocalName}> has no child elements.");
-        }
-
-        var grid = new GridData();
-        foreach (var child in tile.Elements())
-        {
-            switch (child.Name.NamespaceName.Length == 0 ? child.Name.LocalName : null)
-            {
-                case "isLock":
-                    if (!bool.TryParse(child.Value, out grid.isLock))
-                    {
-                        throw new LevelFormatException($"{source}{Line(child)}: isLock '{child.Value}' is not True or False.");
-                    }
-
-                    break;
-                case "startPoint":
-                    grid.startPoint = new Point(ReadInt(child, "col", source), ReadInt(child, "row", source));
-                    break;
-                case "endPoint":
-                    grid.endPoint = new Point(ReadInt(child, "col", source), ReadInt(child, "row", source));
-                    break;
-                case "roadData":
-                    grid.roadDatas.Add(new RoadData(ReadInt(child, "angle", source), ReadInt(child, "color", source), ReadInt(child, "type", source)));
-                    break;
-            }
-        }
-
-        return grid;
-    }
-
-    private static int ReadInt(XElement element, string attribute, string source)
-    {
-        var attr = element.Attribute(attribute);
-        if (attr == null)
-        {
-            throw new LevelFormatException($"{source}{Line(element)}: <{element.Name.LocalName}> has no attribute '{attribute}'.");
-        }
-
-        if (!int.TryParse(attr.Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
-        {
-            throw new LevelFormatException($"{source}{Line(element)}: attribute '{attribute}' of <{element.Name.LocalName}> is '{attr.Value}', not a decimal integer.");
-        }
-
-        return value;
-    }
-
-    private static string Line(XElement element) =>
-        element is IXmlLineInfo info && info.HasLineInfo() ? $" line {info.LineNumber}" : string.Empty;
-
-    private static LevelFormatException TooLarge(string source, long length) =>
-        new($"{source}: the level file is {length} bytes, larger than the {MAX_FILE_BYTES} bytes a level may have.");
-
-    private static void AppendPoint(StringBuilder sb, string name, Point point) =>
-        sb.Append("      <").Append(name).Append(" col=\"").Append(Int(point.col))
-          .Append("\" row=\"").Append(Int(point.row)).Append("\" />\n");
-
-    private static string Int(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,15 +1,8 @@
-using Stage;
-
 namespace Orrin.Game;
 
 /// <summary>Where the level editor keeps the level files it writes.</summary>
 public static class PathUtil
 {
     /// <summary>The level folder in the shipped-data folder, created when missing.</summary>
-    public static string GetPath()
-    {
-        var path = AppPaths.ShippedData + "/LevelData";
-        Directory.CreateDirectory(path);
-        return path;
-    }
+    public static string GetPath() => LevelData.GetLevelFolder();
 }

@@ -1,7 +1,9 @@
+using Orrin.Board;
+
 namespace Orrin.Game;
 
 /// <summary>A board coordinate of the classic board: a cell of flat-topped hexagons in doubled rows.</summary>
-public struct Point : IEquatable<Point>
+public struct Point : ICell<Point>
 {
     public int col;
     public int row;
@@ -11,6 +13,12 @@ public struct Point : IEquatable<Point>
         this.col = col;
         this.row = row;
     }
+
+    readonly int ICell<Point>.Col => col;
+
+    readonly int ICell<Point>.Row => row;
+
+    static Point ICell<Point>.At(int col, int row) => new(col, row);
 
     public static bool operator ==(Point a, Point b) => a.col == b.col && a.row == b.row;
 

@@ -1,5 +1,6 @@
 using Kiln.Pool;
 using Kiln.UIShape;
+using Orrin.Board;
 using Stage;
 
 namespace Orrin.Game;
@@ -8,7 +9,7 @@ namespace Orrin.Game;
 /// One coloured rail inside a tile: it runs from the middle of edge <see cref="startIndex"/> through the
 /// tile centre to the middle of edge <see cref="endIndex"/>, drawn by the Bezier band on its node.
 /// </summary>
-public sealed class Road : TfObject
+public sealed class Road : TfObject, IRailPiece
 {
     public int color;
     public int type;
@@ -19,6 +20,12 @@ public sealed class Road : TfObject
     private int m_roadId;
 
     public UIStandardBezierLine? Line => m_line;
+
+    int IRailPiece.StartIndex => startIndex;
+
+    int IRailPiece.EndIndex => endIndex;
+
+    int IRailPiece.RoadId => m_roadId;
 
     public override void OnInit()
     {
@@ -61,6 +68,9 @@ public sealed class Road : TfObject
     }
 
     public int GetRoadId() => m_roadId;
+
+    /// <summary>A piece asked for by shape and unreduced start edge takes this one's place when both match what it stores.</summary>
+    public bool IsSamePlace(int first, int second) => type == first && angle == second;
 
     /// <summary>The piece as the board rules see it.</summary>
     public RoadPiece ToPiece() => new(type, color, angle, startIndex, endIndex, m_roadId);

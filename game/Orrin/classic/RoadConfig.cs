@@ -13,16 +13,17 @@ public static class RoadConfig
     private static List<Vector3>? m_path1;
     private static List<Vector3>? m_path2;
 
-    /// <summary>The shared control points of a shape: 1 wide curve, 2 straight, 0 (and anything else) tight curve.</summary>
+    /// <summary>
+    /// The shared control points of a shape, drawn from the middle of edge 0 through the tile centre to the
+    /// middle of the edge it spans to: 1 wide curve, 2 straight, 0 (and anything else) tight curve.
+    /// </summary>
     public static List<Vector3> GetPath(int type)
     {
         if (m_path0 == null)
         {
-            var w = Grid.Width;
-            var h = w * HEIGHT_FACTOR;
-            m_path0 = [new Vector3(0, -h / 2, 0), Vector3.Zero, new Vector3(0.375f * w, -h / 4, 0)];
-            m_path1 = [new Vector3(0, -h / 2, 0), Vector3.Zero, new Vector3(0.375f * w, h / 4, 0)];
-            m_path2 = [new Vector3(0, -h / 2, 0), Vector3.Zero, new Vector3(0, h / 2, 0)];
+            m_path0 = Path(0);
+            m_path1 = Path(1);
+            m_path2 = Path(2);
         }
 
         return type switch
@@ -44,6 +45,12 @@ public static class RoadConfig
         5 => new Color(1f, 0f, 1f),
         _ => new Color(1f, 0f, 0f),
     };
+
+    private static List<Vector3> Path(int type)
+    {
+        var lattice = HexLattice.Instance;
+        return [lattice.GetJoint(0), Vector3.Zero, lattice.GetJoint(BoardRules.GetSpan(type))];
+    }
 
     /// <summary>Degrees a piece starting at an edge is turned by: 60 per edge, 0 for anything else.</summary>
     public static float GetAngle(int angle) => angle is >= 0 and <= 5 ? angle * 60f : 0f;

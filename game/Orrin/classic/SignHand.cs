@@ -1,3 +1,4 @@
+using Orrin.Board;
 using Stage;
 using Stage.UI;
 
@@ -7,7 +8,7 @@ namespace Orrin.Game;
 /// The hint hand: a tappable picture that the play screen moves over the board. What a tap does is set
 /// from outside and changes as the hint goes on; the hand never shows or hides itself.
 /// </summary>
-public sealed class SignHand
+public sealed class SignHand : IHintHand
 {
     private Action? m_clickCallback;
 
@@ -24,6 +25,10 @@ public sealed class SignHand
     public Node transform { get; }
 
     public Button btnHand { get; }
+
+    Node IHintHand.Node => transform;
+
+    Button IHintHand.Button => btnHand;
 
     /// <summary>Replaces what a tap on the hand does; none makes a tap do nothing.</summary>
     public void SetClickCallback(Action? callback) => m_clickCallback = callback;

@@ -34,6 +34,12 @@ public sealed class AudioController
     /// <summary>The switch (lower-case: the name the game's screens use).</summary>
     public static AudioController instance => m_instance ??= new AudioController();
 
+    /// <summary>Raised after the switch toggled, so every screen's sound button can show it.</summary>
+    public event Action? Toggled;
+
+    /// <summary>Whether sound is on (music and effects go together, so the music's volume tells).</summary>
+    public bool IsOn => m_bgmValue == ON;
+
     /// <summary>Reads the stored volumes and applies them to the audio manager.</summary>
     public void Init()
     {
@@ -52,6 +58,7 @@ public sealed class AudioController
         m_bgmValue = m_bgmValue == ON ? OFF : ON;
         Preferences.SetFloat(KEY_BGM, m_bgmValue);
         AudioManager.Instance.SetBgmValue(m_bgmValue);
+        Toggled?.Invoke();
     }
 
     private void ReadStored()

@@ -42,6 +42,9 @@ public static class Resources
         }
     }
 
+    /// <summary>Puts back the loaders that need no window (a closed window's GPU loaders must not outlive it).</summary>
+    public static void ResetLoaders() => RegisterDefaults();
+
     public static void ClearCache()
     {
         lock (s_loaders)
@@ -155,7 +158,15 @@ public static class Resources
         RegisterLoader<Node>([".xml"], (full, _) => TemplateLoader.LoadFile(full));
         RegisterLoader<Texture>([".png"], (full, path) => ReadPngSize(full, path));
         RegisterLoader<Sprite>([".png"], (_, path) => Load<Texture>(path) is { } t ? new Sprite(t) : null);
-        RegisterLoader<AudioClip>([".wav", ".ogg", ".mp3"], (full, path) => Audio.Backend.LoadClip(full, path));
+        RegisterLoader<AudioClip>([".wav", ".ogg", ".mp3"], (full, path) =>
+        {
+            if (full.EndsWith(".wav", StringComparison.OrdinalIgnoreCase) && !WavFile.Check(full, out _, out _, out var problem))
+            {
+                Log.Warning($"Sound file '{full}' {problem}.");
+            }
+
+            return Audio.Backend.LoadClip(full, path);
+        });
         RegisterLoader<Font>([".ttf", ".otf"], (_, path) => Font.Fallback);
     }
 

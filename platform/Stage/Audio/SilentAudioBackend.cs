@@ -52,15 +52,8 @@ public sealed class SilentAudioBackend : IAudioBackend
     {
         try
         {
-            using var f = File.OpenRead(path);
-            Span<byte> h = stackalloc byte[44];
-            if (f.Read(h) < 44 || h[0] != 'R' || h[8] != 'W')
-            {
-                return 1f;
-            }
-
-            var byteRate = BitConverter.ToInt32(h[28..32]);
-            return byteRate > 0 ? (f.Length - 44) / (float)byteRate : 1f;
+            WavFile.Check(path, out var byteRate, out var dataBytes, out _);
+            return byteRate > 0 && dataBytes > 0 ? dataBytes / (float)byteRate : 1f;
         }
         catch (IOException)
         {

@@ -105,6 +105,9 @@ public abstract class Component
     /// <summary>Starts a routine hosted by this component; it runs at once up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator routine) => Director.Current.Routines.Start(this, routine);
 
+    /// <summary>Starts a routine whose failure (a step that throws) is handed to <paramref name="onFailed"/> after it is logged.</summary>
+    public Routine StartRoutine(IEnumerator routine, Action<Exception> onFailed) => Director.Current.Routines.Start(this, routine, onFailed);
+
     public void StopRoutine(Routine? routine) => Director.Current.Routines.Stop(routine);
 
     public void StopAllRoutines() => Director.Current.Routines.StopAll(this);

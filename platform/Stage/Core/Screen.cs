@@ -12,6 +12,14 @@ public enum ScreenOrientation
 /// <summary>The window or screen the game is shown on.</summary>
 public static class Screen
 {
+    static Screen()
+    {
+        AppStatics.OnReset(() => FullScreen = false);
+    }
+
+    /// <summary>Whether the game asks to fill the whole screen; a window host follows it from frame to frame.</summary>
+    public static bool FullScreen { get; set; }
+
     public static int Width => Director.HasCurrent ? (int)Director.Current.ScreenSize.X : 1080;
 
     public static int Height => Director.HasCurrent ? (int)Director.Current.ScreenSize.Y : 1920;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stage.Input;
 using Stage.Templates;
 using Stage.UI;
 
@@ -88,15 +89,53 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>The front-most graphic at a canvas point, after laying the frame out.</summary>
     public Graphic? HitAt(Vector2 point) => PointerAim.HitAt(Director, point);
 
+    /// <summary>Types a text (as typed keys or a paste arrive) and steps one frame.</summary>
+    public void Type(string text)
+    {
+        Director.Keyboard.Type(text);
+        Step();
+    }
+
+    /// <summary>Presses and lets go of a key within one frame, with the modifiers held for that frame.</summary>
+    public void PressKey(Key key, KeyModifiers modifiers = KeyModifiers.None) => PressKey(new KeyChord(key, modifiers));
+
+    public void PressKey(KeyChord chord)
+    {
+        Director.Keyboard.Press(chord);
+        Step();
+        Director.Keyboard.ReleaseModifiers(chord.Modifiers);
+    }
+
+    /// <summary>Two taps on the node, one right after the other.</summary>
+    public void DoubleTap(string path)
+    {
+        Tap(path);
+        Tap(path);
+    }
+
+    /// <summary>A long press: presses on the node, keeps the pointer down for the seconds given, and releases.</summary>
+    public void Hold(string path, float seconds)
+    {
+        Press(path);
+        var frames = (int)MathF.Ceiling((seconds / FrameTime) - 1e-4f);
+        Step(Math.Max(frames - 1, 0)); // the release frame is the last of the held time
+        Release();
+    }
+
     /// <summary>Presses and releases on the node's centre, one frame each, through the event system.</summary>
     public void Tap(string path) => Tap(Find(path), path);
 
     public void Tap(Node node, string? label = null)
     {
-        var p = Aim(node, label ?? node.GetPath());
-        Director.Events.SetPointer(p, true);
+        TapAt(Aim(node, label ?? node.GetPath()));
+    }
+
+    /// <summary>Presses and releases at a canvas point, one frame each, on whatever is there.</summary>
+    public void TapAt(Vector2 point)
+    {
+        Director.Events.SetPointer(point, true);
         Step();
-        Director.Events.SetPointer(p, false);
+        Director.Events.SetPointer(point, false);
         Step();
     }
 
@@ -126,6 +165,13 @@ public sealed class HeadlessHost : IDisposable
         }
 
         Director.Events.SetPointer(to, false);
+        Step();
+    }
+
+    /// <summary>Presses and releases a key within one frame through the director's keyboard, then steps that frame.</summary>
+    public void PressKey(Key key)
+    {
+        Director.Keyboard.Tap(key);
         Step();
     }
 

@@ -57,7 +57,16 @@ public sealed class EventSystem
 
     public Vector2 PointerPosition => m_position;
 
+    /// <summary>Whether the pointer rests on something a tap would act on (a window shows the hand cursor then).</summary>
+    public bool PointerOverTapTarget { get; private set; }
+
     public bool PointerDown => m_down;
+
+    /// <summary>Whether the pointer went down this frame, on anything or nothing (a field ends its edit on a press elsewhere).</summary>
+    public bool PressedThisFrame { get; private set; }
+
+    /// <summary>The graphic under the last press, or none.</summary>
+    public Graphic? PressHit { get; private set; }
 
     /// <summary>Sets the pointer for the next frame (the host calls this from the mouse or a script).</summary>
     public void SetPointer(Vector2 canvasPosition, bool down)
@@ -75,9 +84,11 @@ public sealed class EventSystem
     {
         var scroll = m_scroll;
         m_scroll = 0;
+        PressedThisFrame = false;
         if (!m_enabled)
         {
             m_lastPosition = m_position;
+            PointerOverTapTarget = false;
             return;
         }
 
@@ -100,6 +111,8 @@ public sealed class EventSystem
         {
             m_event.PressPosition = position;
             m_event.Dragging = false;
+            PressedThisFrame = true;
+            PressHit = hit;
             m_pressNode = Find<IPointerPressHandler>(hit);
             m_clickNode = Find<IPointerClickHandler>(hit);
             m_dragNode = Find<IDragHandler>(hit);
@@ -151,6 +164,7 @@ public sealed class EventSystem
 
     private void UpdateHover(Graphic? hit)
     {
+        PointerOverTapTarget = TakesTap(Find<IPointerClickHandler>(hit));
         var node = Find<IPointerHoverHandler>(hit);
         if (node == m_hoverNode)
         {
@@ -161,6 +175,18 @@ public sealed class EventSystem
         m_hoverNode = node;
         Send<IPointerHoverHandler>(old, static (h, e) => h.OnPointerExit(e));
         Send<IPointerHoverHandler>(node, static (h, e) => h.OnPointerEnter(e));
+    }
+
+    /// <summary>A node that handles clicks takes a tap unless its button is switched off.</summary>
+    private static bool TakesTap(Node? node)
+    {
+        if (node == null)
+        {
+            return false;
+        }
+
+        var button = node.GetComponent<Button>();
+        return button == null || button.Interactable;
     }
 
     /// <summary>The nearest node at or above the hit with an enabled component of type T.</summary>

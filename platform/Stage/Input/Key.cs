@@ -1,6 +1,6 @@
 namespace Stage.Input;
 
-/// <summary>The keys the game reads: editing and navigation keys, modifiers, letters for shortcuts.</summary>
+/// <summary>The keys the game reads: editing and navigation keys, modifiers, letters, digits and function keys for shortcuts.</summary>
 public enum Key
 {
     None = 0,
@@ -46,4 +46,27 @@ public enum Key
     X,
     Y,
     Z,
+    Space,
+    Digit0,
+    Digit1,
+    Digit2,
+    Digit3,
+    Digit4,
+    Digit5,
+    Digit6,
+    Digit7,
+    Digit8,
+    Digit9,
+    F1,
+    F2,
+    F3,
+    F4,
+    F5,
+    F6,
+    F7,
+    F8,
+    F9,
+    F10,
+    F11,
+    F12,
 }

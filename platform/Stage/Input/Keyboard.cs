@@ -10,7 +10,7 @@ namespace Stage.Input;
 /// </summary>
 public sealed class Keyboard
 {
-    private const int KEY_COUNT = (int)Key.Z + 1;
+    private const int KEY_COUNT = (int)Key.F12 + 1;
 
     private readonly List<int> m_typed = new();
     private readonly bool[] m_down = new bool[KEY_COUNT];
@@ -125,12 +125,49 @@ public sealed class Keyboard
         m_released[(int)key] = true;
     }
 
+    /// <summary>
+    /// Holds the chord's modifiers and taps its key within this frame, as a script presses "Ctrl+Z". The
+    /// modifiers stay held until let go (<see cref="ReleaseModifiers"/>; the window's next reading does).
+    /// </summary>
+    public void Press(KeyChord chord)
+    {
+        HoldModifiers(chord.Modifiers, true);
+        Tap(chord.Key);
+    }
+
+    /// <summary>Lets go of the given modifier keys.</summary>
+    public void ReleaseModifiers(KeyModifiers modifiers) => HoldModifiers(modifiers, false);
+
+    /// <summary>
+    /// Takes a press for the rest of this frame, so that the one who handled it (a field ending its edit on
+    /// Enter, an open list closing on Escape) is the only one to see it.
+    /// </summary>
+    public void Consume(Key key) => m_pressed[(int)key] = false;
+
     /// <summary>Lets go of every key (the window lost focus).</summary>
     public void ReleaseAll()
     {
         for (var i = 0; i < KEY_COUNT; i++)
         {
             SetDown((Key)i, false);
+        }
+    }
+
+    private void HoldModifiers(KeyModifiers modifiers, bool down)
+    {
+        if ((modifiers & KeyModifiers.Shift) != 0)
+        {
+            SetDown(Key.Shift, down);
+        }
+
+        if ((modifiers & KeyModifiers.Control) != 0)
+        {
+            SetDown(Key.Control, down);
+        }
+
+        if ((modifiers & KeyModifiers.Alt) != 0)
+        {
+            SetDown(Key.Alt, down);
         }
     }
 

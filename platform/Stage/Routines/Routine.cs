@@ -14,11 +14,13 @@ public sealed class Routine : IAsyncWait
     internal object? m_waiting;
     internal float m_waitUntilTime;
     internal readonly IEnumerator m_body;
+    internal readonly Action<Exception>? m_onFailed;
 
-    internal Routine(Component? host, IEnumerator body)
+    internal Routine(Component? host, IEnumerator body, Action<Exception>? onFailed)
     {
         Host = host;
         m_body = body;
+        m_onFailed = onFailed;
         m_stack.Push(body);
     }
 
@@ -26,4 +28,7 @@ public sealed class Routine : IAsyncWait
 
     /// <summary>True once the routine has run to its end, was stopped, or failed.</summary>
     public bool IsDone { get; internal set; }
+
+    /// <summary>What a step or a wait condition threw, ending the routine; none while it runs or when it ended well.</summary>
+    public Exception? Error { get; internal set; }
 }

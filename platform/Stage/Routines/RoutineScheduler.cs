@@ -10,11 +10,14 @@ public sealed class RoutineScheduler
 
     public int Count => m_routines.Count - m_holes;
 
-    /// <summary>Starts a routine; it runs at once up to its first wait.</summary>
-    public Routine Start(Component? host, IEnumerator body)
+    /// <summary>
+    /// Starts a routine; it runs at once up to its first wait. When a step (its own or a nested one's)
+    /// throws, the error is logged, the routine ends and <paramref name="onFailed"/> hears of it.
+    /// </summary>
+    public Routine Start(Component? host, IEnumerator body, Action<Exception>? onFailed = null)
     {
         ArgumentNullException.ThrowIfNull(body);
-        var routine = new Routine(host, body);
+        var routine = new Routine(host, body, onFailed);
         m_routines.Add(routine);
         Advance(routine);
         return routine;
@@ -103,8 +106,7 @@ public sealed class RoutineScheduler
                 }
                 catch (Exception e)
                 {
-                    Log.Exception(e, "routine wait condition");
-                    Finish(r);
+                    Fail(r, e, "routine wait condition");
                     return false;
                 }
 
@@ -135,8 +137,7 @@ public sealed class RoutineScheduler
             }
             catch (Exception e)
             {
-                Log.Exception(e, $"routine on {(r.Host == null ? "no host" : r.Host.ToString())}");
-                Finish(r);
+                Fail(r, e, $"routine on {(r.Host == null ? "no host" : r.Host.ToString())}");
                 return;
             }
 
@@ -181,9 +182,28 @@ public sealed class RoutineScheduler
         }
         catch (Exception e)
         {
-            Log.Exception(e, "routine wait condition");
-            Finish(r);
+            Fail(r, e, "routine wait condition");
             return false;
+        }
+    }
+
+    private static void Fail(Routine r, Exception e, string where)
+    {
+        Log.Exception(e, where);
+        Finish(r);
+        r.Error = e;
+        if (r.m_onFailed == null)
+        {
+            return;
+        }
+
+        try
+        {
+            r.m_onFailed(e);
+        }
+        catch (Exception inHandler)
+        {
+            Log.Exception(inHandler, "routine failure handler");
         }
     }
 

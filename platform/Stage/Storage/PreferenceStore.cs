@@ -7,10 +7,14 @@ namespace Stage;
 /// Integers, floats and strings under string keys, kept as a JSON file. Every change is written at once
 /// and atomically (temporary file, flush, rename), so a crash never leaves a half-written file. A file
 /// that does not read is moved aside (its name gains ".corrupt-" and a time stamp), a warning is logged,
-/// and the store starts from defaults.
+/// and the store starts from defaults; so does a file larger than <see cref="MAX_FILE_BYTES"/>. A key
+/// that appears twice keeps its last value, with a warning.
 /// </summary>
 public sealed class PreferenceStore
 {
+    /// <summary>Far beyond any real preference file; a larger one is set aside unread, like a corrupt one.</summary>
+    public const int MAX_FILE_BYTES = 256 * 1024;
+
     private readonly Dictionary<string, JsonValue> m_values = new(StringComparer.Ordinal);
     private readonly object m_lock = new();
 
@@ -104,6 +108,7 @@ public sealed class PreferenceStore
 
     private void Load()
     {
+        AtomicFile.RemoveStaleTemporaries(Path);
         if (!File.Exists(Path))
         {
             return;
@@ -111,33 +116,61 @@ public sealed class PreferenceStore
 
         try
         {
-            var text = File.ReadAllText(Path);
-            if (JsonNode.Parse(text) is not JsonObject obj)
+            using var document = JsonDocument.Parse(ReadCapped(Path));
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 throw new JsonException("the file does not hold a JSON object");
             }
 
-            foreach (var (key, node) in obj)
+            foreach (var property in document.RootElement.EnumerateObject())
             {
-                if (node is JsonValue v)
+                if (property.Value.ValueKind is JsonValueKind.Object or JsonValueKind.Array or JsonValueKind.Null)
                 {
-                    m_values[key] = JsonValue.Create(v.GetValue<JsonElement>())!;
+                    continue;
                 }
+
+                // A key written twice (a hand edit, a merge) keeps its last value, as JSON readers commonly do;
+                // the rest of the progress stays.
+                if (m_values.ContainsKey(property.Name))
+                {
+                    Log.Warning($"Preference file '{Path}' holds the key '{property.Name}' more than once; its last value is used.");
+                }
+
+                m_values[property.Name] = JsonValue.Create(property.Value.Clone())!;
             }
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException)
         {
             m_values.Clear();
-            var aside = Path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
-            try
-            {
-                File.Move(Path, aside, overwrite: true);
-                Log.Warning($"Preference file '{Path}' could not be read ({e.Message}); kept as '{aside}', starting from defaults.");
-            }
-            catch (IOException moveError)
-            {
-                Log.Warning($"Preference file '{Path}' could not be read ({e.Message}) nor moved aside ({moveError.Message}); starting from defaults.");
-            }
+            SetAside(e.Message);
+        }
+    }
+
+    /// <summary>The file's bytes; a file larger than <see cref="MAX_FILE_BYTES"/> is refused unread.</summary>
+    private static byte[] ReadCapped(string path)
+    {
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        if (file.Length > MAX_FILE_BYTES)
+        {
+            throw new IOException($"the file is {file.Length} bytes, more than the {MAX_FILE_BYTES} a preference file may hold");
+        }
+
+        var bytes = new byte[file.Length];
+        file.ReadExactly(bytes);
+        return bytes;
+    }
+
+    private void SetAside(string reason)
+    {
+        var aside = Path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss");
+        try
+        {
+            File.Move(Path, aside, overwrite: true);
+            Log.Warning($"Preference file '{Path}' could not be read ({reason}); kept as '{aside}', starting from defaults.");
+        }
+        catch (IOException moveError)
+        {
+            Log.Warning($"Preference file '{Path}' could not be read ({reason}) nor moved aside ({moveError.Message}); starting from defaults.");
         }
     }
 

@@ -29,13 +29,16 @@ public class Button : Component, IPointerPressHandler, IPointerReleaseHandler, I
     public Color NormalColor { get; set; } = Color.White;
 
     [Setting("hoverColor")]
-    public Color HoverColor { get; set; } = new(0.96f, 0.96f, 0.96f, 1f);
+    public Color HoverColor { get; set; } = new(0.86f, 0.86f, 0.86f, 1f);
 
     [Setting("pressedColor")]
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
 
     [Setting("disabledColor")]
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+
+    /// <summary>Whether the pointer rests on the button.</summary>
+    public bool IsHovered => m_hovered;
 
     /// <summary>The graphic tinted for the states: the first graphic on the node unless set.</summary>
     public Graphic? TargetGraphic { get; set; }

@@ -16,6 +16,7 @@ public sealed class CanvasRenderer
     private readonly List<RaycastEntry> m_raycastList = new();
     private readonly List<Graphic> m_graphicScratch = new();
     private readonly ClipCache m_clips = new();
+    private readonly List<FrontVisit> m_front = new();
 
     internal CanvasRenderer(Director director)
     {
@@ -58,6 +59,18 @@ public sealed class CanvasRenderer
             }
         }
 
+        // Trees marked to draw in front go last, in the order met; one met inside them goes after them.
+        for (var i = 0; i < m_front.Count; i++)
+        {
+            var f = m_front[i];
+            if (!f.Node.IsDestroyed)
+            {
+                Visit(f.Node, f.ParentMatrix, Matrix3x2.Identity, f.ParentSize, f.ParentPivot, f.Alpha, null, f.Raycasts, inFront: true);
+            }
+        }
+
+        m_front.Clear();
+
         if (m_changed || !SameGraphics(m_drawList, m_lastDrawList))
         {
             PictureVersion++;
@@ -83,10 +96,16 @@ public sealed class CanvasRenderer
     }
 
     // parentPlacement places the parent in the space of the node that owns the clip.
-    private void Visit(Node node, in Matrix3x2 parentMatrix, in Matrix3x2 parentPlacement, Vector2 parentSize, Vector2 parentPivot, float alpha, ClipRegion? clip, bool raycasts)
+    private void Visit(Node node, in Matrix3x2 parentMatrix, in Matrix3x2 parentPlacement, Vector2 parentSize, Vector2 parentPivot, float alpha, ClipRegion? clip, bool raycasts, bool inFront = false)
     {
         if (!node.ActiveSelf)
         {
+            return;
+        }
+
+        if (!inFront && node.GetComponent<DrawInFront>() is { IsActiveAndEnabled: true })
+        {
+            m_front.Add(new FrontVisit(node, parentMatrix, parentSize, parentPivot, alpha, raycasts));
             return;
         }
 
@@ -238,4 +257,6 @@ public sealed class CanvasRenderer
             (byte)(c.b * tint.b),
             (byte)Math.Clamp(c.a * tint.a * alpha, 0, 255));
     }
+
+    private readonly record struct FrontVisit(Node Node, Matrix3x2 ParentMatrix, Vector2 ParentSize, Vector2 ParentPivot, float Alpha, bool Raycasts);
 }

@@ -96,7 +96,7 @@ public class Text : Graphic
     public int LineCount => m_lineCount;
 
     /// <summary>Width of a string on one line at this text's font and size.</summary>
-    public float MeasureWidth(string text)
+    public float MeasureWidth(ReadOnlySpan<char> text)
     {
         var font = EffectiveFont;
         var scale = m_fontSize / font.BaseSize;

@@ -83,6 +83,23 @@ public sealed class AudioManagerTests : IDisposable
         Assert.False(audio.IsLoaded("over"));
     }
 
+    [Theory]
+    [InlineData(300, "declares 8000 bytes of sound data but holds only 256: it is cut short")]
+    [InlineData(30, "has no sound data (no data chunk within the file)")]
+    [InlineData(8, "is not a WAV file (no RIFF/WAVE header)")]
+    public void A_sound_file_cut_short_warns_naming_the_file(int keptBytes, string problem)
+    {
+        var file = Path.Combine(m_sounds.Root, "Audios", "over.wav");
+        SoundFolder.WriteWav(file, 0.5f);
+        var whole = File.ReadAllBytes(file);
+        File.WriteAllBytes(file, whole[..keptBytes]);
+
+        var audio = Boot();
+        audio.LoadAudioClip("over", "Audios/over");
+        Assert.True(m_fx.Log.Contains(LogLevel.Warning, $"Sound file '{file}' {problem}."), string.Join("\n", m_fx.Log.Lines));
+        Assert.Equal(1, m_fx.Log.Count(LogLevel.Warning, "Sound file"));
+    }
+
     [Fact]
     public void Playing_or_unloading_a_clip_that_is_not_loaded_warns_and_plays_nothing()
     {

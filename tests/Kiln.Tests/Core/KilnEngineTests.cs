@@ -61,7 +61,7 @@ public sealed class KilnEngineTests : IDisposable
         var root = m_fx.Host.Find("Root");
         Assert.Equal("Hall", root.GetComponent<KilnEngine>()!.startModule);
         Assert.NotNull(m_fx.Host.Director.FindNode("Root/ViewRoot/Mask"));
-        Assert.Equal(7, ConfigManager.Instance.GetModuleConfig().GetModuleList().Count);
+        Assert.Equal(8, ConfigManager.Instance.GetModuleConfig().GetModuleList().Count);
         Assert.Contains(typeof(KilnEngine), new[] { ComponentRegistry.TryGet("KilnEngine", out var t) ? t.Type : null });
     }
 }

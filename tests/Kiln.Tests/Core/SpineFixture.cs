@@ -11,16 +11,18 @@ public sealed class SpineFixture : IDisposable
 
     private readonly string m_dir = Directory.CreateTempSubdirectory("orrin-spine-").FullName;
 
-    public SpineFixture(string rows)
+    public SpineFixture(string rows, string header = HEADER)
     {
         Directory.CreateDirectory(Path.Combine(m_dir, "Config"));
-        File.WriteAllText(Path.Combine(m_dir, "Config", "ModuleConfig.csv"), HEADER + rows);
+        File.WriteAllText(TablePath, header + rows);
         AppPaths.ShippedData = m_dir;
         Host = new HeadlessHost(userData: Path.Combine(m_dir, "user"));
         Probe.Reset();
     }
 
     public HeadlessHost Host { get; }
+
+    public string TablePath => Path.Combine(m_dir, "Config", "ModuleConfig.csv");
 
     public MemoryLogSink Log => Host.LogSink;
 

@@ -41,3 +41,23 @@ public sealed class QuickModule : Module
 public sealed class NotAModule
 {
 }
+
+/// <summary>A module whose constructor fails.</summary>
+public sealed class BrokenModule : Module
+{
+    public BrokenModule() => throw new InvalidOperationException("no sound device");
+
+    public override IEnumerator? OnLoad(Bundle? bundle) => null;
+
+    public override void OnUnload(Bundle? bundle)
+    {
+    }
+
+    public override void OnOpen(Bundle? bundle)
+    {
+    }
+
+    public override void OnClose(Bundle? bundle)
+    {
+    }
+}

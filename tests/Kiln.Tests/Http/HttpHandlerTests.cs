@@ -164,4 +164,69 @@ public sealed class HttpHandlerTests : IDisposable
         m_host.StepUntil(() => m_results.Count > 0, "the answer");
         Assert.Equal(["ok:late"], m_results);
     }
+
+    [Theory]
+    [InlineData("length")]
+    [InlineData("unannounced")]
+    [InlineData("chunked")]
+    public void A_body_past_the_cap_fails_through_onError_naming_the_cap_without_reading_the_rest(string kind)
+    {
+        const int cap = 1024 * 1024;
+        const long huge = 256L * 1024 * 1024;
+        using var raw = new RawHttpServer(async (server, _, stream) =>
+        {
+            switch (kind)
+            {
+                case "length":
+                    await RawHttpServer.Write(stream, $"HTTP/1.1 200 OK\r\nContent-Length: {huge}\r\n\r\n");
+                    await server.Stream(stream, huge);
+                    break;
+                case "unannounced":
+                    await RawHttpServer.Write(stream, "HTTP/1.1 200 OK\r\nConnection: close\r\n\r\n");
+                    await server.Stream(stream, huge);
+                    break;
+                default:
+                    await RawHttpServer.Write(stream, "HTTP/1.1 200 OK\r\nTransfer-Encoding: chunked\r\n\r\n");
+                    await server.StreamChunked(stream);
+                    break;
+            }
+        });
+        var handler = NewHandler();
+        handler.MaxResponseBytes = cap;
+        var before = GC.GetTotalAllocatedBytes(precise: true);
+        handler.Get(raw.Url + "/big", Record("ok"), Record("error"));
+        m_host.StepUntil(() => m_results.Count == 1, "the answer");
+
+        Assert.StartsWith("error:The response body", m_results[0], StringComparison.Ordinal);
+        Assert.Contains($"larger than the cap of {cap} bytes (MaxResponseBytes)", m_results[0], StringComparison.Ordinal);
+        Assert.True(GC.GetTotalAllocatedBytes(precise: true) - before < 32L * 1024 * 1024, "the body was buffered past the cap");
+        m_host.StepFor(TimeSpan.FromMilliseconds(300));
+        Assert.True(raw.Sent < 64L * 1024 * 1024, $"the server could send {raw.Sent} bytes: the rest of the body was read");
+        Assert.Single(m_results);
+    }
+
+    [Fact]
+    public void A_body_of_exactly_the_cap_reaches_onSuccess()
+    {
+        using var raw = new RawHttpServer(async (server, _, stream) =>
+        {
+            await RawHttpServer.Write(stream, "HTTP/1.1 200 OK\r\nTransfer-Encoding: chunked\r\n\r\n5\r\nhello\r\n0\r\n\r\n");
+        });
+        var handler = NewHandler();
+        handler.MaxResponseBytes = 5;
+        handler.Get(raw.Url + "/five", Record("ok"), Record("error"));
+        m_host.StepUntil(() => m_results.Count == 1, "the answer");
+        Assert.Equal(["ok:hello"], m_results);
+    }
+
+    [Fact]
+    public void A_redirect_loop_past_the_limit_reaches_onError_not_onSuccess()
+    {
+        using var raw = new RawHttpServer((_, path, stream) =>
+            RawHttpServer.Write(stream, $"HTTP/1.1 302 Found\r\nLocation: /loop{path.Length}\r\nContent-Length: 0\r\n\r\n"));
+        KilnHttpClient.Get(raw.Url + "/start", Record("ok"), Record("error"));
+        m_host.StepUntil(() => m_results.Count == 1, "the answer");
+        Assert.StartsWith("error:Too many redirects", m_results[0], StringComparison.Ordinal);
+        Assert.Equal(HttpHandler.MAX_REDIRECTS + 1, raw.Requests);
+    }
 }

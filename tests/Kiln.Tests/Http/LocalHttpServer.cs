@@ -1,4 +1,3 @@
-using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
@@ -11,22 +10,16 @@ public sealed record SeenRequest(string Method, string Path, IReadOnlyDictionary
 /// A small HTTP/1.1 server of the tests' own on 127.0.0.1: it reads each request whole, records it and
 /// answers from a route function, one request per connection.
 /// </summary>
-public sealed class LocalHttpServer : IDisposable
+public sealed class LocalHttpServer : LoopbackListener
 {
-    private readonly TcpListener m_listener = new(IPAddress.Loopback, 0);
     private readonly Func<SeenRequest, (int Status, string Body)> m_route;
     private readonly List<SeenRequest> m_seen = new();
-    private readonly CancellationTokenSource m_stop = new();
     private int m_served;
 
     public LocalHttpServer(Func<SeenRequest, (int Status, string Body)> route)
     {
         m_route = route;
-        m_listener.Start();
-        _ = Task.Run(AcceptLoop);
     }
-
-    public string Url => $"http://127.0.0.1:{((IPEndPoint)m_listener.LocalEndpoint).Port}";
 
     public List<SeenRequest> Seen
     {
@@ -42,31 +35,7 @@ public sealed class LocalHttpServer : IDisposable
     /// <summary>Requests whose connection the server is done with: answered, or given up when the client went away.</summary>
     public int Served => Volatile.Read(ref m_served);
 
-    public void Dispose()
-    {
-        m_stop.Cancel();
-        m_listener.Stop();
-    }
-
-    private async Task AcceptLoop()
-    {
-        while (!m_stop.IsCancellationRequested)
-        {
-            TcpClient client;
-            try
-            {
-                client = await m_listener.AcceptTcpClientAsync(m_stop.Token);
-            }
-            catch (Exception)
-            {
-                return;
-            }
-
-            _ = Task.Run(() => Serve(client));
-        }
-    }
-
-    private async Task Serve(TcpClient client)
+    protected override async Task Serve(TcpClient client)
     {
         using (client)
         {

@@ -149,7 +149,7 @@ public sealed class I18nTests : IDisposable
     }
 
     [Fact]
-    public void A_component_applies_the_language_when_it_starts_not_before()
+    public void A_component_applies_the_language_as_it_comes_on_so_its_first_frame_shows_it()
     {
         Platform.Language = SystemLanguage.English;
         Wake(SceneLanguages());
@@ -160,24 +160,24 @@ public sealed class I18nTests : IDisposable
               <Node name="Hidden" active="false"><Text value="later" /><I18nText id="Common.Ok" /></Node>
             </Node>
             """);
-        m_host.Director.AddRoot(node);
         var title = node.Find("Title")!.GetComponent<Text>()!;
         Assert.Equal("placeholder", title.Value);
+        m_host.Director.AddRoot(node);
+        Assert.Equal("Difficulty", title.Value);
         m_host.Step();
-        Assert.Equal("Choose a mode", title.Value);
+        Assert.Equal("Difficulty", title.Value);
         Assert.Equal("kept", node.Find("Blank")!.GetComponent<Text>()!.Value);
 
         var hidden = node.Find("Hidden")!;
         Assert.Equal("later", hidden.GetComponent<Text>()!.Value);
         hidden.SetActive(true);
-        m_host.Step();
         Assert.Equal("OK", hidden.GetComponent<Text>()!.Value);
 
         // A copy shows the language in its own text, not in the original's.
         var copy = Node.Instantiate(node.Find("Title")!, node);
         copy.GetComponent<Text>()!.Value = "copy";
         m_host.Step();
-        Assert.Equal("Choose a mode", copy.GetComponent<Text>()!.Value);
+        Assert.Equal("Difficulty", copy.GetComponent<Text>()!.Value);
     }
 
     [Fact]

@@ -124,6 +124,66 @@ public sealed class SocketServerHandlerTests : IDisposable
     }
 
     [Fact]
+    public void Twenty_peers_announcing_the_largest_frame_cost_what_they_sent_not_what_they_announced()
+    {
+        var peers = new List<System.Net.Sockets.Socket>();
+        for (var i = 0; i < 20; i++)
+        {
+            peers.Add(Loopback.Connect(m_server));
+        }
+
+        RealTime.Until(() => m_server.ClientCount == 20, "twenty accepts");
+        var before = GC.GetTotalAllocatedBytes(precise: true);
+        foreach (var peer in peers)
+        {
+            peer.SendAll([.. Loopback.Prefix(SocketServerHandler.DEFAULT_MAX_FRAME_SIZE), 1, 2, 3]);
+        }
+
+        // A frame after them on a fresh connection shows the twenty prefixes have been read.
+        using var good = Loopback.Connect(m_server);
+        good.SendAll(Loopback.Frame(Bytes("served")));
+        Assert.Equal("served", Encoding.UTF8.GetString(m_recorder.WaitFor(1)[0]));
+        Thread.Sleep(100);
+        Assert.True(GC.GetTotalAllocatedBytes(precise: true) - before < 8 * 1024 * 1024, "a buffer of the announced size was allocated");
+        Assert.Equal(21, m_server.ClientCount);
+        peers.ForEach(p => p.Dispose());
+    }
+
+    [Fact]
+    public void A_peer_that_completes_no_frame_within_the_idle_timeout_is_closed_and_others_are_served()
+    {
+        m_server.IdleTimeout = TimeSpan.FromMilliseconds(400);
+        using var silent = Loopback.Connect(m_server);
+        using var dribbler = Loopback.Connect(m_server);
+        using var talker = Loopback.Connect(m_server);
+        RealTime.Until(() => m_server.ClientCount == 3, "three accepts");
+        dribbler.SendAll(Loopback.Prefix(100));
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var sent = 0;
+        while (clock.Elapsed < TimeSpan.FromSeconds(1.2))
+        {
+            talker.SendAll(Loopback.Frame(Bytes("tick")));
+            sent++;
+            try
+            {
+                dribbler.Send([1]);
+            }
+            catch (System.Net.Sockets.SocketException)
+            {
+                // closed by the server already
+            }
+
+            Thread.Sleep(100);
+        }
+
+        Assert.True(silent.SeesClose());
+        Assert.True(dribbler.SeesClose());
+        RealTime.Until(() => m_server.ClientCount == 1, "the idle connections to be dropped");
+        Assert.Equal(sent, m_recorder.WaitFor(sent).Count);
+        Assert.Equal(2, m_host.LogSink.Count(LogLevel.Warning, "completed no frame within 0.4 s; the connection is closed."));
+    }
+
+    [Fact]
     public void A_peer_that_closes_is_dropped_from_the_list_quietly()
     {
         var client = Loopback.Connect(m_server);

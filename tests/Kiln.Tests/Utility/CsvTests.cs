@@ -60,6 +60,16 @@ public sealed class CsvTests : IDisposable
         Assert.Equal(message, e.Message);
     }
 
+    [Theory]
+    [InlineData("on", "row:2,col2 is not exist! The row has 2 cells, none for name:on.")]
+    [InlineData("count", "row:3,col1 is not exist! The row has 1 cells, none for name:count.")]
+    public void A_short_row_asked_for_a_column_it_lacks_raises_the_argument_error_with_row_and_column(string field, string message)
+    {
+        var csv = CsvUtility.GetCsvInStreaming(Write("id,count,on\r\nstring,int,bool\r\nc,4\r\nd\r\n"))!;
+        var e = Assert.Throws<ArgumentException>(() => field == "on" ? csv.Get<bool>("c", field) : (object)csv.Get<int>("d", field));
+        Assert.Equal(message, e.Message);
+    }
+
     [Fact]
     public void A_column_is_read_only_as_its_own_type_and_number_errors_pass_through()
     {

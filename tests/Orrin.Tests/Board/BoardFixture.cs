@@ -32,7 +32,7 @@ public sealed class BoardFixture : IDisposable
     {
         var grid = Pool.Get();
         grid.point = grid.startPoint = grid.endPoint = new Point(col, row);
-        grid.Node.LocalPosition = new Vector3(col * 0.75f * Grid.Width * scale, row * 0.5f * Grid.Width * RoadConfig.HEIGHT_FACTOR * scale, 0);
+        grid.Node.LocalPosition = HexLattice.Instance.GetPosition(grid.point, scale);
         grid.Node.LocalScale = new Vector3(scale);
         return grid;
     }

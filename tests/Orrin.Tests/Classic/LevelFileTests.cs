@@ -171,6 +171,10 @@ public class LevelFileTests
     [InlineData("<r>text only</r>", "root element <r> has no child elements")]
     [InlineData("<r><gridDatas><g><isLock>True</isLock>", "not a well-formed")]
     [InlineData("not xml at all", "not a well-formed")]
+    [InlineData("<r><gridDatas><g><isLock>yes</isLock></g></gridDatas>", "not a well-formed")]
+    [InlineData("<r><gridDatas><g><roadData angle='6' color='0' type='0'/></g></gridDatas></r>", "attribute 'angle' of <roadData> is 6, outside 0 to 5")]
+    [InlineData("<r><gridDatas><g><roadData angle='0' color='6' type='0'/></g></gridDatas></r>", "attribute 'color' of <roadData> is 6, outside 0 to 5")]
+    [InlineData("<r><gridDatas><g><roadData angle='0' color='0' type='-1'/></g></gridDatas></r>", "attribute 'type' of <roadData> is -1, outside 0 to 2")]
     [InlineData("<!DOCTYPE r [<!ENTITY e 'True'>]><r><gridDatas><g><isLock>&e;</isLock></g></gridDatas></r>", "not a well-formed")]
     public void BadContentFailsTheWholeRead(string xml, string message)
     {
@@ -182,6 +186,16 @@ public class LevelFileTests
             Assert.Contains(message, e.Message);
             Assert.StartsWith("level_0_0", e.Message);
         }
+    }
+
+    [Theory]
+    [InlineData("<levelData>\n  <gridDatas>\n    <gridData>\n      <isLock>no</isLock>\n    </gridData>\n  </gridDatas>\n</levelData>\n", "level_0_0 line 4: isLock 'no' is not True or False.")]
+    [InlineData("<levelData>\n  <gridDatas>\n    <gridData>\n      <isLock>True</isLock>\n      <roadData angle=\"2\" color=\"1\" type=\"9\" />\n    </gridData>\n  </gridDatas>\n</levelData>\n", "level_0_0 line 5: attribute 'type' of <roadData> is 9, outside 0 to 2.")]
+    [InlineData("<levelData>\n  <gridDatas>\n    <gridData />\n  </gridDatas>\n</levelData>\n", "level_0_0 line 3: the tile element <gridData> has no child elements.")]
+    [InlineData("<levelData>\n  <gridDatas>\n    <gridData>\n      <endPoint col=\"1\" />\n    </gridData>\n  </gridDatas>\n</levelData>\n", "level_0_0 line 4: <endPoint> has no attribute 'row'.")]
+    public void ErrorsNameTheFileAndLine(string xml, string message)
+    {
+        Assert.Equal(message, Assert.Throws<LevelFormatException>(() => LevelData.Parse(xml, 0, 0, "level_0_0")).Message);
     }
 
     [Fact]

@@ -31,14 +31,14 @@ public class LevelToolTests
         Assert.Equal(LevelTool.OK, ToolRun.Of("generate", "--mode", "2", "--seed", "7", "--out", c).ExitCode);
 
         var names = TempFolder.Names(a);
-        Assert.Equal(115, names.Length);
+        Assert.Equal(116, names.Length); // and the least-count table
         Assert.Equal(names, TempFolder.Names(b));
         foreach (var name in names)
         {
             Assert.True(File.ReadAllBytes(Path.Combine(a, name)).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(b, name))), name);
         }
 
-        Assert.Equal(20, TempFolder.Names(c).Length);
+        Assert.Equal(21, TempFolder.Names(c).Length);
         Assert.NotEqual(File.ReadAllText(Path.Combine(a, "level_2_5.xml")), File.ReadAllText(Path.Combine(c, "level_2_5.xml")));
     }
 
@@ -55,7 +55,7 @@ public class LevelToolTests
             Assert.True(run.ExitCode == LevelTool.OK, $"seed {seed}:\n{run.Output}");
         }
 
-        Assert.DoesNotContain(TempFolder.Names(folder), n => !LevelCatalog.TryParseFileName(n, out _, out _));
+        Assert.DoesNotContain(TempFolder.Names(folder), n => n != LevelTool.LEAST_FILE && !LevelCatalog.TryParseFileName(n, out _, out _));
     }
 
     public static TheoryData<string[], string> BadInput => new()
@@ -74,6 +74,7 @@ public class LevelToolTests
         { ["generate", "--mode", "x"], "--mode needs a whole number, not 'x'" },
         { ["solve", "--mode", "0"], "solve needs --mode and --level, or --file" },
         { ["solve", "--file", "/nonexistent/level_0_0.xml"], "the file '/nonexistent/level_0_0.xml' does not exist" },
+        { ["validate", "--variant", "triangle"], "--variant is hexagonal or square, not 'triangle'" },
     };
 
     [Theory]
@@ -95,6 +96,7 @@ public class LevelToolTests
             File.Copy(Packaged(mode, level), Path.Combine(folder, LevelCatalog.FileName(mode, level)));
         }
 
+        File.Copy(Path.Combine(ToolRun.PackagedResources, "LevelData", LevelTool.LEAST_FILE), Path.Combine(folder, LevelTool.LEAST_FILE));
         File.WriteAllText(Path.Combine(folder, "level_0_3.xml"), "<levelData><gridDatas><gridData><isLock>maybe");
         File.Delete(Path.Combine(folder, "level_2_7.xml"));
         var solved = LevelData.ReadFile(Packaged(1, 4), 1, 4);
@@ -152,9 +154,9 @@ public class LevelToolTests
     public void ValidatorFindsBrokenLevels(string what, Action<LevelData> breakIt, string problem)
     {
         var level = LevelData.ReadFile(Packaged(1, 10), 1, 10);
-        Assert.Empty(LevelValidator.Check(level));
+        Assert.Empty(LevelValidator.Check(Variant.Hexagonal.ToBoard(level)));
         breakIt(level);
-        var problems = LevelValidator.Check(level);
+        var problems = LevelValidator.Check(Variant.Hexagonal.ToBoard(level));
         Assert.True(problems.Exists(p => p.Contains(problem, StringComparison.Ordinal)), what + ":\n" + string.Join("\n", problems));
     }
 
@@ -176,9 +178,10 @@ public class LevelToolTests
         Assert.Contains("promoted level_0_7.xml", run.OutputLines);
         Assert.Contains(run.OutputLines, l => l.StartsWith("level_0_8.xml: ", StringComparison.Ordinal) && l.Contains("no child elements", StringComparison.Ordinal));
         Assert.Contains(run.OutputLines, l => l.StartsWith("level_1_20.xml: not one of the packaged levels", StringComparison.Ordinal));
+        Assert.Contains("warning: level_0_1_temp.xml is not named level_MODE_LEVEL.xml; skipped", run.OutputLines);
         Assert.Equal("promoted 2 levels, refused 2", run.OutputLines[^1]);
         var target = Path.Combine(resources, "LevelData");
-        Assert.Equal(["level_0_7.xml", "level_3_2.xml"], TempFolder.Names(target));
+        Assert.Equal(["least.csv", "level_0_7.xml", "level_3_2.xml"], TempFolder.Names(target));
         Assert.Equal(File.ReadAllBytes(Packaged(3, 2)), File.ReadAllBytes(Path.Combine(target, "level_3_2.xml")));
     }
 
@@ -200,7 +203,7 @@ public class LevelToolTests
         Assert.StartsWith("error: ", run.Error);
         Assert.Equal(before, File.ReadAllBytes(Path.Combine(folder, "level_1_0.xml"))); // written whole before the failure
         Assert.Equal("<levelData>", File.ReadAllLines(Path.Combine(folder, "level_1_6.xml"))[0]); // untouched old file
-        Assert.All(TempFolder.Names(folder), n => Assert.Matches(@"^level_1_\d+\.xml$", n));
+        Assert.All(TempFolder.Names(folder), n => Assert.Matches(@"^(level_1_\d+\.xml|least\.csv)$", n));
     }
 
     [Fact]
@@ -213,6 +216,85 @@ public class LevelToolTests
         var byFile = ToolRun.Of("solve", "--file", Packaged(3, 19));
         Assert.Equal(LevelTool.OK, byFile.ExitCode);
         Assert.Contains("level_3_19.xml: ", byFile.Output);
+    }
+
+    [Theory]
+    [InlineData("hexagonal", "LevelData")]
+    [InlineData("square", "LevelDataFour")]
+    public void ValidateFailsOnAMissingOrWrongLeastCountAndTheLeastCommandMendsIt(string variant, string folderName)
+    {
+        using var temp = new TempFolder();
+        var folder = temp.Sub(folderName);
+        foreach (var path in Directory.GetFiles(Path.Combine(ToolRun.PackagedResources, folderName)))
+        {
+            File.Copy(path, Path.Combine(folder, Path.GetFileName(path)));
+        }
+
+        var table = Path.Combine(folder, LevelTool.LEAST_FILE);
+        var lines = File.ReadAllLines(table).ToList();
+        var wrong = lines.FindIndex(l => l.StartsWith("level_2_3,", StringComparison.Ordinal));
+        var least = int.Parse(lines[wrong].Split(',')[3], System.Globalization.CultureInfo.InvariantCulture);
+        lines[wrong] = $"level_2_3,2,3,{least + 1}";
+        lines.RemoveAll(l => l.StartsWith("level_0_5,", StringComparison.Ordinal));
+        File.WriteAllText(table, string.Join("\r\n", lines) + "\r\n");
+
+        var run = ToolRun.Of("validate", "--variant", variant, "--resources", temp.Path);
+        Assert.Equal(LevelTool.PROBLEMS, run.ExitCode);
+        Assert.Contains(run.OutputLines, l => l.StartsWith("least.csv: no least count for level_0_5; the solver finds ", StringComparison.Ordinal));
+        Assert.Contains($"least.csv: level_2_3 is listed with {least + 1} swaps; the solver finds {least}", run.OutputLines);
+        Assert.Equal("checked 115 levels: 2 problems", run.OutputLines[^1]);
+
+        File.Delete(table);
+        Assert.Contains("least.csv: the least-count table is missing; the least command writes it", ToolRun.Of("validate", "--variant", variant, "--resources", temp.Path).OutputLines);
+
+        Assert.Equal(LevelTool.OK, ToolRun.Of("least", "--variant", variant, "--resources", temp.Path).ExitCode);
+        Assert.Equal(File.ReadAllBytes(Path.Combine(ToolRun.PackagedResources, folderName, LevelTool.LEAST_FILE)), File.ReadAllBytes(table));
+        Assert.Equal(LevelTool.OK, ToolRun.Of("validate", "--variant", variant, "--resources", temp.Path).ExitCode);
+    }
+
+    [Fact]
+    public void TheSquareVariantRunsEveryCommandOnItsOwnFolder()
+    {
+        using var temp = new TempFolder();
+        var editor = temp.Sub("editor");
+        var resources = temp.Sub("Resources");
+        var square = Path.Combine(ToolRun.PackagedResources, "LevelDataFour");
+        File.Copy(Path.Combine(square, "level_1_3.xml"), Path.Combine(editor, "level_1_3.xml"));
+        File.Copy(Packaged(1, 4), Path.Combine(editor, "level_1_4.xml")); // a classic file in the square editor's folder
+
+        var promote = ToolRun.Of("promote", "--variant", "square", "--from", editor, "--resources", resources);
+        Assert.Equal(LevelTool.PROBLEMS, promote.ExitCode);
+        Assert.Contains("promoted level_1_3.xml", promote.OutputLines);
+        Assert.Contains(promote.OutputLines, l => l.StartsWith("level_1_4.xml: ", StringComparison.Ordinal) && l.Contains("has no attribute 'startIndex'", StringComparison.Ordinal));
+        Assert.Equal(["least.csv", "level_1_3.xml"], TempFolder.Names(Path.Combine(resources, "LevelDataFour")));
+        Assert.False(Directory.Exists(Path.Combine(resources, "LevelData")));
+
+        var solve = ToolRun.Of("solve", "--variant", "square", "--mode", "3", "--level", "19", "--resources", ToolRun.PackagedResources);
+        Assert.Equal(LevelTool.OK, solve.ExitCode);
+        Assert.Matches(@"^level_3_19\.xml: \d+ swaps at least", solve.OutputLines[0]);
+
+        var stats = ToolRun.Of("stats", "--variant", "square", "--resources", ToolRun.PackagedResources);
+        Assert.Equal(116, stats.OutputLines.Length);
+
+        var generated = temp.Sub("generated");
+        Assert.Equal(LevelTool.OK, ToolRun.Of("generate", "--variant", "square", "--mode", "0", "--level", "9", "--out", generated).ExitCode);
+        Assert.Equal(File.ReadAllBytes(Path.Combine(square, "level_0_9.xml")), File.ReadAllBytes(Path.Combine(generated, "level_0_9.xml")));
+    }
+
+    [Theory]
+    [InlineData("board.xml")]
+    [InlineData("level_0_7_temp.xml")]
+    [InlineData("level_a_b.xml")]
+    public void SolveSkipsAFileWhoseNameIsNoLevelsWithAWarning(string stray)
+    {
+        using var temp = new TempFolder();
+        var path = Path.Combine(temp.Path, stray);
+        File.Copy(Packaged(0, 0), path);
+
+        var run = ToolRun.Of("solve", "--file", path);
+
+        Assert.Equal(LevelTool.PROBLEMS, run.ExitCode);
+        Assert.Equal([$"warning: {stray} is not named level_MODE_LEVEL.xml; skipped"], run.OutputLines);
     }
 
     [Fact]

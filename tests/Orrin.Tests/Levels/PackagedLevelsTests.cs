@@ -6,26 +6,31 @@ using Stage;
 
 namespace Orrin.Tests.Levels;
 
-/// <summary>The shipped classic levels: every one playable and well made, and the set a steady ramp.</summary>
+/// <summary>The shipped levels of both variants: every one playable and well made, and each set a steady ramp.</summary>
 public class PackagedLevelsTests
 {
-    public static TheoryData<int, int> AllLevels()
+    public static readonly TheoryData<string> Variants = new() { "hexagonal", "square" };
+
+    public static TheoryData<string, int, int> AllLevels()
     {
-        var data = new TheoryData<int, int>();
-        foreach (var (mode, level) in LevelCatalog.All())
+        var data = new TheoryData<string, int, int>();
+        foreach (var variant in new[] { "hexagonal", "square" })
         {
-            data.Add(mode, level);
+            foreach (var (mode, level) in LevelCatalog.All())
+            {
+                data.Add(variant, mode, level);
+            }
         }
 
         return data;
     }
 
-    private static LevelData Load(int mode, int level)
+    private static LevelBoard Load(Variant variant, int mode, int level)
     {
         Resources.Root = ToolRun.PackagedResources;
         try
         {
-            return LevelData.GetLevelData(mode, level);
+            return variant.LoadPackaged(mode, level);
         }
         finally
         {
@@ -35,12 +40,13 @@ public class PackagedLevelsTests
 
     [Theory]
     [MemberData(nameof(AllLevels))]
-    public void EveryPackagedLevelPassesValidation(int mode, int level)
+    public void EveryPackagedLevelPassesValidation(string variant, int mode, int level)
     {
         Resources.Root = ToolRun.PackagedResources;
         try
         {
-            var problems = LevelTool.CheckPackaged(Path.Combine(ToolRun.PackagedResources, "LevelData"), mode, level);
+            var of = Variant.Parse(variant);
+            var problems = LevelTool.CheckPackaged(of, Path.Combine(ToolRun.PackagedResources, of.Folder), mode, level, out _);
             Assert.True(problems.Count == 0, string.Join("\n", problems));
         }
         finally
@@ -49,27 +55,32 @@ public class PackagedLevelsTests
         }
     }
 
-    [Fact]
-    public void ValidateCommandPassesOverThePackagedSet()
+    [Theory]
+    [MemberData(nameof(Variants))]
+    public void ValidateCommandPassesOverThePackagedSetAndItsLeastTable(string variant)
     {
-        var run = ToolRun.Of("validate", "--resources", ToolRun.PackagedResources);
+        var run = ToolRun.Of("validate", "--variant", variant, "--resources", ToolRun.PackagedResources);
         Assert.True(run.ExitCode == LevelTool.OK, run.Output + run.Error);
         Assert.Equal("checked 115 levels: no problems", run.OutputLines[^1]);
     }
 
-    [Fact]
-    public void TheTutorialIsSmallAndTheRepeatingHintSolvesItInTwoOrThreeSwaps()
+    [Theory]
+    [MemberData(nameof(Variants))]
+    public void TheTutorialIsSmallAndTheRepeatingHintSolvesItInTwoOrThreeSwaps(string variant)
     {
-        var tutorial = Load(0, 0);
-        Assert.InRange(tutorial.gridDatas.Count, 2, 10);
+        var tutorial = Load(Variant.Parse(variant), 0, 0);
+        Assert.InRange(tutorial.Tiles.Count, 2, 10);
         Assert.InRange(LevelValidator.CountHintSwaps(tutorial), 2, 3);
     }
 
-    [Fact]
-    public void DifficultyRisesFromBlockToBlockAcrossAllModes()
+    [Theory]
+    [InlineData("hexagonal", 0.8)]
+    [InlineData("square", 0.4)]
+    public void DifficultyRisesFromBlockToBlockAcrossAllModes(string variant, double railGrowth)
     {
         // Blocks of five levels in play order: each block is bigger, busier and more scrambled on average.
-        var stats = LevelCatalog.All().Select(l => LevelStats.Of(Load(l.Mode, l.Level))).ToList();
+        var of = Variant.Parse(variant);
+        var stats = LevelCatalog.All().Select(l => LevelStats.Of(Load(of, l.Mode, l.Level))).ToList();
         var blocks = stats.Chunk(5).Select(b => (
             Tiles: b.Average(s => s.Tiles),
             Rails: b.Average(s => s.Pieces / (double)s.Tiles),
@@ -83,8 +94,30 @@ public class PackagedLevelsTests
             Assert.True(blocks[i].Colors >= blocks[i - 1].Colors, "colours " + at);
         }
 
-        Assert.True(blocks[^1].Rails > blocks[0].Rails + 0.8, "rails per tile grow over the set");
+        Assert.True(blocks[^1].Rails > blocks[0].Rails + railGrowth, "rails per tile grow over the set");
         Assert.All(stats, s => Assert.True(s.Least.Exact, $"least swaps of level {s.Mode}/{s.Level} are exact"));
+    }
+
+    [Fact]
+    public void TheSquareSetHasLockedAndIdenticalTilesAndItsLargestBoardsLast()
+    {
+        var stats = LevelCatalog.All().Select(l => LevelStats.Of(Load(Variant.Square, l.Mode, l.Level))).ToList();
+        // Locked tiles come once the first boards have been learnt; identical tiles come by themselves.
+        Assert.All(stats.Skip(20), s => Assert.True(s.Locked > 0, $"locked tiles on level {s.Mode}/{s.Level}"));
+        Assert.True(stats.Count(s => s.GroupedTiles > 0) > 100, "identical tiles on most levels");
+        Assert.All(stats.Take(5), s => Assert.Equal(2, s.Colors));
+        Assert.Equal(stats.Max(s => s.Tiles), stats[^1].Tiles);
+    }
+
+    [Fact]
+    public void EverySquareBoardLiesInsideTheVisiblePanelWithTheHexagonalScaleFormula()
+    {
+        foreach (var (mode, level) in LevelCatalog.All())
+        {
+            var size = SquareBoardSize.Of(Load(Variant.Square, mode, level).GetHomes());
+            Assert.True(size.InsidePanel, $"level {mode}/{level}: {size.Width} x {size.Height}");
+            Assert.True(size.TileSize >= BoardGeometry.MIN_TILE_SIZE, $"level {mode}/{level}: tiles of {size.TileSize}");
+        }
     }
 
     [Fact]

@@ -38,7 +38,7 @@ public sealed class LevelScreenTests
                 break;
             default:
                 Assert.True(Palette.LOCKED == item.image.Color, label + " is in the locked colour");
-                Assert.True(Palette.LOCKED_NUMBER == item.textLevel.Color, label + " has a muted number");
+                Assert.True(Palette.LOCKED_NUMBER == item.textLevel.Color, label + " has a white number");
                 Assert.False(item.btn.Interactable, label + " cannot be chosen");
                 Assert.True(lockIcon.ActiveSelf, label + " shows a lock");
                 Assert.False(outline.ActiveSelf, label + " has no outline");
@@ -205,5 +205,66 @@ public sealed class LevelScreenTests
 
         // A locked item keeps its own colour: no washed-out disabled tint.
         Assert.Equal(Color.White, fx.LevelView.LevelItems[5].image.Tint);
+    }
+
+    /// <summary>The canvas height of the lowest point of a node's rectangle.</summary>
+    private static float BottomOf(Node node) => node.TransformPoint(new System.Numerics.Vector2(node.Rect.xMin, node.Rect.yMin)).Y;
+
+    [Fact]
+    public void Once_the_banner_shows_the_list_its_last_row_and_the_hall_footer_end_above_it()
+    {
+        using var fx = new MenuFixture(probePlay: true, beforeStart: () => MenuFixture.StoreProgress(6, 0, 0, 0));
+        var banner = Kiln.Ad.AdManager.Instance.GetAdsBanner(Kiln.Ad.AdManager.SLOT_BANNER);
+        fx.OpenLevels(0);
+        fx.Host.RunUntil(() => banner.IsShow, 2f, "the banner");
+        fx.Host.Step(2);
+        Assert.True(BottomOf(fx.Host.Find(MenuFixture.HALL + "/Content/Footer")) >= Orrin.Level.Level.BANNER_HEIGHT, "the hall's footer lies under the banner");
+
+        foreach (var mode in new[] { 0, 1 })
+        {
+            if (mode != fx.LevelModule.CurrentMode)
+            {
+                fx.PressKey(Stage.Input.Key.Escape);
+                fx.OpenLevels(mode);
+            }
+
+            var scroll = fx.Host.Find(MenuFixture.LEVEL + "/Content/Scroll View");
+            Assert.True(BottomOf(scroll) >= Orrin.Level.Level.BANNER_HEIGHT, $"mode {mode}: the list reaches down to {BottomOf(scroll)}");
+            var view = scroll.GetComponent<ScrollView>()!;
+            view.Offset = view.Range;
+            fx.Host.Step(2);
+            var last = fx.Host.Find(MenuFixture.LevelItem(GameMode.GetModeMaxLevel(mode) + 1));
+            Assert.True(BottomOf(last) >= Orrin.Level.Level.BANNER_HEIGHT, $"mode {mode}: the last level lies under the banner");
+        }
+    }
+
+    [Fact]
+    public void Resting_on_an_open_level_shows_a_tap_target_and_a_darker_tint_while_a_locked_one_shows_neither()
+    {
+        using var fx = new MenuFixture(probePlay: true, beforeStart: () => MenuFixture.StoreProgress(2, 0, 0, 0));
+        fx.OpenLevels(0);
+        var events = fx.Host.Director.Events;
+
+        void RestOn(string path)
+        {
+            events.SetPointer(Stage.Hosting.HeadlessHost.CenterOf(fx.Host.Find(path)), false);
+            fx.Host.Step();
+        }
+
+        RestOn(MenuFixture.LevelItem(1));
+        Assert.True(events.PointerOverTapTarget);
+        var solved = fx.LevelView.LevelItems[0];
+        Assert.True(solved.btn.IsHovered);
+        Assert.True(solved.image.Tint.r < 0.9f, "a clear hover tint");
+
+        RestOn(MenuFixture.LevelItem(9));
+        Assert.False(events.PointerOverTapTarget);
+        Assert.False(solved.btn.IsHovered);
+        Assert.True(Color.White == solved.image.Tint);
+
+        RestOn(MenuFixture.LEVEL + "/Content/Header");
+        Assert.False(events.PointerOverTapTarget);
+        RestOn(MenuFixture.LEVEL_BACK);
+        Assert.True(events.PointerOverTapTarget);
     }
 }

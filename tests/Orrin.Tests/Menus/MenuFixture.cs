@@ -11,7 +11,8 @@ namespace Orrin.Tests.Menus;
 /// <summary>
 /// The game from its first scene in a headless host over a fresh user-data folder (or a given one, for a
 /// restart). With <paramref name="probePlay"/> the module table maps "Game" to <see cref="PlayProbe"/>,
-/// so the menus are tested without the play screen.
+/// so the menus are tested without the play screen. The system's language is Simplified Chinese unless
+/// one is given.
 /// </summary>
 public sealed class MenuFixture : IDisposable
 {
@@ -24,12 +25,17 @@ public sealed class MenuFixture : IDisposable
     public const string MODE_ITEMS = MODE + "/Content/Scroll View/Viewport/Content";
     public const string LEVEL_ITEMS = LEVEL + "/Content/Scroll View/Viewport/Content";
     public const string LEVEL_BACK = LEVEL + "/Content/BtnBack";
+    public const string MODE_BACK = MODE + "/Content/BtnBack";
+    public const string BTN_SETTINGS = HALL + "/Content/BtnSettings";
+    public const string SETTINGS = VIEW_ROOT + "SettingsView";
+    public const string SETTINGS_DONE = SETTINGS + "/Panel/BtnDone";
 
     private readonly string? m_shipped;
     private readonly bool m_ownsUserData;
 
-    public MenuFixture(string? userData = null, bool probePlay = false, Action? beforeStart = null)
+    public MenuFixture(string? userData = null, bool probePlay = false, Action? beforeStart = null, SystemLanguage system = SystemLanguage.ChineseSimplified)
     {
+        Platform.Language = system;
         m_ownsUserData = userData == null;
         UserData = userData ?? Directory.CreateTempSubdirectory("orrin-menus-").FullName;
         if (probePlay)
@@ -101,6 +107,35 @@ public sealed class MenuFixture : IDisposable
 
     public void OpenModes() => TapTo(BTN_PLAY, "ModeView");
 
+    public void OpenSettings() => TapTo(BTN_SETTINGS, "SettingsView");
+
+    /// <summary>The value button of a settings row.</summary>
+    public static string SettingsValue(string row) => SETTINGS + "/Panel/" + row + "/Value";
+
+    public string SettingsValueText(string row) => Host.Find(SettingsValue(row) + "/Label").GetComponent<Text>()!.Value;
+
+    /// <summary>Presses a key and lets the screens answer it (a view's show or hide takes effect at once).</summary>
+    public void PressKey(Stage.Input.Key key)
+    {
+        Host.PressKey(key);
+        Host.Step(2);
+    }
+
+    /// <summary>Every text shown on screen right now, in drawing order.</summary>
+    public List<Text> VisibleTexts()
+    {
+        var texts = new List<Text>();
+        foreach (var text in Host.Find("Root/ViewRoot").GetComponentsInChildren<Text>())
+        {
+            if (text.Node.ActiveInHierarchy && text.Value.Length > 0 && text.Color.a > 0f)
+            {
+                texts.Add(text);
+            }
+        }
+
+        return texts;
+    }
+
     public void OpenLevels(int mode)
     {
         if (FrontView() != "ModeView")
@@ -124,6 +159,7 @@ public sealed class MenuFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        Platform.ResetLanguage();
         AppPaths.Reset();
         if (m_shipped != null)
         {

@@ -33,7 +33,18 @@ public sealed class ScreenTests : IDisposable
         { "a lock that is not a boolean", "<levelData><gridDatas><gridData><isLock>maybe</isLock></gridData></gridDatas></levelData>" },
         { "a point without its row", "<levelData><gridDatas><gridData><startPoint col=\"1\" /></gridData></gridDatas></levelData>" },
         { "a root without children", "<levelData></levelData>" },
+        { "an empty file", "" },
+        { "a file of white space", " \n " },
+        { "a page of another kind", "<html><body><p>Not found</p></body></html>" },
+        { "a root without tile data", "<levelData><mode>2</mode><level>6</level></levelData>" },
+        { "zero tiles", "<levelData><gridDatas /><mode>2</mode><level>6</level></levelData>" },
+        { "a shape outside its table", Piece("angle=\"1\" color=\"2\" type=\"3\"") },
+        { "an edge outside its table", Piece("angle=\"6\" color=\"2\" type=\"0\"") },
+        { "a colour outside its table", Piece("angle=\"1\" color=\"-1\" type=\"0\"") },
     };
+
+    private static string Piece(string attributes) =>
+        $"<levelData><gridDatas><gridData><isLock>False</isLock><startPoint col=\"0\" row=\"0\" /><endPoint col=\"0\" row=\"0\" /><roadData {attributes} /></gridData></gridDatas></levelData>";
 
     [Theory]
     [MemberData(nameof(BrokenLevels))]

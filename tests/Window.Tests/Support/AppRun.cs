@@ -76,6 +76,13 @@ public sealed class AppRun : IDisposable
             start.ArgumentList.Add(UserData);
         }
 
+        // The pictures these runs check are laid out for the smallest window, whatever the screen.
+        if (!args.Contains("--window"))
+        {
+            start.ArgumentList.Add("--window");
+            start.ArgumentList.Add("540x960");
+        }
+
         // These runs are about the window and the demonstration screen, not the game's own first screen.
         if (!args.Contains("--start-module"))
         {

@@ -8,9 +8,10 @@ using Sdk.Analytics;
 namespace Orrin.Hall;
 
 /// <summary>
-/// The title screen and the game's start-up: it applies the stored sound switch, sets up advertising
-/// and analytics, and hides the launch splash once its view is ready. Its play button opens the mode
-/// screen in front of it.
+/// The title screen and the game's start-up: it applies the stored sound switch and settings, puts the
+/// keys that work on every screen in place, sets up advertising and analytics, and hides the launch
+/// splash once its view is ready. Its play button opens the mode screen in front of it, its settings
+/// button the settings panel.
 /// </summary>
 public sealed class Hall : Module, IHallPresenter
 {
@@ -26,6 +27,7 @@ public sealed class Hall : Module, IHallPresenter
 
     public override void OnUnload(Bundle? bundle)
     {
+        AudioController.instance.Toggled -= ShowSoundState;
         ViewManager.Instance.UnloadViewEntity(VIEW_NAME);
         AudioManager.Instance.UnloadAudioClip(BGM_NAME);
         m_hallView = null;
@@ -34,7 +36,7 @@ public sealed class Hall : Module, IHallPresenter
     public override void OnOpen(Bundle? bundle)
     {
         AudioManager.Instance.PlayBGM(BGM_NAME);
-        m_hallView?.SetMusicOn(IsSoundOn());
+        ShowSoundState();
         m_hallView?.ShowAsNoMask();
         new AdChecker().CheckBanner();
     }
@@ -43,20 +45,21 @@ public sealed class Hall : Module, IHallPresenter
 
     public void OnPlayClick() => OpenModule("Mode");
 
-    public void OnMusicClick()
-    {
-        AudioController.instance.ToggleAudio();
-        m_hallView?.SetMusicOn(IsSoundOn());
-    }
+    public void OnMusicClick() => AudioController.instance.ToggleAudio();
+
+    public void OnSettingsClick() => OpenModule(Orrin.Settings.Settings.MODULE_NAME);
 
     private IEnumerator Load()
     {
         AudioController.instance.Init();
+        GameSettings.instance.Init();
+        MenuKeys.AddTo(KilnEngine.Instance.Node);
 
         // The engine's event system follows one pointer only, so there is no second touch to switch off.
         yield return ViewManager.Instance.LoadViewEntityAsync(VIEW_NAME);
         m_hallView = new HallView(ViewManager.Instance.GetViewEntity(VIEW_NAME));
         m_hallView.SetPresenter(this);
+        AudioController.instance.Toggled += ShowSoundState;
         AudioManager.Instance.LoadAudioClip(BGM_NAME, BGM_PATH);
         InitAds();
         SplashHandler.HideSplash();
@@ -85,5 +88,5 @@ public sealed class Hall : Module, IHallPresenter
     }
 
     // The switch keeps music and effects together, so the music volume tells whether sound is on.
-    private static bool IsSoundOn() => AudioManager.Instance.BgmSource.Volume > 0f;
+    private void ShowSoundState() => m_hallView?.SetMusicOn(AudioManager.Instance.BgmSource.Volume > 0f);
 }

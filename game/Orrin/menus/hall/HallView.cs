@@ -4,11 +4,12 @@ using Stage.UI;
 
 namespace Orrin.Hall;
 
-/// <summary>The title screen: the logo, the play button and the music button.</summary>
+/// <summary>The title screen: the logo, the play button, the music button and the settings button.</summary>
 public sealed class HallView : PresenterView<IHallPresenter>
 {
     public const string BTN_PLAY = "Content/BtnPlay";
     public const string BTN_MUSIC = "Content/BtnMusic";
+    public const string BTN_SETTINGS = "Content/BtnSettings";
     public const string MUSIC_ICON = "Content/BtnMusic/Icon";
 
     private const string ICON_SOUND_ON = "Sprites/icon_sound_on";
@@ -19,6 +20,7 @@ public sealed class HallView : PresenterView<IHallPresenter>
     {
         FindButton(BTN_PLAY).OnClick.AddListener(() => presenter?.OnPlayClick());
         FindButton(BTN_MUSIC).OnClick.AddListener(() => presenter?.OnMusicClick());
+        FindButton(BTN_SETTINGS).OnClick.AddListener(() => presenter?.OnSettingsClick());
     }
 
     /// <summary>Shows the music button's icon for sound on or off.</summary>

@@ -8,4 +8,6 @@ public interface IHallPresenter : IPresenter
     void OnPlayClick();
 
     void OnMusicClick();
+
+    void OnSettingsClick();
 }

@@ -1,16 +1,22 @@
 using System.Collections;
+using Kiln.Ad;
 using Kiln.Core;
+using Sdk.Ads;
 
 namespace Orrin.Level;
 
 /// <summary>
 /// The level screen of one mode: its levels in a grid, solved ones open, the first unsolved one current
 /// and the rest locked. A level opens the play module; the back button closes this screen and brings the
-/// mode screen to the front again.
+/// mode screen to the front again (Escape does the same). The list ends above the ad banner once that
+/// shows.
 /// </summary>
 public sealed class Level : Module, ILevelPresenter
 {
     public const string VIEW_NAME = "LevelView";
+
+    /// <summary>Canvas height of the banner strip the ad overlay draws at the bottom.</summary>
+    public static readonly float BANNER_HEIGHT = AdSize.Banner.Height * AdSize.CANVAS_SCALE;
 
     private LevelView? m_levelView;
     private int m_mode;
@@ -24,6 +30,8 @@ public sealed class Level : Module, ILevelPresenter
 
     public override void OnUnload(Bundle? bundle)
     {
+        Kiln.I18n.I18n.LanguageChanged -= ShowHeader;
+        AdManager.Instance.GetAdsBanner(AdManager.SLOT_BANNER).OnAdLoaded -= KeepClearOfBanner;
         ViewManager.Instance.UnloadViewEntity(VIEW_NAME);
         m_levelView = null;
     }
@@ -40,10 +48,10 @@ public sealed class Level : Module, ILevelPresenter
         var count = GameMode.GetModeMaxLevel(m_mode) + 1;
         m_levelView.InitLevelCount(count);
         var level = UserInfo.Instance.GetLevel(m_mode);
-        var color = GameMode.GetColor(m_mode);
-        m_levelView.SetColor(color);
+        m_levelView.SetColor(GameMode.GetColor(m_mode));
         m_levelView.SetCurrentLevel(level);
-        m_levelView.SetHeader(GameMode.GetModeName(m_mode), color, level, count);
+        ShowHeader();
+        KeepClearOfBanner();
         m_levelView.ScrollToLevel(level);
     }
 
@@ -68,5 +76,19 @@ public sealed class Level : Module, ILevelPresenter
         yield return ViewManager.Instance.LoadViewEntityAsync(VIEW_NAME);
         m_levelView = new LevelView(ViewManager.Instance.GetViewEntity(VIEW_NAME));
         m_levelView.SetPresenter(this);
+        Kiln.I18n.I18n.LanguageChanged += ShowHeader;
+
+        // The hall shows a banner as soon as it loads; the list then makes room for it.
+        AdManager.Instance.GetAdsBanner(AdManager.SLOT_BANNER).OnAdLoaded += KeepClearOfBanner;
     }
+
+    /// <summary>The mode's name in the current language, in its colour, and how many of its levels are solved.</summary>
+    private void ShowHeader()
+    {
+        var count = GameMode.GetModeMaxLevel(m_mode) + 1;
+        m_levelView?.SetHeader(Texts.ModeName(m_mode), GameMode.GetColor(m_mode), UserInfo.Instance.GetLevel(m_mode), count);
+    }
+
+    private void KeepClearOfBanner() =>
+        m_levelView?.SetBottomInset(AdManager.Instance.GetAdsBanner(AdManager.SLOT_BANNER).IsShow ? BANNER_HEIGHT : 0f);
 }

@@ -10,9 +10,9 @@ namespace Orrin.Level;
 /// The levels of one mode as a scrolling grid. Items are cloned from the template item as a mode needs
 /// them and never destroyed: a mode with fewer levels hides the rest. Solved levels show their number in
 /// white on the mode's colour, the current level its number in the mode's colour on white, and levels
-/// not yet open a muted number with a lock.
+/// not yet open a white number on grey with a padlock.
 /// </summary>
-public sealed class LevelView : PresenterView<ILevelPresenter>
+public sealed class LevelView : PresenterView<ILevelPresenter>, IEscapeHandler
 {
     public const string SCROLL_VIEW = "Content/Scroll View";
     public const string LEVEL_ITEM = "Content/Scroll View/Viewport/Content/Level";
@@ -23,6 +23,9 @@ public sealed class LevelView : PresenterView<ILevelPresenter>
 
     /// <summary>Name of the clone for level index i: "Item" and the number shown, from 1.</summary>
     public const string ITEM_PREFIX = "Item";
+
+    /// <summary>The list's bottom margin with no banner showing, as the template lays it out.</summary>
+    public const float LIST_BOTTOM = 40f;
 
     private readonly List<LevelItem> m_levelItems;
     private readonly Node m_transLevelItem;
@@ -38,10 +41,10 @@ public sealed class LevelView : PresenterView<ILevelPresenter>
         : base(rectNode)
     {
         m_completeColor = Color.Clear;
-        m_lockColor = Color.FromBytes(0xD8, 0xCC, 0xB8);
+        m_lockColor = new Color(0.5f, 0.5f, 0.5f, 1f);
         m_currentColor = Color.White;
         m_completeTextColor = Color.White;
-        m_lockTextColor = Color.FromBytes(0xA8, 0x9B, 0x8A);
+        m_lockTextColor = Color.White;
         m_currentTextColor = Color.Black;
 
         m_levelItems = new List<LevelItem>();
@@ -51,6 +54,21 @@ public sealed class LevelView : PresenterView<ILevelPresenter>
         var back = rectNode.Find(BTN_BACK)?.GetComponent<Button>()
             ?? throw new SystemException(string.Format("view: LevelView has no button at {0}", BTN_BACK));
         back.OnClick.AddListener(() => presenter?.OnBackClick());
+    }
+
+    public void OnEscape() => presenter?.OnBackClick();
+
+    /// <summary>
+    /// Keeps the bottom of the list clear of a strip of this height (the ad banner): the list ends above
+    /// it, so no row can lie under it.
+    /// </summary>
+    public void SetBottomInset(float height)
+    {
+        var scroll = RectNode.Find(SCROLL_VIEW);
+        if (scroll != null)
+        {
+            scroll.OffsetMin = new Vector2(scroll.OffsetMin.X, LIST_BOTTOM + height);
+        }
     }
 
     /// <summary>Every item made so far, in level order, shown or not.</summary>
@@ -125,7 +143,7 @@ public sealed class LevelView : PresenterView<ILevelPresenter>
         var progress = RectNode.Find(PROGRESS)?.GetComponent<Text>();
         if (progress != null)
         {
-            progress.Value = string.Format(CultureInfo.InvariantCulture, "已完成 {0}/{1}", Math.Min(solved, levelCount), levelCount);
+            progress.Value = Texts.Format(Texts.LEVEL_PROGRESS, Math.Min(solved, levelCount), levelCount);
         }
     }
 

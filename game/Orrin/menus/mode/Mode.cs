@@ -5,11 +5,13 @@ namespace Orrin.Mode;
 
 /// <summary>
 /// The mode screen: one button per difficulty mode with the share of its levels solved. Each time it
-/// comes to the front it rereads the stored progress, so a level solved meanwhile shows at once.
+/// comes to the front it rereads the stored progress, so a level solved meanwhile shows at once. Its back
+/// button (and Escape) closes it, which shows the hall beneath again.
 /// </summary>
 public sealed class Mode : Module, IModePresenter
 {
     public const string VIEW_NAME = "ModeView";
+    public const string MODULE_NAME = "Mode";
 
     private ModeView? m_modeView;
 
@@ -19,6 +21,7 @@ public sealed class Mode : Module, IModePresenter
 
     public override void OnUnload(Bundle? bundle)
     {
+        Kiln.I18n.I18n.LanguageChanged -= ShowCounts;
         ViewManager.Instance.UnloadViewEntity(VIEW_NAME);
         m_modeView = null;
     }
@@ -41,10 +44,8 @@ public sealed class Mode : Module, IModePresenter
 
     public override void OnClose(Bundle? bundle) => m_modeView?.Hide();
 
-    /// <summary>The mode screen has no way back: the hall stays beneath it.</summary>
-    public void OnBackClick()
-    {
-    }
+    /// <summary>Back to the hall, which stays open beneath this screen.</summary>
+    public void OnBackClick() => CloseModule(MODULE_NAME);
 
     public void OnModeClick(int mode) => OpenModule("Level", new Bundle { IntValue = mode });
 
@@ -53,5 +54,8 @@ public sealed class Mode : Module, IModePresenter
         yield return ViewManager.Instance.LoadViewEntityAsync(VIEW_NAME);
         m_modeView = new ModeView(ViewManager.Instance.GetViewEntity(VIEW_NAME));
         m_modeView.SetPresenter(this);
+        Kiln.I18n.I18n.LanguageChanged += ShowCounts;
     }
+
+    private void ShowCounts() => m_modeView?.ShowCounts();
 }

@@ -7,19 +7,23 @@ using Stage.UI;
 namespace Orrin.Mode;
 
 /// <summary>
-/// The four difficulty modes as buttons in a scroll view, each with its progress. Building the view
-/// takes each button's colour into the mode table, so the level list and the play screen show a mode
-/// in the colour of its button.
+/// The four difficulty modes as buttons in a scroll view, each with its progress, and a back button to
+/// the hall. Building the view takes each button's colour into the mode table, so the level list and the
+/// play screen show a mode in the colour of its button.
 /// </summary>
-public sealed class ModeView : PresenterView<IModePresenter>
+public sealed class ModeView : PresenterView<IModePresenter>, IEscapeHandler
 {
     public const string MODE_CONTENT = "Content/Scroll View/Viewport/Content";
     public const string PROCESS = "Process";
     public const string COUNT = "Count";
     public const string BAR_FILL = "Bar/Fill";
+    public const string BTN_BACK = "Content/BtnBack";
 
     /// <summary>The progress labels, one per mode, in mode order.</summary>
     private readonly List<Text> m_textProcesses = new();
+
+    /// <summary>The level-count labels, one per mode, in mode order (none where a button has no label).</summary>
+    private readonly List<Text?> m_textCounts = new();
 
     public ModeView(Node rectNode)
         : base(rectNode)
@@ -38,19 +42,34 @@ public sealed class ModeView : PresenterView<IModePresenter>
             m_textProcesses.Add(process);
             GameMode.SetColor(i, image.Color);
 
-            // The level count comes from the mode table, so the button cannot disagree with the list.
-            var count = child.Find(COUNT)?.GetComponent<Text>();
-            if (count != null)
-            {
-                count.Value = string.Format(CultureInfo.InvariantCulture, "共 {0} 关", GameMode.GetModeMaxLevel(i) + 1);
-            }
-
+            m_textCounts.Add(child.Find(COUNT)?.GetComponent<Text>());
             var mode = i;
             button.OnClick.AddListener(() => presenter?.OnModeClick(mode));
         }
 
+        rectNode.Find(BTN_BACK)?.GetComponent<Button>()?.OnClick.AddListener(() => presenter?.OnBackClick());
+        ShowCounts();
+
         // Laid out now, so the first frame the screen is shown already has its buttons in place.
         content.GetComponent<LayoutGroup>()?.Arrange();
+    }
+
+    public void OnEscape() => presenter?.OnBackClick();
+
+    /// <summary>
+    /// Shows each mode's level count in the current language. The count comes from the mode table, so
+    /// the button cannot disagree with the list.
+    /// </summary>
+    public void ShowCounts()
+    {
+        for (var i = 0; i < m_textCounts.Count; i++)
+        {
+            var count = m_textCounts[i];
+            if (count != null)
+            {
+                count.Value = Texts.Format(Texts.MODE_COUNT, GameMode.GetModeMaxLevel(i) + 1);
+            }
+        }
     }
 
     /// <summary>

@@ -1,0 +1,61 @@
+using Kiln.Ad;
+
+namespace Orrin.Board;
+
+/// <summary>
+/// The paid hint: a hint costs one watched rewarded video from the slot "video". A tap on the hint button
+/// plays a loaded video (or only starts a load), and the hint runs once the video has paid out; a video
+/// closed early gives nothing. After every video the next one is loaded.
+/// </summary>
+public sealed class HintVideo
+{
+    private Action? m_adVideoCallback;
+
+    /// <summary>The rewarded-video slot that pays for hints.</summary>
+    public static AdsVideo Slot => AdManager.Instance.GetAdsVideo(AdManager.SLOT_VIDEO);
+
+    /// <summary>Asks for a video unless one is loaded.</summary>
+    public static void EnsureLoaded()
+    {
+        var video = Slot;
+        if (!video.IsLoad)
+        {
+            video.Load();
+        }
+    }
+
+    /// <summary>The hint button: nothing while a hint runs; a video and then <paramref name="showSign"/> otherwise.</summary>
+    public void OnSignClick(bool isSigning, Action showSign)
+    {
+        if (isSigning)
+        {
+            return;
+        }
+
+        var video = Slot;
+        if (!video.IsLoad)
+        {
+            // No message: the player may tap again once a video has arrived.
+            video.Load();
+            return;
+        }
+
+        m_adVideoCallback = showSign;
+        video.Show();
+    }
+
+    /// <summary>The video closed after paying out: what waited for it runs now.</summary>
+    public void OnClosedWithReward()
+    {
+        var callback = m_adVideoCallback;
+        m_adVideoCallback = null;
+        callback?.Invoke();
+        EnsureLoaded();
+    }
+
+    public void OnClosedWithoutReward()
+    {
+        m_adVideoCallback = null;
+        EnsureLoaded();
+    }
+}

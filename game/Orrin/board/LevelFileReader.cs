@@ -1,0 +1,232 @@
+using System.Globalization;
+using System.Xml;
+using Orrin.Game;
+
+namespace Orrin.Board;
+
+/// <summary>
+/// Reads the tiles of a level file in one streaming pass over its XML: each "gridData" child of a
+/// "gridDatas" element of the root is a tile; other elements are skipped. Errors name the file and the
+/// line; a file that is not well-formed is reported as such even when a bad value comes first.
+/// </summary>
+internal static class LevelFileReader<TLevel, TGrid, TPoint, TRoad>
+    where TLevel : LevelRecord<TLevel, TGrid, TPoint, TRoad>, ILevelFormat<TPoint, TRoad>, new()
+    where TGrid : GridRecord<TPoint, TRoad>, new()
+    where TPoint : struct, IEquatable<TPoint>
+{
+    private static readonly XmlReaderSettings s_readerSettings = new()
+    {
+        DtdProcessing = DtdProcessing.Prohibit,
+        XmlResolver = null,
+        IgnoreComments = true,
+        IgnoreProcessingInstructions = true,
+        MaxCharactersInDocument = LevelRecord<TLevel, TGrid, TPoint, TRoad>.MAX_FILE_BYTES,
+    };
+
+    /// <summary>Appends the file's tiles to <paramref name="tiles"/>; <see cref="LevelFormatException"/> when it does not read.</summary>
+    public static void Read(string text, List<TGrid> tiles, string source)
+    {
+        using var reader = XmlReader.Create(new StringReader(text), s_readerSettings);
+        try
+        {
+            try
+            {
+                ReadRoot(reader, tiles, source);
+            }
+            catch (LevelFormatException)
+            {
+                while (reader.Read())
+                {
+                    // The rest of the file still has to be well-formed for the value error to be the one told.
+                }
+
+                throw;
+            }
+        }
+        catch (XmlException e)
+        {
+            throw new LevelFormatException($"{source}: not a well-formed level file: {e.Message}", e);
+        }
+    }
+
+    private static void ReadRoot(XmlReader reader, List<TGrid> tiles, string source)
+    {
+        if (reader.MoveToContent() != XmlNodeType.Element)
+        {
+            throw new LevelFormatException($"{source}: there is no root element.");
+        }
+
+        var root = reader.LocalName;
+        var depth = reader.Depth;
+        var hasElements = false;
+        while (NextChild(reader, depth))
+        {
+            hasElements = true;
+            if (IsNamed(reader, "gridDatas"))
+            {
+                var list = reader.Depth;
+                while (NextChild(reader, list))
+                {
+                    tiles.Add(ReadTile(reader, source));
+                }
+            }
+            else
+            {
+                reader.Skip();
+            }
+        }
+
+        if (!hasElements)
+        {
+            throw new LevelFormatException($"{source}: the root element <{root}> has no child elements.");
+        }
+
+        while (reader.Read())
+        {
+            // Only comments, processing instructions and white space may follow the root.
+        }
+    }
+
+    /// <summary>
+    /// Moves to the next child element of the element at <paramref name="depth"/> (the reader on that
+    /// element or on a node inside it, past any earlier child); false, past the element's end, when there is none.
+    /// </summary>
+    private static bool NextChild(XmlReader reader, int depth)
+    {
+        if (reader.Depth == depth && reader.NodeType == XmlNodeType.Element)
+        {
+            if (reader.IsEmptyElement)
+            {
+                reader.Read();
+                return false;
+            }
+
+            reader.Read();
+        }
+
+        while (reader.Depth > depth)
+        {
+            if (reader.NodeType == XmlNodeType.Element)
+            {
+                return true;
+            }
+
+            reader.Read();
+        }
+
+        reader.Read(); // the element's end tag
+        return false;
+    }
+
+    private static bool IsNamed(XmlReader reader, string name) => reader.NamespaceURI.Length == 0 && reader.LocalName == name;
+
+    private static TGrid ReadTile(XmlReader reader, string source)
+    {
+        var tile = reader.LocalName;
+        var line = Line(reader);
+        var depth = reader.Depth;
+        var grid = new TGrid();
+        var hasElements = false;
+        while (NextChild(reader, depth))
+        {
+            hasElements = true;
+            switch (reader.NamespaceURI.Length == 0 ? reader.LocalName : null)
+            {
+                case "isLock":
+                    var lockLine = Line(reader);
+                    var text = ReadText(reader);
+                    if (!bool.TryParse(text, out grid.isLock))
+                    {
+                        throw new LevelFormatException($"{source}{lockLine}: isLock '{text}' is not True or False.");
+                    }
+
+                    continue;
+                case "startPoint":
+                    grid.startPoint = ReadPoint(reader, source);
+                    break;
+                case "endPoint":
+                    grid.endPoint = ReadPoint(reader, source);
+                    break;
+                case "roadData":
+                    grid.roadDatas.Add(ReadRoad(reader, source));
+                    break;
+            }
+
+            reader.Skip();
+        }
+
+        if (!hasElements)
+        {
+            throw new LevelFormatException($"{source}{line}: the tile element <{tile}> has no child elements.");
+        }
+
+        return grid;
+    }
+
+    private static TPoint ReadPoint(XmlReader reader, string source) =>
+        TLevel.MakePoint(ReadInt(reader, "col", source), ReadInt(reader, "row", source));
+
+    /// <summary>A rail record: the variant's attributes in its order, refused when the variant cannot draw it.</summary>
+    private static TRoad ReadRoad(XmlReader reader, string source)
+    {
+        var names = TLevel.RoadAttributes;
+        Span<int> values = stackalloc int[names.Length];
+        for (var i = 0; i < names.Length; i++)
+        {
+            values[i] = ReadInt(reader, names[i], source);
+        }
+
+        if (TLevel.CheckRoad(values) is { } problem)
+        {
+            throw new LevelFormatException($"{source}{Line(reader)}: {problem}.");
+        }
+
+        return TLevel.MakeRoad(values);
+    }
+
+    /// <summary>The text of the element and everything in it, as one string; leaves the reader past its end.</summary>
+    private static string ReadText(XmlReader reader)
+    {
+        var depth = reader.Depth;
+        var text = string.Empty;
+        if (reader.IsEmptyElement)
+        {
+            reader.Read();
+            return text;
+        }
+
+        reader.Read();
+        while (reader.Depth > depth)
+        {
+            if (reader.NodeType is XmlNodeType.Text or XmlNodeType.CDATA or XmlNodeType.Whitespace or XmlNodeType.SignificantWhitespace)
+            {
+                text = text.Length == 0 ? reader.Value : text + reader.Value;
+            }
+
+            reader.Read();
+        }
+
+        reader.Read();
+        return text;
+    }
+
+    /// <summary>A decimal attribute of the element the reader is on.</summary>
+    private static int ReadInt(XmlReader reader, string attribute, string source)
+    {
+        var text = reader.GetAttribute(attribute);
+        if (text == null)
+        {
+            throw new LevelFormatException($"{source}{Line(reader)}: <{reader.LocalName}> has no attribute '{attribute}'.");
+        }
+
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+        {
+            throw new LevelFormatException($"{source}{Line(reader)}: attribute '{attribute}' of <{reader.LocalName}> is '{text}', not a decimal integer.");
+        }
+
+        return value;
+    }
+
+    private static string Line(XmlReader reader) =>
+        reader is IXmlLineInfo info && info.HasLineInfo() ? $" line {info.LineNumber}" : string.Empty;
+}

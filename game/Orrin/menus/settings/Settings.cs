@@ -1,0 +1,95 @@
+using System.Collections;
+using Kiln.Core;
+using Kiln.I18n;
+
+namespace Orrin.Settings;
+
+/// <summary>
+/// The settings panel, opened from the hall over a dimming mask: sound, language, colour-blind aid and
+/// full screen. Every tap takes effect and is stored at once. A new setting is one row node in the
+/// template "SettingsView" and one <see cref="SettingsRow"/> in <see cref="MakeRows"/>.
+/// </summary>
+public sealed class Settings : Module, ISettingsPresenter
+{
+    public const string MODULE_NAME = "Settings";
+    public const string VIEW_NAME = "SettingsView";
+
+    public const string ROW_SOUND = "Sound";
+    public const string ROW_LANGUAGE = "Language";
+    public const string ROW_COLOR_BLIND = "ColorBlind";
+    public const string ROW_FULL_SCREEN = "FullScreen";
+
+    private readonly List<SettingsRow> m_rows = MakeRows();
+    private SettingsView? m_view;
+
+    public SettingsView? View => m_view;
+
+    public IReadOnlyList<SettingsRow> Rows => m_rows;
+
+    public override IEnumerator? OnLoad(Bundle? bundle) => Load();
+
+    public override void OnUnload(Bundle? bundle)
+    {
+        AudioController.instance.Toggled -= Refresh;
+        GameSettings.instance.Changed -= Refresh;
+        I18n.LanguageChanged -= Refresh;
+        ViewManager.Instance.UnloadViewEntity(VIEW_NAME);
+        m_view = null;
+    }
+
+    public override void OnOpen(Bundle? bundle)
+    {
+        Refresh();
+        m_view?.Show();
+    }
+
+    public override void OnClose(Bundle? bundle) => m_view?.Hide();
+
+    public void OnRowClick(string row)
+    {
+        foreach (var r in m_rows)
+        {
+            if (r.Name == row)
+            {
+                r.OnTap();
+                Refresh();
+                return;
+            }
+        }
+
+        Stage.Log.Warning(string.Format("settings: no setting for the row {0}", row));
+    }
+
+    public void OnDoneClick() => CloseModule(MODULE_NAME);
+
+    private static List<SettingsRow> MakeRows() =>
+    [
+        new(ROW_SOUND, () => Texts.OnOff(AudioController.instance.IsOn), () => AudioController.instance.IsOn, () => AudioController.instance.ToggleAudio()),
+        new(ROW_LANGUAGE, () => Texts.Get(Texts.LANGUAGE_PREFIX + GameSettings.instance.Language), () => null, () => GameSettings.instance.NextLanguage()),
+        new(ROW_COLOR_BLIND, () => Texts.OnOff(GameSettings.instance.ColorBlind), () => GameSettings.instance.ColorBlind, () => GameSettings.instance.SetColorBlind(!GameSettings.instance.ColorBlind)),
+        new(ROW_FULL_SCREEN, () => Texts.OnOff(GameSettings.instance.FullScreen), () => GameSettings.instance.FullScreen, () => GameSettings.instance.SetFullScreen(!GameSettings.instance.FullScreen)),
+    ];
+
+    private void Refresh()
+    {
+        if (m_view == null)
+        {
+            return;
+        }
+
+        foreach (var row in m_rows)
+        {
+            m_view.SetRowValue(row.Name, row.Value(), row.IsOn());
+        }
+    }
+
+    private IEnumerator Load()
+    {
+        yield return ViewManager.Instance.LoadViewEntityAsync(VIEW_NAME);
+        m_view = new SettingsView(ViewManager.Instance.GetViewEntity(VIEW_NAME));
+        m_view.SetPresenter(this);
+        AudioController.instance.Toggled += Refresh;
+        GameSettings.instance.Changed += Refresh;
+        I18n.LanguageChanged += Refresh;
+    }
+}

@@ -1,0 +1,67 @@
+using Kiln.Core;
+using Stage;
+using Stage.UI;
+
+namespace Orrin.Settings;
+
+/// <summary>
+/// The settings panel: rows of a label and a value button under "Panel", the done button, and a
+/// backdrop that closes the panel when tapped beside it. Escape closes it too.
+/// </summary>
+public sealed class SettingsView : PresenterView<ISettingsPresenter>, IEscapeHandler
+{
+    public const string PANEL = "Panel";
+    public const string BTN_DONE = "Panel/BtnDone";
+    public const string BACKDROP = "Backdrop";
+    public const string VALUE = "Value";
+    public const string VALUE_LABEL = "Value/Label";
+
+    private static readonly Color ON_COLOR = Color.FromBytes(0x4E, 0x8F, 0x2F);
+    private static readonly Color OFF_COLOR = Color.FromBytes(0x8A, 0x7D, 0x6E);
+    private static readonly Color CHOICE_COLOR = Color.FromBytes(0x4A, 0x40, 0x36);
+
+    private readonly Node m_panel;
+
+    public SettingsView(Node rectNode)
+        : base(rectNode)
+    {
+        m_panel = rectNode.Find(PANEL) ?? throw new SystemException(string.Format("view: SettingsView has no node at {0}", PANEL));
+        foreach (var row in m_panel.Children)
+        {
+            var name = row.Name;
+            row.Find(VALUE)?.GetComponent<Button>()?.OnClick.AddListener(() => presenter?.OnRowClick(name));
+        }
+
+        FindButton(BTN_DONE).OnClick.AddListener(() => presenter?.OnDoneClick());
+        FindButton(BACKDROP).OnClick.AddListener(() => presenter?.OnDoneClick());
+    }
+
+    /// <summary>Shows a row's value: its text, and the button's colour for on, off or a choice.</summary>
+    public void SetRowValue(string row, string text, bool? on)
+    {
+        var node = m_panel.Find(row);
+        if (node == null)
+        {
+            Log.Warning(string.Format("view: SettingsView has no row {0}", row));
+            return;
+        }
+
+        var label = node.Find(VALUE_LABEL)?.GetComponent<Text>();
+        if (label != null)
+        {
+            label.Value = text;
+        }
+
+        var image = node.Find(VALUE)?.GetComponent<Image>();
+        if (image != null)
+        {
+            image.Color = on == null ? CHOICE_COLOR : on.Value ? ON_COLOR : OFF_COLOR;
+        }
+    }
+
+    public void OnEscape() => presenter?.OnDoneClick();
+
+    private Button FindButton(string path) =>
+        RectNode.Find(path)?.GetComponent<Button>()
+        ?? throw new SystemException(string.Format("view: SettingsView has no button at {0}", path));
+}

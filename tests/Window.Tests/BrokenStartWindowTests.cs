@@ -1,0 +1,44 @@
+using Window.Tests.Support;
+
+namespace Window.Tests;
+
+/// <summary>The installed game started over a broken hall template, and with its log file on a full disk.</summary>
+public sealed class BrokenStartWindowTests : IDisposable
+{
+    private readonly AppRun m_run = new();
+
+    public void Dispose() => m_run.Dispose();
+
+    [DisplayFact]
+    public void A_broken_hall_template_shows_the_failure_notice_in_place_of_the_splash()
+    {
+        var app = m_run.CopyApp();
+        File.WriteAllText(Path.Combine(app, "assets", "Resources", "Moulds", "HallView.xml"), "<Node name=\"HallView\"><Sparkles /></Node>");
+        var shot = m_run.PathOf("notice.png");
+
+        var result = m_run.RunFrom(app, null, "--start-module", "Hall", "--screenshot", shot, "--after", "1.5");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains(result.LogLines("error"), l => l.Contains("module : Hall could not be loaded", StringComparison.Ordinal));
+        Assert.Contains(result.LogLines("info"), l => l.Contains("Splash hidden.", StringComparison.Ordinal));
+
+        // The notice's warm background fills the window, with dark lines of text across its middle.
+        var png = PngImage.Load(shot);
+        Assert.True(png.IsNear(new System.Numerics.Vector2(20, 20), "#F5EEE2"), png.Hex(20, 20));
+        Assert.True(png.IsNear(new System.Numerics.Vector2(png.Width - 20, png.Height - 20), "#F5EEE2"));
+        Assert.True(png.Count(0, 0, png.Width, png.Height, "#4A4036") > 2000, "no text on the notice");
+    }
+
+    [DisplayFact]
+    public void A_log_file_on_a_full_disk_is_reported_once_and_the_exit_stays_clean()
+    {
+        var user = m_run.PathOf("full");
+        Directory.CreateDirectory(user);
+        File.CreateSymbolicLink(Path.Combine(user, "orrin.log"), "/dev/full");
+
+        var result = m_run.Run("--user-data", user, "--quit-after", "1");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Single(result.Errors.Split('\n'), l => l.Contains("cannot be written", StringComparison.Ordinal));
+    }
+}

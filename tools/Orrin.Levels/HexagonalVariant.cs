@@ -1,0 +1,68 @@
+using System.Globalization;
+using Orrin.Board;
+using Orrin.Game;
+
+namespace Orrin.Levels;
+
+/// <summary>The classic variant: hexagonal tiles in doubled rows, rails given by shape, colour and start edge.</summary>
+public sealed class HexagonalVariant : FormatVariant<LevelData, GridData, Point, RoadData, RoadPiece, BoardRules.PieceMaker>
+{
+    // Positions of a record's values: the attributes "angle", "color", "type".
+    private const int ANGLE = 0;
+    private const int COLOR = 1;
+    private const int TYPE = 2;
+
+    public override string Name => "hexagonal";
+
+    public override Lattice Lattice => HexLattice.Instance;
+
+    public override bool IsCell(Point cell) => ((cell.col + cell.row) & 1) == 0;
+
+    public override int Distance(Point a, Point b) => BoardShapes.HexDistance(a, b);
+
+    public override int[] MakeRecord(int a, int b, int color)
+    {
+        var d = (b - a + 6) % 6;
+        var (type, angle) = d < 4 ? (d - 1, a) : (6 - d - 1, b);
+        return [BoardRules.ReduceAngle(type, angle), color, type];
+    }
+
+    protected override (int First, int Second, int Color) GetRequest(int[] record) => (record[TYPE], record[ANGLE], record[COLOR]);
+
+    protected override int GetColor(RoadPiece piece) => piece.Color;
+
+    public override void CheckRecords(IReadOnlyList<int[]> records, string name, List<string> problems)
+    {
+        foreach (var r in records)
+        {
+            int angle = r[ANGLE], color = r[COLOR], type = r[TYPE];
+            if (type is < 0 or >= BoardRules.SHAPE_COUNT || angle is < 0 or >= BoardRules.EDGE_COUNT || color is < 0 or >= BoardRules.COLOR_COUNT)
+            {
+                problems.Add($"{name}: rail (angle {angle}, color {color}, type {type}) is outside shapes 0-2, edges 0-5, colours 0-5");
+            }
+            else if (BoardRules.ReduceAngle(type, angle) != angle)
+            {
+                problems.Add($"{name}: straight rail stored with angle {angle} instead of {BoardRules.ReduceAngle(type, angle)}");
+            }
+        }
+    }
+
+    public override float GetTileSize(LevelBoard board) => BoardGeometry.GetTileSize(ToLevel(board));
+
+    /// <summary>The counted columns and doubled rows the scale is computed from.</summary>
+    public override (int Cols, int Rows) GetExtent(LevelBoard board)
+    {
+        var homes = board.GetHomes();
+        return (BoardGeometry.GetColCount(homes, out _), BoardGeometry.GetRowCount(homes, out _));
+    }
+
+    public override string? CheckSize(LevelBoard board)
+    {
+        var size = GetTileSize(board);
+        return size >= BoardGeometry.MIN_TILE_SIZE
+            ? null
+            : string.Format(CultureInfo.InvariantCulture, "the tiles come out {0:0.#} units across on the play board, less than {1}", size, BoardGeometry.MIN_TILE_SIZE);
+    }
+
+    public override LevelPlan Plan(int mode, int level) => DifficultyPlan.For(mode, level);
+}

@@ -1,0 +1,35 @@
+using Orrin.Board;
+using Orrin.Game;
+
+namespace Orrin.Levels;
+
+/// <summary>
+/// A level as the tool works on it, the same for both variants: tiles with home and start cells on the
+/// variant's lattice, lock flags and rail records as the level file holds them.
+/// </summary>
+public sealed class LevelBoard
+{
+    public LevelBoard(Variant variant, int mode, int level)
+    {
+        Variant = variant;
+        Mode = mode;
+        Level = level;
+    }
+
+    public Variant Variant { get; }
+
+    public int Mode { get; }
+
+    public int Level { get; }
+
+    public List<BoardTile> Tiles { get; } = new();
+
+    public Point[] GetHomes() => [.. LatticeRules.GetHomes<BoardTile, Point>(Tiles)];
+
+    public Point[] GetStarts() => [.. LatticeRules.GetCells<BoardTile, Point>(Tiles)];
+
+    /// <summary>The groups of identical tiles, keyed by home cell, as the game forms them.</summary>
+    public Dictionary<Point, List<Point>> GetGroups() => Variant.GetGroups(Tiles);
+
+    public bool IsStartSolved() => LatticeRules.IsSolved(GetHomes(), GetStarts(), GetGroups());
+}

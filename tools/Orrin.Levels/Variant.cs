@@ -1,0 +1,93 @@
+using Orrin.Board;
+using Orrin.Game;
+
+namespace Orrin.Levels;
+
+/// <summary>
+/// What the tool needs to know of a puzzle variant: its lattice, its level file, how a tile builds its
+/// pieces from the records, how large boards come out, and the difficulty ramp of its level set.
+/// </summary>
+public abstract class Variant
+{
+    public static readonly HexagonalVariant Hexagonal = new();
+
+    public static readonly SquareVariant Square = new();
+
+    /// <summary>The name given with --variant.</summary>
+    public abstract string Name { get; }
+
+    /// <summary>The packaged level folder, also the editor's level folder name.</summary>
+    public abstract string Folder { get; }
+
+    /// <summary>The lattice the variant's rules work over.</summary>
+    public abstract Lattice Lattice { get; }
+
+    /// <summary>Edges of a tile, and neighbours of a cell, counted counter-clockwise from the bottom.</summary>
+    public int EdgeCount => Lattice.EdgeCount;
+
+    /// <summary>Cell rows per tile height: the hexagonal board counts rows doubled.</summary>
+    public double RowsPerTile => Math.Round(1 / Lattice.RowStep);
+
+    public static Variant Parse(string name) => name switch
+    {
+        "hexagonal" => Hexagonal,
+        "square" => Square,
+        _ => throw new ToolException($"--variant is hexagonal or square, not '{name}'"),
+    };
+
+    public Point GetNeighbour(Point cell, int edge) => Lattice.GetNeighbour(cell, edge);
+
+    public int OppositeEdge(int edge) => Lattice.OppositeEdge(edge);
+
+    public abstract bool IsCell(Point cell);
+
+    /// <summary>Steps between two cells.</summary>
+    public abstract int Distance(Point a, Point b);
+
+    /// <summary>How far a cell lies from the board's middle in the measure that keeps a compact board round.</summary>
+    public virtual int Spread(Point cell) => Distance(cell, default);
+
+    /// <summary>Loads a packaged level through the resource lookup, as the game does.</summary>
+    public abstract LevelBoard LoadPackaged(int mode, int level);
+
+    public abstract LevelBoard ReadFile(string path, int mode, int level);
+
+    public abstract string ToXml(LevelBoard board);
+
+    /// <summary>The record of a piece joining edges <paramref name="a"/> and <paramref name="b"/>.</summary>
+    public abstract int[] MakeRecord(int a, int b, int color);
+
+    /// <summary>The pieces a tile shows for its records, in the tile's order, by the game's rule for adding a piece.</summary>
+    public abstract List<RailEnd> GetRailEnds(IReadOnlyList<int[]> records);
+
+    /// <summary>The groups of identical tiles, keyed by home cell, by the game's identity of tiles.</summary>
+    public abstract Dictionary<Point, List<Point>> GetGroups(IReadOnlyList<BoardTile> tiles);
+
+    /// <summary>Adds a line per record the game could not draw as meant.</summary>
+    public abstract void CheckRecords(IReadOnlyList<int[]> records, string name, List<string> problems);
+
+    /// <summary>Tile size, corner to corner in canvas units, at which the board is drawn on the play screen.</summary>
+    public abstract float GetTileSize(LevelBoard board);
+
+    /// <summary>The board's size in columns and rows as the stats show it.</summary>
+    public abstract (int Cols, int Rows) GetExtent(LevelBoard board);
+
+    /// <summary>Why the board does not fit the play screen, or null.</summary>
+    public abstract string? CheckSize(LevelBoard board);
+
+    public abstract LevelPlan Plan(int mode, int level);
+
+    /// <summary>The penalty of a cell in a growing board of the given outline: lower is preferred.</summary>
+    public double Penalty(ShapeKind shape, Point cell)
+    {
+        double cols = Math.Abs(cell.col);
+        var tilesUp = Math.Abs(cell.row) / RowsPerTile;
+        return shape switch
+        {
+            ShapeKind.Wide => 0.6 * cols + 1.25 * tilesUp,
+            ShapeKind.Tall => 1.25 * cols + 0.6 * tilesUp,
+            ShapeKind.Blob => 1.0 * Spread(cell),
+            _ => 2.0 * Spread(cell),
+        };
+    }
+}
