@@ -23,6 +23,12 @@ public sealed class WindowHost : IDisposable
     /// <summary>Frames a new window size must hold before the supersampled frame is made for it.</summary>
     private const int STEADY_FRAMES = 6;
 
+    /// <summary>
+    /// Frames a kept picture may stand in the window before it is put there again: a window uncovered
+    /// on a desktop that does not keep its contents gets its picture back within half a second.
+    /// </summary>
+    private const int MAX_STANDING_FRAMES = 30;
+
     private readonly Director m_director;
     private readonly WindowSettings m_settings;
     private readonly CanvasPainter m_painter;
@@ -49,6 +55,10 @@ public sealed class WindowHost : IDisposable
     private string m_workingDirectory = string.Empty;
     private bool m_fullScreen;
     private int m_steadyFrames;
+    private readonly Stopwatch m_frameClock = Stopwatch.StartNew();
+    private double m_frameStart;
+    private bool m_windowShowsTarget;
+    private int m_standingFrames;
     private bool m_handCursor;
     private int m_builtInShotIndex;
     private int m_builtInShotFrames;
@@ -104,6 +114,9 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>Triangles of the last frame.</summary>
     public int Triangles => m_painter.Triangles;
+
+    /// <summary>Triangles of the last picture drawn in full.</summary>
+    public int PictureTriangles { get; private set; }
 
     public int FramesPresented { get; private set; }
 
@@ -332,7 +345,10 @@ public sealed class WindowHost : IDisposable
             throw new InvalidOperationException("The window is not open.");
         }
 
-        var delta = FramesPresented == 0 ? 1f / 60f : Math.Clamp(RL.GetFrameTime(), 0f, m_settings.MaxDelta);
+        // Timed here rather than by the window library, which counts only the frames it presents.
+        var now = m_frameClock.Elapsed.TotalSeconds;
+        var delta = FramesPresented == 0 ? 1f / 60f : Math.Clamp((float)(now - m_frameStart), 0f, m_settings.MaxDelta);
+        m_frameStart = now;
         UpdateFit();
         ReadInput();
         m_director.Step(delta);
@@ -581,6 +597,19 @@ public sealed class WindowHost : IDisposable
         var steady = m_steadyFrames >= STEADY_FRAMES || (m_hasTarget && m_target.Texture.Width == w * 2 && m_target.Texture.Height == h * 2);
         var supersample = m_settings.Supersample && FramesPresented > 0 && steady && Math.Max(w, h) * 2 <= MAX_TARGET_SIZE && EnsureTarget(w * 2, h * 2);
         var drawn = !supersample || !m_targetCurrent || !m_settings.ReuseUnchangedFrames || PictureChanged();
+        if (supersample && !drawn && m_windowShowsTarget && m_standingFrames < MAX_STANDING_FRAMES && m_shotPath == null && !m_f12)
+        {
+            // The window shows this very picture already: leave it standing, read input and keep the pace.
+            m_standingFrames++;
+            m_painter.BeginReused();
+            RL.PollInputEvents();
+            WaitForFrameEnd();
+            DiscardBuiltInCapture();
+            return;
+        }
+
+        m_standingFrames = 0;
+        m_windowShowsTarget = supersample;
         if (supersample && drawn)
         {
             RL.BeginTextureMode(m_target);
@@ -606,12 +635,14 @@ public sealed class WindowHost : IDisposable
             if (drawn)
             {
                 PictureDrawCalls = m_painter.DrawCalls;
+                PictureTriangles = m_painter.Triangles;
             }
         }
         else
         {
             PaintCanvas(m_fit);
             PictureDrawCalls = m_painter.DrawCalls;
+            PictureTriangles = m_painter.Triangles;
         }
 
         if (m_shotPath != null || m_f12)
@@ -641,6 +672,21 @@ public sealed class WindowHost : IDisposable
             var path = m_shotPath;
             m_shotPath = null;
             ScreenshotTaken?.Invoke(path, m_shotOk);
+        }
+    }
+
+    // A frame that presents nothing waits out its share of the frame rate itself.
+    private void WaitForFrameEnd()
+    {
+        if (!m_paced || m_settings.TargetFps <= 0)
+        {
+            return;
+        }
+
+        var left = m_frameStart + (1.0 / m_settings.TargetFps) - m_frameClock.Elapsed.TotalSeconds;
+        if (left > 0)
+        {
+            RL.WaitTime(left);
         }
     }
 
