@@ -6,6 +6,7 @@
 #
 #   bench/steady.sh            (RUNS=5 bench/steady.sh for more runs; needs a display, else xvfb-run is used)
 #   GAME_ROOT=/other/checkout bench/steady.sh   measures the game built from another checkout
+#   HALL_TRIANGLES=N PLAY_TRIANGLES=M bench/steady.sh   for a game that does not log its picture's triangles
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -47,8 +48,8 @@ measure() {
 
 # The triangles of each screen's picture, for the bare window to draw as many.
 triangles() { dotnet "$game" --user-data "$scratch/t" "$@" --quit-after 3 2>/dev/null | sed -n 's/.*last picture drawn [0-9]* draw calls, \([0-9]*\) triangles.*/\1/p'; }
-hall_tris=$(triangles)
-play_tris=$(triangles --level 3,19)
+hall_tris=${HALL_TRIANGLES:-$(triangles)}
+play_tris=${PLAY_TRIANGLES:-$(triangles --level 3,19)}
 
 for i in $(seq "$runs"); do
   measure "$scratch/bare-hall" dotnet "$bare" 11 "$hall_tris"
