@@ -57,7 +57,7 @@ public sealed class WindowHost : IDisposable
     private int m_steadyFrames;
     private readonly Stopwatch m_frameClock = Stopwatch.StartNew();
     private double m_frameStart;
-    private bool m_windowShowsTarget;
+    private (int Width, int Height)? m_windowShows;
     private int m_standingFrames;
     private bool m_handCursor;
     private int m_builtInShotIndex;
@@ -592,14 +592,11 @@ public sealed class WindowHost : IDisposable
     {
         var w = RL.GetScreenWidth();
         var h = RL.GetScreenHeight();
-        // While the window is being resized the off-screen frame would be made anew every frame; the
-        // frame is drawn directly until the size has held for a few frames.
-        var steady = m_steadyFrames >= STEADY_FRAMES || (m_hasTarget && m_target.Texture.Width == w * 2 && m_target.Texture.Height == h * 2);
-        var supersample = m_settings.Supersample && FramesPresented > 0 && steady && Math.Max(w, h) * 2 <= MAX_TARGET_SIZE && EnsureTarget(w * 2, h * 2);
-        var drawn = !supersample || !m_targetCurrent || !m_settings.ReuseUnchangedFrames || PictureChanged();
-        if (supersample && !drawn && m_windowShowsTarget && m_standingFrames < MAX_STANDING_FRAMES && m_shotPath == null && !m_f12)
+        if (m_settings.ReuseUnchangedFrames && m_windowShows == (w, h) && m_standingFrames < MAX_STANDING_FRAMES
+            && m_shotPath == null && !m_f12 && !PictureChanged())
         {
-            // The window shows this very picture already: leave it standing, read input and keep the pace.
+            // The window shows this very picture already (the splash while a screen loads behind it, an
+            // idle screen): leave it standing, read input and keep the pace.
             m_standingFrames++;
             m_painter.BeginReused();
             RL.PollInputEvents();
@@ -609,7 +606,13 @@ public sealed class WindowHost : IDisposable
         }
 
         m_standingFrames = 0;
-        m_windowShowsTarget = supersample;
+        m_windowShows = (w, h);
+
+        // While the window is being resized the off-screen frame would be made anew every frame; the
+        // frame is drawn directly until the size has held for a few frames.
+        var steady = m_steadyFrames >= STEADY_FRAMES || (m_hasTarget && m_target.Texture.Width == w * 2 && m_target.Texture.Height == h * 2);
+        var supersample = m_settings.Supersample && FramesPresented > 0 && steady && Math.Max(w, h) * 2 <= MAX_TARGET_SIZE && EnsureTarget(w * 2, h * 2);
+        var drawn = !supersample || !m_targetCurrent || !m_settings.ReuseUnchangedFrames || PictureChanged();
         if (supersample && drawn)
         {
             RL.BeginTextureMode(m_target);
