@@ -133,6 +133,8 @@ public sealed class AppHost
             AtlasFolder = m_options.PlainDrawing ? null : "Sprites",
             Batching = !m_options.PlainDrawing,
             ReuseUnchangedFrames = !m_options.PlainDrawing,
+            Multisample = m_options.Multisample,
+            Supersample = !m_options.Multisample,
         };
         using var window = new WindowHost(director, settings);
         var splash = new SplashScreen(window);

@@ -70,6 +70,7 @@ public sealed class WindowHost : IDisposable
         m_settings = settings ?? new WindowSettings();
         m_painter = new CanvasPainter { Batching = m_settings.Batching };
         RaylibTrace.Install(); // before any native call, preloads on workers included
+        NativeHeap.Configure(); // before the first picture is decoded
     }
 
     /// <summary>Whether a window can be opened here at all: on Linux, an X display to open it on (the native library talks X11).</summary>
