@@ -17,7 +17,7 @@ internal static class BandCache
     private static readonly Lock s_lock = new();
 
     /// <summary>The key of a build from <paramref name="path"/>; false for a path of another length than three or four points.</summary>
-    public static bool TryKey(List<Vector3> path, int samples, float width, UIStandardBezierLine.MeshDisposition disposition, out Key key)
+    public static bool TryKey(List<Vector3> path, int samples, float width, BezierBand.MeshDisposition disposition, out Key key)
     {
         if (path.Count is not (3 or 4))
         {
@@ -52,7 +52,7 @@ internal static class BandCache
 
     /// <summary>What a build reads.</summary>
     internal readonly record struct Key(
-        Vector3 P0, Vector3 P1, Vector3 P2, Vector3 P3, int PathCount, int Samples, float Width, UIStandardBezierLine.MeshDisposition Disposition);
+        Vector3 P0, Vector3 P1, Vector3 P2, Vector3 P3, int PathCount, int Samples, float Width, BezierBand.MeshDisposition Disposition);
 
     /// <summary>What a build makes: the point controller's four arrays and the mesh.</summary>
     internal sealed record Band(Vector3[] Positions, Vector3[] Normals, Vector3[] Up, Vector3[] Down, BandMesh Mesh);

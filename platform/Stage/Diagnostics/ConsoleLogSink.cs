@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Diagnostics;
 
 /// <summary>Writes log lines to standard output (errors to standard error).</summary>
 public sealed class ConsoleLogSink : ILogSink

@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Diagnostics;
 
 /// <summary>The three levels of the engine's log.</summary>
 public enum LogLevel

@@ -3,7 +3,6 @@ using Kiln.Ad;
 using Kiln.Core;
 using Orrin.Game;
 using Sdk.Ads;
-using Stage;
 using Stage.Hosting;
 using Stage.Templates;
 
@@ -23,30 +22,22 @@ public sealed class PlayFixture : IDisposable
     public const float VIDEO_SECONDS = 1f;
     public const string VIDEO_UNIT = "video-test";
 
-    private const string ROOT = """
-        <Node name="Root">
-          <KilnEngine startModule="Boot" />
-          <Canvas />
-          <Node name="ViewRoot" anchorMin="0,0" anchorMax="1,1">
-            <Node name="Mask" anchorMin="0,0" anchorMax="1,1" active="false">
-              <Image color="#2B241D99" />
-            </Node>
-          </Node>
-        </Node>
-        """;
-
     private const string MODULES =
         "name,type,isPermanent,scene\r\nstring,string,bool,string\r\n" +
         "Boot,Orrin.Tests.Play.BootProbe,True,Main\r\n" +
         "Game,Orrin.Game.Game,True,Main\r\n" +
-        "Level,Orrin.Tests.Play.LevelProbe,True,Main\r\n" +
-        "GameEdit,Orrin.Tests.Play.EditProbe,True,Main\r\n";
+        "Level,Orrin.Tests.Play.LevelProbe,True,Main\r\n";
+
+    private const string EDIT_PROBE = "GameEdit,Orrin.Tests.Play.EditProbe,True,Main\r\n";
+    private const string EDITOR = "GameEdit,Orrin.Game.GameEdit,True,Main\r\n";
 
     private static readonly string[] s_linked = ["Moulds", "Sprites", "Audios", "Fonts"];
 
     private readonly string m_dir = Directory.CreateTempSubdirectory("orrin-play-").FullName;
 
-    public PlayFixture(bool bindVideo = true)
+    /// <param name="bindVideo">whether the rewarded-video slot gets its ad unit.</param>
+    /// <param name="realEditor">the level editor itself as "GameEdit" instead of a stand-in.</param>
+    public PlayFixture(bool bindVideo = true, bool realEditor = false)
     {
         var packaged = Path.Combine(AppContext.BaseDirectory, "assets", "Resources");
         var resources = Path.Combine(m_dir, "Resources");
@@ -63,7 +54,8 @@ public sealed class PlayFixture : IDisposable
 
         var shipped = Path.Combine(m_dir, "StreamingAssets");
         Directory.CreateDirectory(Path.Combine(shipped, "Config"));
-        File.WriteAllText(Path.Combine(shipped, "Config", "ModuleConfig.csv"), MODULES);
+        File.WriteAllText(Path.Combine(shipped, "Config", "ModuleConfig.csv"), MODULES + (realEditor ? EDITOR : EDIT_PROBE));
+        ShippedData = shipped;
 
         UserData = Path.Combine(m_dir, "user");
         Host = new HeadlessHost(userData: UserData);
@@ -78,7 +70,7 @@ public sealed class PlayFixture : IDisposable
             Video.InitGoogleIds([VIDEO_UNIT]);
         }
 
-        Host.Director.AddRoot(TemplateLoader.LoadText(ROOT, "play test root"));
+        Host.Director.AddRoot(TemplateLoader.LoadText(RootScene.Template("Boot"), "play test root"));
         Host.Step();
         Probes.Calls.Clear();
         MainThread = Environment.CurrentManagedThreadId;
@@ -89,6 +81,9 @@ public sealed class PlayFixture : IDisposable
     public MemoryLogSink Log => Host.LogSink;
 
     public string LevelFolder { get; }
+
+    /// <summary>The shipped-data folder, whose LevelData folder the editor saves into.</summary>
+    public string ShippedData { get; }
 
     public string UserData { get; }
 
