@@ -11,7 +11,7 @@ namespace Stage.Raylib;
 /// </summary>
 internal static partial class NativeHeap
 {
-    private const int M_MMAP_THRESHOLD = -3;
+    private const int MAP_LIMIT_OPTION = -3;
 
     /// <summary>Blocks from this size up are mapped on their own (the library's own starting limit).</summary>
     private const int MAP_FROM = 128 * 1024;
@@ -28,7 +28,7 @@ internal static partial class NativeHeap
         s_configured = true;
         try
         {
-            _ = SetOption(M_MMAP_THRESHOLD, MAP_FROM);
+            _ = SetOption(MAP_LIMIT_OPTION, MAP_FROM);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
