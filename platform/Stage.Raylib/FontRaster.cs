@@ -18,6 +18,12 @@ internal sealed unsafe class FontRaster
     /// <summary>Texels of empty space around each glyph, so filtered and mipmapped samples do not bleed.</summary>
     private const int PADDING = 6;
 
+    /// <summary>
+    /// The atlas height is a multiple of this, so that the first eight smaller levels halve it exactly and
+    /// each of their texels covers the same glyph texels as in a power-of-two atlas.
+    /// </summary>
+    private const int LEVEL_ALIGNED_ROWS = 256;
+
     private byte* m_pixels;
 
     private FontRaster(string name, float baseSize, float ascent, float lineHeight, Dictionary<int, Glyph> glyphs, byte* pixels, int width, int height)
@@ -250,7 +256,7 @@ internal sealed unsafe class FontRaster
         }
 
         var places = new (int X, int Y)[inked.Count];
-        var size = ShelfPacker.Pack(sizes, PADDING, 256, places);
+        var size = ShelfPacker.Pack(sizes, PADDING, 256, LEVEL_ALIGNED_ROWS, places);
         for (var k = 0; k < inked.Count; k++)
         {
             rects[inked[k]] = places[k];

@@ -1,9 +1,10 @@
 namespace Stage.Raylib;
 
 /// <summary>
-/// Packs rectangles in rows ("shelves") into the narrowest power-of-two atlas, at most twice as tall as
-/// it is wide, that holds them, each with a margin of <c>padding</c> texels. The callers choose the
-/// order (tallest first wastes least); the glyph atlas and the interface atlas both pack this way.
+/// Packs rectangles in rows ("shelves") into the narrowest power-of-two wide atlas, at most twice as tall
+/// as it is wide, that holds them, each with a margin of <c>padding</c> texels; the atlas is only as tall
+/// as its rows, rounded up to a multiple of <c>heightStep</c>. The callers choose the order (tallest
+/// first wastes least); the glyph atlas and the interface atlas both pack this way.
 /// </summary>
 internal static class ShelfPacker
 {
@@ -11,7 +12,7 @@ internal static class ShelfPacker
     /// Places <paramref name="sizes"/> in order, starting from <paramref name="minWidth"/> wide; writes each
     /// top-left corner (inside its margin, top row first) to <paramref name="places"/> and answers the atlas size.
     /// </summary>
-    public static (int Width, int Height) Pack(ReadOnlySpan<(int Width, int Height)> sizes, int padding, int minWidth, Span<(int X, int Y)> places)
+    public static (int Width, int Height) Pack(ReadOnlySpan<(int Width, int Height)> sizes, int padding, int minWidth, int heightStep, Span<(int X, int Y)> places)
     {
         long area = 0;
         foreach (var (w, h) in sizes)
@@ -46,11 +47,7 @@ internal static class ShelfPacker
                 shelf = Math.Max(shelf, h);
             }
 
-            var height = 1;
-            while (height < y + shelf)
-            {
-                height *= 2;
-            }
+            var height = Math.Max(1, (y + shelf + heightStep - 1) / heightStep * heightStep);
 
             if (fits && height <= width * 2)
             {

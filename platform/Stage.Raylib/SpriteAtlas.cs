@@ -124,7 +124,7 @@ internal sealed unsafe class SpriteAtlas
 
         sizes[^1] = (WHITE, WHITE);
         var placed = new (int X, int Y)[sizes.Length];
-        var (width, height) = ShelfPacker.Pack(sizes, PADDING, 64, placed);
+        var (width, height) = ShelfPacker.Pack(sizes, PADDING, 64, 1, placed);
         var places = new (int X, int Y)[images.Count];
         for (var k = 0; k < order.Count; k++)
         {

@@ -74,7 +74,7 @@ public sealed class FontTests : IDisposable
         {
             var raster = FontRaster.Rasterize("subset", data, em);
             Assert.True(raster.Glyphs.Count > 200, $"em {em}: {raster.Glyphs.Count} glyphs");
-            Assert.Equal(Math.Log2(Math.Max(raster.Width, raster.Height)) + 1, raster.Levels);
+            Assert.Equal(Math.Floor(Math.Log2(Math.Max(raster.Width, raster.Height))) + 1, raster.Levels);
             raster.Release();
         }
     }
