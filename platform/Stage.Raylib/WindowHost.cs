@@ -744,16 +744,41 @@ public sealed class WindowHost : IDisposable
         }
 
         m_targetCurrent = false;
-        m_target = RL.LoadRenderTexture(width, height);
-        if (!RL.IsRenderTextureValid(m_target))
+        if (LoadColorTarget(width, height) is not { } target)
         {
             Log.Warning($"Cannot make an off-screen frame of {width} x {height}; edges are drawn without smoothing.");
             return false;
         }
 
+        m_target = target;
         RL.SetTextureFilter(m_target.Texture, TextureFilter.Bilinear); // at exactly half size this averages 2 x 2 texels
         m_hasTarget = true;
         return true;
+    }
+
+    // An off-screen frame of colour only: the canvas is drawn in order without a depth test, and a depth
+    // buffer of the frame's size would take as much memory again.
+    private static unsafe RenderTexture2D? LoadColorTarget(int width, int height)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (target.Id == 0)
+        {
+            return null;
+        }
+
+        Rlgl.EnableFramebuffer(target.Id);
+        var texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        target.Texture = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Rlgl.FramebufferAttach(target.Id, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = texture != 0 && Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            RL.UnloadRenderTexture(target);
+            return null;
+        }
+
+        return target;
     }
 
     private static bool Capture(string path)
