@@ -55,6 +55,8 @@ public class UIStandardBezierLine : Graphic
     private UIStandardBezierLinePointController? m_pointController;
     private BandMesh? m_mesh;
     private bool m_isInitialized;
+    private LinePattern m_pattern;
+    private Color m_patternColor = Color.White;
 
     /// <summary>The geometry of the last build; none before the line is initialised.</summary>
     public UIStandardBezierLinePointController? PointController => m_pointController;
@@ -107,6 +109,24 @@ public class UIStandardBezierLine : Graphic
     public void SetPointCount(int count) => m_pointCount = count;
 
     public int GetPointCount() => m_pointCount;
+
+    /// <summary>The marks drawn along the band over its colour; <see cref="LinePattern.None"/> by default.</summary>
+    public LinePattern Pattern => m_pattern;
+
+    public Color PatternColor => m_patternColor;
+
+    /// <summary>Draws marks of a pattern in a second colour along the band, from the next refill.</summary>
+    public void SetPattern(LinePattern pattern, Color color)
+    {
+        if (pattern == m_pattern && color == m_patternColor)
+        {
+            return;
+        }
+
+        m_pattern = pattern;
+        m_patternColor = color;
+        SetVerticesDirty();
+    }
 
     /// <summary>The per-frame check: rebuilds when the disposition, sample count or width changed since the last check.</summary>
     public void UpdateMesh()
@@ -171,6 +191,12 @@ public class UIStandardBezierLine : Graphic
     {
         list.Clear();
         m_mesh?.Fill(list, Color.ToColor32());
+        if (m_mesh != null && m_pattern != LinePattern.None && m_pointController != null)
+        {
+            var color = m_patternColor;
+            color.a *= Color.a;
+            LinePatternMesh.Fill(list, m_pattern, color.ToColor32(), m_pointController.pathPositions, m_pointController.upPathPositions);
+        }
     }
 
     protected override void OnCloned(Component source)
