@@ -1,5 +1,4 @@
 using System.Reflection;
-using Stage;
 using Stage.Raylib;
 using Stage.Templates;
 
@@ -32,15 +31,24 @@ public sealed class AppHost
 
     private readonly AppOptions m_options;
     private readonly AutopilotScript? m_script;
+    private readonly Action? m_addModules;
+    private readonly string? m_fallbackModule;
 
-    private AppHost(AppOptions options, AutopilotScript? script)
+    private AppHost(AppOptions options, AutopilotScript? script, Action? addModules, string? fallbackModule)
     {
         m_options = options;
+        m_addModules = addModules;
+        m_fallbackModule = fallbackModule;
         m_script = script;
     }
 
     /// <summary>Runs the game with a command line; answers the process exit code.</summary>
-    public static int Run(string[] args)
+    /// <summary>
+    /// Runs the program with its command line. A program built on this host (the samples) passes
+    /// <paramref name="addModules"/>, which adds its modules to the module table before the first scene wakes,
+    /// and <paramref name="fallbackModule"/>, opened when the scene's own module has no class in the build.
+    /// </summary>
+    public static int Run(string[] args, Action? addModules = null, string? fallbackModule = null)
     {
         if (!AppOptions.TryParse(args, out var options, out var error))
         {
@@ -84,7 +92,7 @@ public sealed class AppHost
         {
             logFile = OpenLogFile();
             Log.SetSinks(logFile == null ? [new ConsoleLogSink()] : [new ConsoleLogSink(), logFile]);
-            return new AppHost(options, script).RunWindow();
+            return new AppHost(options, script, addModules, fallbackModule).RunWindow();
         }
         catch (Exception e)
         {
@@ -176,7 +184,7 @@ public sealed class AppHost
     private int Loop(WindowHost window, SplashScreen splash)
     {
         var autopilot = m_script == null ? null : new Autopilot(m_script, window, () => splash.Ready);
-        string? shot = m_options.Screenshot == null ? null : Path.GetFullPath(m_options.Screenshot);
+        var shot = m_options.Screenshot == null ? null : Path.GetFullPath(m_options.Screenshot);
         var shotRequested = false;
         bool? shotSaved = null;
         window.ScreenshotTaken += (path, ok) =>
@@ -263,7 +271,7 @@ public sealed class AppHost
             GameSettings.SetLanguageForRun(language);
         }
 
-        var start = StartModule.Apply(roots, m_options.StartModule, m_options.Level != null);
+        var start = StartModule.Apply(roots, m_options.StartModule, m_addModules, m_fallbackModule, m_options.Level != null);
         director.ReplaceScene(roots);
         if (m_options.Level is { } level)
         {
@@ -320,6 +328,10 @@ public sealed class AppHost
     {
         ComponentRegistry.RegisterAssembly(typeof(Kiln.Core.KilnEngine).Assembly);
         ComponentRegistry.RegisterAssembly(typeof(AppHost).Assembly);
+        if (Assembly.GetEntryAssembly() is { } entry)
+        {
+            ComponentRegistry.RegisterAssembly(entry); // a program built on this host, such as the samples
+        }
         try
         {
             ComponentRegistry.RegisterAssembly(Assembly.Load(new AssemblyName("Orrin")));

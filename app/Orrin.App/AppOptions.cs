@@ -1,5 +1,4 @@
 using System.Globalization;
-using Orrin;
 
 namespace Orrin.App;
 

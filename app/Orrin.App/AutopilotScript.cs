@@ -1,4 +1,3 @@
-using Stage.Input;
 
 namespace Orrin.App;
 

@@ -1,6 +1,5 @@
 using Kiln.Splash;
 using Sdk;
-using Stage;
 using Stage.Raylib;
 
 namespace Orrin.App;

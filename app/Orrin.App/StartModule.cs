@@ -1,27 +1,27 @@
 using Kiln.Core;
-using Orrin.App.Demo;
-using Stage;
 
 namespace Orrin.App;
 
 /// <summary>
 /// Decides the first module before the scene wakes: the one the command line names, else the scene's
-/// own; when the scene's module has no class in this build (a screen still to be written), the
-/// demonstration instead, with a warning. A level opened from the command line opens the play module
-/// over the scene's first module, so the play module asked for as the start is not opened twice.
+/// own; when the scene's module has no class in this build (a screen still to be written), the program's
+/// fallback module instead, if it has one, with a warning. A level opened from the command line opens the
+/// play module over the scene's first module, so the play module asked for as the start is not opened twice.
 /// </summary>
 public static class StartModule
 {
-    /// <summary>Sets the root component's start module on the scene's (not yet live) roots; answers the module chosen.</summary>
-    public static string? Apply(IReadOnlyList<Node> roots, string? requested, bool levelGiven = false)
+    /// <summary>
+    /// Sets the root component's start module on the scene's (not yet live) roots, after
+    /// <paramref name="addModules"/> has added the program's own modules to the table; answers the module chosen.
+    /// </summary>
+    public static string? Apply(IReadOnlyList<Node> roots, string? requested, Action? addModules = null, string? fallback = null, bool levelGiven = false)
     {
         if (levelGiven && requested == Orrin.Game.Game.MODULE_NAME)
         {
             requested = null; // the level opens it, over the hall and its start-up duties
         }
 
-        DemoModule.AddToModuleTable();
-        BoardDemoModule.AddToModuleTable();
+        addModules?.Invoke();
         KilnEngine? engine = null;
         foreach (var root in roots)
         {
@@ -50,10 +50,10 @@ public static class StartModule
         }
 
         var name = engine.startModule;
-        if (!string.IsNullOrEmpty(name) && !IsAvailable(name, out var why) && IsAvailable(DemoModule.NAME, out _))
+        if (fallback != null && !string.IsNullOrEmpty(name) && !IsAvailable(name, out var why) && IsAvailable(fallback, out _))
         {
-            Log.Warning($"Start module '{name}' is not part of this build yet ({why}); opening '{DemoModule.NAME}' instead.");
-            engine.startModule = DemoModule.NAME;
+            Log.Warning($"Start module '{name}' is not part of this build yet ({why}); opening '{fallback}' instead.");
+            engine.startModule = fallback;
         }
 
         return engine.startModule;

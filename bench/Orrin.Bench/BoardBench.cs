@@ -2,7 +2,6 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Kiln.Pool;
 using Orrin.Game;
-using Stage;
 using Stage.Hosting;
 using Stage.UI;
 
@@ -58,15 +57,15 @@ public class BoardBench
 
     private void Build()
     {
-        const float s = 1.2f;
+        const float SCALE = 1.2f;
         for (var i = 0; i < m_cells.Count; i++)
         {
             var cell = m_cells[i];
             var grid = m_pool.Get();
             m_grids.Add(grid);
             grid.point = grid.startPoint = grid.endPoint = cell;
-            grid.Node.LocalPosition = HexLattice.Instance.GetPosition(cell, s);
-            grid.Node.LocalScale = new Vector3(s);
+            grid.Node.LocalPosition = HexLattice.Instance.GetPosition(cell, SCALE);
+            grid.Node.LocalScale = new Vector3(SCALE);
             grid.Node.SetAsLastSibling();
             grid.AddRoad(i % 3, i % 6, i % 6);
             grid.AddRoad((i + 1) % 3, (i + 2) % 6, (i + 2) % 6);

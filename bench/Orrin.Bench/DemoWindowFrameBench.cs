@@ -1,8 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Kiln.Core;
 using Orrin.App;
-using Orrin.App.Demo;
-using Stage;
+using Orrin.Samples;
 using Stage.Raylib;
 using Stage.Templates;
 
@@ -35,7 +34,7 @@ public class DemoWindowFrameBench
         ComponentRegistry.RegisterAssembly(typeof(KilnEngine).Assembly);
         ComponentRegistry.RegisterAssembly(typeof(AppHost).Assembly);
         var roots = TemplateLoader.LoadSceneFile(Resources.FindFile(AppHost.FIRST_SCENE, [".xml"])!);
-        StartModule.Apply(roots, DemoModule.NAME);
+        StartModule.Apply(roots, DemoModule.NAME, Orrin.Samples.Program.AddToModuleTable);
         director.ReplaceScene(roots);
         for (var i = 0; i < 120 && director.FindNode("Root/ViewRoot/DemoView") == null; i++)
         {

@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Orrin.Levels;
-using Stage;
 
 namespace Orrin.Bench;
 

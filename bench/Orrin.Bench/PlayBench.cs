@@ -2,7 +2,6 @@ using BenchmarkDotNet.Attributes;
 using Kiln.Ad;
 using Kiln.Core;
 using Orrin.Game;
-using Stage;
 using Stage.Hosting;
 using Stage.Templates;
 
@@ -24,18 +23,6 @@ public class PlayBench
     private const int WIN_FRAMES = 300;
 
     private const float FRAME = 1f / 60f;
-
-    private const string ROOT = """
-        <Node name="Root">
-          <KilnEngine startModule="Boot" />
-          <Canvas />
-          <Node name="ViewRoot" anchorMin="0,0" anchorMax="1,1">
-            <Node name="Mask" anchorMin="0,0" anchorMax="1,1" active="false">
-              <Image color="#2B241D99" />
-            </Node>
-          </Node>
-        </Node>
-        """;
 
     private string m_dir = null!;
     private HeadlessHost m_host = null!;
@@ -69,7 +56,7 @@ public class PlayBench
         Resources.Root = resources;
         AdManager.Instance.InitGoogleAds("app-bench");
         AdManager.Instance.GetAdsVideo(AdManager.SLOT_VIDEO).InitGoogleIds(["video-bench"]);
-        m_host.Director.AddRoot(TemplateLoader.LoadText(ROOT, "bench root"));
+        m_host.Director.AddRoot(TemplateLoader.LoadText(RootScene.Template("Boot"), "bench root"));
         m_host.Step();
 
         var bundle = new Bundle();

@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Stage;
 using Stage.Hosting;
 using Stage.UI;
 

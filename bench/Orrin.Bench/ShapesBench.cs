@@ -1,7 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Kiln.UIShape;
-using Stage;
 using Stage.Hosting;
 using Stage.UI;
 

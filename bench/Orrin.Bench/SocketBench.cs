@@ -3,7 +3,6 @@ using System.Net;
 using System.Net.Sockets;
 using BenchmarkDotNet.Attributes;
 using Kiln.Net;
-using Stage;
 
 namespace Orrin.Bench;
 

@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Stage;
 using Stage.Hosting;
 using Stage.Templates;
 using Stage.UI;

@@ -57,7 +57,7 @@ internal sealed class CanvasPainter
         if (WhiteTexture?.Handle is GpuTexture atlas)
         {
             m_white = atlas.Id;
-            m_whiteUv = new Vector2(WhiteRect.center.X / WhiteTexture.Width, WhiteRect.center.Y / WhiteTexture.Height);
+            m_whiteUv = new Vector2(WhiteRect.Center.X / WhiteTexture.Width, WhiteRect.Center.Y / WhiteTexture.Height);
         }
 
         DrawCalls = 0;
@@ -158,7 +158,7 @@ internal sealed class CanvasPainter
             }
 
             var b = Bounds(mesh);
-            if (opaque && IsRectangle(mesh) && b.X <= canvas.xMin && b.Y <= canvas.yMin && b.Z >= canvas.xMax && b.W >= canvas.yMax)
+            if (opaque && IsRectangle(mesh) && b.X <= canvas.XMin && b.Y <= canvas.YMin && b.Z >= canvas.XMax && b.W >= canvas.YMax)
             {
                 return i;
             }
@@ -264,10 +264,10 @@ internal sealed class CanvasPainter
             DrawCalls++;
         }
 
-        Corner(rect.xMin, rect.yMin, 0, 0, color);
-        Corner(rect.xMax, rect.yMin, 1, 0, color);
-        Corner(rect.xMax, rect.yMax, 1, 1, color);
-        Corner(rect.xMin, rect.yMax, 0, 1, color);
+        Corner(rect.XMin, rect.YMin, 0, 0, color);
+        Corner(rect.XMax, rect.YMin, 1, 0, color);
+        Corner(rect.XMax, rect.YMax, 1, 1, color);
+        Corner(rect.XMin, rect.YMax, 0, 1, color);
         Triangles += 2;
     }
 

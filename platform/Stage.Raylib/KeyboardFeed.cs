@@ -1,5 +1,4 @@
 using Raylib_cs;
-using Stage.Input;
 using RL = Raylib_cs.Raylib;
 
 namespace Stage.Raylib;

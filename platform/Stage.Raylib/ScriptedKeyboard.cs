@@ -1,4 +1,3 @@
-using Stage.Input;
 
 namespace Stage.Raylib;
 

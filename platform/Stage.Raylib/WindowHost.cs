@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
 using Stage.UI;
+using Font = Stage.Assets.Font;
 using RL = Raylib_cs.Raylib;
 
 namespace Stage.Raylib;
@@ -292,7 +293,7 @@ public sealed class WindowHost : IDisposable
 
             m_audioOpening = null;
             m_audio = backend;
-            Audio.Backend = backend;
+            AudioOutput.Backend = backend;
         }
 
         return m_audio;
@@ -404,7 +405,7 @@ public sealed class WindowHost : IDisposable
         if (m_audio is RaylibAudioBackend real)
         {
             real.Dispose();
-            Audio.Backend = new SilentAudioBackend();
+            AudioOutput.Backend = new SilentAudioBackend();
         }
 
         foreach (var task in m_fontPreloads.Values)

@@ -3,7 +3,7 @@ namespace Kiln.Tests;
 /// <summary>A value handed over once from another thread, waited for by the test with a timeout.</summary>
 public sealed class Latch<T>
 {
-    private readonly ManualResetEventSlim m_set = new();
+    private readonly object m_lock = new();
     private T? m_value;
     private int m_count;
 
@@ -12,18 +12,29 @@ public sealed class Latch<T>
 
     public void Set(T value)
     {
-        m_value = value;
-        Interlocked.Increment(ref m_count);
-        m_set.Set();
+        lock (m_lock)
+        {
+            m_value = value;
+            Interlocked.Increment(ref m_count);
+            Monitor.PulseAll(m_lock);
+        }
     }
 
     public T Wait()
     {
-        if (!m_set.Wait(RealTime.TIMEOUT))
+        var deadline = DateTime.UtcNow + RealTime.TIMEOUT;
+        lock (m_lock)
         {
-            throw new TimeoutException($"Timed out after {RealTime.TIMEOUT.TotalSeconds} s waiting for a {typeof(T).Name}.");
-        }
+            while (m_count == 0)
+            {
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || !Monitor.Wait(m_lock, left))
+                {
+                    throw new TimeoutException($"Timed out after {RealTime.TIMEOUT.TotalSeconds} s waiting for a {typeof(T).Name}.");
+                }
+            }
 
-        return m_value!;
+            return m_value!;
+        }
     }
 }

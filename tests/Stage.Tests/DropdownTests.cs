@@ -1,6 +1,5 @@
 using System.Numerics;
 using Stage.Hosting;
-using Stage.Input;
 using Stage.Templates;
 using Stage.UI;
 

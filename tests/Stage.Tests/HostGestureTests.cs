@@ -1,5 +1,4 @@
 using Stage.Hosting;
-using Stage.Input;
 using Stage.Templates;
 using Stage.UI;
 

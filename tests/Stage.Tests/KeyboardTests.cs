@@ -1,5 +1,4 @@
 using Stage.Hosting;
-using Stage.Input;
 
 namespace Stage.Tests;
 

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Stage;
 using Stage.Hosting;
 using Stage.Templates;
 using Stage.Tweens;

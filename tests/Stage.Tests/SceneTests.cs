@@ -58,7 +58,7 @@ public sealed class SceneTests : IDisposable
         Assert.Equal("destroy", a.Calls[^1]);
     }
 
-    private IEnumerator Waits(List<string> log, Routine other)
+    private static IEnumerator Waits(List<string> log, Routine other)
     {
         log.Add("begin");
         yield return null;

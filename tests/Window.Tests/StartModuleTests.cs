@@ -1,8 +1,7 @@
 using Kiln.Core;
 using Orrin.App;
-using Orrin.App.Demo;
+using Orrin.Samples;
 using Sdk;
-using Stage;
 using Stage.Hosting;
 using Stage.Templates;
 
@@ -48,7 +47,7 @@ public sealed class StartModuleTests : IDisposable
             roots[0].GetComponent<KilnEngine>()!.startModule = sceneModule;
         }
 
-        var chosen = StartModule.Apply(roots, requested);
+        var chosen = StartModule.Apply(roots, requested, Orrin.Samples.Program.AddToModuleTable, DemoModule.NAME);
 
         Assert.Equal(expected, chosen);
         Assert.Equal(expected, roots[0].GetComponent<KilnEngine>()!.startModule);
@@ -67,10 +66,20 @@ public sealed class StartModuleTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_fallback_the_game_keeps_the_scene_module_it_lacks_and_warns_of_nothing()
+    {
+        var roots = FirstScene();
+        roots[0].GetComponent<KilnEngine>()!.startModule = "GameFour";
+
+        Assert.Equal("GameFour", StartModule.Apply(roots, requested: null));
+        Assert.False(m_host.LogSink.Contains(LogLevel.Warning, "is not part of this build yet"));
+    }
+
+    [Fact]
     public void The_demonstration_opens_under_the_view_root_and_hides_the_splash()
     {
         var roots = FirstScene();
-        StartModule.Apply(roots, DemoModule.NAME);
+        StartModule.Apply(roots, DemoModule.NAME, Orrin.Samples.Program.AddToModuleTable);
         m_host.Director.ReplaceScene(roots);
 
         m_host.RunUntil(() => m_host.Director.FindNode("Root/ViewRoot/DemoView") != null, 2f, "the demonstration view");

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orrin.App;
-using Stage;
 using Stage.Raylib;
 using Stage.Templates;
 using Stage.UI;

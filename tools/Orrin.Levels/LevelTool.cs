@@ -1,7 +1,6 @@
 using System.Globalization;
 using Orrin.Board;
 using Orrin.Game;
-using Stage;
 
 namespace Orrin.Levels;
 
@@ -552,7 +551,7 @@ public static class LevelTool
     }
 
     /// <summary>Points the resource lookup at a folder for the duration, so levels load as the game loads them.</summary>
-    private static IDisposable UseResources(string folder) => new ResourceScope(folder);
+    private static ResourceScope UseResources(string folder) => new ResourceScope(folder);
 
     private sealed class ResourceScope : IDisposable
     {

@@ -1,5 +1,4 @@
 using Sdk.Ads;
-using Stage;
 
 namespace Kiln.Ad;
 

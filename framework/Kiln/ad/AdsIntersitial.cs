@@ -1,5 +1,3 @@
-using Stage;
-
 namespace Kiln.Ad;
 
 /// <summary>

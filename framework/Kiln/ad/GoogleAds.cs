@@ -1,5 +1,3 @@
-using Stage;
-
 namespace Kiln.Ad;
 
 /// <summary>Data shared by every ad binding: the test devices that every ad request carries.</summary>

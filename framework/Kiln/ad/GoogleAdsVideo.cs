@@ -1,6 +1,5 @@
 using System.Globalization;
 using Sdk.Ads;
-using Stage;
 
 namespace Kiln.Ad;
 

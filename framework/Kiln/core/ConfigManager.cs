@@ -1,5 +1,3 @@
-using Stage;
-
 namespace Kiln.Core;
 
 /// <summary>Owns the module table and the path configuration.</summary>

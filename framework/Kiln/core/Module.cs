@@ -1,6 +1,4 @@
 using System.Collections;
-using Stage;
-using Stage.UI;
 
 namespace Kiln.Core;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.IO.Compression;
-using Stage;
 
 namespace Kiln.Core;
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Text;
-using Stage;
 using NetHttpClient = System.Net.Http.HttpClient;
 
 namespace Kiln.Http;

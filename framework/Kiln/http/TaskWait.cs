@@ -1,5 +1,3 @@
-using Stage;
-
 namespace Kiln.Http;
 
 /// <summary>Lets a routine wait, frame by frame, for a task that runs outside the frame loop.</summary>

@@ -1,4 +1,3 @@
-using Stage;
 using Stage.Templates;
 
 namespace Kiln.I18n;

@@ -1,4 +1,3 @@
-using Stage;
 using Stage.UI;
 
 namespace Kiln.I18n;

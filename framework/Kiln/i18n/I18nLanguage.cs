@@ -1,6 +1,5 @@
 using System.Xml;
 using System.Xml.Linq;
-using Stage;
 
 namespace Kiln.I18n;
 

@@ -1,5 +1,3 @@
-using Stage;
-
 namespace Kiln.I18n;
 
 /// <summary>One language the application has: the language and the resource path of its language data.</summary>

@@ -1,5 +1,3 @@
-using Stage;
-
 namespace Kiln.Net;
 
 /// <summary><see cref="MarshalStruct"/> records in their fixed 16-byte form.</summary>

@@ -1,5 +1,4 @@
 using System.Text;
-using Stage;
 
 namespace Kiln.Net;
 

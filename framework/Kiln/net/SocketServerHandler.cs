@@ -1,7 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
 using System.Runtime.ExceptionServices;
-using Stage;
 
 namespace Kiln.Net;
 
@@ -271,7 +270,7 @@ public sealed class SocketServerHandler : IDisposable
     }
 
     /// <summary>One accepted connection: its socket, receive buffer, reassembly state and send lock.</summary>
-    private sealed class Connection
+    private sealed class Connection : IDisposable
     {
         private readonly SocketServerHandler m_owner;
         private readonly byte[] buffer = new byte[SocketDefaults.RECEIVE_BUFFER_BYTES];
@@ -291,6 +290,8 @@ public sealed class SocketServerHandler : IDisposable
         }
 
         public Socket Socket { get; }
+
+        public void Dispose() => Close();
 
         public void Send(byte[] payload) => m_writer.Send(Socket, payload);
 

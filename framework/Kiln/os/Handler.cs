@@ -1,12 +1,11 @@
-using Stage;
-
 namespace Kiln.Os;
 
 /// <summary>
 /// Hands work to the main thread. Any thread may post a <see cref="Callback"/> or send a
 /// <see cref="Message"/>; the <see cref="Looper"/> runs it on the main thread once it is due. Messages
 /// without a callback of their own go to the handler's <see cref="OnCallback"/>. Due times are absolute
-/// ticks of 100 ns on the engine's wall clock, <see cref="Clock.Wall"/>.
+/// ticks of 100 ns since 1 January of year 1 on the local wall clock, <see cref="Clock.Wall"/> (the local
+/// date read once at start plus the monotonic time since), so a time built from the local date works.
 /// The first handler (or <see cref="Looper.Instance"/>) must be made on the main thread: it creates the
 /// looper's scene object.
 /// </summary>
@@ -82,7 +81,7 @@ public class Handler
         return mQueue.EnqueueMessage(msg, uptimeMillis);
     }
 
-    private Message GetPostMessage(Callback callback)
+    private static Message GetPostMessage(Callback callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
         var m = Message.Obtain();

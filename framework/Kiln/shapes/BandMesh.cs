@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stage;
 using Stage.UI;
 
 namespace Kiln.UIShape;

@@ -241,7 +241,7 @@ public sealed class UIBezierLinePointController
         return result;
     }
 
-    private Vector3 FindPointPosition(Vector3[] pts, float t)
+    private static Vector3 FindPointPosition(Vector3[] pts, float t)
     {
         Section(pts, t, out var k, out var u);
         var a = pts[k];

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stage;
 using Stage.Templates;
 using Stage.UI;
 
@@ -24,7 +23,7 @@ public class UILadder : Image
         list.Clear();
         var color = Color.ToColor32();
         var uv = UvRect;
-        float x = rect.x, y = rect.y, width = rect.width, height = rect.height;
+        float x = rect.X, y = rect.Y, width = rect.Width, height = rect.Height;
         var w = m_width;
         var uw = ShapeMath.Lerp(uv.X, uv.Z, w / width);
         var ur = ShapeMath.Lerp(uv.X, uv.Z, 1f - (w / width));

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stage;
 using Stage.Templates;
 using Stage.UI;
 
@@ -56,10 +55,10 @@ public class UIPolygon : Image
         var path = m_path!;
         var color = Color.ToColor32();
         var uv = UvRect;
-        var halfW = rect.width / 2f;
-        var halfH = rect.height / 2f;
-        var cx = rect.x + halfW;
-        var cy = rect.y + halfH;
+        var halfW = rect.Width / 2f;
+        var halfH = rect.Height / 2f;
+        var cx = rect.X + halfW;
+        var cy = rect.Y + halfH;
         list.AddVertex(new Vector3(cx, cy, 0), color, new Vector2(ShapeMath.Lerp(uv.X, uv.Z, 0.5f), ShapeMath.Lerp(uv.Y, uv.W, 0.5f)));
         for (var i = 0; i < path.Length; i++)
         {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stage;
 using Stage.Templates;
 using Stage.UI;
 
@@ -25,14 +24,14 @@ public class UITriangle : Image
 
         var color = Color.ToColor32();
         var uv = UvRect;
-        var e = rect.width / m_size;
+        var e = rect.Width / m_size;
         var apexU = ShapeMath.Lerp(uv.X, uv.Z, 0.5f);
         for (var i = 0; i < m_size; i++)
         {
             var start = 3 * i;
-            list.AddVertex(new Vector3(rect.x + (e * i), rect.y, 0), color, new Vector2(uv.X, uv.Y));
-            list.AddVertex(new Vector3(rect.x + (e * (i + 1)), rect.y, 0), color, new Vector2(uv.Z, uv.Y));
-            list.AddVertex(new Vector3(rect.x + (e * (i + 0.5f)), rect.y + rect.height, 0), color, new Vector2(apexU, uv.W));
+            list.AddVertex(new Vector3(rect.X + (e * i), rect.Y, 0), color, new Vector2(uv.X, uv.Y));
+            list.AddVertex(new Vector3(rect.X + (e * (i + 1)), rect.Y, 0), color, new Vector2(uv.Z, uv.Y));
+            list.AddVertex(new Vector3(rect.X + (e * (i + 0.5f)), rect.Y + rect.Height, 0), color, new Vector2(apexU, uv.W));
             list.AddTriangle(start, start + 2, start + 1);
         }
     }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Reflection;
 using System.Text;
-using Stage;
 
 namespace Kiln.Utility;
 
@@ -89,7 +88,7 @@ public static class CsvUtility
             foreach (var field in FieldsOf(typeof(T)))
             {
                 var t = field.FieldType;
-                object? value = t == typeof(string) ? csv.Get<string>(id, field.Name)
+                var value = t == typeof(string) ? csv.Get<string>(id, field.Name)
                     : t == typeof(int) ? csv.Get<int>(id, field.Name)
                     : t == typeof(float) ? csv.Get<float>(id, field.Name)
                     : t == typeof(double) ? csv.Get<double>(id, field.Name)

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Stage;
 
 namespace Orrin.Board;
 

@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Kiln.Core;
 using Kiln.Pool;
-using Stage;
 using Stage.Tweens;
 using Stage.UI;
 

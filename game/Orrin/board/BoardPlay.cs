@@ -1,5 +1,4 @@
 using Kiln.Pool;
-using Stage;
 
 namespace Orrin.Board;
 

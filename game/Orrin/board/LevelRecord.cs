@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using Orrin.Game;
-using Stage;
 
 namespace Orrin.Board;
 

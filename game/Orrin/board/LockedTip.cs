@@ -1,4 +1,3 @@
-using Stage;
 
 namespace Orrin.Board;
 

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Kiln.I18n;
-using Stage;
 using Stage.Tweens;
 using Stage.UI;
 

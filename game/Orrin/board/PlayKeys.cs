@@ -1,6 +1,3 @@
-using Stage;
-using Stage.Input;
-
 namespace Orrin.Board;
 
 /// <summary>

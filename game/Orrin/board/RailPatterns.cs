@@ -1,5 +1,4 @@
 using Kiln.UIShape;
-using Stage;
 
 namespace Orrin.Board;
 
@@ -14,7 +13,7 @@ public static class RailPatterns
     public static readonly Color INK = Color.FromBytes(0x4A, 0x40, 0x36);
 
     /// <summary>Whether rails carry their marks now (the player's setting).</summary>
-    public static bool IsOn => GameSettings.instance.ColorBlind;
+    public static bool IsOn => GameSettings.Instance.ColorBlind;
 
     /// <summary>The pattern of a rail colour index; any index outside the table is plain.</summary>
     public static LinePattern GetPattern(int color) => color switch

@@ -3,7 +3,6 @@ using System.Globalization;
 using Kiln.Core;
 using Orrin.Board;
 using Sdk.Analytics;
-using Stage;
 
 namespace Orrin.Game;
 

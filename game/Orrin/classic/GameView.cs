@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Kiln.Core;
-using Stage;
 using Stage.Tweens;
 using Stage.UI;
 

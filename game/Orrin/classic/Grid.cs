@@ -1,7 +1,6 @@
 using Kiln.Pool;
 using Kiln.UIShape;
 using Orrin.Board;
-using Stage;
 using Stage.UI;
 
 namespace Orrin.Game;

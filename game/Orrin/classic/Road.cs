@@ -1,7 +1,6 @@
 using Kiln.Pool;
 using Kiln.UIShape;
 using Orrin.Board;
-using Stage;
 
 namespace Orrin.Game;
 

@@ -1,5 +1,4 @@
 using Orrin.Board;
-using Stage;
 using Stage.UI;
 
 namespace Orrin.Game;

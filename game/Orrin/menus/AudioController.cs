@@ -1,5 +1,4 @@
 using Kiln.Core;
-using Stage;
 
 namespace Orrin;
 

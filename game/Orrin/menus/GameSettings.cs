@@ -1,5 +1,4 @@
 using Kiln.I18n;
-using Stage;
 
 namespace Orrin;
 
@@ -23,7 +22,7 @@ public sealed class GameSettings
     /// <summary>The languages the game has, in the order the settings offer them.</summary>
     public static readonly SystemLanguage[] LANGUAGES = [SystemLanguage.ChineseSimplified, SystemLanguage.English];
 
-    private static GameSettings? m_instance;
+    private static GameSettings? s_instance;
     private static SystemLanguage? s_languageForRun;
 
     private SystemLanguage? m_language;
@@ -34,7 +33,7 @@ public sealed class GameSettings
     {
         AppStatics.OnReset(() =>
         {
-            m_instance = null;
+            s_instance = null;
             s_languageForRun = null;
         });
     }
@@ -44,7 +43,7 @@ public sealed class GameSettings
         ReadStored();
     }
 
-    public static GameSettings instance => m_instance ??= new GameSettings();
+    public static GameSettings Instance => s_instance ??= new GameSettings();
 
     /// <summary>Raised after any setting changed (the language, the aid or full screen).</summary>
     public event Action? Changed;

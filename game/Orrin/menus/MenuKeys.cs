@@ -1,7 +1,4 @@
 using Kiln.Core;
-using Stage;
-using Stage.Input;
-using Stage.UI;
 
 namespace Orrin;
 
@@ -36,7 +33,7 @@ public sealed class MenuKeys : Component
 
         if (keyboard.WasPressed(Key.F11))
         {
-            GameSettings.instance.SetFullScreen(!GameSettings.instance.FullScreen);
+            GameSettings.Instance.SetFullScreen(!GameSettings.Instance.FullScreen);
         }
 
         // With input switched off a screen is mid-animation; going back then would half-apply it.

@@ -1,5 +1,4 @@
 using Kiln.Data;
-using Stage;
 
 namespace Orrin;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Stage;
+using System.Text;
 using Stage.UI;
 
 namespace Sdk.Ads;
@@ -16,7 +16,7 @@ internal sealed class AdOverlay
     private const string ROUND_SPRITE = "Sprites/round_rect";
     private const float ROUND_BORDER = 36f;
     private const float CORNER_RADIUS = 28f;
-    private const string VIDEO_COUNTDOWN_FORMAT = "{0} 秒后获得奖励";
+    private static readonly CompositeFormat s_videoCountdownFormat = CompositeFormat.Parse("{0} 秒后获得奖励");
     private const string VIDEO_REWARDED_TEXT = "已获得奖励";
 
     private static AdOverlay? s_current;
@@ -185,7 +185,7 @@ internal sealed class AdOverlay
         if (seconds != m_countdownShown)
         {
             m_countdownShown = seconds;
-            m_videoCountdown.Value = string.Format(CultureInfo.InvariantCulture, VIDEO_COUNTDOWN_FORMAT, seconds);
+            m_videoCountdown.Value = string.Format(CultureInfo.InvariantCulture, s_videoCountdownFormat, seconds);
         }
     }
 
@@ -367,7 +367,7 @@ internal sealed class AdOverlay
         }
 
         // The art's rounded sprite is sliced 36 texels in; a smaller sprite is sliced just short of its middle.
-        var border = MathF.Min(ROUND_BORDER, (MathF.Min(round.Rect.width, round.Rect.height) / 2f) - 1f);
+        var border = MathF.Min(ROUND_BORDER, (MathF.Min(round.Rect.Width, round.Rect.Height) / 2f) - 1f);
         if (border <= 0)
         {
             return;

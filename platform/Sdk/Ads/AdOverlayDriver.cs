@@ -1,5 +1,3 @@
-using Stage;
-
 namespace Sdk.Ads;
 
 /// <summary>The overlay's frame hook: answers due loads, runs the video countdown, keeps the overlay in front.</summary>

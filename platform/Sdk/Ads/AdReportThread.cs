@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using Stage;
 
 namespace Sdk.Ads;
 
@@ -11,7 +10,7 @@ namespace Sdk.Ads;
 internal static class AdReportThread
 {
     /// <summary>How long the caller waits for a subscriber; a slower one goes on alone and is logged.</summary>
-    private static readonly TimeSpan DELIVERY_TIMEOUT = TimeSpan.FromSeconds(2);
+    private static readonly TimeSpan s_deliveryTimeout = TimeSpan.FromSeconds(2);
 
     private static readonly BlockingCollection<Action> s_queue = new();
     private static readonly object s_startLock = new();
@@ -43,14 +42,14 @@ internal static class AdReportThread
                 done.Set();
             }
         });
-        if (done.Wait(DELIVERY_TIMEOUT))
+        if (done.Wait(s_deliveryTimeout))
         {
             done.Dispose();
         }
         else
         {
             // Left undisposed: the report thread still holds it and sets it when the subscriber returns.
-            Log.Warning($"Ads network: the subscribers of '{what}' did not return within {DELIVERY_TIMEOUT.TotalSeconds} s.");
+            Log.Warning($"Ads network: the subscribers of '{what}' did not return within {s_deliveryTimeout.TotalSeconds} s.");
         }
     }
 

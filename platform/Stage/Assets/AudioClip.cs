@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Assets;
 
 /// <summary>A loaded sound. The audio backend keeps its samples behind <see cref="Handle"/>.</summary>
 public sealed class AudioClip

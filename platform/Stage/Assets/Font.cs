@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Assets;
 
 /// <summary>
 /// A font at a base size: per-character metrics and an atlas texture. The window backend loads real fonts;

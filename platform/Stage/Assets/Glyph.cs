@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stage;
+namespace Stage.Assets;
 
 /// <summary>One character of a font at the font's base size, in pixels; y grows upwards.</summary>
 public readonly struct Glyph

@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Assets;
 
 /// <summary>A resource load that completes over frames; a routine can yield it to wait.</summary>
 public sealed class ResourceRequest : IAsyncWait

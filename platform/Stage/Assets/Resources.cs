@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using Stage.Templates;
 
-namespace Stage;
+namespace Stage.Assets;
 
 /// <summary>
 /// Packaged resources, found by a path without extension under <see cref="Root"/> ("Moulds/GameView",
@@ -165,7 +165,7 @@ public static class Resources
                 Log.Warning($"Sound file '{full}' {problem}.");
             }
 
-            return Audio.Backend.LoadClip(full, path);
+            return AudioOutput.Backend.LoadClip(full, path);
         });
         RegisterLoader<Font>([".ttf", ".otf"], (_, path) => Font.Fallback);
     }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stage;
+namespace Stage.Assets;
 
 /// <summary>A rectangle of a texture, with optional nine-slice borders in texels (left, bottom, right, top).</summary>
 public sealed class Sprite
@@ -35,7 +35,7 @@ public sealed class Sprite
         {
             var w = Math.Max(1, Texture.Width);
             var h = Math.Max(1, Texture.Height);
-            return new Vector4(Rect.x / w, Rect.y / h, Rect.xMax / w, Rect.yMax / h);
+            return new Vector4(Rect.X / w, Rect.Y / h, Rect.XMax / w, Rect.YMax / h);
         }
     }
 }

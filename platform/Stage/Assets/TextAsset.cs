@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Assets;
 
 /// <summary>A text resource: a level file, a table, a language file.</summary>
 public sealed class TextAsset

@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Assets;
 
 /// <summary>
 /// A picture the backend can draw. Headless it carries only its size; a window backend attaches its

@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Audio;
 
 /// <summary>Plays sounds. Voices are numbered by the backend; a stopped or finished voice is not playing.</summary>
 public interface IAudioBackend

@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Audio;
 
 /// <summary>
 /// The backend used headless and when no audio device opens: clips load (their length read from WAV

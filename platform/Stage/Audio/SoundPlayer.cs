@@ -1,6 +1,6 @@
 using Stage.Templates;
 
-namespace Stage;
+namespace Stage.Audio;
 
 /// <summary>
 /// Plays a track (looping if asked) and any number of overlapping one-shots, at one volume that can be
@@ -41,7 +41,7 @@ public sealed class SoundPlayer : Component
         }
     }
 
-    public bool IsPlaying => m_voice != 0 && Audio.Backend.IsPlaying(m_voice);
+    public bool IsPlaying => m_voice != 0 && AudioOutput.Backend.IsPlaying(m_voice);
 
     private float Effective => m_mute ? 0f : m_volume;
 
@@ -51,7 +51,7 @@ public sealed class SoundPlayer : Component
         StopTrack();
         if (Clip != null)
         {
-            m_voice = Audio.Backend.Play(Clip, Effective, Loop);
+            m_voice = AudioOutput.Backend.Play(Clip, Effective, Loop);
         }
     }
 
@@ -60,7 +60,7 @@ public sealed class SoundPlayer : Component
         StopTrack();
         foreach (var (voice, _) in m_oneShots)
         {
-            Audio.Backend.Stop(voice);
+            AudioOutput.Backend.Stop(voice);
         }
 
         m_oneShots.Clear();
@@ -70,7 +70,7 @@ public sealed class SoundPlayer : Component
     public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
     {
         Retire();
-        m_oneShots.Add((Audio.Backend.Play(clip, Effective * volumeScale, loop: false), volumeScale));
+        m_oneShots.Add((AudioOutput.Backend.Play(clip, Effective * volumeScale, loop: false), volumeScale));
     }
 
     protected override void OnCloned(Component source)
@@ -85,7 +85,7 @@ public sealed class SoundPlayer : Component
     {
         if (m_voice != 0)
         {
-            Audio.Backend.Stop(m_voice);
+            AudioOutput.Backend.Stop(m_voice);
             m_voice = 0;
         }
     }
@@ -94,14 +94,14 @@ public sealed class SoundPlayer : Component
     {
         if (m_voice != 0)
         {
-            Audio.Backend.SetVolume(m_voice, Effective);
+            AudioOutput.Backend.SetVolume(m_voice, Effective);
         }
 
         foreach (var (voice, scale) in m_oneShots)
         {
-            Audio.Backend.SetVolume(voice, Effective * scale);
+            AudioOutput.Backend.SetVolume(voice, Effective * scale);
         }
     }
 
-    private void Retire() => m_oneShots.RemoveAll(v => !Audio.Backend.IsPlaying(v.Voice));
+    private void Retire() => m_oneShots.RemoveAll(v => !AudioOutput.Backend.IsPlaying(v.Voice));
 }

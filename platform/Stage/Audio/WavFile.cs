@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Stage;
+namespace Stage.Audio;
 
 /// <summary>
 /// Reads a WAV file's chunk headers and checks the sound data they declare against what the file holds,

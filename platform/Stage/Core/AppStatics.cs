@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Core;
 
 /// <summary>
 /// Process-wide state (singletons, counters) that must start afresh when a new application run begins

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Stage;
+namespace Stage.Core;
 
 /// <summary>A colour as four floats from 0 to 1.</summary>
 public struct Color : IEquatable<Color>

@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Core;
 
 /// <summary>A colour as four bytes, the form vertices carry.</summary>
 public struct Color32 : IEquatable<Color32>

@@ -1,9 +1,9 @@
 using System.Collections;
 
-namespace Stage;
+namespace Stage.Core;
 
 /// <summary>
-/// Behaviour attached to a <see cref="Stage.Node"/>. The director calls the life-cycle hooks:
+/// Behaviour attached to a <see cref="Node"/>. The director calls the life-cycle hooks:
 /// <see cref="Awake"/> once when the node first stands active in the live scene, <see cref="OnEnable"/> and
 /// <see cref="OnDisable"/> as it is switched on and off, <see cref="Start"/> before its first update,
 /// <see cref="Update"/> and <see cref="LateUpdate"/> every frame, <see cref="OnDestroy"/> when it is destroyed.

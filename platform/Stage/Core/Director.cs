@@ -1,10 +1,9 @@
 using System.Numerics;
 using System.Reflection;
-using Stage.Input;
 using Stage.Tweens;
 using Stage.UI;
 
-namespace Stage;
+namespace Stage.Core;
 
 /// <summary>
 /// Runs the live scene. One frame is: input, event dispatch, update, routines, tweens, late update,
@@ -184,7 +183,7 @@ public sealed class Director
         Tweens.Step(delta);
         RunUpdates(m_lateUpdaters, late: true);
         Resources.StepRequests();
-        Audio.Backend.Update();
+        AudioOutput.Backend.Update();
         Canvas.Rebuild();
         Compact();
         var ended = FrameEnded;
@@ -239,14 +238,7 @@ public sealed class Director
             }
 
             c.m_started = true;
-            try
-            {
-                c.CallStart();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"{c.GetType().Name}.Start on {c.Node.GetPath()}");
-            }
+            Guard(c, static x => x.CallStart(), "Start");
         }
 
         m_startBatch.Clear();
@@ -263,20 +255,13 @@ public sealed class Director
                 continue;
             }
 
-            try
+            if (late)
             {
-                if (late)
-                {
-                    c.CallLateUpdate();
-                }
-                else
-                {
-                    c.CallUpdate();
-                }
+                Guard(c, static x => x.CallLateUpdate(), "LateUpdate");
             }
-            catch (Exception e)
+            else
             {
-                Log.Exception(e, $"{c.GetType().Name}.{(late ? "LateUpdate" : "Update")} on {c.Node.GetPath()}");
+                Guard(c, static x => x.CallUpdate(), "Update");
             }
         }
     }
@@ -305,6 +290,22 @@ public sealed class Director
         catch (Exception e)
         {
             Log.Exception(e, where);
+        }
+    }
+
+    /// <summary>
+    /// Runs one life-cycle hook of a component. An exception ends that hook only and is logged as
+    /// "Type.Hook on path/of/node"; the label is built only then, so a frame of hooks allocates nothing.
+    /// </summary>
+    private static void Guard(Component c, Action<Component> hook, string hookName)
+    {
+        try
+        {
+            hook(c);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"{c.GetType().Name}.{hookName} on {c.Node.GetPath()}");
         }
     }
 
@@ -375,14 +376,7 @@ public sealed class Director
         {
             c.m_awoken = true;
             Current.Register(c);
-            try
-            {
-                c.CallAwake();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"{c.GetType().Name}.Awake on {c.Node.GetPath()}");
-            }
+            Guard(c, static x => x.CallAwake(), "Awake");
         }
 
         if (c.Enabled && !c.m_enableCalled && !c.m_destroyed && c.Node.ActiveInHierarchy)
@@ -404,14 +398,7 @@ public sealed class Director
             Current.m_pendingStart.Add(c);
         }
 
-        try
-        {
-            c.CallOnEnable();
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, $"{c.GetType().Name}.OnEnable on {c.Node.GetPath()}");
-        }
+        Guard(c, static x => x.CallOnEnable(), "OnEnable");
     }
 
     internal static void CallDisable(Component c)
@@ -427,14 +414,7 @@ public sealed class Director
             s_current.Routines.StopAll(c);
         }
 
-        try
-        {
-            c.CallOnDisable();
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, $"{c.GetType().Name}.OnDisable on {c.Node.GetPath()}");
-        }
+        Guard(c, static x => x.CallOnDisable(), "OnDisable");
     }
 
     internal static void DestroyTree(Node node)
@@ -482,14 +462,7 @@ public sealed class Director
         s_current?.Routines.StopAll(c);
         if (wasAwake)
         {
-            try
-            {
-                c.CallOnDestroy();
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"{c.GetType().Name}.OnDestroy on {c.Node.GetPath()}");
-            }
+            Guard(c, static x => x.CallOnDestroy(), "OnDestroy");
         }
     }
 
@@ -542,9 +515,9 @@ public sealed class Director
         {
             if (!s_hookCache.TryGetValue(type, out var hooks))
             {
-                const BindingFlags flags = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
-                var update = type.GetMethod("Update", flags, Type.EmptyTypes)!.DeclaringType != typeof(Component);
-                var late = type.GetMethod("LateUpdate", flags, Type.EmptyTypes)!.DeclaringType != typeof(Component);
+                const BindingFlags MEMBERS = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
+                var update = type.GetMethod("Update", MEMBERS, Type.EmptyTypes)!.DeclaringType != typeof(Component);
+                var late = type.GetMethod("LateUpdate", MEMBERS, Type.EmptyTypes)!.DeclaringType != typeof(Component);
                 hooks = (update, late);
                 s_hookCache[type] = hooks;
             }

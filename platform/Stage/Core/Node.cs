@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stage;
+namespace Stage.Core;
 
 /// <summary>
 /// A scene object: a name, a place in the tree, a transform and a layout rectangle, and its components.

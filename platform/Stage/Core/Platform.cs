@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Core;
 
 /// <summary>Facts about the machine the game runs on; each can be set by tests.</summary>
 public static class Platform

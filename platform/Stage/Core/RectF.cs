@@ -1,18 +1,18 @@
 using System.Numerics;
 
-namespace Stage;
+namespace Stage.Core;
 
 /// <summary>An axis-aligned rectangle: lower-left corner (x, y), width and height; y grows upwards.</summary>
-public readonly record struct RectF(float x, float y, float width, float height)
+public readonly record struct RectF(float X, float Y, float Width, float Height)
 {
-    public float xMin => x;
-    public float yMin => y;
-    public float xMax => x + width;
-    public float yMax => y + height;
-    public Vector2 min => new(x, y);
-    public Vector2 max => new(x + width, y + height);
-    public Vector2 size => new(width, height);
-    public Vector2 center => new(x + (width * 0.5f), y + (height * 0.5f));
+    public float XMin => X;
+    public float YMin => Y;
+    public float XMax => X + Width;
+    public float YMax => Y + Height;
+    public Vector2 Min => new(X, Y);
+    public Vector2 Max => new(X + Width, Y + Height);
+    public Vector2 Size => new(Width, Height);
+    public Vector2 Center => new(X + (Width * 0.5f), Y + (Height * 0.5f));
 
-    public bool Contains(Vector2 p) => p.X >= x && p.X <= x + width && p.Y >= y && p.Y <= y + height;
+    public bool Contains(Vector2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
 }

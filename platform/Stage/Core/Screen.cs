@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Core;
 
 /// <summary>How the screen is held.</summary>
 public enum ScreenOrientation

@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Core;
 
 /// <summary>The languages the platform reports.</summary>
 public enum SystemLanguage

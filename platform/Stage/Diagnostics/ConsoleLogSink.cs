@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Diagnostics;
 
 /// <summary>Writes log lines to standard output (errors to standard error); debug lines only when asked for.</summary>
 public sealed class ConsoleLogSink : ILogSink

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Stage;
+namespace Stage.Diagnostics;
 
 /// <summary>
 /// Appends log lines, time-stamped, to a file; each line goes straight to the file, so a crash keeps the

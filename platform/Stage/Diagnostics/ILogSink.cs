@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Diagnostics;
 
 /// <summary>Receives every line written to the log. Sinks may be called from any thread.</summary>
 public interface ILogSink

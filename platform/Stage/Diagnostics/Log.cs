@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Diagnostics;
 
 /// <summary>
 /// The engine's log: information, warnings and errors, fanned out to any number of sinks.

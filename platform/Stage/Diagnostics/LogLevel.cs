@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Diagnostics;
 
 /// <summary>The levels of the engine's log: information, warning and error, and below them figures for debugging.</summary>
 public enum LogLevel

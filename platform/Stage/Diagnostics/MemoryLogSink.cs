@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Diagnostics;
 
 /// <summary>Keeps log lines in memory, for tests that check what was logged.</summary>
 public sealed class MemoryLogSink : ILogSink

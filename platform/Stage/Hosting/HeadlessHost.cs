@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stage.Input;
 using Stage.Templates;
 using Stage.UI;
 
@@ -19,7 +18,7 @@ public sealed class HeadlessHost : IDisposable
         LogSink = new MemoryLogSink();
         Log.SetSinks(LogSink);
         AudioBackend = new SilentAudioBackend();
-        Audio.Backend = AudioBackend;
+        AudioOutput.Backend = AudioBackend;
         if (userData != null)
         {
             AppPaths.UserData = userData;

@@ -11,7 +11,7 @@ namespace Stage.Hosting;
 public static class PointerAim
 {
     /// <summary>The centre of a node's rectangle in canvas units.</summary>
-    public static Vector2 CenterOf(Node node) => node.TransformPoint(node.Rect.center);
+    public static Vector2 CenterOf(Node node) => node.TransformPoint(node.Rect.Center);
 
     /// <summary>The front-most graphic at a canvas point, after laying the frame out.</summary>
     public static Graphic? HitAt(Director director, Vector2 point)

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Stage.UI;
 
-namespace Stage.UI;
+namespace Stage.Input;
 
 /// <summary>
 /// Turns the single pointer into events on UI nodes. Each frame it raycasts to the front-most graphic

@@ -1,4 +1,4 @@
-namespace Stage.UI;
+namespace Stage.Input;
 
 /// <summary>Receives the pointer going down on its node or a node below it.</summary>
 public interface IPointerPressHandler

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Stage.UI;
 
-namespace Stage.UI;
+namespace Stage.Input;
 
 /// <summary>The pointer as a handler sees it. One instance is reused for every event.</summary>
 public sealed class PointerEvent

@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Stage;
+namespace Stage.Routines;
 
 /// <summary>
 /// A resumable task on an <see cref="IEnumerator"/>, stepped once per frame after the updates. What it

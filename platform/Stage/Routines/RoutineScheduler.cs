@@ -1,6 +1,6 @@
 using System.Collections;
 
-namespace Stage;
+namespace Stage.Routines;
 
 /// <summary>Steps every running routine once per frame, in the order they were started.</summary>
 public sealed class RoutineScheduler
@@ -100,15 +100,7 @@ public sealed class RoutineScheduler
             case null:
                 return true;
             case WaitUntil until:
-                try
-                {
-                    return until.Condition();
-                }
-                catch (Exception e)
-                {
-                    Fail(r, e, "routine wait condition");
-                    return false;
-                }
+                return SafeTrue(until, r);
 
             case WaitForSeconds:
                 return Clock.Time >= r.m_waitUntilTime;
@@ -174,6 +166,7 @@ public sealed class RoutineScheduler
         }
     }
 
+    /// <summary>Asks the condition; one that throws is logged and ends its routine.</summary>
     private static bool SafeTrue(WaitUntil until, Routine r)
     {
         try

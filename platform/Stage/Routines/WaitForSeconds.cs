@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Routines;
 
 /// <summary>Yielded by a routine: resume once this many seconds of game time have passed.</summary>
 public sealed class WaitForSeconds

@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Storage;
 
 /// <summary>
 /// Where the application reads and writes: the packaged resources, the shipped-data folder (tables and

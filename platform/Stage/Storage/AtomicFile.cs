@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Stage;
+namespace Stage.Storage;
 
 /// <summary>Writes files so that readers see either the old content or the new, never a part.</summary>
 public static class AtomicFile

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-namespace Stage;
+namespace Stage.Storage;
 
 /// <summary>
 /// Integers, floats and strings under string keys, kept as a JSON file. Every change is written at once

@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Storage;
 
 /// <summary>The application's preference store, a file in the user-data folder.</summary>
 public static class Preferences

@@ -11,6 +11,9 @@ public static class ComponentRegistry
     private static readonly Dictionary<string, ComponentType> s_types = new(StringComparer.Ordinal);
     private static readonly HashSet<Assembly> s_assemblies = new();
 
+    // Simple names that more than one component class carries, with those classes.
+    private static readonly Dictionary<string, List<Type>> s_ambiguous = new(StringComparer.Ordinal);
+
     static ComponentRegistry()
     {
         RegisterAssembly(typeof(ComponentRegistry).Assembly);
@@ -39,36 +42,70 @@ public static class ComponentRegistry
         }
     }
 
+    /// <summary>
+    /// Registers <paramref name="type"/> under <paramref name="elementName"/>. When another type already has
+    /// that name, the name becomes ambiguous: templates naming it fail, every other name keeps working.
+    /// </summary>
     public static void Register(Type type, string elementName)
     {
         lock (s_types)
         {
+            if (s_ambiguous.TryGetValue(elementName, out var clash))
+            {
+                if (!clash.Contains(type))
+                {
+                    clash.Add(type);
+                }
+
+                return;
+            }
+
             if (s_types.TryGetValue(elementName, out var existing) && existing.Type != type)
             {
-                throw new InvalidOperationException($"Two component types are named '{elementName}': {existing.Type.FullName} and {type.FullName}.");
+                s_types.Remove(elementName);
+                s_ambiguous[elementName] = [existing.Type, type];
+                return;
             }
 
             s_types[elementName] = new ComponentType(type);
         }
     }
 
-    public static bool TryGet(string elementName, out ComponentType type)
+    public static bool TryGet(string elementName, out ComponentType type) => TryGet(elementName, out type, out _);
+
+    /// <summary>
+    /// Looks a component type up by element name. False when no type has the name, or when several do;
+    /// then <paramref name="ambiguity"/> names them all by full name.
+    /// </summary>
+    public static bool TryGet(string elementName, out ComponentType type, out string? ambiguity)
     {
-        lock (s_types)
+        if (Find(elementName, out type, out ambiguity) || ambiguity != null)
         {
-            if (s_types.TryGetValue(elementName, out type!))
-            {
-                return true;
-            }
+            return ambiguity == null;
         }
 
         // Assemblies not registered yet (the framework's, the game's) are picked up on first need:
         // every assembly the program has loaded or references that builds on the engine.
         ScanProgramAssemblies();
+        return Find(elementName, out type, out ambiguity);
+    }
 
+    private static bool Find(string elementName, out ComponentType type, out string? ambiguity)
+    {
         lock (s_types)
         {
-            return s_types.TryGetValue(elementName, out type!);
+            ambiguity = null;
+            if (s_types.TryGetValue(elementName, out type!))
+            {
+                return true;
+            }
+
+            if (s_ambiguous.TryGetValue(elementName, out var clash))
+            {
+                ambiguity = string.Join(" and ", clash.Select(t => t.FullName));
+            }
+
+            return false;
         }
     }
 
@@ -144,10 +181,10 @@ public static class ComponentRegistry
         internal ComponentType(Type type)
         {
             Type = type;
-            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+            const BindingFlags MEMBERS = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
             for (var t = type; t != null && t != typeof(object); t = t.BaseType)
             {
-                foreach (var field in t.GetFields(flags | BindingFlags.DeclaredOnly))
+                foreach (var field in t.GetFields(MEMBERS | BindingFlags.DeclaredOnly))
                 {
                     if (field.GetCustomAttribute<SettingAttribute>() is { } a)
                     {
@@ -155,7 +192,7 @@ public static class ComponentRegistry
                     }
                 }
 
-                foreach (var prop in t.GetProperties(flags | BindingFlags.DeclaredOnly))
+                foreach (var prop in t.GetProperties(MEMBERS | BindingFlags.DeclaredOnly))
                 {
                     if (prop.GetCustomAttribute<SettingAttribute>() is { } a && prop.SetMethod != null)
                     {

@@ -187,9 +187,11 @@ public static class TemplateLoader
     private static void AddComponent(Node node, XElement element, string file)
     {
         var tag = element.Name.LocalName;
-        if (!ComponentRegistry.TryGet(tag, out var type))
+        if (!ComponentRegistry.TryGet(tag, out var type, out var ambiguity))
         {
-            throw new TemplateException(file, Line(element), $"unknown component <{tag}> on node '{node.Name}'");
+            throw new TemplateException(file, Line(element), ambiguity == null
+                ? $"unknown component <{tag}> on node '{node.Name}'"
+                : $"component <{tag}> on node '{node.Name}' is ambiguous: {ambiguity} share that name");
         }
 
         var component = (Component)Activator.CreateInstance(type.Type)!;

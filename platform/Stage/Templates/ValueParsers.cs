@@ -14,7 +14,7 @@ public static class ValueParsers
         [typeof(long)] = s => long.Parse(s, NumberStyles.Integer, CultureInfo.InvariantCulture),
         [typeof(float)] = s => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture),
         [typeof(double)] = s => double.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture),
-        [typeof(bool)] = ParseBool,
+        [typeof(bool)] = s => ParseBool(s),
         [typeof(Vector2)] = s => ParseVector2(s),
         [typeof(Vector3)] = s => ParseVector3(s),
         [typeof(Vector4)] = s => ParseVector4(s),
@@ -129,7 +129,7 @@ public static class ValueParsers
         return list;
     }
 
-    private static object ParseBool(string s) => s.Trim().ToLowerInvariant() switch
+    private static bool ParseBool(string s) => s.Trim().ToLowerInvariant() switch
     {
         "true" or "1" or "yes" => true,
         "false" or "0" or "no" => false,

@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Time;
 
 /// <summary>
 /// The frame clock (delta, time, frame count) and the wall clock. The host advances the frame clock once

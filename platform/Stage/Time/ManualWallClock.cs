@@ -1,4 +1,4 @@
-namespace Stage;
+namespace Stage.Time;
 
 /// <summary>A wall clock moved by hand, for tests and the headless host.</summary>
 public sealed class ManualWallClock : IWallClock

@@ -20,7 +20,7 @@ public static class Easing
             return 1f;
         }
 
-        const float s = BACK_OVERSHOOT;
+        const float OVERSHOOT = BACK_OVERSHOOT;
         switch (ease == Ease.Unset ? DEFAULT : ease)
         {
             case Ease.Linear: return t;
@@ -54,25 +54,25 @@ public static class Easing
                 return (MathF.Pow(2f, -10f * t) * MathF.Sin(((t * 10f) - 0.75f) * (2f * MathF.PI / 3f))) + 1f;
             case Ease.InOutElastic:
                 {
-                    const float c5 = 2f * MathF.PI / 4.5f;
+                    const float ELASTIC_STEP = 2f * MathF.PI / 4.5f;
                     return t < 0.5f
-                        ? -(MathF.Pow(2f, (20f * t) - 10f) * MathF.Sin(((20f * t) - 11.125f) * c5)) / 2f
-                        : (MathF.Pow(2f, (-20f * t) + 10f) * MathF.Sin(((20f * t) - 11.125f) * c5) / 2f) + 1f;
+                        ? -(MathF.Pow(2f, (20f * t) - 10f) * MathF.Sin(((20f * t) - 11.125f) * ELASTIC_STEP)) / 2f
+                        : (MathF.Pow(2f, (-20f * t) + 10f) * MathF.Sin(((20f * t) - 11.125f) * ELASTIC_STEP) / 2f) + 1f;
                 }
 
-            case Ease.InBack: return ((s + 1f) * t * t * t) - (s * t * t);
+            case Ease.InBack: return ((OVERSHOOT + 1f) * t * t * t) - (OVERSHOOT * t * t);
             case Ease.OutBack:
                 {
                     var u = t - 1f;
-                    return 1f + ((s + 1f) * u * u * u) + (s * u * u);
+                    return 1f + ((OVERSHOOT + 1f) * u * u * u) + (OVERSHOOT * u * u);
                 }
 
             case Ease.InOutBack:
                 {
-                    const float s2 = s * 1.525f;
+                    const float BACK_IN_OUT_OVERSHOOT = OVERSHOOT * 1.525f;
                     return t < 0.5f
-                        ? MathF.Pow(2f * t, 2f) * (((s2 + 1f) * 2f * t) - s2) / 2f
-                        : ((MathF.Pow((2f * t) - 2f, 2f) * (((s2 + 1f) * ((t * 2f) - 2f)) + s2)) + 2f) / 2f;
+                        ? MathF.Pow(2f * t, 2f) * (((BACK_IN_OUT_OVERSHOOT + 1f) * 2f * t) - BACK_IN_OUT_OVERSHOOT) / 2f
+                        : ((MathF.Pow((2f * t) - 2f, 2f) * (((BACK_IN_OUT_OVERSHOOT + 1f) * ((t * 2f) - 2f)) + BACK_IN_OUT_OVERSHOOT)) + 2f) / 2f;
                 }
 
             case Ease.InBounce: return 1f - OutBounce(1f - t);
@@ -84,26 +84,26 @@ public static class Easing
 
     private static float OutBounce(float t)
     {
-        const float n1 = 7.5625f;
-        const float d1 = 2.75f;
-        if (t < 1f / d1)
+        const float BOUNCE_SCALE = 7.5625f;
+        const float BOUNCE_SPAN = 2.75f;
+        if (t < 1f / BOUNCE_SPAN)
         {
-            return n1 * t * t;
+            return BOUNCE_SCALE * t * t;
         }
 
-        if (t < 2f / d1)
+        if (t < 2f / BOUNCE_SPAN)
         {
-            t -= 1.5f / d1;
-            return (n1 * t * t) + 0.75f;
+            t -= 1.5f / BOUNCE_SPAN;
+            return (BOUNCE_SCALE * t * t) + 0.75f;
         }
 
-        if (t < 2.5f / d1)
+        if (t < 2.5f / BOUNCE_SPAN)
         {
-            t -= 2.25f / d1;
-            return (n1 * t * t) + 0.9375f;
+            t -= 2.25f / BOUNCE_SPAN;
+            return (BOUNCE_SCALE * t * t) + 0.9375f;
         }
 
-        t -= 2.625f / d1;
-        return (n1 * t * t) + 0.984375f;
+        t -= 2.625f / BOUNCE_SPAN;
+        return (BOUNCE_SCALE * t * t) + 0.984375f;
     }
 }

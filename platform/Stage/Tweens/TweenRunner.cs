@@ -130,7 +130,7 @@ public sealed class TweenRunner
         m_added.Clear();
     }
 
-    private IEnumerable<TweenBase> Matching(object target)
+    private List<TweenBase> Matching(object target)
     {
         var found = new List<TweenBase>();
         foreach (var t in m_tweens)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stage.Input;
 using Stage.Templates;
 
 namespace Stage.UI;
@@ -358,7 +357,7 @@ public class Dropdown : TextControl, IPointerPressHandler, IPointerClickHandler
         var list = m_list!;
         var height = ItemHeight > 0 ? ItemHeight : Node.Size.Y;
         var total = height * m_options.Length;
-        var bottom = Node.TransformPoint(new Vector2(0f, Node.Rect.yMin)).Y;
+        var bottom = Node.TransformPoint(new Vector2(0f, Node.Rect.YMin)).Y;
         var below = bottom - total >= 0f;
         list.AnchorMin = new Vector2(0f, below ? 0f : 1f);
         list.AnchorMax = new Vector2(1f, below ? 0f : 1f);

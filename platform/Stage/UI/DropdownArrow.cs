@@ -13,8 +13,8 @@ internal sealed class DropdownArrow : Graphic
     protected override void OnPopulateMesh(VertexList list, RectF rect)
     {
         var c = Color.ToColor32();
-        var half = MathF.Min(rect.width, rect.height * 2f) / 2f;
-        var center = rect.center;
+        var half = MathF.Min(rect.Width, rect.Height * 2f) / 2f;
+        var center = rect.Center;
         var first = list.VertexCount;
         list.AddVertex(new Vector3(center.X - half, center.Y + (half / 2f), 0), c, Vector2.Zero);
         list.AddVertex(new Vector3(center.X + half, center.Y + (half / 2f), 0), c, Vector2.Zero);

@@ -58,7 +58,7 @@ public class Image : Graphic
     {
         if (m_sprite != null)
         {
-            Node.SetSize(m_sprite.Rect.width, m_sprite.Rect.height);
+            Node.SetSize(m_sprite.Rect.Width, m_sprite.Rect.Height);
         }
     }
 
@@ -74,10 +74,10 @@ public class Image : Graphic
         }
 
         list.AddQuad(
-            new UIVertex(new Vector3(rect.xMin, rect.yMin, 0), c, new Vector2(uv.X, uv.Y)),
-            new UIVertex(new Vector3(rect.xMax, rect.yMin, 0), c, new Vector2(uv.Z, uv.Y)),
-            new UIVertex(new Vector3(rect.xMax, rect.yMax, 0), c, new Vector2(uv.Z, uv.W)),
-            new UIVertex(new Vector3(rect.xMin, rect.yMax, 0), c, new Vector2(uv.X, uv.W)));
+            new UIVertex(new Vector3(rect.XMin, rect.YMin, 0), c, new Vector2(uv.X, uv.Y)),
+            new UIVertex(new Vector3(rect.XMax, rect.YMin, 0), c, new Vector2(uv.Z, uv.Y)),
+            new UIVertex(new Vector3(rect.XMax, rect.YMax, 0), c, new Vector2(uv.Z, uv.W)),
+            new UIVertex(new Vector3(rect.XMin, rect.YMax, 0), c, new Vector2(uv.X, uv.W)));
     }
 
     private void FillSliced(VertexList list, RectF rect, Color32 c, Vector4 uv, Vector4 border)
@@ -89,10 +89,10 @@ public class Image : Graphic
         var bt = border.W * m_borderScale;
 
         // Borders shrink together when the rectangle is smaller than they are.
-        var fx = rect.width < bl + br && bl + br > 0 ? rect.width / (bl + br) : 1f;
-        var fy = rect.height < bb + bt && bb + bt > 0 ? rect.height / (bb + bt) : 1f;
-        Span<float> xs = [rect.xMin, rect.xMin + (bl * fx), rect.xMax - (br * fx), rect.xMax];
-        Span<float> ys = [rect.yMin, rect.yMin + (bb * fy), rect.yMax - (bt * fy), rect.yMax];
+        var fx = rect.Width < bl + br && bl + br > 0 ? rect.Width / (bl + br) : 1f;
+        var fy = rect.Height < bb + bt && bb + bt > 0 ? rect.Height / (bb + bt) : 1f;
+        Span<float> xs = [rect.XMin, rect.XMin + (bl * fx), rect.XMax - (br * fx), rect.XMax];
+        Span<float> ys = [rect.YMin, rect.YMin + (bb * fy), rect.YMax - (bt * fy), rect.YMax];
         Span<float> us = [uv.X, uv.X + (border.X / tex.Width), uv.Z - (border.Z / tex.Width), uv.Z];
         Span<float> vs = [uv.Y, uv.Y + (border.Y / tex.Height), uv.W - (border.W / tex.Height), uv.W];
         for (var y = 0; y < 3; y++)

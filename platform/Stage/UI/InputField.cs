@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stage.Input;
 using Stage.Templates;
 
 namespace Stage.UI;

@@ -14,10 +14,10 @@ public sealed class RectClip : Component
     internal ClipRegion Update(RectF rect, in Matrix3x2 matrix, ClipRegion? parent)
     {
         Span<Vector2> corners = stackalloc Vector2[4];
-        corners[0] = Vector2.Transform(new Vector2(rect.xMin, rect.yMin), matrix);
-        corners[1] = Vector2.Transform(new Vector2(rect.xMax, rect.yMin), matrix);
-        corners[2] = Vector2.Transform(new Vector2(rect.xMax, rect.yMax), matrix);
-        corners[3] = Vector2.Transform(new Vector2(rect.xMin, rect.yMax), matrix);
+        corners[0] = Vector2.Transform(new Vector2(rect.XMin, rect.YMin), matrix);
+        corners[1] = Vector2.Transform(new Vector2(rect.XMax, rect.YMin), matrix);
+        corners[2] = Vector2.Transform(new Vector2(rect.XMax, rect.YMax), matrix);
+        corners[3] = Vector2.Transform(new Vector2(rect.XMin, rect.YMax), matrix);
         if (ClipRegion.Cross(corners[1] - corners[0], corners[2] - corners[0]) < 0)
         {
             (corners[1], corners[3]) = (corners[3], corners[1]); // mirrored by a negative scale

@@ -118,16 +118,16 @@ public class Text : Graphic
         var scale = m_fontSize / font.BaseSize;
         var lines = s_lines ??= new List<(int, int, float)>();
         lines.Clear();
-        BreakLines(font, scale, rect.width, lines);
+        BreakLines(font, scale, rect.Width, lines);
         m_lineCount = lines.Count;
 
         var lineHeight = font.LineHeight * scale * m_lineSpacing;
         var blockHeight = lineHeight * lines.Count;
         var top = m_alignment switch
         {
-            TextAlignment.UpperLeft or TextAlignment.UpperCenter or TextAlignment.UpperRight => rect.yMax,
-            TextAlignment.LowerLeft or TextAlignment.LowerCenter or TextAlignment.LowerRight => rect.yMin + blockHeight,
-            _ => rect.center.Y + (blockHeight / 2f),
+            TextAlignment.UpperLeft or TextAlignment.UpperCenter or TextAlignment.UpperRight => rect.YMax,
+            TextAlignment.LowerLeft or TextAlignment.LowerCenter or TextAlignment.LowerRight => rect.YMin + blockHeight,
+            _ => rect.Center.Y + (blockHeight / 2f),
         };
         var ascent = font.Ascent * scale;
         var fontLine = font.LineHeight * scale;
@@ -139,9 +139,9 @@ public class Text : Graphic
             m_preferredWidth = MathF.Max(m_preferredWidth, width);
             var x = m_alignment switch
             {
-                TextAlignment.UpperLeft or TextAlignment.MiddleLeft or TextAlignment.LowerLeft => rect.xMin,
-                TextAlignment.UpperRight or TextAlignment.MiddleRight or TextAlignment.LowerRight => rect.xMax - width,
-                _ => rect.center.X - (width / 2f),
+                TextAlignment.UpperLeft or TextAlignment.MiddleLeft or TextAlignment.LowerLeft => rect.XMin,
+                TextAlignment.UpperRight or TextAlignment.MiddleRight or TextAlignment.LowerRight => rect.XMax - width,
+                _ => rect.Center.X - (width / 2f),
             };
             var baseline = top - (li * lineHeight) - ((lineHeight - fontLine) / 2f) - ascent;
             var i = start;

@@ -1,6 +1,5 @@
 using Kiln.Ad;
 using Sdk.Ads;
-using Stage;
 using Stage.Hosting;
 
 namespace Kiln.Tests.Ad;

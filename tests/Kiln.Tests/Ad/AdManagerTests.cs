@@ -1,6 +1,5 @@
 using Kiln.Ad;
 using Sdk.Ads;
-using Stage;
 
 namespace Kiln.Tests.Ad;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Sdk.Ads;
-using Stage;
 using Stage.Hosting;
 using Stage.UI;
 

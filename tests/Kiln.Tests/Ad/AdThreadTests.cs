@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using Kiln.Ad;
 using Sdk.Ads;
 
 namespace Kiln.Tests.Ad;
@@ -45,7 +44,7 @@ public sealed class AdThreadTests : IDisposable
         banner.Load();
         m_fx.Settle();
 
-        Assert.True(m_fx.Log.Contains(Stage.LogLevel.Error, "handler broke"));
+        Assert.True(m_fx.Log.Contains(LogLevel.Error, "handler broke"));
         Assert.True(banner.IsLoad);
         banner.Show();
         Assert.True(banner.IsShow);

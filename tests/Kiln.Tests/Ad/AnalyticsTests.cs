@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Sdk.Analytics;
-using Stage;
 using Stage.Hosting;
 
 namespace Kiln.Tests.Ad;

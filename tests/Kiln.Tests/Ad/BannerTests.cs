@@ -1,6 +1,5 @@
 using Kiln.Ad;
 using Sdk.Ads;
-using Stage;
 
 namespace Kiln.Tests.Ad;
 
@@ -81,8 +80,8 @@ public sealed class BannerTests : IDisposable
         var strip = m_fx.Host.Find(AdOverlayPaths.BANNER);
         Assert.True(strip.ActiveInHierarchy);
         var rect = strip.Rect;
-        Assert.Equal(0f, strip.TransformPoint(new System.Numerics.Vector2(rect.xMin, rect.yMin)).Y, 3);
-        Assert.Equal(AdSize.Banner.Height * AdSize.CANVAS_SCALE, rect.height, 3);
+        Assert.Equal(0f, strip.TransformPoint(new System.Numerics.Vector2(rect.XMin, rect.YMin)).Y, 3);
+        Assert.Equal(AdSize.Banner.Height * AdSize.CANVAS_SCALE, rect.Height, 3);
     }
 
     [Fact]

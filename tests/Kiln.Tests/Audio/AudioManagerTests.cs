@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kiln.Core;
 using Kiln.Tests.Core;
-using Stage;
 
 namespace Kiln.Tests.Audio;
 
@@ -35,7 +34,7 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     // The silent backend numbers voices from 1 in the order they start.
-    private int VoiceOf(int playedIndex) => playedIndex + 1;
+    private static int VoiceOf(int playedIndex) => playedIndex + 1;
 
     [Fact]
     public void The_two_players_sit_under_the_root_and_a_listener_is_added_when_the_scene_has_none()

@@ -19,8 +19,8 @@ public sealed class SoundFolder : IDisposable
     /// <summary>Writes a mono 16-bit PCM file of silence.</summary>
     public static void WriteWav(string file, float seconds)
     {
-        const int rate = 8000;
-        var samples = (int)(rate * seconds);
+        const int RATE = 8000;
+        var samples = (int)(RATE * seconds);
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         using var w = new BinaryWriter(File.Create(file));
         w.Write(Encoding.ASCII.GetBytes("RIFF"));
@@ -29,8 +29,8 @@ public sealed class SoundFolder : IDisposable
         w.Write(16);
         w.Write((short)1);
         w.Write((short)1);
-        w.Write(rate);
-        w.Write(rate * 2);
+        w.Write(RATE);
+        w.Write(RATE * 2);
         w.Write((short)2);
         w.Write((short)16);
         w.Write(Encoding.ASCII.GetBytes("data"));

@@ -1,6 +1,5 @@
 using System.IO.Compression;
 using Kiln.Core;
-using Stage;
 
 namespace Kiln.Tests.Core;
 

@@ -1,5 +1,6 @@
+using System.Net;
+using System.Net.Sockets;
 using Kiln.Http;
-using Stage;
 using Stage.Hosting;
 using KilnHttpClient = Kiln.Http.HttpClient;
 
@@ -74,9 +75,15 @@ public sealed class HttpHandlerTests : IDisposable
     }
 
     [Fact]
-    public void A_host_that_cannot_be_resolved_reaches_onError_once_with_a_description()
+    public void A_request_that_cannot_reach_its_server_reaches_onError_once_with_a_description()
     {
-        NewHandler().Get("http://no-such-host.invalid/", Record("ok"), Record("error"));
+        // A loopback port held by a socket that is bound but never listens: the connection is refused on this
+        // machine at once, and nothing asks a name resolver or leaves the machine.
+        using var held = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        held.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        var port = ((IPEndPoint)held.LocalEndPoint!).Port;
+
+        NewHandler().Get($"http://127.0.0.1:{port}/", Record("ok"), Record("error"));
         m_host.StepUntil(() => m_results.Count > 0, "the failure");
         m_host.Step(5);
         var only = Assert.Single(m_results);
@@ -171,19 +178,19 @@ public sealed class HttpHandlerTests : IDisposable
     [InlineData("chunked")]
     public void A_body_past_the_cap_fails_through_onError_naming_the_cap_without_reading_the_rest(string kind)
     {
-        const int cap = 1024 * 1024;
-        const long huge = 256L * 1024 * 1024;
+        const int CAP = 1024 * 1024;
+        const long HUGE = 256L * 1024 * 1024;
         using var raw = new RawHttpServer(async (server, _, stream) =>
         {
             switch (kind)
             {
                 case "length":
-                    await RawHttpServer.Write(stream, $"HTTP/1.1 200 OK\r\nContent-Length: {huge}\r\n\r\n");
-                    await server.Stream(stream, huge);
+                    await RawHttpServer.Write(stream, $"HTTP/1.1 200 OK\r\nContent-Length: {HUGE}\r\n\r\n");
+                    await server.Stream(stream, HUGE);
                     break;
                 case "unannounced":
                     await RawHttpServer.Write(stream, "HTTP/1.1 200 OK\r\nConnection: close\r\n\r\n");
-                    await server.Stream(stream, huge);
+                    await server.Stream(stream, HUGE);
                     break;
                 default:
                     await RawHttpServer.Write(stream, "HTTP/1.1 200 OK\r\nTransfer-Encoding: chunked\r\n\r\n");
@@ -192,14 +199,14 @@ public sealed class HttpHandlerTests : IDisposable
             }
         });
         var handler = NewHandler();
-        handler.MaxResponseBytes = cap;
+        handler.MaxResponseBytes = CAP;
         var before = GC.GetTotalAllocatedBytes(precise: true);
         handler.Get(raw.Url + "/big", Record("ok"), Record("error"));
         m_host.StepUntil(() => m_results.Count == 1, "the answer");
 
         Assert.StartsWith("error:The response body", m_results[0], StringComparison.Ordinal);
-        Assert.Contains($"larger than the cap of {cap} bytes (MaxResponseBytes)", m_results[0], StringComparison.Ordinal);
-        Assert.True(GC.GetTotalAllocatedBytes(precise: true) - before < 32L * 1024 * 1024, "the body was buffered past the cap");
+        Assert.Contains($"larger than the cap of {CAP} bytes (MaxResponseBytes)", m_results[0], StringComparison.Ordinal);
+        Assert.True(GC.GetTotalAllocatedBytes(precise: true) - before < 32L * 1024 * 1024, "the body was buffered past the CAP");
         m_host.StepFor(TimeSpan.FromMilliseconds(300));
         Assert.True(raw.Sent < 64L * 1024 * 1024, $"the server could send {raw.Sent} bytes: the rest of the body was read");
         Assert.Single(m_results);

@@ -27,7 +27,7 @@ public sealed class RawHttpServer : LoopbackListener
     public async Task Stream(NetworkStream stream, long bytes)
     {
         var chunk = new byte[64 * 1024];
-        for (long left = bytes; bytes < 0 || left > 0; left -= chunk.Length)
+        for (var left = (long)bytes; bytes < 0 || left > 0; left -= chunk.Length)
         {
             var n = bytes < 0 ? chunk.Length : (int)Math.Min(chunk.Length, left);
             await stream.WriteAsync(chunk.AsMemory(0, n), Stop.Token);

@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using Kiln.I18n;
-using Stage;
 using Stage.Hosting;
 using Stage.UI;
 using Language = Kiln.I18n.I18n;

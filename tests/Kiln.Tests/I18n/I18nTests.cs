@@ -1,5 +1,4 @@
 using Kiln.I18n;
-using Stage;
 using Stage.Hosting;
 using Stage.Templates;
 using Stage.UI;

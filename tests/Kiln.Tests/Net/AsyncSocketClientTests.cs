@@ -2,7 +2,6 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using Kiln.Net;
-using Stage;
 using Stage.Hosting;
 
 namespace Kiln.Tests.Net;
@@ -10,7 +9,7 @@ namespace Kiln.Tests.Net;
 /// <summary>The typed client against a plain server on loopback.</summary>
 public sealed class AsyncSocketClientTests : IDisposable
 {
-    private static readonly byte[] HELLO_FRAME = [0x05, 0x00, 0x00, 0x00, 0x68, 0x65, 0x6C, 0x6C, 0x6F];
+    private static readonly byte[] s_helloFrame = [0x05, 0x00, 0x00, 0x00, 0x68, 0x65, 0x6C, 0x6C, 0x6F];
 
     private readonly HeadlessHost m_host = new();
     private readonly RawServer m_raw = new();
@@ -28,7 +27,7 @@ public sealed class AsyncSocketClientTests : IDisposable
     {
         using var client = StringClient();
         client.Post("hello");
-        Assert.Equal(HELLO_FRAME, m_raw.Peer.ReadExactly(9));
+        Assert.Equal(s_helloFrame, m_raw.Peer.ReadExactly(9));
         Assert.True(m_host.LogSink.Contains(LogLevel.Info, "Server Connected!"));
     }
 
@@ -38,7 +37,7 @@ public sealed class AsyncSocketClientTests : IDisposable
         using var client = StringClient();
         var answered = new Latch<object>();
         client.Get(new Request("ask", waiting: true), answered.Set);
-        m_raw.Peer.SendAll(HELLO_FRAME);
+        m_raw.Peer.SendAll(s_helloFrame);
         Assert.Equal("hello", answered.Wait());
         Assert.True(m_host.LogSink.Contains(LogLevel.Info, "收到服务器消息:hello"));
     }
@@ -91,7 +90,7 @@ public sealed class AsyncSocketClientTests : IDisposable
         var e = Assert.Throws<InvalidOperationException>(() => client.Post("x"));
         Assert.Equal("socket client must SetDataCoder", e.Message);
 
-        m_raw.Peer.SendAll(HELLO_FRAME);
+        m_raw.Peer.SendAll(s_helloFrame);
         Assert.True(m_raw.Peer.SeesClose());
         Assert.True(m_host.LogSink.Contains(LogLevel.Error, "socket client must SetDataCoder"));
         RealTime.Until(() => !client.ClientHandler.Connected, "the client to close");

@@ -100,9 +100,9 @@ public sealed class FrameReaderTests
     [InlineData(65536)]
     public void The_payload_buffer_grows_with_the_bytes_received_not_with_the_announced_length(int readSize)
     {
-        const int length = FrameReader.DEFAULT_MAX_FRAME_SIZE;
+        const int LENGTH = FrameReader.DEFAULT_MAX_FRAME_SIZE;
         var reader = new FrameReader();
-        var frame = Frame(length, 7);
+        var frame = Frame(LENGTH, 7);
         var payloads = new List<byte[]>(1);
         Action<byte[]> deliver = payloads.Add;
         void FeedRange(int from, int to, int size)
@@ -116,13 +116,13 @@ public sealed class FrameReaderTests
         var before = GC.GetAllocatedBytesForCurrentThread();
         FeedRange(0, 4 + 1000, readSize);
         Assert.Empty(payloads);
-        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 64 * 1024, "the announced length was allocated up front");
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 64 * 1024, "the announced LENGTH was allocated up front");
 
         FeedRange(4 + 1000, frame.Length, Math.Max(readSize, 4096));
         var payload = Assert.Single(payloads);
-        Assert.Equal(length, payload.Length);
+        Assert.Equal(LENGTH, payload.Length);
         Assert.True(payload.All(b => b == 7));
-        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < (2L * length) + (1 << 20), "growing cost more than doubling");
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < (2L * LENGTH) + (1 << 20), "growing cost more than doubling");
         Assert.False(reader.HasPending);
     }
 

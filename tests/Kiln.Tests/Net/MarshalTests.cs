@@ -1,5 +1,4 @@
 using Kiln.Net;
-using Stage;
 using Stage.Hosting;
 
 namespace Kiln.Tests.Net;

@@ -1,7 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
 using Kiln.Net;
-using Stage;
 using Stage.Hosting;
 
 namespace Kiln.Tests.Net;

@@ -1,6 +1,5 @@
 using System.Text;
 using Kiln.Net;
-using Stage;
 using Stage.Hosting;
 
 namespace Kiln.Tests.Net;

@@ -1,5 +1,4 @@
 using Kiln.Os;
-using Stage;
 using Stage.Hosting;
 
 namespace Kiln.Tests.Os;

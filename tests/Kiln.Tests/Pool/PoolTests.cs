@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kiln.Pool;
-using Stage;
 using Stage.Hosting;
 using Stage.UI;
 

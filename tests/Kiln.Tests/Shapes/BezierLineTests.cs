@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kiln.UIShape;
-using Stage;
 using static Kiln.Tests.Shapes.ShapeAsserts;
 
 namespace Kiln.Tests.Shapes;

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Kiln.UIShape;
-using Stage;
-using Stage.UI;
 using static Kiln.Tests.Shapes.ShapeAsserts;
 
 namespace Kiln.Tests.Shapes;
@@ -26,7 +24,7 @@ public sealed class FigureShapeTests : IDisposable
 
         var list = ladder.Vertices;
         var rect = ladder.Node.Rect;
-        float x = rect.x, y = rect.y;
+        float x = rect.X, y = rect.Y;
         Assert.Equal(8 + (4 * rungBottoms.Length), list.VertexCount);
         Assert.Equal(4 + (2 * rungBottoms.Length), list.TriangleCount);
         Vector3[] rails =
@@ -97,9 +95,9 @@ public sealed class FigureShapeTests : IDisposable
         float[] apexes = [15, 45, 75];
         for (var i = 0; i < 3; i++)
         {
-            AssertNear(new Vector3(rect.x + (30 * i), rect.y, 0), list.Position(3 * i));
-            AssertNear(new Vector3(rect.x + (30 * (i + 1)), rect.y, 0), list.Position((3 * i) + 1));
-            AssertNear(new Vector3(rect.x + apexes[i], rect.yMax, 0), list.Position((3 * i) + 2));
+            AssertNear(new Vector3(rect.X + (30 * i), rect.Y, 0), list.Position(3 * i));
+            AssertNear(new Vector3(rect.X + (30 * (i + 1)), rect.Y, 0), list.Position((3 * i) + 1));
+            AssertNear(new Vector3(rect.X + apexes[i], rect.YMax, 0), list.Position((3 * i) + 2));
             Assert.Equal(new Vector2(0.5f, 0), list.Uv(3 * i));
             Assert.Equal(new Vector2(1, 0), list.Uv((3 * i) + 1));
             Assert.Equal(new Vector2(0.75f, 1), list.Uv((3 * i) + 2));
@@ -128,12 +126,12 @@ public sealed class FigureShapeTests : IDisposable
         var rect = polygon.Node.Rect;
         Assert.Equal(6, list.VertexCount);
         Assert.Equal([0, 2, 1, 0, 3, 2, 0, 4, 3, 0, 5, 4, 0, 1, 5], list.IndexArray());
-        AssertNear(new Vector3(rect.center.X, rect.center.Y, 0), list.Position(0));
-        AssertNear(new Vector3(rect.center.X, rect.yMax, 0), list.Position(1));
+        AssertNear(new Vector3(rect.Center.X, rect.Center.Y, 0), list.Position(0));
+        AssertNear(new Vector3(rect.Center.X, rect.YMax, 0), list.Position(1));
         for (var i = 1; i <= 5; i++)
         {
             var p = list.Position(i);
-            var e = new Vector2((p.X - rect.center.X) / 50, (p.Y - rect.center.Y) / 40);
+            var e = new Vector2((p.X - rect.Center.X) / 50, (p.Y - rect.Center.Y) / 40);
             Assert.Equal(1f, e.Length(), 1e-5f); // on the ellipse touching the sides
         }
     }
@@ -148,10 +146,10 @@ public sealed class FigureShapeTests : IDisposable
         var list = polygon.Vertices;
         var r = polygon.Node.Rect;
         Assert.Equal(5, list.VertexCount);
-        AssertNear(new Vector3(r.xMax, r.center.Y, 0), list.Position(1));
-        AssertNear(new Vector3(r.center.X, r.yMax, 0), list.Position(2));
-        AssertNear(new Vector3(r.xMin, r.center.Y, 0), list.Position(3));
-        AssertNear(new Vector3(r.center.X, r.yMin, 0), list.Position(4));
+        AssertNear(new Vector3(r.XMax, r.Center.Y, 0), list.Position(1));
+        AssertNear(new Vector3(r.Center.X, r.YMax, 0), list.Position(2));
+        AssertNear(new Vector3(r.XMin, r.Center.Y, 0), list.Position(3));
+        AssertNear(new Vector3(r.Center.X, r.YMin, 0), list.Position(4));
         AssertNear(new Vector2(0.75f, 0.5f), list.Uv(0));
         AssertNear(new Vector2(1, 0.5f), list.Uv(1));
         AssertNear(new Vector2(0.75f, 1), list.Uv(2));

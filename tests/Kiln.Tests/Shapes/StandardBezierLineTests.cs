@@ -1,7 +1,5 @@
 using System.Numerics;
 using Kiln.UIShape;
-using Stage;
-using Stage.UI;
 using static Kiln.Tests.Shapes.ShapeAsserts;
 
 namespace Kiln.Tests.Shapes;

@@ -1,6 +1,5 @@
 using Kiln.Core.Adapter;
 using Kiln.Tests.View;
-using Stage;
 using Stage.Physics;
 
 namespace Kiln.Tests.UI;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kiln.Core.UI;
 using Kiln.Tests.View;
-using Stage;
 using Stage.Templates;
 
 namespace Kiln.Tests.UI;

@@ -2,7 +2,6 @@ using Kiln.Core;
 using Kiln.Core.UI;
 using Kiln.Tests.Audio;
 using Kiln.Tests.View;
-using Stage;
 using Stage.Templates;
 
 namespace Kiln.Tests.UI;

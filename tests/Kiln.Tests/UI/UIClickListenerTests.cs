@@ -1,6 +1,5 @@
 using Kiln.Core.UI;
 using Kiln.Tests.View;
-using Stage;
 using Stage.Templates;
 
 namespace Kiln.Tests.UI;

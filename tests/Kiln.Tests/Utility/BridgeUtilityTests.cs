@@ -3,7 +3,6 @@ using System.Net.Sockets;
 using Kiln.Splash;
 using Kiln.Utility;
 using Sdk;
-using Stage;
 using Stage.Hosting;
 
 namespace Kiln.Tests.Utility;

@@ -1,5 +1,4 @@
 using Kiln.Utility;
-using Stage;
 
 namespace Kiln.Tests.Utility;
 

@@ -13,7 +13,7 @@ public sealed class ViewAnimationTests : IDisposable
 
     public void Dispose() => m_fx.Dispose();
 
-    private View Prepared(string template, float width, float height, Vector3 rest, bool on)
+    private static View Prepared(string template, float width, float height, Vector3 rest, bool on)
     {
         var view = ViewFixture.Load(template);
         if (width > 0)

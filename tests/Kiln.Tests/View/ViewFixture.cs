@@ -1,7 +1,7 @@
+using System.Globalization;
 using System.Numerics;
 using Kiln.Core;
 using Kiln.Tests.Core;
-using Stage;
 using Stage.Hosting;
 using Stage.Templates;
 
@@ -15,25 +15,13 @@ using View = Kiln.Core.View;
 /// </summary>
 public sealed class ViewFixture : IDisposable
 {
-    private const string ROOT = """
-        <Node name="Root">
-          <KilnEngine startModule="Quick" />
-          <Canvas referenceSize="{0},{1}" />
-          <Node name="ViewRoot" anchorMin="0,0" anchorMax="1,1">
-            <Node name="Mask" anchorMin="0,0" anchorMax="1,1" active="false">
-              <Image color="#2B241D99" />
-            </Node>
-          </Node>
-        </Node>
-        """;
-
     private readonly SpineFixture m_spine = new("Quick,Kiln.Tests.Core.QuickModule,False,Main\r\n");
 
     public ViewFixture(float width = 1080, float height = 1920)
     {
         AppPaths.Resources = Path.Combine(AppContext.BaseDirectory, "Resources");
         Resources.ClearCache();
-        Root = TemplateLoader.LoadText(string.Format(System.Globalization.CultureInfo.InvariantCulture, ROOT, width, height), "root");
+        Root = TemplateLoader.LoadText(RootScene.Template("Quick", string.Create(CultureInfo.InvariantCulture, $"referenceSize=\"{width},{height}\"")), "root");
         Host.Director.AddRoot(Root);
         Host.Step();
     }

@@ -1,11 +1,9 @@
 using System.Numerics;
 using Kiln.Core;
-using Stage;
 using Stage.Hosting;
 
 namespace Kiln.Tests.View;
 
-using View = Kiln.Core.View;
 
 public sealed class ViewManagerTests : IDisposable
 {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kiln.Pool;
 using Orrin.Game;
-using Stage;
 using Stage.Hosting;
 using Stage.UI;
 

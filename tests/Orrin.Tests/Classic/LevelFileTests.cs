@@ -1,6 +1,5 @@
 using System.Text;
 using Orrin.Game;
-using Stage;
 
 namespace Orrin.Tests.Classic;
 
@@ -153,9 +152,9 @@ public class LevelFileTests
     [Fact]
     public void SeveralGridDatasAppendInOrderAndAnEmptyOneIsSkipped()
     {
-        const string xml = "<r><gridDatas><g><startPoint col='1' row='1'/></g></gridDatas><gridDatas/>" +
+        const string XML = "<r><gridDatas><g><startPoint col='1' row='1'/></g></gridDatas><gridDatas/>" +
                            "<gridDatas><g><startPoint col='2' row='0'/></g><g><startPoint col='3' row='1'/></g></gridDatas></r>";
-        var level = LevelData.Parse(xml, 0, 0, "test");
+        var level = LevelData.Parse(XML, 0, 0, "test");
         Assert.Equal([new Point(1, 1), new Point(2, 0), new Point(3, 1)], level.gridDatas.Select(g => g.startPoint));
     }
 

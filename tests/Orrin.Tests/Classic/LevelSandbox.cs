@@ -1,5 +1,3 @@
-using Stage;
-
 namespace Orrin.Tests.Classic;
 
 /// <summary>

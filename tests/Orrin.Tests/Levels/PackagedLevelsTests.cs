@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Xml.Linq;
 using Orrin.Game;
 using Orrin.Levels;
-using Stage;
 
 namespace Orrin.Tests.Levels;
 

@@ -1,5 +1,4 @@
 using Orrin.Levels;
-using Stage;
 
 namespace Orrin.Tests.Levels;
 

@@ -68,7 +68,7 @@ public sealed class BannerRuleTests : IDisposable
         new AdChecker().CheckBanner();
         Assert.True(m_banner.IsShow);
         new AdChecker().CheckBanner();
-        Assert.Equal(1, m_run.Host.LogSink.Count(Stage.LogLevel.Info, "ad banner show"));
+        Assert.Equal(1, m_run.Host.LogSink.Count(LogLevel.Info, "ad banner show"));
         Assert.Single(AdNetwork.Requests);
     }
 

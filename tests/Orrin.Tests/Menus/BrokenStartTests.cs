@@ -1,6 +1,5 @@
 using Kiln.Core;
 using Sdk;
-using Stage;
 using Stage.Hosting;
 using Stage.UI;
 
@@ -19,6 +18,7 @@ public sealed class BrokenStartTests : IDisposable
 
     public void Dispose()
     {
+        Stage.Assets.Resources.Root = null!;
         AppPaths.Reset();
         Directory.Delete(m_dir, recursive: true);
     }
@@ -125,8 +125,8 @@ public sealed class BrokenStartTests : IDisposable
             File.WriteAllText(file, text);
         }
 
-        AppPaths.Resources = resources;
-        Stage.Resources.ClearCache();
+        // The resource root itself, not only the app's path: another fixture may have set the root before.
+        Stage.Assets.Resources.Root = resources;
     }
 
     private static void CopyTree(string from, string to)

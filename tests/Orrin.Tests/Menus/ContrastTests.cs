@@ -1,5 +1,4 @@
 using System.Numerics;
-using Stage;
 using Stage.Hosting;
 using Stage.UI;
 
@@ -14,10 +13,10 @@ public sealed class ContrastTests
 {
     private const float LEAST = 3f;
 
-    private static readonly Color BACKDROP = Palette.Hex("#F5EEE2");
+    private static readonly Color s_backdrop = Palette.Hex("#F5EEE2");
 
     /// <summary>Sprites that paint a frame only, leaving their middle clear.</summary>
-    private static readonly HashSet<string> FRAMES = ["Sprites/round_rect_outline", "Sprites/ring"];
+    private static readonly HashSet<string> s_frames = ["Sprites/round_rect_outline", "Sprites/ring"];
 
     private static float Channel(float c) => c <= 0.04045f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
 
@@ -60,14 +59,14 @@ public sealed class ContrastTests
 
         foreach (var component in node.Components)
         {
-            if (component is Image image && image.Enabled && image.Color.a > 0f && !FRAMES.Contains(image.Sprite?.Name ?? string.Empty))
+            if (component is Image image && image.Enabled && image.Color.a > 0f && !s_frames.Contains(image.Sprite?.Name ?? string.Empty))
             {
                 painted.Add(image);
             }
             else if (component is Text text && text.Enabled && text.Value.Trim().Length > 0)
             {
                 var centre = PointerAim.CenterOf(node);
-                var under = BACKDROP;
+                var under = s_backdrop;
                 foreach (var below in painted)
                 {
                     if (Covers(below.Node, centre))

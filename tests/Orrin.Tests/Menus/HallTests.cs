@@ -4,7 +4,6 @@ using Orrin.Hall;
 using Sdk;
 using Sdk.Ads;
 using Sdk.Analytics;
-using Stage;
 using Stage.UI;
 
 namespace Orrin.Tests.Menus;

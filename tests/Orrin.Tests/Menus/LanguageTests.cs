@@ -1,7 +1,5 @@
 using System.Text.RegularExpressions;
 using System.Xml.Linq;
-using Kiln.I18n;
-using Stage;
 using Stage.UI;
 
 namespace Orrin.Tests.Menus;
@@ -74,7 +72,7 @@ public sealed partial class LanguageTests
         // A level list open while the language changes follows at once, header included.
         fx.OpenLevels(0);
         AssertAllIn(fx, chosen, "level list");
-        GameSettings.instance.SetLanguage(system);
+        GameSettings.Instance.SetLanguage(system);
         fx.Host.Step();
         AssertAllIn(fx, system, "level list after switching back");
     }

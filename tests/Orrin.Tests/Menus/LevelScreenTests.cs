@@ -1,5 +1,4 @@
 using Orrin.Level;
-using Stage;
 using Stage.UI;
 
 namespace Orrin.Tests.Menus;
@@ -152,8 +151,8 @@ public sealed class LevelScreenTests
         var rects = fx.LevelView.LevelItems.Select(i => ModeScreenTests.CanvasRect(i.transform)).ToArray();
         for (var i = 0; i < rects.Length; i++)
         {
-            Assert.True(rects[i].width >= 150 && rects[i].height >= 150, $"level {i + 1} is {rects[i].size}");
-            Assert.True(rects[i].xMin >= 0 && rects[i].xMax <= 1080, $"level {i + 1} leaves the screen sideways");
+            Assert.True(rects[i].Width >= 150 && rects[i].Height >= 150, $"level {i + 1} is {rects[i].Size}");
+            Assert.True(rects[i].XMin >= 0 && rects[i].XMax <= 1080, $"level {i + 1} leaves the screen sideways");
             for (var j = 0; j < i; j++)
             {
                 Assert.False(ModeScreenTests.Overlap(rects[i], rects[j]), $"levels {j + 1} and {i + 1} overlap");
@@ -161,9 +160,9 @@ public sealed class LevelScreenTests
         }
 
         // Five to a row, in reading order.
-        Assert.Equal(rects[0].y, rects[4].y, 1);
-        Assert.True(rects[5].y < rects[0].y);
-        Assert.True(rects[1].x > rects[0].x);
+        Assert.Equal(rects[0].Y, rects[4].Y, 1);
+        Assert.True(rects[5].Y < rects[0].Y);
+        Assert.True(rects[1].X > rects[0].X);
     }
 
     [Fact]
@@ -208,7 +207,7 @@ public sealed class LevelScreenTests
     }
 
     /// <summary>The canvas height of the lowest point of a node's rectangle.</summary>
-    private static float BottomOf(Node node) => node.TransformPoint(new System.Numerics.Vector2(node.Rect.xMin, node.Rect.yMin)).Y;
+    private static float BottomOf(Node node) => node.TransformPoint(new System.Numerics.Vector2(node.Rect.XMin, node.Rect.YMin)).Y;
 
     [Fact]
     public void Once_the_banner_shows_the_list_its_last_row_and_the_hall_footer_end_above_it()

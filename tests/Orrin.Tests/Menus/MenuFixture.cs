@@ -2,7 +2,6 @@ using Kiln.Core;
 using Orrin.Level;
 using Orrin.Mode;
 using Sdk.Ads;
-using Stage;
 using Stage.Hosting;
 using Stage.UI;
 
@@ -10,7 +9,7 @@ namespace Orrin.Tests.Menus;
 
 /// <summary>
 /// The game from its first scene in a headless host over a fresh user-data folder (or a given one, for a
-/// restart). With <paramref name="probePlay"/> the module table maps "Game" to <see cref="PlayProbe"/>,
+/// restart). With probePlay the module table maps "Game" to <see cref="PlayProbe"/>,
 /// so the menus are tested without the play screen. The system's language is Simplified Chinese unless
 /// one is given.
 /// </summary>

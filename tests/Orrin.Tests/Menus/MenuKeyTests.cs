@@ -1,6 +1,4 @@
 using Kiln.Core;
-using Stage;
-using Stage.Input;
 using Stage.UI;
 
 namespace Orrin.Tests.Menus;
@@ -69,7 +67,7 @@ public sealed class MenuKeyTests
     [InlineData("ModeView")]
     [InlineData("LevelView")]
     [InlineData("SettingsView")]
-    public void M_switches_all_sound_on_every_screen_and_the_hall_button_shows_it(string screen)
+    public void Key_M_switches_all_sound_on_every_screen_and_the_hall_button_shows_it(string screen)
     {
         using var fx = new MenuFixture(probePlay: true);
         switch (screen)
@@ -110,7 +108,7 @@ public sealed class MenuKeyTests
 
         fx.PressKey(Key.F11);
         Assert.True(Screen.FullScreen);
-        Assert.True(GameSettings.instance.FullScreen);
+        Assert.True(GameSettings.Instance.FullScreen);
         Assert.Equal(1, Preferences.GetInt(GameSettings.KEY_FULL_SCREEN, -1));
 
         fx.PressKey(Key.F11);

@@ -1,6 +1,5 @@
 using System.Collections;
 using Kiln.Core;
-using Stage;
 using Stage.Hosting;
 
 namespace Orrin.Tests.Menus;

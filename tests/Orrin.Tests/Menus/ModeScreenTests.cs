@@ -1,4 +1,3 @@
-using Stage;
 using Stage.UI;
 
 namespace Orrin.Tests.Menus;
@@ -84,8 +83,8 @@ public sealed class ModeScreenTests
         {
             var node = fx.Host.Find(MenuFixture.ModeButton(mode));
             var rect = CanvasRect(node);
-            Assert.True(rect.xMin >= 0 && rect.xMax <= 1080 && rect.yMin >= 150 && rect.yMax <= 1920, $"mode {mode} at {rect}");
-            Assert.True(rect.height >= 200, $"mode {mode} is {rect.height} high");
+            Assert.True(rect.XMin >= 0 && rect.XMax <= 1080 && rect.YMin >= 150 && rect.YMax <= 1920, $"mode {mode} at {rect}");
+            Assert.True(rect.Height >= 200, $"mode {mode} is {rect.Height} high");
             foreach (var other in rects)
             {
                 Assert.False(Overlap(rect, other), $"mode {mode} overlaps another");
@@ -106,13 +105,13 @@ public sealed class ModeScreenTests
         Assert.Equal(Color.White, image.Tint);
     }
 
-    internal static bool Overlap(RectF a, RectF b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
+    internal static bool Overlap(RectF a, RectF b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
 
     internal static RectF CanvasRect(Node node)
     {
         var r = node.Rect;
-        var a = node.TransformPoint(new System.Numerics.Vector2(r.xMin, r.yMin));
-        var b = node.TransformPoint(new System.Numerics.Vector2(r.xMax, r.yMax));
+        var a = node.TransformPoint(new System.Numerics.Vector2(r.XMin, r.YMin));
+        var b = node.TransformPoint(new System.Numerics.Vector2(r.XMax, r.YMax));
         return new RectF(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
     }
 }

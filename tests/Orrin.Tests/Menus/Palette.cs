@@ -1,5 +1,3 @@
-using Stage;
-
 namespace Orrin.Tests.Menus;
 
 /// <summary>The colours of the shared look that the menus must show.</summary>

@@ -67,7 +67,7 @@ public sealed class PlayThroughTests
         Assert.False(fx.IsShown(GAME), "back closes the play screen");
         var items = fx.LevelView.LevelItems;
         Assert.True(items[0].image.Color == Palette.MODES[1], "level 1 is solved");
-        Assert.True(items[1].image.Color == Stage.Color.White && items[1].textLevel.Color == Palette.MODES[1], "level 2 is current");
+        Assert.True(items[1].image.Color == Color.White && items[1].textLevel.Color == Palette.MODES[1], "level 2 is current");
         Assert.True(items[1].btn.Interactable);
         Assert.False(items[2].btn.Interactable);
         Assert.Equal("已完成 1/20", fx.Host.Find(MenuFixture.LEVEL + "/Content/Progress").GetComponent<Text>()!.Value);

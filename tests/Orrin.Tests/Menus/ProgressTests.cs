@@ -1,5 +1,3 @@
-using Stage;
-
 namespace Orrin.Tests.Menus;
 
 /// <summary>Stored progress, coins and the sound switch, across restarts.</summary>

@@ -1,7 +1,6 @@
 using Kiln.Core;
 using Kiln.I18n;
 using Orrin.Settings;
-using Stage;
 
 namespace Orrin.Tests.Menus;
 
@@ -27,7 +26,7 @@ public sealed class SettingsTests
                 Assert.Equal(0f, Preferences.GetFloat(AudioController.KEY_SFX, -1f));
 
                 fx.Host.Tap(MenuFixture.SettingsValue(Settings.Settings.ROW_COLOR_BLIND));
-                Assert.True(GameSettings.instance.ColorBlind);
+                Assert.True(GameSettings.Instance.ColorBlind);
                 Assert.Equal(1, Preferences.GetInt(GameSettings.KEY_COLOR_BLIND, -1));
 
                 fx.Host.Tap(MenuFixture.SettingsValue(Settings.Settings.ROW_FULL_SCREEN));
@@ -53,7 +52,7 @@ public sealed class SettingsTests
             {
                 Assert.Equal(SystemLanguage.English, I18n.Current?.language);
                 Assert.Equal("Play", fx.Host.Find(MenuFixture.BTN_PLAY + "/Label").GetComponent<Stage.UI.Text>()!.Value);
-                Assert.True(GameSettings.instance.ColorBlind);
+                Assert.True(GameSettings.Instance.ColorBlind);
                 Assert.True(Screen.FullScreen);
                 Assert.Equal(0f, AudioManager.Instance.BgmSource.Volume);
                 Assert.DoesNotContain(fx.Log.Lines, l => l.Level == LogLevel.Error);
@@ -109,8 +108,8 @@ public sealed class SettingsTests
 
         Assert.True(fx.Log.Contains(LogLevel.Warning, warning), what);
         Assert.Equal(SystemLanguage.ChineseSimplified, I18n.Current?.language);
-        Assert.False(GameSettings.instance.ColorBlind);
-        Assert.False(GameSettings.instance.FullScreen);
+        Assert.False(GameSettings.Instance.ColorBlind);
+        Assert.False(GameSettings.Instance.FullScreen);
         Assert.False(Screen.FullScreen);
         Assert.Equal([3, 1, 0, 2], Enumerable.Range(0, 4).Select(UserInfo.Instance.GetLevel));
         Assert.Equal("HallView", fx.FrontView());

@@ -1,6 +1,5 @@
 using Orrin.Game;
 using Sdk.Ads;
-using Stage;
 using Stage.Hosting;
 
 namespace Orrin.Tests.Play;

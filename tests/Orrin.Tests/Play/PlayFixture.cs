@@ -3,7 +3,6 @@ using Kiln.Ad;
 using Kiln.Core;
 using Orrin.Game;
 using Sdk.Ads;
-using Stage;
 using Stage.Hosting;
 using Stage.Templates;
 
@@ -22,18 +21,6 @@ public sealed class PlayFixture : IDisposable
     public const float AD_LOAD_DELAY = 0.1f;
     public const float VIDEO_SECONDS = 1f;
     public const string VIDEO_UNIT = "video-test";
-
-    private const string ROOT = """
-        <Node name="Root">
-          <KilnEngine startModule="Boot" />
-          <Canvas />
-          <Node name="ViewRoot" anchorMin="0,0" anchorMax="1,1">
-            <Node name="Mask" anchorMin="0,0" anchorMax="1,1" active="false">
-              <Image color="#2B241D99" />
-            </Node>
-          </Node>
-        </Node>
-        """;
 
     private const string MODULES =
         "name,type,isPermanent,scene\r\nstring,string,bool,string\r\n" +
@@ -78,7 +65,7 @@ public sealed class PlayFixture : IDisposable
             Video.InitGoogleIds([VIDEO_UNIT]);
         }
 
-        Host.Director.AddRoot(TemplateLoader.LoadText(ROOT, "play test root"));
+        Host.Director.AddRoot(TemplateLoader.LoadText(RootScene.Template("Boot"), "play test root"));
         Host.Step();
         Probes.Calls.Clear();
         MainThread = Environment.CurrentManagedThreadId;

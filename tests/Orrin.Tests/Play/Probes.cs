@@ -1,4 +1,3 @@
-using System.Collections;
 using Kiln.Core;
 
 namespace Orrin.Tests.Play;

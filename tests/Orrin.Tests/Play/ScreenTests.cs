@@ -1,6 +1,5 @@
 using System.Numerics;
 using Orrin.Game;
-using Stage;
 using Stage.UI;
 
 namespace Orrin.Tests.Play;

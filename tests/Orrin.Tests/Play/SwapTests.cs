@@ -1,7 +1,5 @@
 using Orrin.Game;
 using Sdk.Analytics;
-using Stage;
-using Stage.Hosting;
 
 namespace Orrin.Tests.Play;
 

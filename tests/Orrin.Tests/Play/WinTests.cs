@@ -1,7 +1,6 @@
 using System.Numerics;
 using Orrin.Game;
 using Sdk.Analytics;
-using Stage;
 
 namespace Orrin.Tests.Play;
 

@@ -1,5 +1,4 @@
 using Orrin.Board;
-using Stage;
 
 namespace Orrin.Tests.Square;
 

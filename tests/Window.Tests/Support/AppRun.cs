@@ -60,7 +60,11 @@ public sealed class AppRun : IDisposable
     /// </summary>
     public AppResult RunFrom(string? appFolder, IReadOnlyDictionary<string, string?>? environment, params string[] args)
     {
-        var app = Path.Combine(appFolder ?? AppContext.BaseDirectory, "Orrin.App.dll");
+        // Runs about the window and the demonstration screens start the samples, which are the game's host
+        // with the demonstration modules; a run that names another first module starts the game itself.
+        var startModule = Array.IndexOf(args, "--start-module") is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
+        var samples = startModule is null or "Demo" or "BoardDemo";
+        var app = Path.Combine(appFolder ?? AppContext.BaseDirectory, samples ? "Orrin.Samples.dll" : "Orrin.App.dll");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardOutput = true,
@@ -84,7 +88,7 @@ public sealed class AppRun : IDisposable
         }
 
         // These runs are about the window and the demonstration screen, not the game's own first screen.
-        if (!args.Contains("--start-module"))
+        if (startModule == null)
         {
             start.ArgumentList.Add("--start-module");
             start.ArgumentList.Add("Demo");

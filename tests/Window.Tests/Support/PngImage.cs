@@ -76,9 +76,9 @@ public sealed class PngImage
             var up = y > 0 ? pixels.AsSpan((y - 1) * stride, stride) : new byte[stride];
             for (var i = 0; i < stride; i++)
             {
-                int left = i >= channels ? row[i - channels] : 0;
-                int above = up[i];
-                int corner = i >= channels ? up[i - channels] : 0;
+                var left = i >= channels ? row[i - channels] : 0;
+                var above = up[i];
+                var corner = i >= channels ? up[i - channels] : 0;
                 row[i] = (byte)(src[i] + filter switch
                 {
                     0 => 0,

@@ -1,4 +1,3 @@
-using Stage;
 using Stage.Physics;
 
 namespace Kiln.Core.Adapter;

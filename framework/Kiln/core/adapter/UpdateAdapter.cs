@@ -1,5 +1,3 @@
-using Stage;
-
 namespace Kiln.Core.Adapter;
 
 /// <summary>Lets code run a callback every frame without writing a component.</summary>

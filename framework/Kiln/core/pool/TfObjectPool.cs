@@ -1,5 +1,3 @@
-using Stage;
-
 namespace Kiln.Pool;
 
 /// <summary>
@@ -36,13 +34,10 @@ public sealed class TfObjectPool<T> where T : TfObject, new()
         m_pool.Relase(target);
     }
 
-    // A copy under the template's parent; it starts switched off, as its template is.
     private T OnGet()
     {
-        var copy = Node.Instantiate(m_sourceNode, m_sourceNode.Parent);
-        copy.LocalScale = m_sourceNode.LocalScale;
         var item = new T();
-        item.Init(copy);
+        item.Init(TransformPool.CopyBeside(m_sourceNode));
         return item;
     }
 }

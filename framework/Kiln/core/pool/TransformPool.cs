@@ -1,5 +1,3 @@
-using Stage;
-
 namespace Kiln.Pool;
 
 /// <summary>
@@ -38,10 +36,13 @@ public sealed class TransformPool
         m_pool.Relase(target);
     }
 
-    private Node OnGet()
+    /// <summary>A copy of <paramref name="template"/> under its parent at its scale; switched off, as the template is.</summary>
+    internal static Node CopyBeside(Node template)
     {
-        var copy = Node.Instantiate(m_source, m_source.Parent);
-        copy.LocalScale = m_source.LocalScale;
+        var copy = Node.Instantiate(template, template.Parent);
+        copy.LocalScale = template.LocalScale;
         return copy;
     }
+
+    private Node OnGet() => CopyBeside(m_source);
 }

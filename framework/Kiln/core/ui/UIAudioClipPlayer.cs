@@ -1,6 +1,4 @@
-using Stage;
 using Stage.Templates;
-using Stage.UI;
 
 namespace Kiln.Core.UI;
 

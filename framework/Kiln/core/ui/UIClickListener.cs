@@ -1,4 +1,3 @@
-using Stage;
 using Stage.Templates;
 using Stage.UI;
 

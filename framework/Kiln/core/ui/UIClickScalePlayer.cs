@@ -1,8 +1,6 @@
 using System.Numerics;
-using Stage;
 using Stage.Templates;
 using Stage.Tweens;
-using Stage.UI;
 
 namespace Kiln.Core.UI;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kiln.Splash;
-using Stage;
 using Stage.UI;
 
 namespace Kiln.Core;
@@ -16,8 +15,8 @@ public static class FailureNotice
     public const string NODE_NAME = "FailureNotice";
     public const string TITLE = "游戏无法开始";
 
-    private static readonly Color BACKGROUND = new(0.96078f, 0.93333f, 0.88627f, 1f);
-    private static readonly Color INK = new(0.29020f, 0.25098f, 0.21176f, 1f);
+    private static readonly Color s_background = new(0.96078f, 0.93333f, 0.88627f, 1f);
+    private static readonly Color s_ink = new(0.29020f, 0.25098f, 0.21176f, 1f);
 
     /// <summary>Shows the notice for a module that could not be built, unless a view is on screen; answers whether it did.</summary>
     public static bool ShowIfNothingShown(string moduleName, string reason)
@@ -46,7 +45,7 @@ public static class FailureNotice
         notice.SetActive(false);
         notice.SetParent(root);
         notice.Stretch();
-        notice.AddComponent<Image>().Color = BACKGROUND; // takes every tap, so nothing behind reacts
+        notice.AddComponent<Image>().Color = s_background; // takes every tap, so nothing behind reacts
 
         var title = Label(notice, "Title", TITLE, 84);
         title.Node.AnchorMin = new Vector2(0f, 0.6f);
@@ -67,7 +66,7 @@ public static class FailureNotice
         var text = node.AddComponent<Text>();
         text.Value = value;
         text.FontSize = size;
-        text.Color = INK;
+        text.Color = s_ink;
         text.Alignment = TextAlignment.Center;
         text.RaycastTarget = false;
         return text;

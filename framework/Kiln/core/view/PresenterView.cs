@@ -1,5 +1,3 @@
-using Stage;
-
 namespace Kiln.Core;
 
 /// <summary>A view bound to a presenter; screen views derive from it with their module's presenter interface.</summary>

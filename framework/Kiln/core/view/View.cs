@@ -1,5 +1,4 @@
 using System.Collections;
-using Stage;
 using Stage.Tweens;
 
 namespace Kiln.Core;

@@ -1,6 +1,5 @@
 using Kiln.Core;
 using Kiln.Utility;
-using Stage;
 
 namespace Orrin.Hall;
 

@@ -52,7 +52,7 @@ public sealed class Hall : Module, IHallPresenter
     private IEnumerator Load()
     {
         AudioController.instance.Init();
-        GameSettings.instance.Init();
+        GameSettings.Instance.Init();
         MenuKeys.AddTo(KilnEngine.Instance.Node);
 
         // The engine's event system follows one pointer only, so there is no second touch to switch off.

@@ -1,5 +1,4 @@
 using Kiln.Core;
-using Stage;
 using Stage.UI;
 
 namespace Orrin.Hall;

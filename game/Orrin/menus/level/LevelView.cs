@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Kiln.Core;
-using Stage;
 using Stage.UI;
+using Stage.UI.Layout;
 
 namespace Orrin.Level;
 

@@ -31,7 +31,7 @@ public sealed class Settings : Module, ISettingsPresenter
     public override void OnUnload(Bundle? bundle)
     {
         AudioController.instance.Toggled -= Refresh;
-        GameSettings.instance.Changed -= Refresh;
+        GameSettings.Instance.Changed -= Refresh;
         I18n.LanguageChanged -= Refresh;
         ViewManager.Instance.UnloadViewEntity(VIEW_NAME);
         m_view = null;
@@ -57,7 +57,7 @@ public sealed class Settings : Module, ISettingsPresenter
             }
         }
 
-        Stage.Log.Warning(string.Format("settings: no setting for the row {0}", row));
+        Log.Warning(string.Format("settings: no setting for the row {0}", row));
     }
 
     public void OnDoneClick() => CloseModule(MODULE_NAME);
@@ -65,9 +65,9 @@ public sealed class Settings : Module, ISettingsPresenter
     private static List<SettingsRow> MakeRows() =>
     [
         new(ROW_SOUND, () => Texts.OnOff(AudioController.instance.IsOn), () => AudioController.instance.IsOn, () => AudioController.instance.ToggleAudio()),
-        new(ROW_LANGUAGE, () => Texts.Get(Texts.LANGUAGE_PREFIX + GameSettings.instance.Language), () => null, () => GameSettings.instance.NextLanguage()),
-        new(ROW_COLOR_BLIND, () => Texts.OnOff(GameSettings.instance.ColorBlind), () => GameSettings.instance.ColorBlind, () => GameSettings.instance.SetColorBlind(!GameSettings.instance.ColorBlind)),
-        new(ROW_FULL_SCREEN, () => Texts.OnOff(GameSettings.instance.FullScreen), () => GameSettings.instance.FullScreen, () => GameSettings.instance.SetFullScreen(!GameSettings.instance.FullScreen)),
+        new(ROW_LANGUAGE, () => Texts.Get(Texts.LANGUAGE_PREFIX + GameSettings.Instance.Language), () => null, () => GameSettings.Instance.NextLanguage()),
+        new(ROW_COLOR_BLIND, () => Texts.OnOff(GameSettings.Instance.ColorBlind), () => GameSettings.Instance.ColorBlind, () => GameSettings.Instance.SetColorBlind(!GameSettings.Instance.ColorBlind)),
+        new(ROW_FULL_SCREEN, () => Texts.OnOff(GameSettings.Instance.FullScreen), () => GameSettings.Instance.FullScreen, () => GameSettings.Instance.SetFullScreen(!GameSettings.Instance.FullScreen)),
     ];
 
     private void Refresh()
@@ -89,7 +89,7 @@ public sealed class Settings : Module, ISettingsPresenter
         m_view = new SettingsView(ViewManager.Instance.GetViewEntity(VIEW_NAME));
         m_view.SetPresenter(this);
         AudioController.instance.Toggled += Refresh;
-        GameSettings.instance.Changed += Refresh;
+        GameSettings.Instance.Changed += Refresh;
         I18n.LanguageChanged += Refresh;
     }
 }

@@ -1,5 +1,4 @@
 using Kiln.Core;
-using Stage;
 using Stage.UI;
 
 namespace Orrin.Settings;
@@ -16,9 +15,9 @@ public sealed class SettingsView : PresenterView<ISettingsPresenter>, IEscapeHan
     public const string VALUE = "Value";
     public const string VALUE_LABEL = "Value/Label";
 
-    private static readonly Color ON_COLOR = Color.FromBytes(0x4E, 0x8F, 0x2F);
-    private static readonly Color OFF_COLOR = Color.FromBytes(0x8A, 0x7D, 0x6E);
-    private static readonly Color CHOICE_COLOR = Color.FromBytes(0x4A, 0x40, 0x36);
+    private static readonly Color s_onColor = Color.FromBytes(0x4E, 0x8F, 0x2F);
+    private static readonly Color s_offColor = Color.FromBytes(0x8A, 0x7D, 0x6E);
+    private static readonly Color s_choiceColor = Color.FromBytes(0x4A, 0x40, 0x36);
 
     private readonly Node m_panel;
 
@@ -55,7 +54,7 @@ public sealed class SettingsView : PresenterView<ISettingsPresenter>, IEscapeHan
         var image = node.Find(VALUE)?.GetComponent<Image>();
         if (image != null)
         {
-            image.Color = on == null ? CHOICE_COLOR : on.Value ? ON_COLOR : OFF_COLOR;
+            image.Color = on == null ? s_choiceColor : on.Value ? s_onColor : s_offColor;
         }
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stage.Templates;
 
-namespace Stage.UI;
+namespace Stage.UI.Layout;
 
 /// <summary>Lays the active children out in rows of equal cells, left to right and top to bottom.</summary>
 public sealed class GridLayoutGroup : LayoutGroup

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stage.Templates;
 
-namespace Stage.UI;
+namespace Stage.UI.Layout;
 
 /// <summary>
 /// Base of the layout groups: arranges the active children of its node whenever they change (count,
@@ -87,31 +87,31 @@ public abstract class LayoutGroup : Component
     }
 
     /// <summary>Sets the node's height, keeping its top edge where it is.</summary>
-    protected void FitHeight(float height)
+    protected void FitHeight(float height) => Fit(height, vertical: true);
+
+    /// <summary>Sets the node's width, keeping its left edge where it is.</summary>
+    protected void FitWidth(float width) => Fit(width, vertical: false);
+
+    private void Fit(float length, bool vertical)
     {
         var node = Node;
         var size = node.Size;
-        if (MathF.Abs(size.Y - height) < 0.01f)
+        var change = length - (vertical ? size.Y : size.X);
+        if (MathF.Abs(change) < 0.01f)
         {
             return;
         }
 
         var top = node.OffsetMax.Y;
-        node.SizeDelta = new Vector2(node.SizeDelta.X, node.SizeDelta.Y + (height - size.Y));
-        node.OffsetMax = new Vector2(node.OffsetMax.X, top);
-    }
-
-    protected void FitWidth(float width)
-    {
-        var node = Node;
-        var size = node.Size;
-        if (MathF.Abs(size.X - width) < 0.01f)
-        {
-            return;
-        }
-
         var left = node.OffsetMin.X;
-        node.SizeDelta = new Vector2(node.SizeDelta.X + (width - size.X), node.SizeDelta.Y);
-        node.OffsetMin = new Vector2(left, node.OffsetMin.Y);
+        node.SizeDelta += vertical ? new Vector2(0, change) : new Vector2(change, 0);
+        if (vertical)
+        {
+            node.OffsetMax = new Vector2(node.OffsetMax.X, top);
+        }
+        else
+        {
+            node.OffsetMin = new Vector2(left, node.OffsetMin.Y);
+        }
     }
 }

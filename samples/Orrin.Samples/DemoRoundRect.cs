@@ -1,9 +1,8 @@
 using System.Numerics;
-using Stage;
 using Stage.Templates;
 using Stage.UI;
 
-namespace Orrin.App.Demo;
+namespace Orrin.Samples;
 
 /// <summary>A rectangle with rounded corners in one colour (a button face), built from a triangle fan.</summary>
 public sealed class DemoRoundRect : Graphic
@@ -19,13 +18,13 @@ public sealed class DemoRoundRect : Graphic
 
     protected override void OnPopulateMesh(VertexList list, RectF rect)
     {
-        var r = MathF.Max(0f, MathF.Min(Radius, MathF.Min(rect.width, rect.height) / 2f));
+        var r = MathF.Max(0f, MathF.Min(Radius, MathF.Min(rect.Width, rect.Height) / 2f));
         Span<Vector2> centres =
         [
-            new(rect.xMax - r, rect.yMin + r),
-            new(rect.xMax - r, rect.yMax - r),
-            new(rect.xMin + r, rect.yMax - r),
-            new(rect.xMin + r, rect.yMin + r),
+            new(rect.XMax - r, rect.YMin + r),
+            new(rect.XMax - r, rect.YMax - r),
+            new(rect.XMin + r, rect.YMax - r),
+            new(rect.XMin + r, rect.YMin + r),
         ];
         Span<Vector2> outline = stackalloc Vector2[4 * (CORNER_SEGMENTS + 1)];
         var n = 0;
@@ -38,6 +37,6 @@ public sealed class DemoRoundRect : Graphic
             }
         }
 
-        DemoEdges.FillConvex(list, rect.center, outline[..n], Color.ToColor32(), Feather);
+        DemoEdges.FillConvex(list, rect.Center, outline[..n], Color.ToColor32(), Feather);
     }
 }

@@ -1,8 +1,7 @@
-using Stage;
 using Stage.Templates;
 using Stage.UI;
 
-namespace Orrin.App.Demo;
+namespace Orrin.Samples;
 
 /// <summary>
 /// Answers the demonstration's play button: counts clicks, says so in a text, shows a badge with the

@@ -3,10 +3,9 @@ using Kiln.Core;
 using Kiln.Pool;
 using Kiln.Splash;
 using Orrin.Game;
-using Stage;
 using Stage.UI;
 
-namespace Orrin.App.Demo;
+namespace Orrin.Samples;
 
 /// <summary>
 /// A sample board on the play screen's template for checking how tiles and rails look: nineteen tiles

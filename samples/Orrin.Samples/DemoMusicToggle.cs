@@ -1,8 +1,6 @@
-using Stage;
-using Stage.Templates;
 using Stage.UI;
 
-namespace Orrin.App.Demo;
+namespace Orrin.Samples;
 
 /// <summary>Switches the demonstration's looping music (the view's sound player) on and off.</summary>
 public sealed class DemoMusicToggle : Component

@@ -1,8 +1,7 @@
 using System.Numerics;
-using Stage;
 using Stage.UI;
 
-namespace Orrin.App.Demo;
+namespace Orrin.Samples;
 
 /// <summary>
 /// Filled shapes with an optional feathered rim: a band outside the outline that fades to transparent

@@ -1,9 +1,8 @@
 using System.Collections;
 using Kiln.Core;
 using Kiln.Splash;
-using Stage;
 
-namespace Orrin.App.Demo;
+namespace Orrin.Samples;
 
 /// <summary>
 /// A screen that shows what the window backend draws (a tile face with rails clipped to it, Chinese

@@ -1,9 +1,8 @@
 using System.Numerics;
-using Stage;
 using Stage.Templates;
 using Stage.UI;
 
-namespace Orrin.App.Demo;
+namespace Orrin.Samples;
 
 /// <summary>
 /// A rail drawn as a band of even width: along an arc of a circle (a curved piece) or, with a radius of
@@ -48,7 +47,7 @@ public sealed class DemoBand : Graphic
     protected override void OnPopulateMesh(VertexList list, RectF rect)
     {
         var c = Color.ToColor32();
-        var origin = rect.center;
+        var origin = rect.Center;
         var half = Thickness / 2f;
         if (Radius <= 0f)
         {
