@@ -63,7 +63,7 @@ public sealed class PlayControls
         m_confirmText = m_confirm?.Find(CONFIRM_LABEL)?.GetComponent<Text>();
         m_confirm?.Find(CONFIRM_OK)?.GetComponent<Button>()?.OnClick.AddListener(ConfirmOk);
         m_confirmCancel = m_confirm?.Find(CONFIRM_CANCEL);
-        m_confirmCancel?.GetComponent<Button>()?.OnClick.AddListener(CloseConfirm);
+        m_confirmCancel?.GetComponent<Button>()?.OnClick.AddListener(CancelConfirm);
         Remember(root, s_bottomRow, m_bottom);
         Remember(root, s_boardParts, m_board);
         I18n.LanguageChanged += ShowMoves;
@@ -180,6 +180,19 @@ public sealed class PlayControls
         var onOk = m_onOk;
         CloseConfirm();
         onOk?.Invoke();
+    }
+
+    /// <summary>Escape or Cancel: a question with a Cancel closes; one with OK only (a message to acknowledge) takes the OK.</summary>
+    public void CancelConfirm()
+    {
+        if (m_confirmCancel != null && !m_confirmCancel.ActiveSelf)
+        {
+            ConfirmOk();
+        }
+        else
+        {
+            CloseConfirm();
+        }
     }
 
     public void CloseConfirm()
