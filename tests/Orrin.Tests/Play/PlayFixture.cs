@@ -29,12 +29,15 @@ public sealed class PlayFixture : IDisposable
         "Level,Orrin.Tests.Play.LevelProbe,True,Main\r\n" +
         "GameEdit,Orrin.Tests.Play.EditProbe,True,Main\r\n";
 
-    private static readonly string[] s_linked = ["Moulds", "Sprites", "Audios", "Fonts"];
+    private const string LANGUAGES = "<I18n languages=\"ChineseSimplified=Languages/ChineseSimplified;English=Languages/English\" />";
+
+    private static readonly string[] s_linked = ["Moulds", "Sprites", "Audios", "Fonts", "Languages"];
 
     private readonly string m_dir = Directory.CreateTempSubdirectory("orrin-play-").FullName;
 
-    public PlayFixture(bool bindVideo = true)
+    public PlayFixture(bool bindVideo = true, SystemLanguage language = SystemLanguage.ChineseSimplified)
     {
+        Platform.Language = language;
         var packaged = Path.Combine(AppContext.BaseDirectory, "assets", "Resources");
         var resources = Path.Combine(m_dir, "Resources");
         LevelFolder = Path.Combine(resources, "LevelData");
@@ -65,7 +68,11 @@ public sealed class PlayFixture : IDisposable
             Video.InitGoogleIds([VIDEO_UNIT]);
         }
 
-        Host.Director.AddRoot(TemplateLoader.LoadText(RootScene.Template("Boot"), "play test root"));
+        // The first scene's root with its languages, and the keys of every screen the hall would add.
+        var template = RootScene.Template("Boot").Replace("<KilnEngine", LANGUAGES + "<KilnEngine", StringComparison.Ordinal);
+        var root = TemplateLoader.LoadText(template, "play test root");
+        Host.Director.AddRoot(root);
+        MenuKeys.AddTo(root);
         Host.Step();
         Probes.Calls.Clear();
         MainThread = Environment.CurrentManagedThreadId;
@@ -159,6 +166,7 @@ public sealed class PlayFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        Platform.ResetLanguage();
         Resources.Root = null!;
         AppPaths.Reset();
         try
