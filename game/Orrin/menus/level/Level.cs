@@ -102,11 +102,13 @@ public sealed class Level : Module, ILevelPresenter
             return;
         }
 
+        // Only levels drawn as solved carry a mark.
+        var solved = UserInfo.Instance.GetLevel(m_mode);
         var items = m_levelView.LevelItems;
         for (var i = 0; i < count && i < items.Count; i++)
         {
             int? least = m_least.TryGet(m_mode, i, out var l) ? l : null;
-            var best = m_best.Get(m_mode, i, least);
+            var best = i < solved ? m_best.Get(m_mode, i, least) : null;
             items[i].SetBest(best, best.HasValue && best == least);
         }
     }
