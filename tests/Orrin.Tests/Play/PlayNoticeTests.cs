@@ -99,4 +99,32 @@ public sealed class PlayNoticeTests : IDisposable
         m_fx.Swap(0, 1);
         Assert.True(m_fx.Game.IsSolvedBoard);
     }
+
+    [Fact]
+    public void Switching_the_language_changes_every_text_of_the_play_screen_at_once()
+    {
+        m_fx.WriteLevel(TestLevels.ThreeRing(MODE, LEVEL));
+        m_fx.Open(MODE, LEVEL);
+        m_fx.Swap(0, 2);
+        string Label(string path) => m_fx.Host.Find("Root/ViewRoot/GameView/Content/" + path).GetComponent<Stage.UI.Text>()!.Value;
+        Assert.Equal("入门  2", m_fx.Game.GameView.TextTitle.Value);
+        Assert.Equal("步数  1", Controls.MovesText);
+        Assert.Equal("撤销", Label("BtnUndo/Label"));
+
+        GameSettings.Instance.SetLanguage(SystemLanguage.English);
+        m_fx.Host.Step();
+        Assert.Equal("Beginner  2", m_fx.Game.GameView.TextTitle.Value);
+        Assert.Equal("Moves  1", Controls.MovesText);
+        Assert.Equal("Hint", Label("BtnSign/Label"));
+        Assert.Equal("Undo", Label("BtnUndo/Label"));
+        Assert.Equal("Restart", Label("BtnRestart/Label"));
+
+        // Parts hidden at the switch read the new language when they show.
+        m_fx.Game.GameView.ShowNext();
+        Controls.Confirm(Texts.Get(Texts.GAME_RESTART_CONFIRM), () => { });
+        m_fx.Host.Step();
+        Assert.Equal("Next level", Label("BtnNext/Label"));
+        Assert.Equal("Start this level again?", Label("Confirm/Panel/Label"));
+        Assert.Equal("Cancel", Label("Confirm/Panel/BtnCancel/Label"));
+    }
 }
