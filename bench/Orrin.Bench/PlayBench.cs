@@ -1,9 +1,7 @@
 using BenchmarkDotNet.Attributes;
-using Kiln.Ad;
 using Kiln.Core;
 using Orrin.Game;
 using Stage.Hosting;
-using Stage.Templates;
 
 namespace Orrin.Bench;
 
@@ -28,40 +26,15 @@ public class PlayBench
     /// <summary>Frames of an undo: the key's frame and the 0.3 s swap played back at 60 frames a second.</summary>
     private const int UNDO_FRAMES = 20;
 
-    private string m_dir = null!;
+    private BenchStage m_stage = null!;
     private HeadlessHost m_host = null!;
     private Game.Game m_game = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        m_dir = Directory.CreateTempSubdirectory("orrin-playbench-").FullName;
-        var resources = Path.Combine(m_dir, "Resources");
-        Directory.CreateDirectory(Path.Combine(resources, "LevelData"));
-        foreach (var name in new[] { "Moulds", "Sprites", "Audios", "Fonts" })
-        {
-            var target = Path.Combine(AppContext.BaseDirectory, "assets", "Resources", name);
-            if (Directory.Exists(target))
-            {
-                Directory.CreateSymbolicLink(Path.Combine(resources, name), target);
-            }
-        }
-
-        File.WriteAllText(Path.Combine(resources, "LevelData", LevelData.GetFileName(MODE, LEVEL)), LevelData.ToXml(Hexagon()));
-        var shipped = Path.Combine(m_dir, "StreamingAssets");
-        Directory.CreateDirectory(Path.Combine(shipped, "Config"));
-        File.WriteAllText(Path.Combine(shipped, "Config", "ModuleConfig.csv"),
-            "name,type,isPermanent,scene\r\nstring,string,bool,string\r\n" +
-            "Boot,Orrin.Bench.BenchBoot,True,Main\r\nGame,Orrin.Game.Game,True,Main\r\n");
-
-        m_host = new HeadlessHost(userData: Path.Combine(m_dir, "user"));
-        Log.SetSinks(); // the screen logs its scale on every start; keep the runs quiet
-        AppPaths.ShippedData = shipped;
-        Resources.Root = resources;
-        AdManager.Instance.InitGoogleAds("app-bench");
-        AdManager.Instance.GetAdsVideo(AdManager.SLOT_VIDEO).InitGoogleIds(["video-bench"]);
-        m_host.Director.AddRoot(TemplateLoader.LoadText(RootScene.Template("Boot"), "bench root"));
-        m_host.Step();
+        m_stage = new BenchStage("playbench", ["Game,Orrin.Game.Game,True,Main"], Hexagon());
+        m_host = m_stage.Host;
 
         var bundle = new Bundle();
         bundle.intDict[Game.Game.KEY_MODE] = MODE;
@@ -79,10 +52,7 @@ public class PlayBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        m_host.Dispose();
-        Resources.Root = null!;
-        AppPaths.Reset();
-        Directory.Delete(m_dir, recursive: true);
+        m_stage.Dispose();
     }
 
     /// <summary>The board waiting for a tap: nothing moves, nothing is rebuilt.</summary>

@@ -26,8 +26,10 @@ public sealed class PlayFixture : IDisposable
         "name,type,isPermanent,scene\r\nstring,string,bool,string\r\n" +
         "Boot,Orrin.Tests.Play.BootProbe,True,Main\r\n" +
         "Game,Orrin.Game.Game,True,Main\r\n" +
-        "Level,Orrin.Tests.Play.LevelProbe,True,Main\r\n" +
-        "GameEdit,Orrin.Tests.Play.EditProbe,True,Main\r\n";
+        "Level,Orrin.Tests.Play.LevelProbe,True,Main\r\n";
+
+    private const string EDIT_PROBE = "GameEdit,Orrin.Tests.Play.EditProbe,True,Main\r\n";
+    private const string EDITOR = "GameEdit,Orrin.Game.GameEdit,True,Main\r\n";
 
     private const string LANGUAGES = "<I18n languages=\"ChineseSimplified=Languages/ChineseSimplified;English=Languages/English\" />";
 
@@ -35,7 +37,10 @@ public sealed class PlayFixture : IDisposable
 
     private readonly string m_dir = Directory.CreateTempSubdirectory("orrin-play-").FullName;
 
-    public PlayFixture(bool bindVideo = true, SystemLanguage language = SystemLanguage.ChineseSimplified)
+    /// <param name="bindVideo">whether the rewarded-video slot gets its ad unit.</param>
+    /// <param name="realEditor">the level editor itself as "GameEdit" instead of a stand-in.</param>
+    /// <param name="language">the system's language for the run.</param>
+    public PlayFixture(bool bindVideo = true, bool realEditor = false, SystemLanguage language = SystemLanguage.ChineseSimplified)
     {
         Platform.Language = language;
         var packaged = Path.Combine(AppContext.BaseDirectory, "assets", "Resources");
@@ -53,7 +58,8 @@ public sealed class PlayFixture : IDisposable
 
         var shipped = Path.Combine(m_dir, "StreamingAssets");
         Directory.CreateDirectory(Path.Combine(shipped, "Config"));
-        File.WriteAllText(Path.Combine(shipped, "Config", "ModuleConfig.csv"), MODULES);
+        File.WriteAllText(Path.Combine(shipped, "Config", "ModuleConfig.csv"), MODULES + (realEditor ? EDITOR : EDIT_PROBE));
+        ShippedData = shipped;
 
         UserData = Path.Combine(m_dir, "user");
         Host = new HeadlessHost(userData: UserData);
@@ -83,6 +89,9 @@ public sealed class PlayFixture : IDisposable
     public MemoryLogSink Log => Host.LogSink;
 
     public string LevelFolder { get; }
+
+    /// <summary>The shipped-data folder, whose LevelData folder the editor saves into.</summary>
+    public string ShippedData { get; }
 
     public string UserData { get; }
 

@@ -1,0 +1,12 @@
+
+namespace Orrin.Game;
+
+/// <summary>Finds the nodes and components a view needs, with an error naming the view and the path when one is missing.</summary>
+internal static class ViewLookup
+{
+    public static Node Required(Node root, string path, string view) =>
+        root.Find(path) ?? throw new InvalidOperationException($"The {view} has no node '{path}'.");
+
+    public static T Required<T>(Node root, string path, string view) where T : class =>
+        Required(root, path, view).GetComponent<T>() ?? throw new InvalidOperationException($"The {view}'s '{path}' has no {typeof(T).Name}.");
+}

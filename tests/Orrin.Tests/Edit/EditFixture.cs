@@ -1,0 +1,145 @@
+using Kiln.Core;
+using Orrin.Game;
+using Orrin.Tests.Play;
+using Stage.Hosting;
+
+namespace Orrin.Tests.Edit;
+
+/// <summary>
+/// The level editor booted as the app boots it, over the play screen's fixture with the real "GameEdit"
+/// in the module table. Gestures go through the real event system onto the background cells, with the
+/// wall clock stepped so the click listener tells single, double and long presses apart.
+/// </summary>
+public sealed class EditFixture : IDisposable
+{
+    public const string VIEW = "Root/ViewRoot/" + GameEdit.BOARD_VIEW_NAME + "/";
+    public const string BOARD = VIEW + "Content/Board/";
+    public const string PANEL = "Root/ViewRoot/EditView/Content/EditPanel/";
+    public const string CHOOSER = "Root/ViewRoot/ChooseView/Content/EditPanel/";
+    public const string DIALOG = "Root/ViewRoot/ConfirmView/Content/Panel/BtnGroup/";
+
+    public EditFixture()
+    {
+        Play = new PlayFixture(realEditor: true);
+    }
+
+    public PlayFixture Play { get; }
+
+    public HeadlessHost Host => Play.Host;
+
+    public MemoryLogSink Log => Play.Log;
+
+    public GameEdit Editor => (GameEdit)(ModuleManager.Instance.GetModule(GameEdit.MODULE_NAME) ?? throw new HostException("The editor is not loaded."));
+
+    public IReadOnlyList<Grid> Grids => Editor.Grids;
+
+    /// <summary>Where the editor saves: the shipped-data folder's LevelData.</summary>
+    public string SaveFolder => Path.Combine(Play.ShippedData, "LevelData");
+
+    public string SavedFile(int mode, int level) => Path.Combine(SaveFolder, LevelData.GetFileName(mode, level));
+
+    /// <summary>Opens the editor as the app's start module does, optionally preset as a test play's return does.</summary>
+    public GameEdit Open(Bundle? bundle = null)
+    {
+        Module.OpenModule(GameEdit.MODULE_NAME, bundle);
+        Host.RunUntil(() => ModuleManager.Instance.GetModule(GameEdit.MODULE_NAME)?.isLoaded == true && Editor.ChooseView.IsShown, 5f, "the editor to open");
+        Host.Step();
+        return Editor;
+    }
+
+    /// <summary>
+    /// Opens the chooser from the panel if needed, picks the mode from its list, types the level into its
+    /// field (after taking out what was there) and presses its choose button, all as a designer does.
+    /// </summary>
+    public void Choose(int mode, string level)
+    {
+        if (!Editor.ChooseView.IsShown)
+        {
+            TapPanel("Choose");
+        }
+
+        Host.Tap(CHOOSER + "DropdownMode");
+        Host.Tap(CHOOSER + "DropdownMode/List/Item" + mode.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Host.Tap(CHOOSER + "InputLevel");
+        Host.PressKey(Key.End);
+        for (var i = Editor.ChooseView.LevelText.Length; i > 0; i--)
+        {
+            Host.PressKey(Key.Backspace);
+        }
+
+        if (level.Length > 0)
+        {
+            Host.Type(level);
+        }
+
+        Host.Tap(CHOOSER + "BtnChoose");
+        Host.Step();
+    }
+
+    /// <summary>Opens the editor and chooses a level.</summary>
+    public GameEdit OpenLevel(int mode, int level)
+    {
+        Open();
+        Choose(mode, level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return Editor;
+    }
+
+    /// <summary>A tap on the chooser's backdrop, well away from its panel.</summary>
+    public void TapBesideChooser()
+    {
+        Host.TapAt(HeadlessHost.CenterOf(Host.Find("Root/ViewRoot/ChooseView/Content")) + new System.Numerics.Vector2(0f, 850f));
+    }
+
+    public string CellPath(int col, int row) => BOARD + GameEdit.CellName(new Point(col, row));
+
+    /// <summary>A single tap on a cell, reported once the double-tap interval has passed.</summary>
+    public void TapCell(int col, int row)
+    {
+        Host.Tap(CellPath(col, row));
+        Host.RunFor(0.25f);
+    }
+
+    public void DoubleTapCell(int col, int row)
+    {
+        Host.DoubleTap(CellPath(col, row));
+        Host.RunFor(0.25f);
+    }
+
+    /// <summary>A press held past the long-press time, reported after its release.</summary>
+    public void HoldCell(int col, int row)
+    {
+        Host.Hold(CellPath(col, row), 1.1f);
+        Host.RunFor(0.25f);
+    }
+
+    public void TapPanel(string button)
+    {
+        Host.Tap(PANEL + button);
+        Host.Step();
+    }
+
+    public void TapOk() => Host.Tap(DIALOG + "BtnOk");
+
+    public void TapCancel() => Host.Tap(DIALOG + "BtnCancel");
+
+    /// <summary>Lays free tiles on cells, in the end layout while editing tiles.</summary>
+    public void LayTiles(params (int Col, int Row)[] cells)
+    {
+        foreach (var (col, row) in cells)
+        {
+            TapCell(col, row);
+        }
+    }
+
+    /// <summary>Draws a rail by tapping three cells in a row, while editing rails.</summary>
+    public void Trace((int Col, int Row) first, (int Col, int Row) middle, (int Col, int Row) third)
+    {
+        TapCell(first.Col, first.Row);
+        TapCell(middle.Col, middle.Row);
+        TapCell(third.Col, third.Row);
+    }
+
+    public Grid TileAt(int col, int row) => Editor.FindByEnd(new Point(col, row)) ?? throw new HostException($"No tile has its home at ({col}, {row}).");
+
+    public void Dispose() => Play.Dispose();
+}
