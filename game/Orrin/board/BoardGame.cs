@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Kiln.Ad;
 using Kiln.Core;
 using Kiln.Pool;
 using Stage.Tweens;
@@ -28,6 +29,7 @@ public abstract class BoardGame<TPoint, TGrid, TGridBg> : Module, IPlayCommands
     private const float RING_SECONDS = 0.35f;
     private const float RING_FADE_SECONDS = 0.25f;
     private const float RING_SCALE = 3f;
+
 
     protected Node m_gameBoard = null!;
     protected List<TGridBg> m_gridBgs = null!;
@@ -321,13 +323,27 @@ public abstract class BoardGame<TPoint, TGrid, TGridBg> : Module, IPlayCommands
 
     // ---- moves, keys and controls -------------------------------------------------------------------
 
-    /// <summary>Takes the shared controls from the view's root and puts the play keys on it.</summary>
+    /// <summary>
+    /// Takes the shared controls from the view's root and puts the play keys on it; from then on the
+    /// board keeps clear of the ad banner and its rails follow the colour-blind aid.
+    /// </summary>
     protected void SetUpControls(Node viewRoot)
     {
         m_controls = new PlayControls(viewRoot, this);
         var keys = viewRoot.GetComponent<PlayKeys>() ?? viewRoot.AddComponent<PlayKeys>();
         keys.Target = this;
+        AdManager.Instance.GetAdsBanner(AdManager.SLOT_BANNER).OnAdLoaded += KeepClearOfBanner;
+        GameSettings.Instance.Changed += ShowRailPatterns;
     }
+
+    /// <summary>The colour-blind aid was switched: every rail on the board shows or drops its marks (<see cref="RailPatterns.Apply"/>).</summary>
+    protected virtual void ShowRailPatterns()
+    {
+    }
+
+    /// <summary>The ad banner, once shown, lies over the bottom of the screen: the buttons and the board stay clear of it.</summary>
+    protected void KeepClearOfBanner() =>
+        SetBottomInset(AdManager.Instance.GetAdsBanner(AdManager.SLOT_BANNER).IsShow ? Orrin.Level.Level.BANNER_HEIGHT : 0f);
 
     /// <summary>After a level's board is built: no moves yet, the least of the level, and the tip on locked tiles the first time.</summary>
     protected void OnBoardStart()
@@ -386,7 +402,7 @@ public abstract class BoardGame<TPoint, TGrid, TGridBg> : Module, IPlayCommands
     protected virtual bool OnHintCommand() => false;
 
     /// <summary>Keeps a strip at the bottom clear (the ad banner); the tiles follow the board's new scale.</summary>
-    protected void SetBottomInset(float height)
+    private void SetBottomInset(float height)
     {
         if (m_controls?.SetBottomInset(height) != true || m_grids.Count == 0)
         {

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using Kiln.Ad;
 using Kiln.Core;
 using Kiln.I18n;
 using Orrin.Board;
@@ -295,9 +294,7 @@ public class Game : BoardGame<Point, Grid, GridBg>, IGamePresenter, IEscapeHandl
         }
 
         I18n.LanguageChanged += ShowTitle;
-        GameSettings.Instance.Changed += ShowPatterns;
         AudioController.instance.Toggled += ShowAudio;
-        AdManager.Instance.GetAdsBanner(AdManager.SLOT_BANNER).OnAdLoaded += KeepClearOfBanner;
 
         var audio = AudioManager.Instance;
         audio.LoadAudioClip(SFX_HIT1, "Audios/hit1");
@@ -341,8 +338,7 @@ public class Game : BoardGame<Point, Grid, GridBg>, IGamePresenter, IEscapeHandl
 
     private void ShowAudio() => m_gameView.SetAudioOn(AudioController.instance.IsOn);
 
-    // The colour-blind aid switched: every rail on the board shows or drops its marks.
-    private void ShowPatterns()
+    protected override void ShowRailPatterns()
     {
         foreach (var grid in m_grids)
         {
@@ -352,10 +348,6 @@ public class Game : BoardGame<Point, Grid, GridBg>, IGamePresenter, IEscapeHandl
             }
         }
     }
-
-    // The ad banner once shown lies over the bottom of the screen: the buttons and the board stay clear of it.
-    private void KeepClearOfBanner() =>
-        SetBottomInset(AdManager.Instance.GetAdsBanner(AdManager.SLOT_BANNER).IsShow ? Orrin.Level.Level.BANNER_HEIGHT : 0f);
 
     private static Bundle LevelBundle(int mode, int level)
     {
