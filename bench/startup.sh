@@ -9,18 +9,9 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-if [ -z "${DISPLAY:-}" ] && [ -z "${WAYLAND_DISPLAY:-}" ]; then
-  exec xvfb-run -a -s "-screen 0 1280x1024x24" "$0" "$@"
-fi
-
 runs=${RUNS:-10}
-root=${GAME_ROOT:-.}
-dotnet publish -c Release -v q -nologo "$root/app/Orrin.App/Orrin.App.csproj" -o "$root/app/Orrin.App/bin/startup" >/dev/null
-dotnet build -c Release -v q -nologo bench/BareWindow/BareWindow.csproj >/dev/null
-game=$root/app/Orrin.App/bin/startup/Orrin.App.dll
-bare=bench/BareWindow/bin/Release/net10.0/BareWindow.dll
-scratch=$(mktemp -d)
-trap 'rm -rf "$scratch"' EXIT
+# shellcheck source=prepare.sh
+source bench/prepare.sh
 
 grab() { sed -n "s/.*$1 \([0-9]*\) ms after process start.*/\1/p" | head -1; }
 stats() { sort -n | awk '{ v[NR] = $1 } END { m = (NR % 2) ? v[(NR + 1) / 2] : int((v[NR / 2] + v[NR / 2 + 1]) / 2); printf "%d/%d/%d", v[1], m, v[NR] }'; }

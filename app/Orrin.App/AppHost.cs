@@ -141,6 +141,8 @@ public sealed class AppHost
             AtlasFolder = m_options.PlainDrawing ? null : "Sprites",
             Batching = !m_options.PlainDrawing,
             ReuseUnchangedFrames = !m_options.PlainDrawing,
+            Multisample = m_options.Multisample,
+            Supersample = !m_options.Multisample,
         };
         using var window = new WindowHost(director, settings);
         var splash = new SplashScreen(window);
@@ -316,7 +318,8 @@ public sealed class AppHost
             ? $"{real.VoicesStarted} voices started, {real.PlayFailures} failed"
             : audio is SilentAudioBackend silent ? $"{silent.Played.Count} voices started" : "no voices";
         return $"Run ended after {window.FramesPresented} frames ({window.FramesDrawn} drawn) and {Clock.Time:0.00} s of game time; "
-            + $"last frame {window.DrawCalls} draw calls, {window.Triangles} triangles; audio {audio?.Name ?? "none"}: {voices}.";
+            + $"last frame {window.DrawCalls} draw calls, {window.Triangles} triangles; last picture drawn {window.PictureDrawCalls} draw calls, "
+            + $"{window.PictureTriangles} triangles; audio {audio?.Name ?? "none"}: {voices}.";
     }
 
     /// <summary>

@@ -34,6 +34,8 @@ public sealed class AppOptions
                                 a step that cannot be done ends the run with exit code 1
           --plain-drawing       draw every frame in full, each picture from a texture of its
                                 own, in the draw list's runs (to compare pictures)
+          --multisample         smooth edges by multisampling the window instead of drawing
+                                each frame at twice its size (to compare the two)
           --help                show this text
 
         Keys: Escape goes back (play to the level list, level list to modes, modes to the hall)
@@ -76,6 +78,8 @@ public sealed class AppOptions
     /// <summary>Draw without the interface atlas, the gathered runs and the reuse of unchanged frames.</summary>
     public bool PlainDrawing { get; private set; }
 
+    public bool Multisample { get; private set; }
+
     /// <summary>Reads the command line; false with a message naming the option when it does not read.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out AppOptions options, out string error)
     {
@@ -102,6 +106,12 @@ public sealed class AppOptions
             if (arg == "--plain-drawing")
             {
                 options.PlainDrawing = true;
+                continue;
+            }
+
+            if (arg == "--multisample")
+            {
+                options.Multisample = true;
                 continue;
             }
 

@@ -18,6 +18,12 @@ internal sealed unsafe class FontRaster
     /// <summary>Texels of empty space around each glyph, so filtered and mipmapped samples do not bleed.</summary>
     private const int PADDING = 6;
 
+    /// <summary>
+    /// The atlas height is a multiple of this, so that the first eight smaller levels halve it exactly and
+    /// each of their texels covers the same glyph texels as in a power-of-two atlas.
+    /// </summary>
+    private const int LEVEL_ALIGNED_ROWS = 256;
+
     private byte* m_pixels;
 
     private FontRaster(string name, float baseSize, float ascent, float lineHeight, Dictionary<int, Glyph> glyphs, byte* pixels, int width, int height)
@@ -180,7 +186,8 @@ internal sealed unsafe class FontRaster
     private static long ChainBytes(int width, int height)
     {
         long bytes = 0;
-        for (var level = 0; level < MipLevels(width, height); level++)
+        var levels = MipLevels(width, height); // counted once: the sizes below shrink as the loop runs
+        for (var level = 0; level < levels; level++)
         {
             bytes += (long)width * height * 2;
             width = Math.Max(1, width / 2);
@@ -221,76 +228,41 @@ internal sealed unsafe class FontRaster
 
     private static unsafe bool HasInk(Image image) => image.Data != null && image.Width > 0 && image.Height > 0;
 
-    /// <summary>Shelf packing, tallest glyphs first, into the smallest power-of-two atlas that holds them.</summary>
+    /// <summary>Packs the glyphs with ink, tallest first, into the smallest atlas that holds them.</summary>
     private static unsafe (int Width, int Height) Pack(GlyphInfo* infos, int count, (int X, int Y)[] rects)
     {
         var order = new int[count];
         var heights = new int[count];
-        long area = 0;
         for (var i = 0; i < count; i++)
         {
             order[i] = i;
-            var image = infos[i].Image;
-            heights[i] = -image.Height; // tallest first
-            if (HasInk(image))
-            {
-                area += (long)(image.Width + (2 * PADDING)) * (image.Height + (2 * PADDING));
-            }
+            heights[i] = -infos[i].Image.Height; // tallest first
         }
 
         Array.Sort(heights, order);
-        var width = 256;
-        while ((long)width * width < area)
+        var inked = new List<int>(count);
+        foreach (var i in order)
         {
-            width *= 2;
+            if (HasInk(infos[i].Image))
+            {
+                inked.Add(i);
+            }
         }
 
-        while (true)
+        var sizes = new (int Width, int Height)[inked.Count];
+        for (var k = 0; k < inked.Count; k++)
         {
-            int x = 0, y = 0, shelf = 0;
-            var fits = true;
-            foreach (var i in order)
-            {
-                var image = infos[i].Image;
-                if (!HasInk(image))
-                {
-                    continue;
-                }
-
-                var w = image.Width + (2 * PADDING);
-                var h = image.Height + (2 * PADDING);
-                if (w > width)
-                {
-                    fits = false;
-                    break;
-                }
-
-                if (x + w > width)
-                {
-                    x = 0;
-                    y += shelf;
-                    shelf = 0;
-                }
-
-                rects[i] = (x + PADDING, y + PADDING);
-                x += w;
-                shelf = Math.Max(shelf, h);
-            }
-
-            var used = y + shelf;
-            if (fits && used <= width * 2)
-            {
-                var height = 1;
-                while (height < used)
-                {
-                    height *= 2;
-                }
-
-                return (width, Math.Max(height, 1));
-            }
-
-            width *= 2;
+            sizes[k] = (infos[inked[k]].Image.Width, infos[inked[k]].Image.Height);
         }
+
+        var places = new (int X, int Y)[inked.Count];
+        var size = ShelfPacker.Pack(sizes, PADDING, 256, LEVEL_ALIGNED_ROWS, places);
+        for (var k = 0; k < inked.Count; k++)
+        {
+            rects[inked[k]] = places[k];
+        }
+
+        return size;
     }
 
     private static unsafe void Blit(Image image, byte* pixels, int atlasWidth, int x0, int y0)

@@ -108,49 +108,30 @@ internal sealed unsafe class SpriteAtlas
 
     private static SpriteAtlas Pack(List<(string File, Image Image)> images)
     {
-        // Shelf packing, tallest first, into the narrowest power-of-two square-ish atlas that holds them.
+        // Tallest first, the white block last.
         var order = new List<int>();
-        long area = (WHITE + (2 * PADDING)) * (WHITE + (2 * PADDING));
         for (var i = 0; i < images.Count; i++)
         {
             order.Add(i);
-            area += (long)(images[i].Image.Width + (2 * PADDING)) * (images[i].Image.Height + (2 * PADDING));
         }
 
         order.Sort((a, b) => images[b].Image.Height.CompareTo(images[a].Image.Height));
-        var width = 64;
-        while ((long)width * width < area)
+        var sizes = new (int Width, int Height)[images.Count + 1];
+        for (var k = 0; k < order.Count; k++)
         {
-            width *= 2;
+            sizes[k] = (images[order[k]].Image.Width, images[order[k]].Image.Height);
         }
 
+        sizes[^1] = (WHITE, WHITE);
+        var placed = new (int X, int Y)[sizes.Length];
+        var (width, height) = ShelfPacker.Pack(sizes, PADDING, 64, 1, placed);
         var places = new (int X, int Y)[images.Count];
-        int height;
-        (int X, int Y) white;
-        while (true)
+        for (var k = 0; k < order.Count; k++)
         {
-            int x = 0, y = 0, shelf = 0;
-            var fits = true;
-            foreach (var i in order)
-            {
-                fits &= Place(images[i].Image.Width, images[i].Image.Height, width, ref x, ref y, ref shelf, out places[i]);
-            }
-
-            fits &= Place(WHITE, WHITE, width, ref x, ref y, ref shelf, out white);
-            height = 1;
-            while (height < y + shelf)
-            {
-                height *= 2;
-            }
-
-            if (fits && height <= width * 2)
-            {
-                break;
-            }
-
-            width *= 2;
+            places[order[k]] = placed[k];
         }
 
+        var white = placed[^1];
         var pixels = (byte*)NativeMemory.AllocZeroed((nuint)((long)width * height * 4));
         var rects = new Dictionary<string, RectF>(images.Count);
         for (var i = 0; i < images.Count; i++)
@@ -165,23 +146,6 @@ internal sealed unsafe class SpriteAtlas
         new Span<byte>(whiteTexels, WHITE * WHITE * 4).Fill(255);
         Copy(whiteTexels, WHITE, WHITE, pixels, width, white.X, white.Y);
         return new SpriteAtlas(rects, pixels, width, height, new RectF(white.X, height - white.Y - WHITE, WHITE, WHITE));
-    }
-
-    private static bool Place(int w, int h, int width, ref int x, ref int y, ref int shelf, out (int X, int Y) place)
-    {
-        w += 2 * PADDING;
-        h += 2 * PADDING;
-        if (x + w > width)
-        {
-            x = 0;
-            y += shelf;
-            shelf = 0;
-        }
-
-        place = (x + PADDING, y + PADDING);
-        x += w;
-        shelf = Math.Max(shelf, h);
-        return w <= width;
     }
 
     /// <summary>Copies a picture (top row first) to (x0, y0) of the atlas, its edge texels repeated into the padding.</summary>

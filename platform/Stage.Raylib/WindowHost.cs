@@ -24,6 +24,12 @@ public sealed class WindowHost : IDisposable
     /// <summary>Frames a new window size must hold before the supersampled frame is made for it.</summary>
     private const int STEADY_FRAMES = 6;
 
+    /// <summary>
+    /// Frames a kept picture may stand in the window before it is put there again: a window uncovered
+    /// on a desktop that does not keep its contents gets its picture back within half a second.
+    /// </summary>
+    private const int MAX_STANDING_FRAMES = 30;
+
     private readonly Director m_director;
     private readonly WindowSettings m_settings;
     private readonly CanvasPainter m_painter;
@@ -50,6 +56,10 @@ public sealed class WindowHost : IDisposable
     private string m_workingDirectory = string.Empty;
     private bool m_fullScreen;
     private int m_steadyFrames;
+    private readonly Stopwatch m_frameClock = Stopwatch.StartNew();
+    private double m_frameStart;
+    private (int Width, int Height)? m_windowShows;
+    private int m_standingFrames;
     private bool m_handCursor;
     private int m_builtInShotIndex;
     private int m_builtInShotFrames;
@@ -61,6 +71,7 @@ public sealed class WindowHost : IDisposable
         m_settings = settings ?? new WindowSettings();
         m_painter = new CanvasPainter { Batching = m_settings.Batching };
         RaylibTrace.Install(); // before any native call, preloads on workers included
+        NativeHeap.Configure(); // before the first picture is decoded
     }
 
     /// <summary>Whether a window can be opened here at all: on Linux, an X display to open it on (the native library talks X11).</summary>
@@ -105,6 +116,9 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>Triangles of the last frame.</summary>
     public int Triangles => m_painter.Triangles;
+
+    /// <summary>Triangles of the last picture drawn in full.</summary>
+    public int PictureTriangles { get; private set; }
 
     public int FramesPresented { get; private set; }
 
@@ -333,7 +347,10 @@ public sealed class WindowHost : IDisposable
             throw new InvalidOperationException("The window is not open.");
         }
 
-        var delta = FramesPresented == 0 ? 1f / 60f : Math.Clamp(RL.GetFrameTime(), 0f, m_settings.MaxDelta);
+        // Timed here rather than by the window library, which counts only the frames it presents.
+        var now = m_frameClock.Elapsed.TotalSeconds;
+        var delta = FramesPresented == 0 ? 1f / 60f : Math.Clamp((float)(now - m_frameStart), 0f, m_settings.MaxDelta);
+        m_frameStart = now;
         UpdateFit();
         ReadInput();
         m_director.Step(delta);
@@ -577,6 +594,22 @@ public sealed class WindowHost : IDisposable
     {
         var w = RL.GetScreenWidth();
         var h = RL.GetScreenHeight();
+        if (m_settings.ReuseUnchangedFrames && m_windowShows == (w, h) && m_standingFrames < MAX_STANDING_FRAMES
+            && m_shotPath == null && !m_f12 && !PictureChanged())
+        {
+            // The window shows this very picture already (the splash while a screen loads behind it, an
+            // idle screen): leave it standing, read input and keep the pace.
+            m_standingFrames++;
+            m_painter.BeginReused();
+            RL.PollInputEvents();
+            WaitForFrameEnd();
+            DiscardBuiltInCapture();
+            return;
+        }
+
+        m_standingFrames = 0;
+        m_windowShows = (w, h);
+
         // While the window is being resized the off-screen frame would be made anew every frame; the
         // frame is drawn directly until the size has held for a few frames.
         var steady = m_steadyFrames >= STEADY_FRAMES || (m_hasTarget && m_target.Texture.Width == w * 2 && m_target.Texture.Height == h * 2);
@@ -607,12 +640,14 @@ public sealed class WindowHost : IDisposable
             if (drawn)
             {
                 PictureDrawCalls = m_painter.DrawCalls;
+                PictureTriangles = m_painter.Triangles;
             }
         }
         else
         {
             PaintCanvas(m_fit);
             PictureDrawCalls = m_painter.DrawCalls;
+            PictureTriangles = m_painter.Triangles;
         }
 
         if (m_shotPath != null || m_f12)
@@ -642,6 +677,21 @@ public sealed class WindowHost : IDisposable
             var path = m_shotPath;
             m_shotPath = null;
             ScreenshotTaken?.Invoke(path, m_shotOk);
+        }
+    }
+
+    // A frame that presents nothing waits out its share of the frame rate itself.
+    private void WaitForFrameEnd()
+    {
+        if (!m_paced || m_settings.TargetFps <= 0)
+        {
+            return;
+        }
+
+        var left = m_frameStart + (1.0 / m_settings.TargetFps) - m_frameClock.Elapsed.TotalSeconds;
+        if (left > 0)
+        {
+            RL.WaitTime(left);
         }
     }
 
@@ -694,16 +744,41 @@ public sealed class WindowHost : IDisposable
         }
 
         m_targetCurrent = false;
-        m_target = RL.LoadRenderTexture(width, height);
-        if (!RL.IsRenderTextureValid(m_target))
+        if (LoadColorTarget(width, height) is not { } target)
         {
             Log.Warning($"Cannot make an off-screen frame of {width} x {height}; edges are drawn without smoothing.");
             return false;
         }
 
+        m_target = target;
         RL.SetTextureFilter(m_target.Texture, TextureFilter.Bilinear); // at exactly half size this averages 2 x 2 texels
         m_hasTarget = true;
         return true;
+    }
+
+    // An off-screen frame of colour only: the canvas is drawn in order without a depth test, and a depth
+    // buffer of the frame's size would take as much memory again.
+    private static unsafe RenderTexture2D? LoadColorTarget(int width, int height)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (target.Id == 0)
+        {
+            return null;
+        }
+
+        Rlgl.EnableFramebuffer(target.Id);
+        var texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        target.Texture = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Rlgl.FramebufferAttach(target.Id, texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = texture != 0 && Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        if (!complete)
+        {
+            RL.UnloadRenderTexture(target);
+            return null;
+        }
+
+        return target;
     }
 
     private static bool Capture(string path)

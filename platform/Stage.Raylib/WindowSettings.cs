@@ -27,8 +27,9 @@ public sealed class WindowSettings
     public bool Supersample { get; init; } = true;
 
     /// <summary>
-    /// Keeps showing the last supersampled frame while the scene's picture, the overlay and the window
-    /// size stay the same, instead of drawing it again.
+    /// Keeps showing the last frame while the scene's picture, the overlay and the window size stay the
+    /// same: the window's picture is left standing (put there again every half second, from the kept
+    /// supersampled frame) and only input is read, instead of drawing it again.
     /// </summary>
     public bool ReuseUnchangedFrames { get; init; } = true;
 

@@ -191,6 +191,57 @@ public sealed class SceneTests : IDisposable
     }
 
     [Fact]
+    public void Masked_copies_are_clipped_alike_wherever_they_stand_and_a_cut_mask_clips_to_both_outlines()
+    {
+        var canvas = m_host.Director.CreateRoot("Canvas");
+        canvas.AddComponent<Canvas>();
+        const string TILE = "<Node name=\"M\" size=\"100,100\"><Image /><Mask showMaskGraphic=\"false\" />" +
+            "<Node name=\"Bar\" size=\"400,20\" rot=\"30\"><Image color=\"#FF000080\" /></Node></Node>";
+        var template = TemplateLoader.LoadText(TILE);
+        var offsets = new[] { new Vector3(-300, 0, 0), new Vector3(0, 200, 0), new Vector3(250, -400, 0) };
+        var tiles = offsets.Select(o => { var t = Node.Instantiate(template, canvas); t.LocalPosition = o; return t; }).ToArray();
+        var mirrored = Node.Instantiate(template, canvas);
+        mirrored.LocalScale = new Vector3(-1, 1, 1);
+        m_host.Step();
+
+        // The same triangles, moved by the offset; a mirrored copy keeps them inside its outline too.
+        var first = tiles[0].Find("Bar")!.GetComponent<Image>()!.DrawMesh;
+        for (var k = 1; k < tiles.Length; k++)
+        {
+            var mesh = tiles[k].Find("Bar")!.GetComponent<Image>()!.DrawMesh;
+            Assert.Equal(first.VertexCount, mesh.VertexCount);
+            Assert.Equal(first.Indices.AsSpan(0, first.IndexCount).ToArray(), mesh.Indices.AsSpan(0, mesh.IndexCount).ToArray());
+            var shift = new Vector2(offsets[k].X - offsets[0].X, offsets[k].Y - offsets[0].Y);
+            for (var i = 0; i < mesh.VertexCount; i++)
+            {
+                Assert.True(Vector2.Distance(first.Positions[i] + shift, mesh.Positions[i]) < 1e-3f, $"copy {k}, vertex {i}");
+                Assert.Equal(first.Colors[i], mesh.Colors[i]);
+            }
+        }
+
+        AssertWithin(tiles[1].Find("Bar")!.GetComponent<Image>()!.DrawMesh, new Vector2(-50, 150), new Vector2(50, 250));
+        AssertWithin(mirrored.Find("Bar")!.GetComponent<Image>()!.DrawMesh, new Vector2(490, 910), new Vector2(590, 1010));
+
+        // A mask half outside the one above it clips what it holds to the part inside both.
+        var inner = Node.Instantiate(TemplateLoader.LoadText(TILE), tiles[0]);
+        inner.LocalPosition = new Vector3(50, 50, 0);
+        m_host.Step();
+        var cut = inner.Find("Bar")!.GetComponent<Image>()!.DrawMesh;
+        Assert.True(cut.VertexCount > 0);
+        AssertWithin(cut, new Vector2(-300, 0), new Vector2(-250, 50));
+    }
+
+    private static void AssertWithin(DrawMesh mesh, Vector2 min, Vector2 max)
+    {
+        Assert.True(mesh.VertexCount > 0);
+        for (var i = 0; i < mesh.VertexCount; i++)
+        {
+            var p = mesh.Positions[i];
+            Assert.True(p.X >= min.X - 0.01f && p.X <= max.X + 0.01f && p.Y >= min.Y - 0.01f && p.Y <= max.Y + 0.01f, $"vertex {i} at {p}");
+        }
+    }
+
+    [Fact]
     public void Graphics_refill_only_when_changed()
     {
         var canvas = m_host.Director.CreateRoot("Canvas");
@@ -205,5 +256,36 @@ public sealed class SceneTests : IDisposable
         image.Color = Color.Black;
         m_host.Step();
         Assert.Equal(2, image.PopulateCount);
+    }
+
+    [Theory]
+    [InlineData("c", int.MaxValue, "abdec")] // brought to the front
+    [InlineData("e", int.MaxValue, "abcde")] // already in front: nothing moves
+    [InlineData("d", 0, "dabce")]
+    [InlineData("a", 3, "bcdae")]
+    [InlineData("b", -5, "bacde")]
+    public void Siblings_move_to_an_index_and_the_others_keep_their_order(string moved, int index, string order)
+    {
+        var parent = m_host.Director.CreateRoot("P");
+        foreach (var name in "abcde")
+        {
+            new Node(name.ToString()).SetParent(parent);
+        }
+
+        // Move the others about first, so the remembered indices are stale when the node moves.
+        parent.Find("a")!.SetAsFirstSibling();
+        parent.Find("b")!.SetAsLastSibling();
+        parent.Find("b")!.SetSiblingIndex(1);
+        var node = parent.Find(moved)!;
+        node.SetSiblingIndex(index);
+        Assert.Equal(order, string.Concat(parent.Children.Select(c => c.Name)));
+        for (var i = 0; i < parent.ChildCount; i++)
+        {
+            Assert.Equal(i, parent.GetChild(i).GetSiblingIndex());
+        }
+
+        node.SetParent(null);
+        Node.Destroy(parent.Find("a"));
+        Assert.Equal(order.Replace(moved, string.Empty).Replace("a", string.Empty), string.Concat(parent.Children.Select(c => c.Name)));
     }
 }

@@ -64,6 +64,21 @@ public sealed class FontTests : IDisposable
         Assert.True(font.Codepoints.Count < 2000, "the subset holds far more than the game's texts");
     }
 
+    [Fact]
+    public void The_atlas_is_rasterised_at_any_size_again_and_again_within_its_buffer()
+    {
+        // The buffer holds the atlas and each smaller level down to one texel; one too short is
+        // overrun by the filtering of the last levels, which the allocator finds at a later free.
+        var data = File.ReadAllBytes(SubsetPath);
+        foreach (var em in new[] { 64, 96, 128, 64, 96, 128 })
+        {
+            var raster = FontRaster.Rasterize("subset", data, em);
+            Assert.True(raster.Glyphs.Count > 200, $"em {em}: {raster.Glyphs.Count} glyphs");
+            Assert.Equal(Math.Floor(Math.Log2(Math.Max(raster.Width, raster.Height))) + 1, raster.Levels);
+            raster.Release();
+        }
+    }
+
     public static TheoryData<string, byte[]> NotFonts => new()
     {
         { "empty", [] },

@@ -163,8 +163,8 @@ public abstract class BezierBand : Graphic
     /// <summary>The length segment <paramref name="segment"/> counts for when the texture runs on along the line.</summary>
     protected abstract float SegmentLength(int segment);
 
-    /// <summary>Makes a new band between the two edges and asks for a refill.</summary>
-    protected void BuildBand(Vector3[] upPath, Vector3[] downPath)
+    /// <summary>Makes a new band between the two edges and asks for a refill; answers the band.</summary>
+    protected BandMesh BuildBand(Vector3[] upPath, Vector3[] downPath)
     {
         var mesh = BandMesh.Create(upPath, downPath);
         var segments = mesh.SegmentCount;
@@ -186,6 +186,13 @@ public abstract class BezierBand : Graphic
             }
         }
 
+        UseBand(mesh);
+        return mesh;
+    }
+
+    /// <summary>Draws <paramref name="mesh"/> (built here or by a line with the same inputs) from the next rebuild on.</summary>
+    protected void UseBand(BandMesh mesh)
+    {
         m_mesh = mesh;
 
         // Draw the new band at the next rebuild, not only when something else marks the graphic dirty.

@@ -8,7 +8,8 @@ namespace Kiln.UIShape;
 /// (four control points) Bezier curve. Every rail piece is one of these. The band is built when the path
 /// is set, and again when the width, sample count or texture layout has changed by the next late update;
 /// the band layout and the fill are those of every <see cref="BezierBand"/>, and the texture runs on by
-/// the measured length of each segment.
+/// the measured length of each segment. Lines built from the same inputs share one build
+/// (<see cref="BandCache"/>).
 /// </summary>
 public class UIStandardBezierLine : BezierBand
 {
@@ -89,9 +90,22 @@ public class UIStandardBezierLine : BezierBand
 
         var n = Math.Max(MIN_POINT_COUNT, m_pointCount);
         m_pointCount = n;
-        m_pointController.UpdatePath(PathList!, n);
-        m_pointController.UpdateMeshPath(GetLineWidth());
-        BuildBand(m_pointController.upPathPositions, m_pointController.downPathPositions);
+        var cached = BandCache.TryKey(PathList!, n, GetLineWidth(), meshDisposition, out var key);
+        if (cached && BandCache.TryGet(key, out var band))
+        {
+            m_pointController.Share(band);
+            UseBand(band.Mesh);
+            return;
+        }
+
+        var c = m_pointController;
+        c.UpdatePath(PathList!, n);
+        c.UpdateMeshPath(GetLineWidth());
+        var mesh = BuildBand(c.upPathPositions, c.downPathPositions);
+        if (cached)
+        {
+            BandCache.Add(key, new BandCache.Band(c.pathPositions, c.normalList, c.upPathPositions, c.downPathPositions, mesh));
+        }
     }
 
     protected override void OnCloned(Component source)

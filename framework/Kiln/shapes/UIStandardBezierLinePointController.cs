@@ -5,7 +5,7 @@ namespace Kiln.UIShape;
 /// <summary>
 /// The geometry behind a <see cref="UIStandardBezierLine"/>: the samples of a quadratic or cubic Bezier
 /// curve, the tangent at each sample and the two edges offset to either side. Each update makes new
-/// arrays, so arrays handed out earlier stay as they were.
+/// arrays, so arrays handed out earlier stay as they were; lines built from the same inputs share them.
 /// </summary>
 public sealed class UIStandardBezierLinePointController
 {
@@ -52,6 +52,15 @@ public sealed class UIStandardBezierLinePointController
 
         upPathPositions = up;
         downPathPositions = down;
+    }
+
+    /// <summary>Takes the arrays of an earlier build from the same inputs.</summary>
+    internal void Share(BandCache.Band band)
+    {
+        pathPositions = band.Positions;
+        normalList = band.Normals;
+        upPathPositions = band.Up;
+        downPathPositions = band.Down;
     }
 
     /// <summary>The curve point at <paramref name="t"/>: cubic for exactly four points, quadratic on the first three otherwise.</summary>

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using System.Reflection;
 using Stage.Tweens;
@@ -341,34 +342,58 @@ public sealed class Director
             return;
         }
 
-        foreach (var child in children.ToArray())
+        var copy = Snapshot(children, out var count);
+        for (var i = 0; i < count; i++)
         {
-            if (child.Parent == node)
+            if (copy[i].Parent == node)
             {
-                Activate(child);
+                Activate(copy[i]);
             }
         }
+
+        Release(copy);
     }
 
     /// <summary>Disables the components of a subtree that is no longer active in the live scene.</summary>
     internal static void Deactivate(Node node)
     {
-        foreach (var c in node.Components.ToArray())
+        var components = Snapshot(node.Components, out var count);
+        for (var i = 0; i < count; i++)
         {
-            if (c.m_enableCalled)
+            if (components[i].m_enableCalled)
             {
-                CallDisable(c);
+                CallDisable(components[i]);
             }
         }
 
-        foreach (var child in node.Children.ToArray())
+        Release(components);
+        var children = Snapshot(node.Children, out count);
+        for (var i = 0; i < count; i++)
         {
-            if (child.ActiveSelf)
+            if (children[i].ActiveSelf)
             {
-                Deactivate(child);
+                Deactivate(children[i]);
             }
         }
+
+        Release(children);
     }
+
+    // Hooks may add or remove children and components while a subtree is switched on or off, so the
+    // walks go over a copy; the copies are rented, so switching pooled views allocates nothing.
+    private static T[] Snapshot<T>(IReadOnlyList<T> list, out int count)
+    {
+        count = list.Count;
+        var copy = ArrayPool<T>.Shared.Rent(count);
+        for (var i = 0; i < count; i++)
+        {
+            copy[i] = list[i];
+        }
+
+        return copy;
+    }
+
+    private static void Release<T>(T[] copy) => ArrayPool<T>.Shared.Return(copy, clearArray: true);
 
     internal static void AwakeAndEnable(Component c)
     {

@@ -13,6 +13,10 @@ public sealed class Node
     private readonly List<Component> m_components = new();
     private string m_name;
     private Node? m_parent;
+
+    // Where the node stood in its parent's list when last looked up; checked before use, since moving
+    // a sibling shifts the others.
+    private int m_siblingHint;
     private bool m_activeSelf = true;
     private Vector2 m_anchorMin = new(0.5f, 0.5f);
     private Vector2 m_anchorMax = new(0.5f, 0.5f);
@@ -284,8 +288,9 @@ public sealed class Node
 
     public Node GetChild(int index) => m_children[index];
 
-    public int GetSiblingIndex() => m_parent?.m_children.IndexOf(this) ?? 0;
+    public int GetSiblingIndex() => m_parent == null ? 0 : IndexInParent();
 
+    /// <summary>Moves the node to <paramref name="index"/> among its siblings (clamped); nothing changes when it stands there already.</summary>
     public void SetSiblingIndex(int index)
     {
         if (m_parent == null)
@@ -294,9 +299,40 @@ public sealed class Node
         }
 
         var list = m_parent.m_children;
-        list.Remove(this);
-        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        var from = IndexInParent();
+        var to = Math.Clamp(index, 0, list.Count - 1);
+        if (from == to)
+        {
+            return;
+        }
+
+        list.RemoveAt(from);
+        list.Insert(to, this);
+        m_siblingHint = to;
         m_parent.Touch();
+    }
+
+    // The node's index in its parent's children: the remembered one when it still holds, else a search
+    // by reference from the back, where nodes brought to the front stand.
+    private int IndexInParent()
+    {
+        var list = m_parent!.m_children;
+        var hint = m_siblingHint;
+        if ((uint)hint < (uint)list.Count && ReferenceEquals(list[hint], this))
+        {
+            return hint;
+        }
+
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(list[i], this))
+            {
+                m_siblingHint = i;
+                return i;
+            }
+        }
+
+        throw new InvalidOperationException($"Node '{GetPath()}' is missing from its parent's children.");
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -320,9 +356,14 @@ public sealed class Node
         }
 
         var wasActive = IsLive && ActiveInHierarchy;
-        m_parent?.m_children.Remove(this);
+        m_parent?.m_children.RemoveAt(IndexInParent());
         m_parent = parent;
-        parent?.m_children.Add(this);
+        if (parent != null)
+        {
+            m_siblingHint = parent.m_children.Count;
+            parent.m_children.Add(this);
+        }
+
         Touch();
         var isActive = IsLive && ActiveInHierarchy;
         if (wasActive != isActive)
@@ -550,6 +591,7 @@ public sealed class Node
         {
             var childCopy = child.CloneTree();
             childCopy.m_parent = copy;
+            childCopy.m_siblingHint = copy.m_children.Count;
             copy.m_children.Add(childCopy);
         }
 
@@ -570,7 +612,7 @@ public sealed class Node
         }
 
         Director.DestroyTree(node);
-        node.m_parent?.m_children.Remove(node);
+        node.m_parent?.m_children.RemoveAt(node.IndexInParent());
         node.m_parent = null;
     }
 

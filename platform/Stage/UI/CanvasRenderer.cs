@@ -15,6 +15,7 @@ public sealed class CanvasRenderer
     private bool m_changed;
     private readonly List<RaycastEntry> m_raycastList = new();
     private readonly List<Graphic> m_graphicScratch = new();
+    private readonly ClipCache m_clips = new();
     private readonly List<FrontVisit> m_front = new();
 
     internal CanvasRenderer(Director director)
@@ -38,6 +39,9 @@ public sealed class CanvasRenderer
     /// </summary>
     public int PictureVersion { get; private set; }
 
+    /// <summary>Clip results kept for reuse (for tests).</summary>
+    internal ClipCache Clips => m_clips;
+
     public void Rebuild()
     {
         (m_lastDrawList, m_drawList) = (m_drawList, m_lastDrawList);
@@ -51,7 +55,7 @@ public sealed class CanvasRenderer
             var root = roots[i];
             if (!root.IsDestroyed)
             {
-                Visit(root, Matrix3x2.Identity, Vector2.Zero, new Vector2(0.5f, 0.5f), 1f, null, true);
+                Visit(root, Matrix3x2.Identity, Matrix3x2.Identity, Vector2.Zero, new Vector2(0.5f, 0.5f), 1f, null, true);
             }
         }
 
@@ -61,7 +65,7 @@ public sealed class CanvasRenderer
             var f = m_front[i];
             if (!f.Node.IsDestroyed)
             {
-                Visit(f.Node, f.ParentMatrix, f.ParentSize, f.ParentPivot, f.Alpha, null, f.Raycasts, inFront: true);
+                Visit(f.Node, f.ParentMatrix, Matrix3x2.Identity, f.ParentSize, f.ParentPivot, f.Alpha, null, f.Raycasts, inFront: true);
             }
         }
 
@@ -91,7 +95,8 @@ public sealed class CanvasRenderer
         return true;
     }
 
-    private void Visit(Node node, in Matrix3x2 parentMatrix, Vector2 parentSize, Vector2 parentPivot, float alpha, ClipRegion? clip, bool raycasts, bool inFront = false)
+    // parentPlacement places the parent in the space of the node that owns the clip.
+    private void Visit(Node node, in Matrix3x2 parentMatrix, in Matrix3x2 parentPlacement, Vector2 parentSize, Vector2 parentPivot, float alpha, ClipRegion? clip, bool raycasts, bool inFront = false)
     {
         if (!node.ActiveSelf)
         {
@@ -106,7 +111,9 @@ public sealed class CanvasRenderer
 
         var size = node.Parent == null ? node.SizeDelta : node.SizeIn(parentSize);
         var position = node.Parent == null ? node.AnchoredPosition : node.AnchorReferenceIn(parentSize, parentPivot) + node.AnchoredPosition;
-        var matrix = node.LocalMatrixFor(position) * parentMatrix;
+        var local = node.LocalMatrixFor(position);
+        var matrix = local * parentMatrix;
+        var placement = local * parentPlacement;
         var pivot = node.PivotValue;
         var rect = new RectF(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
 
@@ -141,6 +148,7 @@ public sealed class CanvasRenderer
         }
 
         var childClip = clip;
+        var childPlacement = placement;
         if (graphic != null)
         {
             if (graphic.NeedsPopulate(rect))
@@ -153,7 +161,7 @@ public sealed class CanvasRenderer
             var drawn = mask == null || mask.ShowMaskGraphic;
             if (drawn)
             {
-                m_changed |= graphic.BuildDrawMesh(matrix, alpha, ownClip);
+                m_changed |= graphic.BuildDrawMesh(matrix, placement, alpha, ownClip, m_clips);
                 if (graphic.DrawMesh.IndexCount > 0)
                 {
                     m_drawList.Add(graphic);
@@ -168,18 +176,20 @@ public sealed class CanvasRenderer
             if (mask != null)
             {
                 childClip = mask.Update(graphic, matrix, clip);
+                childPlacement = Matrix3x2.Identity;
             }
         }
 
         if (rectClip != null)
         {
             childClip = rectClip.Update(rect, matrix, childClip);
+            childPlacement = Matrix3x2.Identity;
         }
 
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Visit(children[i], matrix, size, pivot, alpha, childClip, raycasts);
+            Visit(children[i], matrix, childPlacement, size, pivot, alpha, childClip, raycasts);
         }
     }
 
@@ -215,119 +225,31 @@ public sealed class CanvasRenderer
         return null;
     }
 
-    /// <summary>Transforms a vertex list into canvas space, applies alpha and tint, and clips it.</summary>
-    internal static void Transform(VertexList source, in Matrix3x2 matrix, float alpha, Color tint, ClipRegion? clip, DrawMesh target)
+    /// <summary>Transforms a vertex list into canvas space and applies alpha and tint (no clip).</summary>
+    internal static void Transform(VertexList source, in Matrix3x2 matrix, float alpha, Color tint, DrawMesh target)
     {
         target.Clear();
         var verts = source.Vertices;
         var indices = source.Indices;
         var tinted = tint != Color.White || alpha < 1f;
-        if (clip == null)
+        for (var i = 0; i < verts.Length; i++)
         {
-            for (var i = 0; i < verts.Length; i++)
-            {
-                ref readonly var v = ref verts[i];
-                target.AddVertex(Vector2.Transform(new Vector2(v.Position.X, v.Position.Y), matrix), tinted ? Shade(v.Color, tint, alpha) : v.Color, v.Uv);
-            }
-
-            for (var i = 0; i < indices.Length; i++)
-            {
-                if (target.IndexCount == target.Indices.Length)
-                {
-                    Array.Resize(ref target.Indices, target.Indices.Length * 2);
-                }
-
-                target.Indices[target.IndexCount++] = indices[i];
-            }
-
-            return;
+            ref readonly var v = ref verts[i];
+            target.AddVertex(Vector2.Transform(new Vector2(v.Position.X, v.Position.Y), matrix), tinted ? Shade(v.Color, tint, alpha) : v.Color, v.Uv);
         }
 
-        if (clip.Count < 3)
+        for (var i = 0; i < indices.Length; i++)
         {
-            return; // a collapsed mask hides everything below it
-        }
-
-        Span<ClipVertex> poly = stackalloc ClipVertex[32];
-        Span<ClipVertex> next = stackalloc ClipVertex[32];
-        for (var t = 0; t + 2 < indices.Length; t += 3)
-        {
-            var count = 3;
-            for (var k = 0; k < 3; k++)
+            if (target.IndexCount == target.Indices.Length)
             {
-                ref readonly var v = ref verts[indices[t + k]];
-                poly[k] = new ClipVertex(Vector2.Transform(new Vector2(v.Position.X, v.Position.Y), matrix), v.Color.ToColor(), v.Uv);
+                Array.Resize(ref target.Indices, target.Indices.Length * 2);
             }
 
-            if (!AllInside(poly[..3], clip))
-            {
-                for (var e = 0; e < clip.Count && count > 0; e++)
-                {
-                    count = ClipEdge(poly[..count], clip[e], clip[(e + 1) % clip.Count], next);
-                    next[..count].CopyTo(poly);
-                }
-            }
-
-            if (count < 3)
-            {
-                continue;
-            }
-
-            var first = target.VertexCount;
-            for (var k = 0; k < count; k++)
-            {
-                var c = poly[k].Color.ToColor32();
-                target.AddVertex(poly[k].Position, tinted ? Shade(c, tint, alpha) : c, poly[k].Uv);
-            }
-
-            for (var k = 1; k + 1 < count; k++)
-            {
-                target.AddTriangle(first, first + k, first + k + 1);
-            }
+            target.Indices[target.IndexCount++] = indices[i];
         }
     }
 
-    private static bool AllInside(ReadOnlySpan<ClipVertex> poly, ClipRegion clip)
-    {
-        for (var i = 0; i < poly.Length; i++)
-        {
-            if (!clip.Contains(poly[i].Position))
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    private static int ClipEdge(ReadOnlySpan<ClipVertex> input, Vector2 p0, Vector2 p1, Span<ClipVertex> output)
-    {
-        var edge = p1 - p0;
-        var n = 0;
-        for (var i = 0; i < input.Length; i++)
-        {
-            var cur = input[i];
-            var prev = input[(i + input.Length - 1) % input.Length];
-            var dc = ClipRegion.Cross(edge, cur.Position - p0);
-            var dp = ClipRegion.Cross(edge, prev.Position - p0);
-            var curIn = dc >= 0;
-            var prevIn = dp >= 0;
-            if (curIn != prevIn && n < output.Length)
-            {
-                var f = dp / (dp - dc);
-                output[n++] = ClipVertex.Lerp(prev, cur, f);
-            }
-
-            if (curIn && n < output.Length)
-            {
-                output[n++] = cur;
-            }
-        }
-
-        return n;
-    }
-
-    private static Color32 Shade(Color32 c, Color tint, float alpha)
+    internal static Color32 Shade(Color32 c, Color tint, float alpha)
     {
         return new Color32(
             (byte)(c.r * tint.r),
@@ -337,21 +259,4 @@ public sealed class CanvasRenderer
     }
 
     private readonly record struct FrontVisit(Node Node, Matrix3x2 ParentMatrix, Vector2 ParentSize, Vector2 ParentPivot, float Alpha, bool Raycasts);
-
-    private readonly struct ClipVertex
-    {
-        public readonly Vector2 Position;
-        public readonly Color Color;
-        public readonly Vector2 Uv;
-
-        public ClipVertex(Vector2 position, Color color, Vector2 uv)
-        {
-            Position = position;
-            Color = color;
-            Uv = uv;
-        }
-
-        public static ClipVertex Lerp(in ClipVertex a, in ClipVertex b, float t) =>
-            new(a.Position + ((b.Position - a.Position) * t), Color.Lerp(a.Color, b.Color, t), a.Uv + ((b.Uv - a.Uv) * t));
-    }
 }

@@ -27,6 +27,7 @@ public abstract class Graphic : Component
     internal int m_builtClipVersion = -1;
     internal RectF m_lastRect;
     internal int m_populateCount;
+    internal ClipCache.Memo m_clipMemo;
 
     /// <summary>The graphic's colour; vertices carry it as four bytes.</summary>
     [Setting("color")]
@@ -101,6 +102,7 @@ public abstract class Graphic : Component
         m_builtClip = null;
         m_builtClipVersion = -1;
         m_populateCount = 0;
+        m_clipMemo = default;
     }
 
     internal void Populate(RectF rect)
@@ -124,8 +126,11 @@ public abstract class Graphic : Component
 
     internal bool NeedsPopulate(RectF rect) => m_verticesDirty || rect != m_lastRect;
 
-    /// <summary>Rebuilds the canvas-space mesh if the vertices, transform, alpha, tint or clip changed; true when it did.</summary>
-    internal bool BuildDrawMesh(in Matrix3x2 matrix, float alpha, ClipRegion? clip)
+    /// <summary>
+    /// Rebuilds the canvas-space mesh if the vertices, transform, alpha, tint or clip changed; true when it
+    /// did. <paramref name="placement"/> places the graphic in the space of the clip's owner.
+    /// </summary>
+    internal bool BuildDrawMesh(in Matrix3x2 matrix, in Matrix3x2 placement, float alpha, ClipRegion? clip, ClipCache clips)
     {
         var clipVersion = clip?.Version ?? -1;
         if (m_builtMeshVersion == m_meshVersion && m_builtMatrix == matrix && m_builtAlpha == alpha
@@ -140,7 +145,15 @@ public abstract class Graphic : Component
         m_builtTint = m_tint;
         m_builtClip = clip;
         m_builtClipVersion = clipVersion;
-        CanvasRenderer.Transform(m_vertices, matrix, alpha, m_tint, clip, m_drawMesh);
+        if (clip == null)
+        {
+            CanvasRenderer.Transform(m_vertices, matrix, alpha, m_tint, m_drawMesh);
+        }
+        else
+        {
+            clips.Clip(this, matrix, placement, alpha, clip);
+        }
+
         return true;
     }
 }

@@ -14,6 +14,12 @@ public sealed class Mask : Component
     private Vector2[] m_scratch = new Vector2[64];
     private Vector2[] m_hull = new Vector2[64];
 
+    // The outline in the node's own space, made again only when the mask graphic is refilled.
+    private Vector2[] m_localHull = new Vector2[64];
+    private int m_localHullCount;
+    private Graphic? m_localHullGraphic;
+    private int m_localHullVersion = -1;
+
     /// <summary>Whether the mask's own graphic is drawn; the outline clips either way.</summary>
     [Setting("showMaskGraphic")]
     public bool ShowMaskGraphic { get; set; } = true;
@@ -25,6 +31,9 @@ public sealed class Mask : Component
         m_region = new ClipRegion();
         m_scratch = new Vector2[64];
         m_hull = new Vector2[64];
+        m_localHull = new Vector2[64];
+        m_localHullGraphic = null;
+        m_localHullVersion = -1;
     }
 
     /// <summary>Computes the outline from the mask graphic's vertices under <paramref name="matrix"/>, inside the parent clip.</summary>
@@ -35,6 +44,7 @@ public sealed class Mask : Component
         if (n < 3)
         {
             m_region.Set(ReadOnlySpan<Vector2>.Empty);
+            m_region.SetLocal(default, known: false);
             return m_region;
         }
 
@@ -42,9 +52,23 @@ public sealed class Mask : Component
         {
             m_scratch = new Vector2[n * 2];
             m_hull = new Vector2[(n * 2) + 1];
+            m_localHull = new Vector2[(n * 2) + 1];
+            m_localHullVersion = -1;
         }
 
         var verts = list.Vertices;
+        if (!ReferenceEquals(graphic, m_localHullGraphic) || graphic.m_meshVersion != m_localHullVersion)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                m_scratch[i] = new Vector2(verts[i].Position.X, verts[i].Position.Y);
+            }
+
+            m_localHullCount = Geometry.ConvexHull(m_scratch.AsSpan(0, n), m_localHull);
+            m_localHullGraphic = graphic;
+            m_localHullVersion = graphic.m_meshVersion;
+        }
+
         for (var i = 0; i < n; i++)
         {
             var p = verts[i].Position;
@@ -52,17 +76,35 @@ public sealed class Mask : Component
         }
 
         var hullCount = Geometry.ConvexHull(m_scratch.AsSpan(0, n), m_hull);
-        if (parent != null)
+        var hull = m_hull.AsSpan(0, hullCount);
+
+        // Inside the clip above, the outline is the mask's own and holds in its node's space too.
+        if (parent != null && !Inside(hull, parent))
         {
             Span<Vector2> clipped = stackalloc Vector2[64];
-            var c = Geometry.ClipPolygon(m_hull.AsSpan(0, hullCount), parent, clipped);
+            var c = Geometry.ClipPolygon(hull, parent, clipped);
             m_region.Set(clipped[..c]);
+            m_region.SetLocal(default, known: false);
         }
         else
         {
-            m_region.Set(m_hull.AsSpan(0, hullCount));
+            m_region.Set(hull);
+            m_region.SetLocal(m_localHull.AsSpan(0, m_localHullCount), known: true);
         }
 
         return m_region;
+    }
+
+    private static bool Inside(ReadOnlySpan<Vector2> hull, ClipRegion parent)
+    {
+        foreach (var p in hull)
+        {
+            if (!parent.Contains(p))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 }

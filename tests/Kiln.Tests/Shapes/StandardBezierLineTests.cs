@@ -199,6 +199,26 @@ public sealed class StandardBezierLineTests : IDisposable
     }
 
     [Fact]
+    public void Lines_built_from_the_same_inputs_share_their_band_and_a_changed_input_builds_anew()
+    {
+        var a = AddLine();
+        var b = AddLine();
+        a.SetPath(s_curve);
+        b.SetPath([.. s_curve]); // an equal copy of the path
+        Assert.Same(a.Mesh, b.Mesh);
+        Assert.Same(a.PointController!.upPathPositions, b.PointController!.upPathPositions);
+
+        var shared = a.Mesh!;
+        var before = shared.Vertices.ToArray();
+        b.SetLineWidth(4);
+        b.UpdateMesh();
+        Assert.NotSame(shared, b.Mesh);
+        Assert.Same(shared, a.Mesh);
+        Assert.Equal(before, a.Mesh!.Vertices); // the other line's band is untouched
+        AssertNear(s_curve[0] + new Vector3(4, 0, 0), b.PointController.downPathPositions[0]);
+    }
+
+    [Fact]
     public void A_cubic_path_of_evenly_spaced_points_on_a_line_gives_a_band_of_constant_width()
     {
         var line = AddLine();

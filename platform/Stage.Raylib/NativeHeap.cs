@@ -1,0 +1,41 @@
+using System.Runtime.InteropServices;
+
+namespace Stage.Raylib;
+
+/// <summary>
+/// Keeps the C heap from holding on to pictures it has freed. Decoded pictures, the glyph atlas and
+/// textures in a software renderer are large blocks of the C heap; the GNU C library maps each large
+/// block on its own and gives it back on free, but after the first such free it raises that limit to
+/// the block's size, and later blocks then stay in the process once freed. Fixing the limit keeps the
+/// memory of a screen near what it shows. Elsewhere nothing is done.
+/// </summary>
+internal static partial class NativeHeap
+{
+    private const int MAP_LIMIT_OPTION = -3;
+
+    /// <summary>Blocks from this size up are mapped on their own (the library's own starting limit).</summary>
+    private const int MAP_FROM = 128 * 1024;
+
+    private static bool s_configured;
+
+    public static void Configure()
+    {
+        if (s_configured || !OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        s_configured = true;
+        try
+        {
+            _ = SetOption(MAP_LIMIT_OPTION, MAP_FROM);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // another C library: it keeps its own ways
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int SetOption(int param, int value);
+}
