@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Kiln.Core;
+using Kiln.I18n;
 using Orrin.Board;
 using Sdk.Analytics;
 
@@ -14,7 +15,7 @@ namespace Orrin.Game;
 /// rewarded video, and shown by itself on the very first level. The board, the swap, the hint and the win
 /// sequence are the shared ones of <see cref="BoardGame{TPoint, TGrid, TGridBg}"/>; the level editor derives from it.
 /// </summary>
-public class Game : BoardGame<Point, Grid, GridBg>, IGamePresenter
+public class Game : BoardGame<Point, Grid, GridBg>, IGamePresenter, IEscapeHandler
 {
     public const string MODULE_NAME = "Game";
     public const string VIEW_NAME = "GameView";
@@ -23,6 +24,12 @@ public class Game : BoardGame<Point, Grid, GridBg>, IGamePresenter
 
     /// <summary>What the player sees when a level file cannot be read.</summary>
     public const string LEVEL_UNREADABLE = "关卡无法读取";
+
+    /// <summary>The resource folder of the classic levels and their least-count table.</summary>
+    public const string LEVEL_FOLDER = "LevelData";
+
+    /// <summary>How long a short message (no video, no hint) stays up.</summary>
+    public const float TOAST_SECONDS = 2.5f;
 
     private const string MODULE_LEVEL = "Level";
     private const string MODULE_GAME_EDIT = "GameEdit";
@@ -58,6 +65,10 @@ public class Game : BoardGame<Point, Grid, GridBg>, IGamePresenter
         m_levelData == null ? null : (m_levelData.mode, m_levelData.level);
 
     protected internal override IHintHand? HintHand => m_signHand;
+
+    protected internal override bool IsBusy => m_hintVideo.IsWaiting;
+
+    protected override string? LevelFolder => LEVEL_FOLDER;
 
     // ---- module steps ---------------------------------------------------------------------------
 
@@ -152,6 +163,11 @@ public class Game : BoardGame<Point, Grid, GridBg>, IGamePresenter
             {
                 OnGameStart(mode, level + 1);
             }
+            else if (Controls is { } controls)
+            {
+                // The mode's last level: say so, then lead to the level list.
+                controls.Confirm(Texts.Get(Texts.GAME_MODE_COMPLETE), () => OpenModule(MODULE_LEVEL, new Bundle { IntValue = mode }), withCancel: false);
+            }
             else
             {
                 OpenModule(MODULE_LEVEL, new Bundle { IntValue = mode });
@@ -162,6 +178,41 @@ public class Game : BoardGame<Point, Grid, GridBg>, IGamePresenter
     /// <summary>The paid hint: a watched video first, then the hand.</summary>
     protected virtual void OnSignClick() => m_hintVideo.OnSignClick(IsSigning, ShowSign);
 
+    /// <summary>Escape: closes a question that is open, otherwise goes back as the back button does (not while a video plays).</summary>
+    public void OnEscape()
+    {
+        if (Controls?.IsConfirmOpen == true)
+        {
+            Controls.CancelConfirm();
+        }
+        else if (!IsBusy)
+        {
+            OnBackClick();
+        }
+    }
+
+    protected override bool OnNextCommand()
+    {
+        if (!m_gameView.IsNextShown || !m_gameView.BtnNextLevel.Interactable)
+        {
+            return false;
+        }
+
+        OnNextLevelClick();
+        return true;
+    }
+
+    protected override bool OnHintCommand()
+    {
+        if (!m_gameView.BtnSign.Node.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        OnSignClick();
+        return true;
+    }
+
     // ---- level start and board ------------------------------------------------------------------
 
     /// <summary>Starts a level on this screen.</summary>
@@ -170,12 +221,14 @@ public class Game : BoardGame<Point, Grid, GridBg>, IGamePresenter
         m_gameState = GameState.Game;
         AnalyticsService.LevelStart(LevelName(mode, level));
         new AdChecker().CheckBanner();
+        KeepClearOfBanner();
         m_gameView.SetTitle(mode, level);
         m_levelData = ReadLevel(mode, level);
         m_equalPointDict = null;
         m_colCount = GetLevelDataColCount();
         m_rowCount = GetLevelDataRowCount();
         InitGrid();
+        OnBoardStart();
         if (IsTutorial)
         {
             // The first level teaches the game with a hint that starts by itself.
@@ -233,6 +286,16 @@ public class Game : BoardGame<Point, Grid, GridBg>, IGamePresenter
         m_signHand = new SignHand(Required(root, GameView.HAND));
         SetUpBoard(Required(root, GameView.BOARD));
 
+        // The editor's copy of the view edits its board; undo, keys and messages are the play screen's.
+        if (ViewTag == null)
+        {
+            SetUpControls(root);
+            m_hintVideo.Notify = text => Controls?.ShowToast(text, TOAST_SECONDS);
+        }
+
+        I18n.LanguageChanged += ShowTitle;
+        AudioController.instance.Toggled += ShowAudio;
+
         var audio = AudioManager.Instance;
         audio.LoadAudioClip(SFX_HIT1, "Audios/hit1");
         audio.LoadAudioClip(SFX_HIT2, "Audios/hit2");
@@ -260,8 +323,29 @@ public class Game : BoardGame<Point, Grid, GridBg>, IGamePresenter
         catch (Exception e)
         {
             Log.Error(string.Format(CultureInfo.InvariantCulture, "Level file '{0}' could not be read: {1}", LevelData.GetResourceName(mode, level), e.Message));
-            m_gameView.ShowMessage(LEVEL_UNREADABLE);
+            m_gameView.ShowMessage(Texts.Get(Texts.GAME_UNREADABLE));
             return new LevelData { mode = mode, level = level };
+        }
+    }
+
+    private void ShowTitle()
+    {
+        if (m_levelData != null)
+        {
+            m_gameView.SetTitle(m_levelData.mode, m_levelData.level);
+        }
+    }
+
+    private void ShowAudio() => m_gameView.SetAudioOn(AudioController.instance.IsOn);
+
+    protected override void ShowRailPatterns()
+    {
+        foreach (var grid in m_grids)
+        {
+            foreach (var road in grid.roads)
+            {
+                road.ApplyPattern();
+            }
         }
     }
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Kiln.Core;
 using Kiln.Splash;
+using Orrin.Board;
 
 namespace Orrin.Game;
 
@@ -34,6 +35,7 @@ public partial class GameEdit : Game, IGameEditPresenter
     [
         "Content/Header", GameView.TITLE, GameView.BTN_BACK, GameView.BTN_AUDIO, GameView.BTN_SIGN,
         GameView.BTN_NEXT, "Content/BoardBg", "Content/Guide", GameView.MESSAGE,
+        PlayControls.MOVES, PlayControls.BTN_UNDO, PlayControls.BTN_RESTART,
     ];
 
     private ChooseView m_chooseView = null!;

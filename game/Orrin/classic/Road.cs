@@ -50,6 +50,7 @@ public sealed class Road : TfObject, IRailPiece
         {
             m_line.SetPath(RoadConfig.GetPath(type));
             m_line.Color = RoadConfig.GetColor(color);
+            RailPatterns.Apply(m_line, color);
         }
 
         Node.LocalRotation = RoadConfig.GetAngle(this.angle);
@@ -63,8 +64,12 @@ public sealed class Road : TfObject, IRailPiece
         if (m_line != null)
         {
             m_line.Color = RoadConfig.GetColor(color);
+            RailPatterns.Apply(m_line, color);
         }
     }
+
+    /// <summary>Shows or takes away the colour-blind aid's marks after the setting changed.</summary>
+    public void ApplyPattern() => RailPatterns.Apply(m_line, color);
 
     public int GetRoadId() => m_roadId;
 
