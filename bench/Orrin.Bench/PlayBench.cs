@@ -7,7 +7,8 @@ namespace Orrin.Bench;
 
 /// <summary>
 /// The play screen on a 61-tile board (the size of the largest packaged level) with three rails a tile:
-/// a steady frame of the board waiting for a tap, one frame of the win sequence (ring, board pulse, every rail drawn across the tile borders), and a
+/// a steady frame of the board waiting for a tap (with the undo and restart buttons, the moves line and the
+/// keyboard cursor up), one undo played back, one frame of the win sequence (ring, board pulse, every rail drawn across the tile borders), and a
 /// level start from reading the level file to the built board's first frame.
 /// </summary>
 [MemoryDiagnoser]
@@ -21,6 +22,9 @@ public class PlayBench
     private const int WIN_FRAMES = 300;
 
     private const float FRAME = 1f / 60f;
+
+    /// <summary>Frames of an undo: the key's frame and the 0.3 s swap played back at 60 frames a second.</summary>
+    private const int UNDO_FRAMES = 20;
 
     private BenchStage m_stage = null!;
     private HeadlessHost m_host = null!;
@@ -39,6 +43,10 @@ public class PlayBench
         m_host.RunUntil(() => ModuleManager.Instance.GetModule(Game.Game.MODULE_NAME)?.isLoaded == true, 5f, "the play screen");
         m_game = (Game.Game)ModuleManager.Instance.GetModule(Game.Game.MODULE_NAME)!;
         m_host.Step(3);
+
+        // The cursor up, as a keyboard player has it.
+        m_host.PressKey(Key.Right);
+        m_host.Step(2);
     }
 
     [GlobalCleanup]
@@ -67,6 +75,29 @@ public class PlayBench
     public void WinSequenceFrame()
     {
         for (var i = 0; i < WIN_FRAMES; i++)
+        {
+            m_host.Director.Step(FRAME);
+        }
+    }
+
+    /// <summary>A fresh board with one swap made (of two tiles at home), the cursor up and the moves shown, so there is a move to take back.</summary>
+    [IterationSetup(Target = nameof(UndoFrame))]
+    public void MakeMove()
+    {
+        m_game.OnGameStart(MODE, LEVEL);
+        m_host.Step(2);
+        m_host.PressKey(Key.Right);
+        m_game.OnGridClick(m_game.Grids[2]);
+        m_game.OnGridClick(m_game.Grids[3]);
+        m_host.RunFor(0.5f);
+    }
+
+    /// <summary>Z and the frames of the swap played back, until the tiles rest again: the cost per frame of an undo.</summary>
+    [Benchmark(OperationsPerInvoke = UNDO_FRAMES)]
+    public void UndoFrame()
+    {
+        m_host.Director.Keyboard.Tap(Key.Z);
+        for (var i = 0; i < UNDO_FRAMES; i++)
         {
             m_host.Director.Step(FRAME);
         }

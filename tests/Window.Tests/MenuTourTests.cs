@@ -21,7 +21,7 @@ public sealed class MenuTourTests : IDisposable
     private const string RED_HOVERED = "#C5465C";
 
     /// <summary>The play screen's next-level button.</summary>
-    private const string NEXT = "#FF8A3D";
+    private const string NEXT = "#D9541A";
     private const string WHITE = "#FFFFFF";
 
     private static readonly CanvasFit s_fit = CanvasFit.Compute(540, 960, 1080, 1920);

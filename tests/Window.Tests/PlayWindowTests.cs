@@ -87,8 +87,8 @@ public sealed class PlayWindowTests : IDisposable
         Assert.True(before.Count(20, 160, 520, 760, "#BEBEBE", 4) > 800, "the locked centre");
 
         // The next-level button is in only at the end.
-        Assert.True(before.Count(170, 800, 370, 930, "#FF8A3D", 12) < 50);
-        Assert.True(next.Count(170, 800, 370, 930, "#FF8A3D", 12) > 8000);
+        Assert.True(before.Count(170, 800, 370, 930, "#D9541A", 12) < 50);
+        Assert.True(next.Count(170, 800, 370, 930, "#D9541A", 12) > 8000);
     }
 
     [DisplayFact]

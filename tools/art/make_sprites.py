@@ -425,7 +425,21 @@ def icon_shapes():
         pts = [(-9, 30), (9, 30), (9, 50), (-9, 50)]
         teeth.append(polygon([(64 + x * ca - y * sa, 64 + x * sa + y * ca) for x, y in pts]))
     shapes["icon_settings"] = subtract(union(circle(64, 64, 36), *teeth), circle(64, 64, 15))
+    # Undo: a hook over the top from right to left, its head pointing down on the left.
+    shapes["icon_undo"] = union(arc(68, 74, 32, math.pi, 2 * math.pi, HW), stroke([(100, 74), (100, 96)], HW),
+                                grow(polygon([(18, 66), (54, 66), (36, 92)]), 2))
+    shapes["icon_restart"] = union(arc(64, 66, 36, math.radians(-50), math.radians(230), HW), restart_head(64, 66, 36))
     return shapes
+
+
+def restart_head(cx, cy, r):
+    """The head at the open end (angle -50 degrees) of the restart ring, pointing along it backwards."""
+    a = math.radians(-50)
+    ex, ey = cx + r * math.cos(a), cy + r * math.sin(a)
+    tx, ty = math.sin(a), -math.cos(a)  # the ring's direction of decreasing angle
+    nx, ny = math.cos(a), math.sin(a)
+    tip = (ex + tx * 20, ey + ty * 20)
+    return grow(polygon([tip, (ex + nx * 17, ey + ny * 17), (ex - nx * 17, ey - ny * 17)]), 2)
 
 
 def make_icons(out):

@@ -40,6 +40,8 @@ public abstract class BezierBand : Graphic
     private float m_preLineWidth;
 
     private BandMesh? m_mesh;
+    private LinePattern m_pattern;
+    private Color m_patternColor = Color.White;
 
     /// <summary>The last built band; none before the line is initialised.</summary>
     public BandMesh? Mesh => m_mesh;
@@ -82,6 +84,24 @@ public abstract class BezierBand : Graphic
 
     public float GetLineWidth() => m_lineWidth;
 
+    /// <summary>The marks drawn along the band over its colour; <see cref="LinePattern.None"/> by default.</summary>
+    public LinePattern Pattern => m_pattern;
+
+    public Color PatternColor => m_patternColor;
+
+    /// <summary>Draws the marks of a pattern in a second colour along the band, from the next refill.</summary>
+    public void SetPattern(LinePattern pattern, Color color)
+    {
+        if (pattern == m_pattern && color == m_patternColor)
+        {
+            return;
+        }
+
+        m_pattern = pattern;
+        m_patternColor = color;
+        SetVerticesDirty();
+    }
+
     protected override void Start()
     {
         base.Start();
@@ -97,7 +117,18 @@ public abstract class BezierBand : Graphic
     protected override void OnPopulateMesh(VertexList list, RectF rect)
     {
         list.Clear();
-        m_mesh?.Fill(list, Color.ToColor32());
+        if (m_mesh == null)
+        {
+            return;
+        }
+
+        m_mesh.Fill(list, Color.ToColor32());
+        if (m_pattern != LinePattern.None)
+        {
+            var marks = m_patternColor;
+            marks.a *= Color.a;
+            LinePatternMesh.Fill(list, m_pattern, marks.ToColor32(), m_mesh);
+        }
     }
 
     protected override void OnCloned(Component source)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Kiln.Ad;
 using Kiln.Core;
 using Kiln.Pool;
 using Stage.Tweens;
@@ -13,7 +14,7 @@ namespace Orrin.Board;
 /// identical tiles, the solved test, the hint and the win sequence. A variant's <c>Game</c> derives from it
 /// and adds its module steps, its view, its level file and its buttons; the editors derive from that.
 /// </summary>
-public abstract class BoardGame<TPoint, TGrid, TGridBg> : Module
+public abstract class BoardGame<TPoint, TGrid, TGridBg> : Module, IPlayCommands
     where TPoint : struct, ICell<TPoint>
     where TGrid : TfObject, IBoardGrid<TPoint>, new()
     where TGridBg : TfObject, new()
@@ -28,6 +29,7 @@ public abstract class BoardGame<TPoint, TGrid, TGridBg> : Module
     private const float RING_SECONDS = 0.35f;
     private const float RING_FADE_SECONDS = 0.25f;
     private const float RING_SCALE = 3f;
+
 
     protected Node m_gameBoard = null!;
     protected List<TGridBg> m_gridBgs = null!;
@@ -48,12 +50,20 @@ public abstract class BoardGame<TPoint, TGrid, TGridBg> : Module
     private readonly List<TPoint> m_points = new();
     private readonly HintSign<TPoint, TGrid, TGridBg> m_hint;
     private readonly WinSequence<TPoint, TGrid, TGridBg> m_win;
+    private readonly BoardPlay<TPoint, TGrid, TGridBg> m_play;
+    private PlayControls? m_controls;
+    private LeastCounts? m_leastCounts;
+    private BestResults? m_bestResults;
+    private int? m_least;
+    private bool m_solved;
+    private bool m_placePending;
 
     protected BoardGame(Lattice lattice)
     {
         Lattice = lattice ?? throw new ArgumentNullException(nameof(lattice));
         m_hint = new HintSign<TPoint, TGrid, TGridBg>(this);
         m_win = new WinSequence<TPoint, TGrid, TGridBg>(this);
+        m_play = new BoardPlay<TPoint, TGrid, TGridBg>(this);
     }
 
     /// <summary>The tiles on the board, in the order of the level's tiles.</summary>
@@ -87,6 +97,33 @@ public abstract class BoardGame<TPoint, TGrid, TGridBg> : Module
 
     /// <summary>On the first level of the first mode the hints come by themselves as a tutorial.</summary>
     internal bool IsTutorial => PlayedLevel is (0, 0);
+
+    /// <summary>Moves, undo, redo, restart and the keyboard cursor.</summary>
+    public BoardPlay<TPoint, TGrid, TGridBg> Play => m_play;
+
+    /// <summary>The undo and restart buttons, the moves line, the cursor, messages and questions, once set up.</summary>
+    public PlayControls? Controls => m_controls;
+
+    /// <summary>The swaps from the start layout to the board now.</summary>
+    public int Moves => m_play.History.Moves;
+
+    /// <summary>The least number of swaps that solves the level in play, when the level folder's table has it.</summary>
+    public int? Least => m_least;
+
+    /// <summary>The board of this level has been solved: it takes no more moves.</summary>
+    public bool IsSolvedBoard => m_solved;
+
+    /// <summary>The players' best results of this variant's levels, or none without a level folder.</summary>
+    public BestResults? BestResults => LevelFolder is { } folder ? m_bestResults ??= new BestResults(folder) : null;
+
+    /// <summary>The least-count table of the variant's level folder, read once; none without a level folder.</summary>
+    public LeastCounts? LeastCounts => LevelFolder is { } folder ? m_leastCounts ??= LeastCounts.Load(folder) : null;
+
+    /// <summary>Something beside the board takes the player's attention (a video plays): no moves now.</summary>
+    protected internal virtual bool IsBusy => false;
+
+    /// <summary>The resource folder of the variant's levels and least-count table ("LevelData"); none keeps moves without least or best.</summary>
+    protected virtual string? LevelFolder => null;
 
     // ---- board --------------------------------------------------------------------------------------
 
@@ -178,7 +215,7 @@ public abstract class BoardGame<TPoint, TGrid, TGridBg> : Module
         // The two limits, each alone, for the log: with the other side unbounded only one of them counts.
         var sh = BoardSize.GetScale(float.PositiveInfinity, size.Y, m_colCount, m_rowCount);
         var sw = BoardSize.GetScale(size.X, float.PositiveInfinity, m_colCount, m_rowCount);
-        Log.Info(sh.ToString(CultureInfo.InvariantCulture) + "  " + sw.ToString(CultureInfo.InvariantCulture));
+        Log.Debug(sh.ToString(CultureInfo.InvariantCulture) + "  " + sw.ToString(CultureInfo.InvariantCulture));
         return Math.Min(sh, sw);
     }
 
@@ -220,8 +257,10 @@ public abstract class BoardGame<TPoint, TGrid, TGridBg> : Module
                 Unselect();
                 break;
             case TapAction.Swap:
+                m_play.History.Push(IndexOfGrid(m_selectGrid!), IndexOfGrid(grid));
                 TileSwap.Play(this, m_selectGrid!, grid);
                 Unselect();
+                ShowMoves();
                 break;
         }
     }
@@ -232,9 +271,11 @@ public abstract class BoardGame<TPoint, TGrid, TGridBg> : Module
         if (!IsSolved())
         {
             EnableControl();
+            PlaceTilesIfPending();
             return;
         }
 
+        OnBoardSolved();
         OnSolved();
         m_win.Play();
     }
@@ -279,6 +320,180 @@ public abstract class BoardGame<TPoint, TGrid, TGridBg> : Module
 
     /// <summary>Ends a hint in progress: the hand goes and forgets what its taps would do.</summary>
     protected void EndSign() => m_hint.EndSign();
+
+    // ---- moves, keys and controls -------------------------------------------------------------------
+
+    /// <summary>
+    /// Takes the shared controls from the view's root and puts the play keys on it; from then on the
+    /// board keeps clear of the ad banner and its rails follow the colour-blind aid.
+    /// </summary>
+    protected void SetUpControls(Node viewRoot)
+    {
+        m_controls = new PlayControls(viewRoot, this);
+        var keys = viewRoot.GetComponent<PlayKeys>() ?? viewRoot.AddComponent<PlayKeys>();
+        keys.Target = this;
+        AdManager.Instance.GetAdsBanner(AdManager.SLOT_BANNER).OnAdLoaded += KeepClearOfBanner;
+        GameSettings.Instance.Changed += ShowRailPatterns;
+    }
+
+    /// <summary>The colour-blind aid was switched: every rail on the board shows or drops its marks (<see cref="RailPatterns.Apply"/>).</summary>
+    protected virtual void ShowRailPatterns()
+    {
+    }
+
+    /// <summary>The ad banner, once shown, lies over the bottom of the screen: the buttons and the board stay clear of it.</summary>
+    protected void KeepClearOfBanner() =>
+        SetBottomInset(AdManager.Instance.GetAdsBanner(AdManager.SLOT_BANNER).IsShow ? Orrin.Level.Level.BANNER_HEIGHT : 0f);
+
+    /// <summary>After a level's board is built: no moves yet, the least of the level, and the tip on locked tiles the first time.</summary>
+    protected void OnBoardStart()
+    {
+        m_solved = false;
+        m_placePending = false;
+        m_play.Reset();
+        m_least = PlayedLevel is var (mode, level) && LeastCounts is { } table && table.TryGet(mode, level, out var least) ? least : null;
+        m_controls?.SetMoveButtons(true);
+        m_controls?.CloseConfirm();
+        ShowMoves();
+        if (!m_isEdit)
+        {
+            LockedTip.ShowOnce(m_controls, AnyLocked());
+        }
+    }
+
+    /// <summary>A key or one of the shared buttons; false when the board cannot take it now.</summary>
+    public virtual bool OnPlayCommand(PlayCommand command)
+    {
+        if (m_controls?.IsConfirmOpen == true)
+        {
+            // The question takes Enter as its OK; Escape closes it through the view.
+            if (command == PlayCommand.Enter)
+            {
+                m_controls.ConfirmOk();
+                return true;
+            }
+
+            return false;
+        }
+
+        if (!Director.Current.Events.Enabled || IsBusy)
+        {
+            return false;
+        }
+
+        return command switch
+        {
+            PlayCommand.Left or PlayCommand.Right or PlayCommand.Up or PlayCommand.Down => m_play.MoveCursor(command),
+            PlayCommand.Select => m_play.SelectAtCursor(),
+            PlayCommand.Enter => m_solved ? OnNextCommand() : m_play.SelectAtCursor(),
+            PlayCommand.Next => m_solved && OnNextCommand(),
+            PlayCommand.Hint => !m_solved && OnHintCommand(),
+            PlayCommand.Undo => m_play.Undo(),
+            PlayCommand.Redo => m_play.Redo(),
+            PlayCommand.Restart => m_play.Restart(),
+            _ => false,
+        };
+    }
+
+    /// <summary>N, or Enter on a solved board: the next level, as its button; false when the button is not up.</summary>
+    protected virtual bool OnNextCommand() => false;
+
+    /// <summary>H: the hint, as its button.</summary>
+    protected virtual bool OnHintCommand() => false;
+
+    /// <summary>Keeps a strip at the bottom clear (the ad banner); the tiles follow the board's new scale.</summary>
+    private void SetBottomInset(float height)
+    {
+        if (m_controls?.SetBottomInset(height) != true || m_grids.Count == 0)
+        {
+            return;
+        }
+
+        // A swap in flight would be pulled off its path: the tiles move once it has landed.
+        m_placePending = true;
+        if (Director.Current.Events.Enabled && !m_solved)
+        {
+            PlaceTilesIfPending();
+        }
+    }
+
+    /// <summary>Shows the moves against the least.</summary>
+    internal void ShowMoves() => m_controls?.SetMoves(Moves, m_least);
+
+    /// <summary>Every tile back on its start cell at once, as the level began.</summary>
+    internal void PlaceOnStartCells()
+    {
+        var tiles = LevelTiles;
+        for (var i = 0; i < m_grids.Count && i < tiles.Count; i++)
+        {
+            m_grids[i].Point = tiles[i].Cell;
+        }
+
+        PlaceTiles();
+    }
+
+    // The solved board: no more moves, the best result kept, the move buttons and the cursor go.
+    private void OnBoardSolved()
+    {
+        m_solved = true;
+        m_play.HideCursor();
+        m_controls?.SetMoveButtons(false);
+        m_controls?.CloseConfirm();
+        if (!m_isEdit && PlayedLevel is var (mode, level))
+        {
+            BestResults?.Record(mode, level, Moves, m_least);
+        }
+    }
+
+    private void PlaceTilesIfPending()
+    {
+        if (m_placePending)
+        {
+            m_placePending = false;
+            PlaceTiles();
+        }
+    }
+
+    // Each tile on its cell's place at the board's scale now.
+    private void PlaceTiles()
+    {
+        var s = GetScale();
+        var offset = GetOffsetPosition();
+        foreach (var grid in m_grids)
+        {
+            grid.Node.KillTweens();
+            grid.Node.LocalPosition = GetPosition(grid.Point, s) + offset;
+            grid.Node.LocalScale = new Vector3(s, s, s);
+        }
+
+        m_play.ShowCursor();
+    }
+
+    private bool AnyLocked()
+    {
+        foreach (var grid in m_grids)
+        {
+            if (grid.IsLocked)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private int IndexOfGrid(TGrid grid)
+    {
+        for (var i = 0; i < m_grids.Count; i++)
+        {
+            if (m_grids[i] == grid)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
 
     // ---- helpers ----------------------------------------------------------------------------------------
 

@@ -167,6 +167,14 @@ public abstract class BoardGrid<TPoint, TRoad, TFace> : TfObject, IBoardGrid<TPo
     /// <summary>The tile stops taking taps itself (the editor takes them on the background cells).</summary>
     public abstract void DisableRaycast();
 
+    public void ApplyRailPatterns()
+    {
+        foreach (var road in m_roads)
+        {
+            road.ApplyPattern();
+        }
+    }
+
     public void RemoveRoad(int index)
     {
         if (m_roads.Count == 0 || index < 0 || index >= m_roads.Count)

@@ -5,11 +5,18 @@ namespace Orrin.Board;
 /// <summary>
 /// The paid hint: a hint costs one watched rewarded video from the slot "video". A tap on the hint button
 /// plays a loaded video (or only starts a load), and the hint runs once the video has paid out; a video
-/// closed early gives nothing. After every video the next one is loaded.
+/// closed early gives nothing. After every video the next one is loaded. When no video is ready, or a
+/// video was closed early, the player is told so in a short message; nothing is charged either way.
 /// </summary>
 public sealed class HintVideo
 {
     private Action? m_adVideoCallback;
+
+    /// <summary>Shows the player a short message (a text key's text): no video ready, or no hint given.</summary>
+    public Action<string>? Notify { get; set; }
+
+    /// <summary>A video is on screen and the hint waits for it.</summary>
+    public bool IsWaiting => m_adVideoCallback != null;
 
     /// <summary>The rewarded-video slot that pays for hints.</summary>
     public static AdsVideo Slot => AdManager.Instance.GetAdsVideo(AdManager.SLOT_VIDEO);
@@ -35,8 +42,9 @@ public sealed class HintVideo
         var video = Slot;
         if (!video.IsLoad)
         {
-            // No message: the player may tap again once a video has arrived.
+            // The player may tap again once a video has arrived.
             video.Load();
+            Notify?.Invoke(Texts.Get(Texts.GAME_VIDEO_NOT_READY));
             return;
         }
 
@@ -55,7 +63,13 @@ public sealed class HintVideo
 
     public void OnClosedWithoutReward()
     {
+        var waited = m_adVideoCallback != null;
         m_adVideoCallback = null;
+        if (waited)
+        {
+            Notify?.Invoke(Texts.Get(Texts.GAME_NO_HINT));
+        }
+
         EnsureLoaded();
     }
 }

@@ -43,6 +43,9 @@ public interface IBoardGrid<TPoint> : IBoardTile<TPoint>
     /// <summary>The tile stops taking taps itself (the editor takes them on the background cells).</summary>
     void DisableRaycast();
 
+    /// <summary>Shows or takes away the colour-blind aid's marks on every rail after the setting changed.</summary>
+    void ApplyRailPatterns();
+
     /// <summary>Puts the tile on its start cell with its home, lock and rail pieces, as a level record gives them.</summary>
     void SetUp<TRoadData>(GridRecord<TPoint, TRoadData> data)
         where TRoadData : IRoadRecord;

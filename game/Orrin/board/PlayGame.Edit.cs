@@ -31,6 +31,7 @@ public abstract partial class PlayGame<TLevel, TGridData, TPoint, TRoadData, TGr
     [
         "Content/Header", PlayView.TITLE, PlayView.BTN_BACK, PlayView.BTN_AUDIO, PlayView.BTN_SIGN,
         PlayView.BTN_NEXT, "Content/BoardBg", "Content/Guide", PlayView.MESSAGE,
+        PlayControls.MOVES, PlayControls.BTN_UNDO, PlayControls.BTN_RESTART,
     ];
 
     private ChooserView m_chooseView = null!;

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Kiln.Core;
+using Kiln.I18n;
 using Kiln.Pool;
 
 namespace Orrin.Board;
@@ -12,7 +13,7 @@ namespace Orrin.Board;
 /// when a level file cannot be read. A variant's <c>Game</c> names its module, view and editor, says how
 /// its view and hand are made, and adds what it reports when a level starts, is left or is solved.
 /// </summary>
-public abstract partial class PlayGame<TLevel, TGridData, TPoint, TRoadData, TGrid, TGridBg, TView, THand> : BoardGame<TPoint, TGrid, TGridBg>, IPlayPresenter
+public abstract partial class PlayGame<TLevel, TGridData, TPoint, TRoadData, TGrid, TGridBg, TView, THand> : BoardGame<TPoint, TGrid, TGridBg>, IPlayPresenter, IEscapeHandler
     where TLevel : LevelRecord<TLevel, TGridData, TPoint, TRoadData>, ILevelFormat<TPoint, TRoadData>, new()
     where TGridData : GridRecord<TPoint, TRoadData>, new()
     where TPoint : struct, ICell<TPoint>
@@ -27,6 +28,9 @@ public abstract partial class PlayGame<TLevel, TGridData, TPoint, TRoadData, TGr
 
     /// <summary>What the player sees when a level file cannot be read.</summary>
     public const string LEVEL_UNREADABLE = "关卡无法读取";
+
+    /// <summary>How long a short message (no video, no hint) stays up.</summary>
+    public const float TOAST_SECONDS = 2.5f;
 
     /// <summary>The tag of the editor's copy of the play view.</summary>
     public const string EDIT_TAG = "GameEdit";
@@ -88,6 +92,11 @@ public abstract partial class PlayGame<TLevel, TGridData, TPoint, TRoadData, TGr
         m_levelData == null ? null : (m_levelData.mode, m_levelData.level);
 
     protected internal override IHintHand? HintHand => m_signHand;
+
+    protected internal override bool IsBusy => m_hintVideo.IsWaiting;
+
+    /// <summary>The resource folder of the variant's levels and their least-count table.</summary>
+    protected override string? LevelFolder => TLevel.Folder;
 
     // ---- module steps ---------------------------------------------------------------------------
 
@@ -197,6 +206,11 @@ public abstract partial class PlayGame<TLevel, TGridData, TPoint, TRoadData, TGr
             {
                 OnGameStart(mode, level + 1);
             }
+            else if (Controls is { } controls)
+            {
+                // The mode's last level: say so, then lead to the level list.
+                controls.Confirm(Texts.Get(Texts.GAME_MODE_COMPLETE), () => OpenModule(MODULE_LEVEL, new Bundle { IntValue = mode }), withCancel: false);
+            }
             else
             {
                 OpenModule(MODULE_LEVEL, new Bundle { IntValue = mode });
@@ -207,6 +221,41 @@ public abstract partial class PlayGame<TLevel, TGridData, TPoint, TRoadData, TGr
     /// <summary>The paid hint: a watched video first, then the hand.</summary>
     protected virtual void OnSignClick() => m_hintVideo.OnSignClick(IsSigning, ShowSign);
 
+    /// <summary>Escape: closes a question that is open, otherwise goes back as the back button does (not while a video plays).</summary>
+    public void OnEscape()
+    {
+        if (Controls?.IsConfirmOpen == true)
+        {
+            Controls.CancelConfirm();
+        }
+        else if (!IsBusy)
+        {
+            OnBackClick();
+        }
+    }
+
+    protected override bool OnNextCommand()
+    {
+        if (!m_gameView.IsNextShown || !m_gameView.BtnNextLevel.Interactable)
+        {
+            return false;
+        }
+
+        OnNextLevelClick();
+        return true;
+    }
+
+    protected override bool OnHintCommand()
+    {
+        if (!m_gameView.BtnSign.Node.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        OnSignClick();
+        return true;
+    }
+
     // ---- level start and board ------------------------------------------------------------------
 
     /// <summary>Starts a level on this screen.</summary>
@@ -214,12 +263,14 @@ public abstract partial class PlayGame<TLevel, TGridData, TPoint, TRoadData, TGr
     {
         OnLevelStart(mode, level);
         new AdChecker().CheckBanner();
+        KeepClearOfBanner();
         m_gameView.SetTitle(mode, level);
         m_levelData = ReadLevel(mode, level);
         m_equalPointDict = null;
         m_colCount = GetLevelDataColCount();
         m_rowCount = GetLevelDataRowCount();
         InitGrid();
+        OnBoardStart();
         if (IsTutorial)
         {
             // The first level teaches the game with a hint that starts by itself.
@@ -283,6 +334,16 @@ public abstract partial class PlayGame<TLevel, TGridData, TPoint, TRoadData, TGr
         m_signHand = m_makeHand(Required(root, PlayView.HAND));
         SetUpBoard(Required(root, PlayView.BOARD));
 
+        // The editor's copy of the view edits its board; undo, keys and messages are the play screen's.
+        if (ViewTag == null)
+        {
+            SetUpControls(root);
+            m_hintVideo.Notify = text => Controls?.ShowToast(text, TOAST_SECONDS);
+        }
+
+        I18n.LanguageChanged += ShowTitle;
+        AudioController.instance.Toggled += ShowAudio;
+
         var audio = AudioManager.Instance;
         audio.LoadAudioClip(SFX_HIT1, "Audios/hit1");
         audio.LoadAudioClip(SFX_HIT2, "Audios/hit2");
@@ -293,6 +354,24 @@ public abstract partial class PlayGame<TLevel, TGridData, TPoint, TRoadData, TGr
         video.OnAdFailedToLoad += HandleVideoAdFailedToLoad;
         video.OnAdClosedWithReward += HandleVideoAdCloseWithReward;
         video.OnAdClosedWithoutReward += HandleVideoAdClosedWithoutReward;
+    }
+
+    private void ShowTitle()
+    {
+        if (m_levelData != null)
+        {
+            m_gameView.SetTitle(m_levelData.mode, m_levelData.level);
+        }
+    }
+
+    private void ShowAudio() => m_gameView.SetAudioOn(AudioController.instance.IsOn);
+
+    protected override void ShowRailPatterns()
+    {
+        foreach (var grid in m_grids)
+        {
+            grid.ApplyRailPatterns();
+        }
     }
 
     /// <summary>
@@ -311,7 +390,7 @@ public abstract partial class PlayGame<TLevel, TGridData, TPoint, TRoadData, TGr
         {
             Log.Error(string.Format(CultureInfo.InvariantCulture, "Level file '{0}' could not be read: {1}",
                 LevelRecord<TLevel, TGridData, TPoint, TRoadData>.GetResourceName(mode, level), e.Message));
-            m_gameView.ShowMessage(LEVEL_UNREADABLE);
+            m_gameView.ShowMessage(Texts.Get(Texts.GAME_UNREADABLE));
             return new TLevel { mode = mode, level = level };
         }
     }

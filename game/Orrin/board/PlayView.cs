@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Kiln.Core;
 using Stage.Tweens;
@@ -9,9 +8,10 @@ namespace Orrin.Board;
 /// <summary>
 /// The play view of either variant: the title with mode and level, the back, sound, hint and next-level buttons
 /// (each reported to the presenter), the next-level button's slide in and out with its pulse, and the
-/// short message that stands in for a board that could not be built.
+/// short message that stands in for a board that could not be built. Escape goes back as the back
+/// button does, or first closes a question that is open, when the presenter answers Escape itself.
 /// </summary>
-public abstract class PlayView : PresenterView<IPlayPresenter>
+public abstract class PlayView : PresenterView<IPlayPresenter>, IEscapeHandler
 {
     public const string TITLE = "Content/Title";
     public const string BTN_BACK = "Content/BtnBack";
@@ -73,9 +73,21 @@ public abstract class PlayView : PresenterView<IPlayPresenter>
     /// <summary>Whether the message panel is up.</summary>
     public bool IsMessageShown => m_message != null && m_message.ActiveSelf;
 
-    /// <summary>The title: the mode's name, two spaces and the level as the player counts it.</summary>
+    /// <summary>The title: the mode's name in the game's language, two spaces and the level as the player counts it.</summary>
     public void SetTitle(int mode, int level) =>
-        m_textTitle.Value = string.Format(CultureInfo.InvariantCulture, "{0}  {1}", GameMode.GetModeName(mode), level + 1);
+        m_textTitle.Value = Texts.Format(Texts.GAME_TITLE, Texts.ModeName(mode), level + 1);
+
+    public void OnEscape()
+    {
+        if (presenter is IEscapeHandler handler)
+        {
+            handler.OnEscape();
+        }
+        else
+        {
+            presenter?.OnBackClick();
+        }
+    }
 
     /// <summary>Slides the next-level button in from the left; it takes taps and pulses once it has arrived.</summary>
     public void ShowNext()

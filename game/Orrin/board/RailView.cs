@@ -44,8 +44,12 @@ public abstract class RailView : TfObject, IRailPiece
         if (m_line != null)
         {
             m_line.Color = RailColors.GetColor(color);
+            RailPatterns.Apply(m_line, color);
         }
     }
+
+    /// <summary>Shows or takes away the colour-blind aid's marks after the setting changed.</summary>
+    public void ApplyPattern() => RailPatterns.Apply(m_line, color);
 
     public int GetRoadId() => m_roadId;
 
@@ -67,6 +71,7 @@ public abstract class RailView : TfObject, IRailPiece
         {
             m_line.SetPath(path);
             m_line.Color = RailColors.GetColor(color);
+            RailPatterns.Apply(m_line, color);
         }
     }
 }

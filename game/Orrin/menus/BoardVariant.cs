@@ -23,6 +23,9 @@ public static class BoardVariant
     /// <summary>The boards played now; an unknown stored value plays the hexagonal ones.</summary>
     public static int Current => (Override ?? Preferences.GetInt(KEY_BOARD_VARIANT, HEXAGONAL)) == SQUARE ? SQUARE : HEXAGONAL;
 
+    /// <summary>The level folder of the boards played now, which also names their least counts and best results.</summary>
+    public static string LevelFolder => Current == SQUARE ? "LevelDataFour" : "LevelData";
+
     /// <summary>The play module the level list opens.</summary>
     public static string PlayModule => Current == SQUARE ? MODULE_SQUARE : MODULE_HEXAGONAL;
 

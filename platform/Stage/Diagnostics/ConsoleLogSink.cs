@@ -1,10 +1,18 @@
 namespace Stage.Diagnostics;
 
-/// <summary>Writes log lines to standard output (errors to standard error).</summary>
+/// <summary>Writes log lines to standard output (errors to standard error); debug lines only when asked for.</summary>
 public sealed class ConsoleLogSink : ILogSink
 {
+    /// <summary>Whether debug lines are written too.</summary>
+    public bool ShowDebug { get; set; }
+
     public void Write(LogLevel level, string message)
     {
+        if (level == LogLevel.Debug && !ShowDebug)
+        {
+            return;
+        }
+
         var line = Format(level, message);
         if (level == LogLevel.Error)
         {
@@ -20,6 +28,7 @@ public sealed class ConsoleLogSink : ILogSink
     {
         LogLevel.Warning => "[warn] " + message,
         LogLevel.Error => "[error] " + message,
+        LogLevel.Debug => "[debug] " + message,
         _ => "[info] " + message,
     };
 }

@@ -126,4 +126,28 @@ public sealed class ContrastTests
             fx.PressKey(Stage.Input.Key.Escape);
         }
     }
+
+    [Theory]
+    [InlineData(SystemLanguage.ChineseSimplified)]
+    [InlineData(SystemLanguage.English)]
+    public void Every_text_on_the_play_screen_and_the_marked_level_list_has_a_contrast_of_at_least_3_to_1(SystemLanguage language)
+    {
+        using var fx = new MenuFixture(system: language, beforeStart: () =>
+        {
+            MenuFixture.StoreProgress(12, 3, 0, 20);
+            Preferences.SetInt("KEY_BEST_LevelData_1_0", 15);
+            Preferences.SetInt("KEY_BEST_LevelData_1_1", 19);
+        });
+        fx.OpenLevels(1);
+        Assert.True(fx.LevelView.LevelItems[0].HasStar);
+        Assert.NotNull(fx.LevelView.LevelItems[1].BestText);
+        AssertReadable(fx, "marked level list");
+
+        fx.TapTo(MenuFixture.LevelItem(2), "GameView");
+        AssertReadable(fx, "play screen");
+        var game = (Orrin.Game.Game)Kiln.Core.ModuleManager.Instance.GetModule("Game")!;
+        game.Controls!.ShowToast(Texts.Get(Texts.GAME_VIDEO_NOT_READY), 3f);
+        fx.Host.Step(2);
+        AssertReadable(fx, "play screen with a message");
+    }
 }

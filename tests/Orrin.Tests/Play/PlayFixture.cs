@@ -33,14 +33,18 @@ public sealed class PlayFixture : IDisposable
     private const string EDIT_PROBE = "GameEdit,Orrin.Tests.Play.EditProbe,True,Main\r\nGameFourEdit,Orrin.Tests.Play.EditFourProbe,True,Main\r\n";
     private const string EDITOR = "GameEdit,Orrin.Game.GameEdit,True,Main\r\nGameFourEdit,Orrin.GameFour.GameEdit,True,Main\r\n";
 
-    private static readonly string[] s_linked = ["Moulds", "Sprites", "Audios", "Fonts"];
+    private const string LANGUAGES = "<I18n languages=\"ChineseSimplified=Languages/ChineseSimplified;English=Languages/English\" />";
+
+    private static readonly string[] s_linked = ["Moulds", "Sprites", "Audios", "Fonts", "Languages"];
 
     private readonly string m_dir = Directory.CreateTempSubdirectory("orrin-play-").FullName;
 
     /// <param name="bindVideo">whether the rewarded-video slot gets its ad unit.</param>
     /// <param name="realEditor">the level editors themselves as "GameEdit" and "GameFourEdit" instead of stand-ins.</param>
-    public PlayFixture(bool bindVideo = true, bool realEditor = false)
+    /// <param name="language">the system's language for the run.</param>
+    public PlayFixture(bool bindVideo = true, bool realEditor = false, SystemLanguage language = SystemLanguage.ChineseSimplified)
     {
+        Platform.Language = language;
         var packaged = Path.Combine(AppContext.BaseDirectory, "assets", "Resources");
         var resources = Path.Combine(m_dir, "Resources");
         LevelFolder = Path.Combine(resources, "LevelData");
@@ -74,7 +78,11 @@ public sealed class PlayFixture : IDisposable
             Video.InitGoogleIds([VIDEO_UNIT]);
         }
 
-        Host.Director.AddRoot(TemplateLoader.LoadText(RootScene.Template("Boot"), "play test root"));
+        // The first scene's root with its languages, and the keys of every screen the hall would add.
+        var template = RootScene.Template("Boot").Replace("<KilnEngine", LANGUAGES + "<KilnEngine", StringComparison.Ordinal);
+        var root = TemplateLoader.LoadText(template, "play test root");
+        Host.Director.AddRoot(root);
+        MenuKeys.AddTo(root);
         Host.Step();
         Probes.Calls.Clear();
         MainThread = Environment.CurrentManagedThreadId;
@@ -193,6 +201,7 @@ public sealed class PlayFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        Platform.ResetLanguage();
         Resources.Root = null!;
         AppPaths.Reset();
         try

@@ -152,7 +152,7 @@ public sealed class WinTests : IDisposable
     [InlineData(0, 54)]
     [InlineData(1, 19)]
     [InlineData(3, 19)]
-    public void Next_after_the_last_level_of_a_mode_opens_the_level_list(int mode, int last)
+    public void Next_after_the_last_level_of_a_mode_says_the_mode_is_complete_then_opens_the_level_list(int mode, int last)
     {
         UserInfo.Instance.SetLevel(mode, last);
         m_fx.WriteLevel(TestLevels.OneSwap(mode, last));
@@ -161,6 +161,13 @@ public sealed class WinTests : IDisposable
         m_fx.Host.RunFor(WIN_SECONDS + 0.6f);
         m_fx.Tap("Content/BtnNext");
         m_fx.Host.RunFor(0.6f);
+
+        // The notice has OK only; the level list follows it.
+        Assert.Empty(Probes.Calls);
+        Assert.True(m_fx.Game.Controls!.IsConfirmOpen);
+        Assert.Equal("恭喜！这个难度的关卡已全部完成", m_fx.Host.Find("Root/ViewRoot/GameView/Content/Confirm/Panel/Label").GetComponent<Stage.UI.Text>()!.Value);
+        Assert.False(m_fx.Host.Find("Root/ViewRoot/GameView/Content/Confirm/Panel/BtnCancel").ActiveSelf);
+        m_fx.Tap("Content/Confirm/Panel/BtnOk");
         Assert.Equal([$"open Level {mode}"], Probes.Calls);
         Assert.Empty(m_fx.Grids);
 

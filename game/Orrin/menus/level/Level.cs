@@ -1,6 +1,7 @@
 using System.Collections;
 using Kiln.Ad;
 using Kiln.Core;
+using Orrin.Board;
 using Sdk.Ads;
 
 namespace Orrin.Level;
@@ -18,6 +19,8 @@ public sealed class Level : Module, ILevelPresenter
     /// <summary>Canvas height of the banner strip the ad overlay draws at the bottom.</summary>
     public static readonly float BANNER_HEIGHT = AdSize.Banner.Height * AdSize.CANVAS_SCALE;
 
+    // Best results and least counts of the boards the list plays, by their level folder.
+    private readonly Dictionary<string, (BestResults Best, LeastCounts Least)> m_results = new();
     private LevelView? m_levelView;
     private int m_mode;
 
@@ -82,11 +85,38 @@ public sealed class Level : Module, ILevelPresenter
         AdManager.Instance.GetAdsBanner(AdManager.SLOT_BANNER).OnAdLoaded += KeepClearOfBanner;
     }
 
-    /// <summary>The mode's name in the current language, in its colour, and how many of its levels are solved.</summary>
+    /// <summary>The mode's name in the current language, in its colour, how many of its levels are solved, and their best results.</summary>
     private void ShowHeader()
     {
         var count = GameMode.GetModeMaxLevel(m_mode) + 1;
+        ShowBest(count);
         m_levelView?.SetHeader(Texts.ModeName(m_mode), GameMode.GetColor(m_mode), UserInfo.Instance.GetLevel(m_mode), count);
+    }
+
+    /// <summary>Each solved level's best result, starred when it is the least number of moves.</summary>
+    private void ShowBest(int count)
+    {
+        var folder = BoardVariant.LevelFolder;
+        if (!m_results.TryGetValue(folder, out var results))
+        {
+            results = (new BestResults(folder), LeastCounts.Load(folder));
+            m_results[folder] = results;
+        }
+
+        if (m_levelView == null)
+        {
+            return;
+        }
+
+        // Only levels drawn as solved carry a mark.
+        var solved = UserInfo.Instance.GetLevel(m_mode);
+        var items = m_levelView.LevelItems;
+        for (var i = 0; i < count && i < items.Count; i++)
+        {
+            int? least = results.Least.TryGet(m_mode, i, out var l) ? l : null;
+            var best = i < solved ? results.Best.Get(m_mode, i, least) : null;
+            items[i].SetBest(best, best.HasValue && best == least);
+        }
     }
 
     private void KeepClearOfBanner() =>

@@ -1,0 +1,256 @@
+using System.Globalization;
+using System.Numerics;
+using Kiln.I18n;
+using Stage.Tweens;
+using Stage.UI;
+
+namespace Orrin.Board;
+
+/// <summary>
+/// The play view's parts beside the board that both variants share, found by their names under the
+/// view's root: the undo and restart buttons, the moves against the least, the keyboard cursor, a short
+/// message that fades by itself, and a question with OK and Cancel. It also keeps the bottom row of
+/// buttons and the board clear of the ad banner. A part the template lacks is simply left out.
+/// </summary>
+public sealed class PlayControls
+{
+    public const string BTN_UNDO = "Content/BtnUndo";
+    public const string BTN_RESTART = "Content/BtnRestart";
+    public const string MOVES = "Content/Moves";
+    public const string CURSOR = "Content/Guide/Cursor";
+    public const string TOAST = "Content/Toast";
+    public const string CONFIRM = "Content/Confirm";
+    public const string CONFIRM_LABEL = "Panel/Label";
+    public const string CONFIRM_OK = "Panel/BtnOk";
+    public const string CONFIRM_CANCEL = "Panel/BtnCancel";
+    private const string LABEL = "Label";
+
+    /// <summary>The buttons of the bottom row, which move up above a banner.</summary>
+    private static readonly string[] s_bottomRow = ["Content/BtnSign", BTN_UNDO, BTN_RESTART, "Content/BtnNext"];
+
+    /// <summary>The board and what shares its rectangle, which give up the banner's height.</summary>
+    private static readonly string[] s_boardParts = ["Content/BoardBg", "Content/Board", "Content/Guide"];
+
+    private readonly Button? m_undo;
+    private readonly Button? m_restart;
+    private readonly Text? m_moves;
+    private readonly Node? m_cursor;
+    private readonly Node? m_toast;
+    private readonly Text? m_toastText;
+    private readonly Node? m_confirm;
+    private readonly Text? m_confirmText;
+    private readonly Node? m_confirmCancel;
+    private readonly List<(Node Node, Vector2 Pos, Vector2 Size)> m_bottom = new();
+    private readonly List<(Node Node, Vector2 Pos, Vector2 Size)> m_board = new();
+    private Action? m_onOk;
+    private int m_shownMoves = -1;
+    private int? m_shownLeast;
+    private float m_inset;
+
+    public PlayControls(Node root, IPlayCommands target)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        ArgumentNullException.ThrowIfNull(target);
+        m_undo = root.Find(BTN_UNDO)?.GetComponent<Button>();
+        m_restart = root.Find(BTN_RESTART)?.GetComponent<Button>();
+        m_undo?.OnClick.AddListener(() => target.OnPlayCommand(PlayCommand.Undo));
+        m_restart?.OnClick.AddListener(() => target.OnPlayCommand(PlayCommand.Restart));
+        m_moves = root.Find(MOVES)?.GetComponent<Text>();
+        m_cursor = root.Find(CURSOR);
+        m_toast = root.Find(TOAST);
+        m_toastText = m_toast?.Find(LABEL)?.GetComponent<Text>();
+        m_confirm = root.Find(CONFIRM);
+        m_confirmText = m_confirm?.Find(CONFIRM_LABEL)?.GetComponent<Text>();
+        m_confirm?.Find(CONFIRM_OK)?.GetComponent<Button>()?.OnClick.AddListener(ConfirmOk);
+        m_confirmCancel = m_confirm?.Find(CONFIRM_CANCEL);
+        m_confirmCancel?.GetComponent<Button>()?.OnClick.AddListener(CancelConfirm);
+        Remember(root, s_bottomRow, m_bottom);
+        Remember(root, s_boardParts, m_board);
+        I18n.LanguageChanged += ShowMoves;
+    }
+
+    public Node? Cursor => m_cursor;
+
+    public bool IsCursorShown => m_cursor != null && m_cursor.ActiveSelf;
+
+    public bool IsToastShown => m_toast != null && m_toast.ActiveSelf;
+
+    public string? ToastText => m_toastText?.Value;
+
+    public bool IsConfirmOpen => m_confirm != null && m_confirm.ActiveSelf;
+
+    /// <summary>The moves line as it reads now.</summary>
+    public string? MovesText => m_moves?.Value;
+
+    /// <summary>The moves made, against the least when the level has a least count.</summary>
+    public void SetMoves(int moves, int? least)
+    {
+        if (moves == m_shownMoves && least == m_shownLeast)
+        {
+            return;
+        }
+
+        (m_shownMoves, m_shownLeast) = (moves, least);
+        ShowMoves();
+    }
+
+    /// <summary>Shows or hides the undo and restart buttons: a solved board takes no more moves.</summary>
+    public void SetMoveButtons(bool shown)
+    {
+        m_undo?.Node.SetActive(shown);
+        m_restart?.Node.SetActive(shown);
+    }
+
+    /// <summary>Puts the cursor ring over a cell's place on the board at the board's scale.</summary>
+    public void ShowCursor(Vector3 position, float scale)
+    {
+        if (m_cursor == null)
+        {
+            return;
+        }
+
+        m_cursor.LocalPosition = position;
+        m_cursor.LocalScale = new Vector3(scale, scale, scale);
+        if (!m_cursor.ActiveSelf)
+        {
+            m_cursor.SetActive(true);
+        }
+    }
+
+    public void HideCursor()
+    {
+        if (m_cursor != null && m_cursor.ActiveSelf)
+        {
+            m_cursor.SetActive(false);
+        }
+    }
+
+    /// <summary>A short message over the board that goes by itself after some seconds; a new one replaces it.</summary>
+    public void ShowToast(string text, float seconds)
+    {
+        if (m_toast == null)
+        {
+            return;
+        }
+
+        if (m_toastText != null)
+        {
+            m_toastText.Value = text;
+        }
+
+        m_toast.KillTweens();
+        m_toast.SetActive(true);
+        m_toast.SetAsLastSibling();
+        // A wait tweened on the toast's own node, so a newer message or a hide stops it.
+        TweenExtensions.To(m_toast, static () => 0f, static _ => { }, 1f, seconds).OnComplete(HideToast);
+    }
+
+    public void HideToast()
+    {
+        m_toast?.KillTweens();
+        if (m_toast != null && m_toast.ActiveSelf)
+        {
+            m_toast.SetActive(false);
+        }
+    }
+
+    /// <summary>Asks a question; OK runs <paramref name="onOk"/>, Cancel (when offered) only closes. Without the panel, OK is taken at once.</summary>
+    public void Confirm(string text, Action onOk, bool withCancel = true)
+    {
+        if (m_confirm == null)
+        {
+            onOk();
+            return;
+        }
+
+        if (m_confirmText != null)
+        {
+            m_confirmText.Value = text;
+        }
+
+        m_onOk = onOk;
+        m_confirmCancel?.SetActive(withCancel);
+        m_confirm.SetActive(true);
+        m_confirm.SetAsLastSibling();
+    }
+
+    /// <summary>The question's OK: the panel closes, then what it asked about runs.</summary>
+    public void ConfirmOk()
+    {
+        var onOk = m_onOk;
+        CloseConfirm();
+        onOk?.Invoke();
+    }
+
+    /// <summary>Escape or Cancel: a question with a Cancel closes; one with OK only (a message to acknowledge) takes the OK.</summary>
+    public void CancelConfirm()
+    {
+        if (m_confirmCancel != null && !m_confirmCancel.ActiveSelf)
+        {
+            ConfirmOk();
+        }
+        else
+        {
+            CloseConfirm();
+        }
+    }
+
+    public void CloseConfirm()
+    {
+        m_onOk = null;
+        if (m_confirm != null && m_confirm.ActiveSelf)
+        {
+            m_confirm.SetActive(false);
+        }
+    }
+
+    /// <summary>
+    /// Keeps a strip of this height at the bottom (the ad banner) clear: the bottom row moves up above it
+    /// and the board gives up as much height at its bottom. True when anything moved.
+    /// </summary>
+    public bool SetBottomInset(float height)
+    {
+        if (height == m_inset)
+        {
+            return false;
+        }
+
+        m_inset = height;
+        foreach (var (node, pos, _) in m_bottom)
+        {
+            node.AnchoredPosition = new Vector2(node.AnchoredPosition.X, pos.Y + height);
+        }
+
+        foreach (var (node, pos, size) in m_board)
+        {
+            node.AnchoredPosition = new Vector2(pos.X, pos.Y + (height / 2f));
+            node.SizeDelta = new Vector2(size.X, size.Y - height);
+        }
+
+        return true;
+    }
+
+    private static void Remember(Node root, string[] paths, List<(Node, Vector2, Vector2)> into)
+    {
+        foreach (var path in paths)
+        {
+            if (root.Find(path) is { } node)
+            {
+                into.Add((node, node.AnchoredPosition, node.SizeDelta));
+            }
+        }
+    }
+
+    private void ShowMoves()
+    {
+        if (m_moves == null || m_shownMoves < 0)
+        {
+            return;
+        }
+
+        var count = m_shownLeast is { } least
+            ? Texts.Format(Texts.GAME_MOVES_OF_LEAST, m_shownMoves, least)
+            : m_shownMoves.ToString(CultureInfo.InvariantCulture);
+        m_moves.Value = Texts.Get(Texts.GAME_MOVES) + "  " + count;
+    }
+}
