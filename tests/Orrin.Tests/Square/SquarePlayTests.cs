@@ -238,4 +238,42 @@ public sealed class SquarePlayTests : IDisposable
             }
         }
     }
+
+    [Fact]
+    public void The_keyboard_undo_restart_and_the_moves_against_the_least_work_on_the_square_screen()
+    {
+        File.WriteAllText(Path.Combine(m_fx.FourLevelFolder, "least.csv"), LeastCounts.HEADER + "\n" + LeastCounts.TYPES + "\n" + "level_1_2,1,2,1\n");
+        m_fx.WriteFourLevel(SquareLevels.OneSwap(MODE, 2));
+        m_fx.OpenFour(MODE, 2);
+        Assert.Equal("步数  0 / 1", Four.Controls!.MovesText);
+        var start = Four.Grids.Select(g => g.point).ToList();
+
+        // A swap by taps, taken back with Z and by the undo button's twin, restart.
+        TapTile(0);
+        TapTile(3);
+        m_fx.Host.RunFor(TileSwap.SWAP_SECONDS + 0.05f);
+        Assert.Equal(1, Four.Moves);
+        Assert.Equal("步数  1 / 1", Four.Controls.MovesText);
+        m_fx.Host.PressKey(Key.Z);
+        m_fx.Host.RunFor(TileSwap.SWAP_SECONDS + 0.05f);
+        Assert.Equal(start, Four.Grids.Select(g => g.point).ToList());
+        Assert.Equal(0, Four.Moves);
+        TapTile(0);
+        TapTile(3);
+        m_fx.Host.RunFor(TileSwap.SWAP_SECONDS + 0.05f);
+        Tap("Content/BtnRestart");
+        Assert.Equal(start, Four.Grids.Select(g => g.point).ToList());
+
+        // The arrows walk the cursor over the square cells; Space and Enter swap tile 0 (on (1,0)) with tile 1 (on (0,0)).
+        m_fx.Host.PressKey(Key.Right);
+        Assert.Equal(new Point(1, 0), Four.Play.CursorCell);
+        m_fx.Host.PressKey(Key.Space);
+        Assert.Same(Four.Grids[0], Four.SelectGrid);
+        m_fx.Host.PressKey(Key.Left);
+        Assert.Equal(new Point(0, 0), Four.Play.CursorCell);
+        m_fx.Host.PressKey(Key.Enter);
+        m_fx.Host.RunFor(TileSwap.SWAP_SECONDS + 0.05f);
+        Assert.Equal(1, Four.Moves);
+        Assert.Equal(1, m_fx.Played("Audios/over"));
+    }
 }
