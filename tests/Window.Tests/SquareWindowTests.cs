@@ -12,7 +12,7 @@ public sealed class SquareWindowTests : IDisposable
     private const string PANEL = "#E3D6C1";
     private const string BLUE = "#0099FF";
     private const string RED = "#FF534A";
-    private const string NEXT = "#FF8A3D";
+    private const string NEXT = "#D9541A";
 
     private readonly AppRun m_run = new();
 
@@ -58,12 +58,13 @@ public sealed class SquareWindowTests : IDisposable
         Assert.Equal(1, result.Log.Split('\n').Count(l => l.EndsWith("open module: Hall", StringComparison.Ordinal)));
 
         // The panel spans x 15..525 and y 150..770 of the 540 x 960 window; a band inside each of its edges
-        // is the panel's own colour, with rails and tiles only further in.
+        // is the panel's own colour, with rails and tiles only further in (the locked-tile tip covers the
+        // panel's lowest 20 rows at the start, so the bottom band lies just above it).
         var png = PngImage.Load(shot);
-        Assert.Equal(12 * 570, png.Count(18, 175, 30, 745, PANEL, 6));
-        Assert.Equal(12 * 570, png.Count(510, 175, 522, 745, PANEL, 6));
+        Assert.Equal(12 * 560, png.Count(18, 175, 30, 735, PANEL, 6));
+        Assert.Equal(12 * 560, png.Count(510, 175, 522, 735, PANEL, 6));
         Assert.Equal(460 * 12, png.Count(40, 155, 500, 167, PANEL, 6));
-        Assert.Equal(460 * 12, png.Count(40, 752, 500, 764, PANEL, 6));
+        Assert.Equal(460 * 12, png.Count(40, 730, 500, 742, PANEL, 6));
         Assert.True(png.Count(30, 170, 510, 750, BLUE, 30) > 2000, "rails on the board");
     }
 
