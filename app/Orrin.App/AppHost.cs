@@ -273,11 +273,14 @@ public sealed class AppHost
             GameSettings.SetLanguageForRun(language);
         }
 
+        BoardVariant.Override = m_options.Variant;
         var start = StartModule.Apply(roots, m_options.StartModule, m_addModules, m_fallbackModule, m_options.Level != null);
         director.ReplaceScene(roots);
         if (m_options.Level is { } level)
         {
-            OpenLevel(start, level.Mode, level.Level);
+            // A play screen named as the start module plays the level; otherwise the chosen boards' screen.
+            var play = m_options.StartModule is BoardVariant.MODULE_HEXAGONAL or BoardVariant.MODULE_SQUARE ? m_options.StartModule : null;
+            OpenLevel(start, play, level.Mode, level.Level);
         }
 
         return true;
@@ -287,16 +290,13 @@ public sealed class AppHost
     /// Opens the play screen on a level, as the level list does, once the first module (the hall, with
     /// its start-up duties: sound, settings, ads, analytics, the splash) is open beneath it.
     /// </summary>
-    private static void OpenLevel(string? start, int mode, int level)
+    private static void OpenLevel(string? start, string? play, int mode, int level)
     {
-        var bundle = new Kiln.Core.Bundle();
-        bundle.intDict[Orrin.Game.Game.KEY_MODE] = mode;
-        bundle.intDict[Orrin.Game.Game.KEY_LEVEL] = level;
         Log.Info($"Opening level {mode},{level} from the command line.");
-        Kiln.Core.CoroutineManager.Instance.StartRoutine(OpenWhenStarted(start, bundle));
+        Kiln.Core.CoroutineManager.Instance.StartRoutine(OpenWhenStarted(start, play, Orrin.Game.Game.LevelBundle(mode, level)));
     }
 
-    private static System.Collections.IEnumerator OpenWhenStarted(string? start, Kiln.Core.Bundle bundle)
+    private static System.Collections.IEnumerator OpenWhenStarted(string? start, string? play, Kiln.Core.Bundle bundle)
     {
         if (start != null)
         {
@@ -304,8 +304,10 @@ public sealed class AppHost
             yield return null; // its open step runs in the frame it finished loading
         }
 
-        Kiln.Core.Module.OpenModule(Orrin.Game.Game.MODULE_NAME, bundle);
-        yield return new WaitUntil(() => Kiln.Core.ModuleManager.Instance.GetModule(Orrin.Game.Game.MODULE_NAME) is not { isLoaded: false });
+        // The stored choice of boards is read once the hall has started.
+        play ??= BoardVariant.PlayModule;
+        Kiln.Core.Module.OpenModule(play, bundle);
+        yield return new WaitUntil(() => Kiln.Core.ModuleManager.Instance.GetModule(play) is not { isLoaded: false });
 
         // A start module other than the hall does not hide the launch splash.
         Kiln.Splash.SplashHandler.HideSplash();

@@ -9,8 +9,13 @@ public sealed class AppOptions
         Usage: Orrin.App [options]
 
           --start-module NAME   open this module first instead of the scene's startModule
-          --level MODE,LEVEL    open the play screen "Game" on a level, both counted from 0
-                                (mode 0 to 3); with --start-module Game it is the first screen
+                                (GameEdit and GameFourEdit are the hexagonal and square editors)
+          --level MODE,LEVEL    open the play screen on a level over the hall, both counted from 0
+                                (mode 0 to 3): "Game", or "GameFour" with --start-module GameFour
+                                or --variant square
+          --variant NAME        the boards the level list plays for this run: hexagonal (module
+                                "Game", the default) or square ("GameFour"); the hall's
+                                settings keep a choice of their own for later runs
           --shipped-data DIR    the shipped-data folder (module table, editor levels);
                                 default: assets/StreamingAssets next to the program
           --user-data DIR       the user-data folder (preferences, log, screenshots);
@@ -50,6 +55,9 @@ public sealed class AppOptions
 
     /// <summary>The level to open the play screen on, counted from 0, or none.</summary>
     public (int Mode, int Level)? Level { get; private set; }
+
+    /// <summary>The boards chosen on the command line (<see cref="BoardVariant"/>), or none.</summary>
+    public int? Variant { get; private set; }
 
     public string? ShippedData { get; private set; }
 
@@ -155,6 +163,15 @@ public sealed class AppOptions
                     }
 
                     options.Level = (mode, level);
+                    break;
+                case "--variant":
+                    if (value is not ("hexagonal" or "square"))
+                    {
+                        error = $"Option --variant takes hexagonal or square, not '{value}'.";
+                        return false;
+                    }
+
+                    options.Variant = value == "square" ? BoardVariant.SQUARE : BoardVariant.HEXAGONAL;
                     break;
                 case "--language":
                     if (GameSettings.ParseLanguage(value) == null)

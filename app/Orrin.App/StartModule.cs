@@ -16,7 +16,7 @@ public static class StartModule
     /// </summary>
     public static string? Apply(IReadOnlyList<Node> roots, string? requested, Action? addModules = null, string? fallback = null, bool levelGiven = false)
     {
-        if (levelGiven && requested == Orrin.Game.Game.MODULE_NAME)
+        if (levelGiven && requested is BoardVariant.MODULE_HEXAGONAL or BoardVariant.MODULE_SQUARE)
         {
             requested = null; // the level opens it, over the hall and its start-up duties
         }

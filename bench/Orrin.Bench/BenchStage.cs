@@ -55,6 +55,23 @@ public sealed class BenchStage : IDisposable
 
     public HeadlessHost Host { get; }
 
+    /// <summary>Writes a packaged resource of the run, such as a square level ("LevelDataFour/level_3_19.xml").</summary>
+    public void AddResource(string path, string text)
+    {
+        var file = Path.Combine(m_dir, "Resources", path);
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        File.WriteAllText(file, text);
+    }
+
+    /// <summary>Opens a play screen on a level and steps until its board has drawn; answers the module.</summary>
+    public Module OpenLevel(string module, int mode, int level)
+    {
+        Module.OpenModule(module, Orrin.Game.Game.LevelBundle(mode, level));
+        Host.RunUntil(() => ModuleManager.Instance.GetModule(module)?.isLoaded == true, 5f, "the play screen");
+        Host.Step(3);
+        return ModuleManager.Instance.GetModule(module)!;
+    }
+
     public void Dispose()
     {
         Host.Dispose();

@@ -33,8 +33,8 @@ public sealed class StartModuleTests : IDisposable
         { null, DemoModule.NAME, DemoModule.NAME, false },
         // Otherwise the scene's own module: the hall.
         { null, null, "Hall", false },
-        // A scene module that has no class in this build gives way to the demonstration, with a warning.
-        { "GameFour", null, DemoModule.NAME, true },
+        // A scene module that is not part of this build gives way to the demonstration, with a warning.
+        { "ScreenToCome", null, DemoModule.NAME, true },
     };
 
     [Theory]

@@ -373,6 +373,14 @@ def make_hex_shadow(out):
     c.save(os.path.join(out, "hex_shadow.png"))
 
 
+def make_square_tile(out):
+    # The square variant's tile face: a 96 px square with slightly rounded corners, so that tiles one
+    # width apart read as separate pieces while the side middles, where the rails meet, stay straight.
+    c = Canvas(96, 96)
+    c.fill(round_rect(0, 0, 96, 96, 12), WHITE)
+    c.save(os.path.join(out, "square_tile.png"))
+
+
 HW = 7.0  # icon stroke half width
 
 
@@ -530,6 +538,7 @@ STEPS = [
     ("circle", make_circle),
     ("ring", make_ring),
     ("hex_shadow", make_hex_shadow),
+    ("square_tile", make_square_tile),
     ("icons", make_icons),
     ("hand", make_hand),
     ("logo", make_logo),

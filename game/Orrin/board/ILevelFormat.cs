@@ -21,6 +21,9 @@ public interface ILevelFormat<TPoint, TRoad>
 
     static abstract TRoad MakeRoad(ReadOnlySpan<int> values);
 
+    /// <summary>The rail record of a tile's piece given by the variant's two numbers and its colour (as <see cref="RailView.Piece"/>).</summary>
+    static abstract TRoad RoadFromPiece(int first, int second, int color);
+
     /// <summary>The attribute values of a rail record, in the order of <see cref="RoadAttributes"/>.</summary>
     static abstract void GetRoadValues(TRoad road, Span<int> values);
 }

@@ -1,23 +1,6 @@
-using Kiln.Core.UI;
-using Kiln.Pool;
-using Stage.UI;
+using Orrin.Board;
 
 namespace Orrin.Game;
 
-/// <summary>An empty background cell that the level editor places under the board to take its taps.</summary>
-public sealed class GridBg : TfObject
-{
-    public Point point;
-    public Button? btn;
-    public UIClickListener? clickListener;
-
-    public override void OnInit()
-    {
-        btn = Node.GetComponent<Button>();
-        clickListener = Node.GetComponent<UIClickListener>();
-    }
-
-    public override void OnReset()
-    {
-    }
-}
+/// <summary>An empty background cell that the level editor places under the hexagonal board to take its taps.</summary>
+public sealed class GridBg : BoardGridBg<Point>;

@@ -1,33 +1,6 @@
-using Kiln.Core;
+using Orrin.Board;
 
 namespace Orrin.Game;
 
 /// <summary>What the level editor's three views ask of the editor.</summary>
-public interface IGameEditPresenter : IPresenter
-{
-    void OnChooseLevel();
-
-    void OnLevelSave();
-
-    void OnLevelPlay();
-
-    void OnChooseClose();
-
-    void OnLevelChoose(int mode, int level);
-
-    void OnRoadConfigChange(int color);
-
-    void OnEditTypeChange(int type);
-
-    void OnEditNextLevel();
-
-    void OnEditPreLevel();
-
-    void OnEditMoveToNext();
-
-    void OnEditMoveToPre();
-
-    void OnRandomStart();
-
-    void OnEditModeChange(int mode);
-}
+public interface IGameEditPresenter : IEditPresenter;

@@ -1,16 +1,6 @@
-using Kiln.Core;
+using Orrin.Board;
 
 namespace Orrin.Game;
 
-/// <summary>What the play view asks of its presenter: the four buttons of the play screen.</summary>
-public interface IGamePresenter : IPresenter
-{
-    void OnBackClick();
-
-    void OnAudioClick();
-
-    void OnNextLevelClick();
-
-    /// <summary>The hint button.</summary>
-    void OnSignClick();
-}
+/// <summary>What the classic play view asks of its presenter: the four buttons of the play screen.</summary>
+public interface IGamePresenter : IPlayPresenter;

@@ -23,6 +23,8 @@ public sealed class LevelData : LevelRecord<LevelData, GridData, Point, RoadData
 
     public static RoadData MakeRoad(ReadOnlySpan<int> values) => new(values[0], values[1], values[2]);
 
+    public static RoadData RoadFromPiece(int first, int second, int color) => new(second, color, first);
+
     public static void GetRoadValues(RoadData road, Span<int> values)
     {
         values[0] = road.angle;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orrin.Board;
 
 namespace Orrin.Game;
 
@@ -34,16 +35,7 @@ public static class RoadConfig
     }
 
     /// <summary>The rail colour of an index; any index outside 0 to 5 draws red.</summary>
-    public static Color GetColor(int color) => color switch
-    {
-        0 => new Color(1f, 0.3254902f, 0.2901961f),
-        1 => new Color(0f, 0.6f, 1f),
-        2 => new Color(1f, 0.8f, 0.09019608f),
-        3 => new Color(0.49411765f, 0.84705883f, 0.3019608f),
-        4 => new Color(0.5f, 0.5f, 0.5f),
-        5 => new Color(1f, 0f, 1f),
-        _ => new Color(1f, 0f, 0f),
-    };
+    public static Color GetColor(int color) => RailColors.GetColor(color);
 
     private static List<Vector3> Path(int type)
     {

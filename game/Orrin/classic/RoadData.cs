@@ -1,7 +1,9 @@
+using Orrin.Board;
+
 namespace Orrin.Game;
 
 /// <summary>One rail piece of a tile as a level stores it.</summary>
-public sealed class RoadData
+public sealed class RoadData : IRoadRecord
 {
     /// <summary>Edge at which the piece starts, 0 to 5.</summary>
     public int angle;
@@ -22,4 +24,7 @@ public sealed class RoadData
         this.color = color;
         this.type = type;
     }
+
+    /// <summary>A tile asks for a classic piece by shape and start edge.</summary>
+    public (int First, int Second, int Color) Piece => (type, angle, color);
 }

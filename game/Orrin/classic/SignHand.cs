@@ -1,36 +1,6 @@
 using Orrin.Board;
-using Stage.UI;
 
 namespace Orrin.Game;
 
-/// <summary>
-/// The hint hand: a tappable picture that the play screen moves over the board. What a tap does is set
-/// from outside and changes as the hint goes on; the hand never shows or hides itself.
-/// </summary>
-public sealed class SignHand : IHintHand
-{
-    private Action? m_clickCallback;
-
-    public SignHand(Node transform)
-    {
-        ArgumentNullException.ThrowIfNull(transform);
-        this.transform = transform;
-        btnHand = transform.GetComponent<Button>()
-            ?? throw new InvalidOperationException($"The hint hand '{transform.GetPath()}' has no button.");
-        btnHand.OnClick.AddListener(OnClick);
-    }
-
-    /// <summary>The hand's node.</summary>
-    public Node transform { get; }
-
-    public Button btnHand { get; }
-
-    Node IHintHand.Node => transform;
-
-    Button IHintHand.Button => btnHand;
-
-    /// <summary>Replaces what a tap on the hand does; none makes a tap do nothing.</summary>
-    public void SetClickCallback(Action? callback) => m_clickCallback = callback;
-
-    private void OnClick() => m_clickCallback?.Invoke();
-}
+/// <summary>The hint hand of the classic play screen.</summary>
+public sealed class SignHand(Node transform) : BoardHand(transform);

@@ -17,6 +17,8 @@ public sealed class LevelData : LevelRecord<LevelData, GridData, Point, RoadData
 
     public static string[] RoadAttributes => s_roadAttributes;
 
+    public static RoadData RoadFromPiece(int first, int second, int color) => new(color, first, second);
+
     public static Point MakePoint(int col, int row) => new(col, row);
 
     public static (int Col, int Row) GetCoordinates(Point point) => (point.col, point.row);

@@ -17,6 +17,9 @@ public static class Texts
     public const string SETTINGS_LANGUAGE = "Settings.Language";
     public const string SETTINGS_COLOR_BLIND = "Settings.ColorBlind";
     public const string SETTINGS_FULL_SCREEN = "Settings.FullScreen";
+    public const string SETTINGS_BOARDS = "Settings.Boards";
+    public const string SETTINGS_HEXAGONAL = "Settings.Hexagonal";
+    public const string SETTINGS_SQUARE = "Settings.Square";
     public const string SETTINGS_ON = "Settings.On";
     public const string SETTINGS_OFF = "Settings.Off";
 

@@ -6,15 +6,18 @@ using Stage.UI;
 
 namespace Orrin.Tests.Board;
 
-/// <summary>The play screen's board template under a canvas, with a pool of tiles over its "Item".</summary>
+/// <summary>
+/// A play screen's board template under a canvas (the classic one unless another is named), with a pool of
+/// classic tiles over its "Item".
+/// </summary>
 public sealed class BoardFixture : IDisposable
 {
-    public BoardFixture()
+    public BoardFixture(string mould = "Moulds/GameView")
     {
         Host = new HeadlessHost();
         var canvas = Host.Director.CreateRoot("Canvas");
         canvas.AddComponent<Canvas>();
-        var view = Node.Instantiate(Resources.Load<Node>("Moulds/GameView")!, canvas);
+        var view = Node.Instantiate(Resources.Load<Node>(mould)!, canvas);
         view.Stretch();
         Board = view.Find("Content/Board")!;
         Pool = new TfObjectPool<Grid>(Board.Find("Item")!);
@@ -25,6 +28,11 @@ public sealed class BoardFixture : IDisposable
     public Node Board { get; }
 
     public TfObjectPool<Grid> Pool { get; }
+
+    /// <summary>A pool of another variant's tiles over the same "Item".</summary>
+    public TfObjectPool<T> MakePool<T>()
+        where T : TfObject, new() =>
+        new(Board.Find("Item")!);
 
     /// <summary>A tile on the board at a cell, scaled like a five-by-five board.</summary>
     public Grid Place(int col, int row, float scale = 2f)

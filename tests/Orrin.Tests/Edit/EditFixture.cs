@@ -1,4 +1,5 @@
 using Kiln.Core;
+using Orrin.Board;
 using Orrin.Game;
 using Orrin.Tests.Play;
 using Stage.Hosting;
@@ -6,22 +7,33 @@ using Stage.Hosting;
 namespace Orrin.Tests.Edit;
 
 /// <summary>
-/// The level editor booted as the app boots it, over the play screen's fixture with the real "GameEdit"
-/// in the module table. Gestures go through the real event system onto the background cells, with the
+/// A level editor booted as the app boots it (the classic "GameEdit" unless another is named), over the
+/// play screen's fixture with the real editors in the module table. Gestures go through the real event system onto the background cells, with the
 /// wall clock stepped so the click listener tells single, double and long presses apart.
 /// </summary>
 public sealed class EditFixture : IDisposable
 {
-    public const string VIEW = "Root/ViewRoot/" + GameEdit.BOARD_VIEW_NAME + "/";
-    public const string BOARD = VIEW + "Content/Board/";
     public const string PANEL = "Root/ViewRoot/EditView/Content/EditPanel/";
     public const string CHOOSER = "Root/ViewRoot/ChooseView/Content/EditPanel/";
     public const string DIALOG = "Root/ViewRoot/ConfirmView/Content/Panel/BtnGroup/";
 
-    public EditFixture()
+    public EditFixture(string module = GameEdit.MODULE_NAME, string boardView = GameEdit.BOARD_VIEW_NAME)
     {
         Play = new PlayFixture(realEditor: true);
+        ModuleName = module;
+        Board = "Root/ViewRoot/" + boardView + "/Content/Board/";
     }
+
+    /// <summary>The editor's module name.</summary>
+    public string ModuleName { get; }
+
+    /// <summary>The path of the editor's board node, with a slash at its end.</summary>
+    public string Board { get; }
+
+    /// <summary>The editor module, of either variant.</summary>
+    public Module Module => ModuleManager.Instance.GetModule(ModuleName) ?? throw new HostException("The editor is not loaded.");
+
+    private IEditorKeys Keys => (IEditorKeys)Module;
 
     public PlayFixture Play { get; }
 
@@ -29,7 +41,7 @@ public sealed class EditFixture : IDisposable
 
     public MemoryLogSink Log => Play.Log;
 
-    public GameEdit Editor => (GameEdit)(ModuleManager.Instance.GetModule(GameEdit.MODULE_NAME) ?? throw new HostException("The editor is not loaded."));
+    public GameEdit Editor => (GameEdit)Module;
 
     public IReadOnlyList<Grid> Grids => Editor.Grids;
 
@@ -39,11 +51,17 @@ public sealed class EditFixture : IDisposable
     public string SavedFile(int mode, int level) => Path.Combine(SaveFolder, LevelData.GetFileName(mode, level));
 
     /// <summary>Opens the editor as the app's start module does, optionally preset as a test play's return does.</summary>
+    public void OpenEditor(Bundle? bundle = null)
+    {
+        Kiln.Core.Module.OpenModule(ModuleName, bundle);
+        Host.RunUntil(() => ModuleManager.Instance.GetModule(ModuleName)?.isLoaded == true && Keys.ChooseView.IsShown, 5f, "the editor to open");
+        Host.Step();
+    }
+
+    /// <summary>Opens the classic editor, optionally preset as a test play's return does.</summary>
     public GameEdit Open(Bundle? bundle = null)
     {
-        Module.OpenModule(GameEdit.MODULE_NAME, bundle);
-        Host.RunUntil(() => ModuleManager.Instance.GetModule(GameEdit.MODULE_NAME)?.isLoaded == true && Editor.ChooseView.IsShown, 5f, "the editor to open");
-        Host.Step();
+        OpenEditor(bundle);
         return Editor;
     }
 
@@ -53,7 +71,7 @@ public sealed class EditFixture : IDisposable
     /// </summary>
     public void Choose(int mode, string level)
     {
-        if (!Editor.ChooseView.IsShown)
+        if (!Keys.ChooseView.IsShown)
         {
             TapPanel("Choose");
         }
@@ -62,7 +80,7 @@ public sealed class EditFixture : IDisposable
         Host.Tap(CHOOSER + "DropdownMode/List/Item" + mode.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Host.Tap(CHOOSER + "InputLevel");
         Host.PressKey(Key.End);
-        for (var i = Editor.ChooseView.LevelText.Length; i > 0; i--)
+        for (var i = Keys.ChooseView.LevelText.Length; i > 0; i--)
         {
             Host.PressKey(Key.Backspace);
         }
@@ -90,7 +108,7 @@ public sealed class EditFixture : IDisposable
         Host.TapAt(HeadlessHost.CenterOf(Host.Find("Root/ViewRoot/ChooseView/Content")) + new System.Numerics.Vector2(0f, 850f));
     }
 
-    public string CellPath(int col, int row) => BOARD + GameEdit.CellName(new Point(col, row));
+    public string CellPath(int col, int row) => Board + string.Format(System.Globalization.CultureInfo.InvariantCulture, "Cell_{0}_{1}", col, row);
 
     /// <summary>A single tap on a cell, reported once the double-tap interval has passed.</summary>
     public void TapCell(int col, int row)

@@ -122,7 +122,7 @@ public sealed class EditorViewTests : IDisposable
         m_f.OpenLevel(0, 5);
         foreach (var path in new[] { GameView.BTN_BACK, GameView.BTN_AUDIO, GameView.BTN_SIGN, GameView.BTN_NEXT, GameView.TITLE })
         {
-            var node = m_f.Host.Find(EditFixture.VIEW + path);
+            var node = m_f.Host.Find("Root/ViewRoot/" + GameEdit.BOARD_VIEW_NAME + "/" + path);
             Assert.False(node.ActiveInHierarchy, path);
             Assert.Throws<Stage.Hosting.HostException>(() => m_f.Host.Tap(node));
         }

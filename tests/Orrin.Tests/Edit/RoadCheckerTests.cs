@@ -38,7 +38,7 @@ public sealed class RoadCheckerTests
     [MemberData(nameof(Traces))]
     public void Three_cells_give_the_piece_through_the_middle_one(int c0, int r0, int c1, int r1, int c2, int r2, bool traced, int type, int angle)
     {
-        Assert.Equal(traced, RoadChecker.Trace(new Point(c0, r0), new Point(c1, r1), new Point(c2, r2), out var t, out var a));
+        Assert.Equal(traced, RoadChecker.TraceShape(new Point(c0, r0), new Point(c1, r1), new Point(c2, r2), out var t, out var a));
         Assert.Equal((type, angle), (t, a));
     }
 
@@ -52,14 +52,14 @@ public sealed class RoadCheckerTests
             {
                 var first = BoardRules.GetNeighbour(middle, e1);
                 var third = BoardRules.GetNeighbour(middle, e2);
-                var traced = RoadChecker.Trace(first, middle, third, out var type, out var angle);
+                var traced = RoadChecker.TraceShape(first, middle, third, out var type, out var angle);
                 Assert.Equal(e1 != e2, traced);
                 if (!traced)
                 {
                     continue;
                 }
 
-                RoadChecker.Trace(third, middle, first, out var backType, out var backAngle);
+                RoadChecker.TraceShape(third, middle, first, out var backType, out var backAngle);
                 Assert.Equal(type, backType);
                 var piece = BoardRules.MakePiece(type, 0, angle);
                 var back = BoardRules.MakePiece(backType, 0, backAngle);

@@ -114,6 +114,37 @@ public sealed class LevelScreenTests
         Assert.Equal(["level", "mode"], keys);
     }
 
+    [Theory]
+    [InlineData(null, null, "Game")]
+    [InlineData(1, null, "GameFour")] // the hall's stored choice
+    [InlineData(null, 1, "GameFour")] // the command line's, for one run
+    [InlineData(1, 0, "Game")] // the command line's wins over the stored one
+    [InlineData(7, null, "Game")] // a stored value that means nothing plays the hexagonal boards
+    public void The_level_list_plays_the_chosen_boards_with_the_same_bundle(int? stored, int? run, string module)
+    {
+        try
+        {
+            using var fx = new MenuFixture(probePlay: true, beforeStart: () =>
+            {
+                if (stored is { } v)
+                {
+                    Preferences.SetInt(BoardVariant.KEY_BOARD_VARIANT, v);
+                }
+
+                BoardVariant.Override = run;
+            });
+            fx.OpenLevels(0);
+            fx.Host.Tap(MenuFixture.LevelItem(1));
+            fx.Host.RunUntil(() => PlayProbe.Opened.Count == 1, 2f, "the play module");
+            Assert.Equal([module], PlayProbe.Names);
+            Assert.Equal((0, 0), (PlayProbe.Opened[0].Level, PlayProbe.Opened[0].Mode));
+        }
+        finally
+        {
+            BoardVariant.Override = null;
+        }
+    }
+
     [Fact]
     public void Fifty_five_items_are_made_once_and_a_mode_of_twenty_hides_the_rest()
     {

@@ -9,7 +9,7 @@ namespace Orrin.Tests.Menus;
 
 /// <summary>
 /// The game from its first scene in a headless host over a fresh user-data folder (or a given one, for a
-/// restart). With probePlay the module table maps "Game" to <see cref="PlayProbe"/>,
+/// restart). With probePlay the module table maps "Game" and "GameFour" to <see cref="PlayProbe"/>,
 /// so the menus are tested without the play screen. The system's language is Simplified Chinese unless
 /// one is given.
 /// </summary>
@@ -45,7 +45,8 @@ public sealed class MenuFixture : IDisposable
             var real = Path.Combine(AppPaths.ShippedData, "Config");
             File.Copy(Path.Combine(real, "AdConfig.csv"), Path.Combine(config, "AdConfig.csv"));
             var rows = File.ReadAllText(Path.Combine(real, "ModuleConfig.csv"))
-                .Replace("Game,Orrin.Game.Game,", "Game," + typeof(PlayProbe).FullName + ",", StringComparison.Ordinal);
+                .Replace("Game,Orrin.Game.Game,", "Game," + typeof(PlayProbe).FullName + ",", StringComparison.Ordinal)
+                .Replace("GameFour,Orrin.GameFour.Game,", "GameFour," + typeof(PlayProbe).FullName + ",", StringComparison.Ordinal);
             File.WriteAllText(Path.Combine(config, "ModuleConfig.csv"), rows);
             AppPaths.ShippedData = m_shipped;
         }

@@ -8,7 +8,14 @@ public sealed class PlayProbe : Module
 {
     public static readonly List<(int Level, int Mode, string[] Keys)> Opened = new();
 
-    public static void Reset() => Opened.Clear();
+    /// <summary>The module names it was opened as, in order.</summary>
+    public static readonly List<string> Names = new();
+
+    public static void Reset()
+    {
+        Opened.Clear();
+        Names.Clear();
+    }
 
     public override IEnumerator? OnLoad(Bundle? bundle) => null;
 
@@ -20,6 +27,7 @@ public sealed class PlayProbe : Module
     {
         var dict = bundle!.intDict;
         Opened.Add((dict["level"], dict["mode"], dict.Keys.ToArray()));
+        Names.Add(moduleName);
     }
 
     public override void OnClose(Bundle? bundle)

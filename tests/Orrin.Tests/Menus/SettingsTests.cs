@@ -65,6 +65,42 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void The_boards_row_switches_the_level_list_to_the_square_boards_and_back_and_is_stored()
+    {
+        var dir = Directory.CreateTempSubdirectory("orrin-settings-").FullName;
+        try
+        {
+            using (var fx = new MenuFixture(userData: dir, probePlay: true, beforeStart: () => BoardVariant.Override = BoardVariant.HEXAGONAL))
+            {
+                fx.OpenSettings();
+                Assert.Equal("六边形", fx.SettingsValueText(Settings.Settings.ROW_BOARDS));
+                fx.Host.Tap(MenuFixture.SettingsValue(Settings.Settings.ROW_BOARDS));
+                Assert.Equal("方形", fx.SettingsValueText(Settings.Settings.ROW_BOARDS));
+                Assert.Equal(BoardVariant.SQUARE, Preferences.GetInt(BoardVariant.KEY_BOARD_VARIANT, -1));
+
+                // The player's choice replaces the one the command line made for this run.
+                Assert.Null(BoardVariant.Override);
+                fx.TapTo(MenuFixture.SETTINGS_DONE, "HallView");
+            }
+
+            using (var fx = new MenuFixture(userData: dir, probePlay: true))
+            {
+                Assert.Equal(BoardVariant.MODULE_SQUARE, BoardVariant.PlayModule);
+                fx.OpenSettings();
+                Assert.Equal("方形", fx.SettingsValueText(Settings.Settings.ROW_BOARDS));
+                fx.Host.Tap(MenuFixture.SettingsValue(Settings.Settings.ROW_BOARDS));
+                Assert.Equal(BoardVariant.HEXAGONAL, Preferences.GetInt(BoardVariant.KEY_BOARD_VARIANT, -1));
+                Assert.Equal(BoardVariant.MODULE_HEXAGONAL, BoardVariant.PlayModule);
+            }
+        }
+        finally
+        {
+            BoardVariant.Override = null;
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_tap_beside_the_panel_closes_it()
     {
         using var fx = new MenuFixture(probePlay: true);

@@ -8,11 +8,12 @@ using Stage.Templates;
 
 namespace Orrin.Tests.Play;
 
+using Four = Orrin.GameFour;
 using Game = Orrin.Game.Game;
 
 /// <summary>
-/// The play screen booted the way the app boots it: a root like the first scene's, the module table with
-/// "Game" and probes standing in for the level list and the editor, the ads network with a bound video
+/// The play screens booted the way the app boots them: a root like the first scene's, the module table with
+/// "Game" and "GameFour" and probes standing in for the level list and the editors, the ads network with a bound video
 /// slot and quick loads, and a resource folder whose levels are the test's own (the packaged pictures,
 /// sounds and templates are linked in). Everything lives in one temporary folder.
 /// </summary>
@@ -26,10 +27,11 @@ public sealed class PlayFixture : IDisposable
         "name,type,isPermanent,scene\r\nstring,string,bool,string\r\n" +
         "Boot,Orrin.Tests.Play.BootProbe,True,Main\r\n" +
         "Game,Orrin.Game.Game,True,Main\r\n" +
-        "Level,Orrin.Tests.Play.LevelProbe,True,Main\r\n";
+        "Level,Orrin.Tests.Play.LevelProbe,True,Main\r\n" +
+        "GameFour,Orrin.GameFour.Game,True,Main\r\n";
 
-    private const string EDIT_PROBE = "GameEdit,Orrin.Tests.Play.EditProbe,True,Main\r\n";
-    private const string EDITOR = "GameEdit,Orrin.Game.GameEdit,True,Main\r\n";
+    private const string EDIT_PROBE = "GameEdit,Orrin.Tests.Play.EditProbe,True,Main\r\nGameFourEdit,Orrin.Tests.Play.EditFourProbe,True,Main\r\n";
+    private const string EDITOR = "GameEdit,Orrin.Game.GameEdit,True,Main\r\nGameFourEdit,Orrin.GameFour.GameEdit,True,Main\r\n";
 
     private const string LANGUAGES = "<I18n languages=\"ChineseSimplified=Languages/ChineseSimplified;English=Languages/English\" />";
 
@@ -38,7 +40,7 @@ public sealed class PlayFixture : IDisposable
     private readonly string m_dir = Directory.CreateTempSubdirectory("orrin-play-").FullName;
 
     /// <param name="bindVideo">whether the rewarded-video slot gets its ad unit.</param>
-    /// <param name="realEditor">the level editor itself as "GameEdit" instead of a stand-in.</param>
+    /// <param name="realEditor">the level editors themselves as "GameEdit" and "GameFourEdit" instead of stand-ins.</param>
     /// <param name="language">the system's language for the run.</param>
     public PlayFixture(bool bindVideo = true, bool realEditor = false, SystemLanguage language = SystemLanguage.ChineseSimplified)
     {
@@ -47,6 +49,8 @@ public sealed class PlayFixture : IDisposable
         var resources = Path.Combine(m_dir, "Resources");
         LevelFolder = Path.Combine(resources, "LevelData");
         Directory.CreateDirectory(LevelFolder);
+        FourLevelFolder = Path.Combine(resources, "LevelDataFour");
+        Directory.CreateDirectory(FourLevelFolder);
         foreach (var name in s_linked)
         {
             var target = Path.Combine(packaged, name);
@@ -90,6 +94,9 @@ public sealed class PlayFixture : IDisposable
 
     public string LevelFolder { get; }
 
+    /// <summary>The square levels' resource folder.</summary>
+    public string FourLevelFolder { get; }
+
     /// <summary>The shipped-data folder, whose LevelData folder the editor saves into.</summary>
     public string ShippedData { get; }
 
@@ -106,6 +113,11 @@ public sealed class PlayFixture : IDisposable
 
     public Node View => Host.Find("Root/ViewRoot/GameView");
 
+    /// <summary>The square play module, once something has asked for it.</summary>
+    public Four.Game GameFour => (Four.Game)(ModuleManager.Instance.GetModule(Four.Game.MODULE_NAME) ?? throw new HostException("The square play module is not loaded."));
+
+    public Node FourView => Host.Find("Root/ViewRoot/GameFourView");
+
     /// <summary>Writes a level into the test's resource folder.</summary>
     public void WriteLevel(LevelData level) =>
         File.WriteAllText(Path.Combine(LevelFolder, LevelData.GetFileName(level.mode, level.level)), LevelData.ToXml(level));
@@ -113,16 +125,30 @@ public sealed class PlayFixture : IDisposable
     public void WriteLevelText(int mode, int level, string text) =>
         File.WriteAllText(Path.Combine(LevelFolder, LevelData.GetFileName(mode, level)), text);
 
+    public void WriteFourLevel(Four.LevelData level) =>
+        File.WriteAllText(Path.Combine(FourLevelFolder, Four.LevelData.GetFileName(level.mode, level.level)), Four.LevelData.ToXml(level));
+
     /// <summary>Opens the play screen on a level as the level list does, and waits until it shows.</summary>
     public Game Open(int mode, int level, bool edit = false)
     {
-        var bundle = new Bundle { boolValue = edit };
-        bundle.intDict[Game.KEY_MODE] = mode;
-        bundle.intDict[Game.KEY_LEVEL] = level;
-        Module.OpenModule(Game.MODULE_NAME, bundle);
-        Host.RunUntil(() => ModuleManager.Instance.GetModule(Game.MODULE_NAME)?.isLoaded == true && View.ActiveSelf, 5f, "the play screen to open");
-        Host.Step();
+        OpenPlay(Game.MODULE_NAME, "GameView", mode, level, edit);
         return Game;
+    }
+
+    /// <summary>Opens the square play screen on a level, and waits until it shows.</summary>
+    public Four.Game OpenFour(int mode, int level, bool edit = false)
+    {
+        OpenPlay(Four.Game.MODULE_NAME, Four.Game.VIEW_NAME, mode, level, edit);
+        return GameFour;
+    }
+
+    private void OpenPlay(string module, string view, int mode, int level, bool edit)
+    {
+        var bundle = Game.LevelBundle(mode, level);
+        bundle.boolValue = edit;
+        Module.OpenModule(module, bundle);
+        Host.RunUntil(() => ModuleManager.Instance.GetModule(module)?.isLoaded == true && Host.Find("Root/ViewRoot/" + view).ActiveSelf, 5f, "the play screen to open");
+        Host.Step();
     }
 
     /// <summary>Taps the tile at an index of the level's tiles, through the event system.</summary>

@@ -19,9 +19,9 @@ public sealed class Level : Module, ILevelPresenter
     /// <summary>Canvas height of the banner strip the ad overlay draws at the bottom.</summary>
     public static readonly float BANNER_HEIGHT = AdSize.Banner.Height * AdSize.CANVAS_SCALE;
 
-    private readonly BestResults m_best = new(Orrin.Game.Game.LEVEL_FOLDER);
+    // Best results and least counts of the boards the list plays, by their level folder.
+    private readonly Dictionary<string, (BestResults Best, LeastCounts Least)> m_results = new();
     private LevelView? m_levelView;
-    private LeastCounts? m_least;
     private int m_mode;
 
     public LevelView? View => m_levelView;
@@ -65,7 +65,7 @@ public sealed class Level : Module, ILevelPresenter
         var bundle = new Bundle();
         bundle.intDict.Add("level", level);
         bundle.intDict.Add("mode", m_mode);
-        OpenModule("Game", bundle);
+        OpenModule(BoardVariant.PlayModule, bundle);
     }
 
     public void OnBackClick()
@@ -96,7 +96,13 @@ public sealed class Level : Module, ILevelPresenter
     /// <summary>Each solved level's best result, starred when it is the least number of moves.</summary>
     private void ShowBest(int count)
     {
-        m_least ??= LeastCounts.Load(Orrin.Game.Game.LEVEL_FOLDER);
+        var folder = BoardVariant.LevelFolder;
+        if (!m_results.TryGetValue(folder, out var results))
+        {
+            results = (new BestResults(folder), LeastCounts.Load(folder));
+            m_results[folder] = results;
+        }
+
         if (m_levelView == null)
         {
             return;
@@ -107,8 +113,8 @@ public sealed class Level : Module, ILevelPresenter
         var items = m_levelView.LevelItems;
         for (var i = 0; i < count && i < items.Count; i++)
         {
-            int? least = m_least.TryGet(m_mode, i, out var l) ? l : null;
-            var best = i < solved ? m_best.Get(m_mode, i, least) : null;
+            int? least = results.Least.TryGet(m_mode, i, out var l) ? l : null;
+            var best = i < solved ? results.Best.Get(m_mode, i, least) : null;
             items[i].SetBest(best, best.HasValue && best == least);
         }
     }

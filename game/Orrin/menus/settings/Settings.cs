@@ -5,8 +5,8 @@ using Kiln.I18n;
 namespace Orrin.Settings;
 
 /// <summary>
-/// The settings panel, opened from the hall over a dimming mask: sound, language, colour-blind aid and
-/// full screen. Every tap takes effect and is stored at once. A new setting is one row node in the
+/// The settings panel, opened from the hall over a dimming mask: sound, language, colour-blind aid, full
+/// screen and the boards the level list plays (hexagonal or square). Every tap takes effect and is stored at once. A new setting is one row node in the
 /// template "SettingsView" and one <see cref="SettingsRow"/> in <see cref="MakeRows"/>.
 /// </summary>
 public sealed class Settings : Module, ISettingsPresenter
@@ -18,6 +18,7 @@ public sealed class Settings : Module, ISettingsPresenter
     public const string ROW_LANGUAGE = "Language";
     public const string ROW_COLOR_BLIND = "ColorBlind";
     public const string ROW_FULL_SCREEN = "FullScreen";
+    public const string ROW_BOARDS = "Boards";
 
     private readonly List<SettingsRow> m_rows = MakeRows();
     private SettingsView? m_view;
@@ -68,6 +69,7 @@ public sealed class Settings : Module, ISettingsPresenter
         new(ROW_LANGUAGE, () => Texts.Get(Texts.LANGUAGE_PREFIX + GameSettings.Instance.Language), () => null, () => GameSettings.Instance.NextLanguage()),
         new(ROW_COLOR_BLIND, () => Texts.OnOff(GameSettings.Instance.ColorBlind), () => GameSettings.Instance.ColorBlind, () => GameSettings.Instance.SetColorBlind(!GameSettings.Instance.ColorBlind)),
         new(ROW_FULL_SCREEN, () => Texts.OnOff(GameSettings.Instance.FullScreen), () => GameSettings.Instance.FullScreen, () => GameSettings.Instance.SetFullScreen(!GameSettings.Instance.FullScreen)),
+        new(ROW_BOARDS, () => Texts.Get(BoardVariant.Current == BoardVariant.SQUARE ? Texts.SETTINGS_SQUARE : Texts.SETTINGS_HEXAGONAL), () => null, BoardVariant.Toggle),
     ];
 
     private void Refresh()

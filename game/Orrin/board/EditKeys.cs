@@ -1,14 +1,14 @@
 
-namespace Orrin.Game;
+namespace Orrin.Board;
 
 /// <summary>
-/// The level editor's keys, read once a frame on its panel: Ctrl+Z undo, Ctrl+Y redo, Ctrl+S save, Escape
+/// The level editor's keys, in either variant, read once a frame on its panel: Ctrl+Z undo, Ctrl+Y redo, Ctrl+S save, Escape
 /// closes the dialog (as its Cancel, or its OK when it has only that) or the chooser. A focused text
 /// field keeps the keyboard to itself, and the keys are quiet while a test play is in front.
 /// </summary>
 public sealed class EditKeys : Component
 {
-    public GameEdit? Editor;
+    public IEditorKeys? Editor;
 
     protected override void Update()
     {

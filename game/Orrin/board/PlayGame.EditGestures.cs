@@ -1,12 +1,12 @@
 using System.Globalization;
 
-namespace Orrin.Game;
+namespace Orrin.Board;
 
 /// <summary>What single taps, double taps and long presses on the editor's background cells do in each edit state.</summary>
-public partial class GameEdit
+public abstract partial class PlayGame<TLevel, TGridData, TPoint, TRoadData, TGrid, TGridBg, TView, THand>
 {
     /// <summary>A single tap: start-layout swap, or in the end layout a tile or a rail tap.</summary>
-    public void OnGridBgClick(GridBg bg)
+    public void OnGridBgClick(TGridBg bg)
     {
         if (!m_isEditEnd)
         {
@@ -23,7 +23,7 @@ public partial class GameEdit
     }
 
     /// <summary>A double tap in the end layout: removes the tile, or the tile's first rail piece.</summary>
-    public void OnGridBgDoubleClick(GridBg bg)
+    public void OnGridBgDoubleClick(TGridBg bg)
     {
         var grid = FindByEnd(bg.point);
         if (grid == null || !m_isEditEnd)
@@ -48,7 +48,7 @@ public partial class GameEdit
     /// A long press in the end layout flips the tile's lock. A tile locked away from its home is moved to
     /// start there, and the tile that started there takes its old start.
     /// </summary>
-    public void OnGridBgLongClick(GridBg bg)
+    public void OnGridBgLongClick(TGridBg bg)
     {
         var grid = FindByEnd(bg.point);
         if (grid == null || !m_isEditEnd)
@@ -60,14 +60,14 @@ public partial class GameEdit
 
         // Every lock flip counts as a change, also one that moves no start: it changes what a save writes.
         RecordEdit();
-        grid.isLock = !grid.isLock;
-        if (grid.isLock && grid.startPoint != grid.endPoint && FindByStart(grid.endPoint) is { } other)
+        grid.IsLocked = !grid.IsLocked;
+        if (grid.IsLocked && !grid.StartPoint.Equals(grid.EndPoint) && FindByStart(grid.EndPoint) is { } other)
         {
-            (grid.startPoint, other.startPoint) = (other.startPoint, grid.startPoint);
+            (grid.StartPoint, other.StartPoint) = (other.StartPoint, grid.StartPoint);
         }
     }
 
-    private void OnGridBgClickWithEditGrid(GridBg bg)
+    private void OnGridBgClickWithEditGrid(TGridBg bg)
     {
         if (FindByEnd(bg.point) != null)
         {
@@ -79,12 +79,12 @@ public partial class GameEdit
         CheckColCountChange();
     }
 
-    private void OnGridBgClickWithEditRoad(GridBg bg) => m_roadChecker.Check(FindByEnd(bg.point));
+    private void OnGridBgClickWithEditRoad(TGridBg bg) => m_roadChecker.Check(FindByEnd(bg.point));
 
-    private void OnGridBgClickWithEditStart(GridBg bg)
+    private void OnGridBgClickWithEditStart(TGridBg bg)
     {
         var grid = FindByStart(bg.point);
-        if (grid == null || grid.isLock)
+        if (grid == null || grid.IsLocked)
         {
             return;
         }
@@ -104,9 +104,9 @@ public partial class GameEdit
 
         RecordEdit();
         var select = m_selectGrid;
-        (select.startPoint, grid.startPoint) = (grid.startPoint, select.startPoint);
-        select.point = select.startPoint;
-        grid.point = grid.startPoint;
+        (select.StartPoint, grid.StartPoint) = (grid.StartPoint, select.StartPoint);
+        select.Point = select.StartPoint;
+        grid.Point = grid.StartPoint;
         var s = GetScale();
         Place(select, s);
         Place(grid, s);
@@ -114,10 +114,10 @@ public partial class GameEdit
     }
 
     /// <summary>The road checker's report: the traced rail piece goes onto the middle tile in the current colour.</summary>
-    private void OnRoadSelect(Grid grid, int type, int angle)
+    private void OnRoadSelect(TGrid grid, int first, int second)
     {
-        Log.Info("type " + type.ToString(CultureInfo.InvariantCulture) + " angle " + angle.ToString(CultureInfo.InvariantCulture));
+        Log.Info("type " + first.ToString(CultureInfo.InvariantCulture) + " angle " + second.ToString(CultureInfo.InvariantCulture));
         RecordEdit();
-        grid.AddRoad(type, m_roadColor, angle);
+        grid.AddPiece(first, second, m_roadColor);
     }
 }

@@ -2,10 +2,10 @@ using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Kiln.Core;
 
-namespace Orrin.Game;
+namespace Orrin.Board;
 
 /// <summary>The editor's level commands: choose, save, test play, next and previous, the two moves, the change question, undo and redo.</summary>
-public partial class GameEdit
+public abstract partial class PlayGame<TLevel, TGridData, TPoint, TRoadData, TGrid, TGridBg, TView, THand>
 {
     public const string TEXT_CHANGED = "关卡发生改变是否保存？";
     public const string TEXT_SAVED = "保存成功";
@@ -46,15 +46,15 @@ public partial class GameEdit
 
     private void LoadLevel(int mode, int level, bool fromChooser)
     {
-        LevelData data;
+        TLevel data;
         try
         {
-            data = LevelData.GetLevelData(mode, level);
+            data = LevelRecord<TLevel, TGridData, TPoint, TRoadData>.GetLevelData(mode, level);
         }
-        catch (Exception e) when (e is LevelFormatException or IOException)
+        catch (Exception e) when (e is Orrin.Game.LevelFormatException or IOException)
         {
             // The board stays as it was: nothing the designer has is lost over a file that does not read.
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "Level file '{0}' could not be read: {1}", LevelData.GetResourceName(mode, level), e.Message));
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "Level file '{0}' could not be read: {1}", LevelRecord<TLevel, TGridData, TPoint, TRoadData>.GetResourceName(mode, level), e.Message));
             ShowMessage(LEVEL_UNREADABLE, null);
             return;
         }
@@ -108,11 +108,11 @@ public partial class GameEdit
         var level = m_levelData!;
         try
         {
-            LevelData.SaveLevelData(level);
+            LevelRecord<TLevel, TGridData, TPoint, TRoadData>.SaveLevelData(level);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "Level {0} of mode {1} could not be saved into '{2}': {3}", level.level, level.mode, AppPaths.ShippedData + "/LevelData", e.Message));
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "Level {0} of mode {1} could not be saved into '{2}': {3}", level.level, level.mode, AppPaths.ShippedData + "/" + TLevel.Folder, e.Message));
             ShowMessage(TEXT_SAVE_FAILED, null);
             return false;
         }
@@ -152,7 +152,7 @@ public partial class GameEdit
         bundle.intDict[KEY_MODE] = level.mode;
         bundle.intDict[KEY_LEVEL] = level.level;
         m_isPlaying = true;
-        OpenModule(Game.MODULE_NAME, bundle);
+        OpenModule(ModuleName, bundle);
     }
 
     public void OnEditNextLevel()
@@ -210,7 +210,7 @@ public partial class GameEdit
     /// Whether a command that leaves the level as it is on the board may act: not while no level is
     /// loaded, and not with unsaved changes, when the change question goes up instead.
     /// </summary>
-    private bool ReadyToLeave([NotNullWhen(true)] out LevelData? level)
+    private bool ReadyToLeave([NotNullWhen(true)] out TLevel? level)
     {
         level = m_levelData;
         if (level == null)
@@ -227,17 +227,17 @@ public partial class GameEdit
         return true;
     }
 
-    private void Move(LevelData level, int to)
+    private void Move(TLevel level, int to)
     {
         try
         {
             if (to > level.level)
             {
-                LevelData.MoveToNext(level.mode, level.level);
+                LevelRecord<TLevel, TGridData, TPoint, TRoadData>.MoveToNext(level.mode, level.level);
             }
             else
             {
-                LevelData.MoveToPre(level.mode, level.level);
+                LevelRecord<TLevel, TGridData, TPoint, TRoadData>.MoveToPre(level.mode, level.level);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -266,7 +266,7 @@ public partial class GameEdit
     /// <summary>Does the last undone edit again.</summary>
     public void Redo() => Restore(m_history.Redo(CopyBoard()));
 
-    private void Restore(List<GridData>? board)
+    private void Restore(List<TGridData>? board)
     {
         if (board == null || m_levelData == null)
         {
@@ -285,15 +285,16 @@ public partial class GameEdit
     }
 
     /// <summary>The board as level records: every tile in board order with its lock, home, start and rail pieces.</summary>
-    private List<GridData> CopyBoard()
+    private List<TGridData> CopyBoard()
     {
-        var records = new List<GridData>(m_grids.Count);
+        var records = new List<TGridData>(m_grids.Count);
         foreach (var grid in m_grids)
         {
-            var data = new GridData { isLock = grid.isLock, endPoint = grid.endPoint, startPoint = grid.startPoint };
-            foreach (var road in grid.roads)
+            var data = new TGridData { isLock = grid.IsLocked, endPoint = grid.EndPoint, startPoint = grid.StartPoint };
+            for (var i = 0; i < grid.RoadCount; i++)
             {
-                data.roadDatas.Add(new RoadData(road.angle, road.color, road.type));
+                var (first, second, color) = grid.GetPiece(i);
+                data.roadDatas.Add(TLevel.RoadFromPiece(first, second, color));
             }
 
             records.Add(data);

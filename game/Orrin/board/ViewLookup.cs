@@ -1,5 +1,5 @@
 
-namespace Orrin.Game;
+namespace Orrin.Board;
 
 /// <summary>Finds the nodes and components a view needs, with an error naming the view and the path when one is missing.</summary>
 internal static class ViewLookup

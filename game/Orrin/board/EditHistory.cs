@@ -1,23 +1,23 @@
-namespace Orrin.Game;
+namespace Orrin.Board;
 
 /// <summary>
 /// The designer's edits since the level was loaded or saved, as copies of the board taken before each one,
 /// for undo and redo. A new edit forgets what was undone.
 /// </summary>
-public sealed class EditHistory
+public sealed class EditHistory<TGridData>
 {
     /// <summary>Older edits are forgotten beyond this many, so a long session holds a bounded amount.</summary>
     public const int MAX_STEPS = 500;
 
-    private readonly List<List<GridData>> m_undo = new();
-    private readonly List<List<GridData>> m_redo = new();
+    private readonly List<List<TGridData>> m_undo = new();
+    private readonly List<List<TGridData>> m_redo = new();
 
     public int UndoCount => m_undo.Count;
 
     public int RedoCount => m_redo.Count;
 
     /// <summary>Notes the board as it was before an edit.</summary>
-    public void Record(List<GridData> before)
+    public void Record(List<TGridData> before)
     {
         if (m_undo.Count == MAX_STEPS)
         {
@@ -29,10 +29,10 @@ public sealed class EditHistory
     }
 
     /// <summary>The board before the last edit, keeping <paramref name="current"/> for a redo; none when there is nothing to undo.</summary>
-    public List<GridData>? Undo(List<GridData> current) => Move(m_undo, m_redo, current);
+    public List<TGridData>? Undo(List<TGridData> current) => Move(m_undo, m_redo, current);
 
     /// <summary>The board after the last undone edit, keeping <paramref name="current"/> for an undo; none when there is nothing to redo.</summary>
-    public List<GridData>? Redo(List<GridData> current) => Move(m_redo, m_undo, current);
+    public List<TGridData>? Redo(List<TGridData> current) => Move(m_redo, m_undo, current);
 
     public void Clear()
     {
@@ -40,7 +40,7 @@ public sealed class EditHistory
         m_redo.Clear();
     }
 
-    private static List<GridData>? Move(List<List<GridData>> from, List<List<GridData>> to, List<GridData> current)
+    private static List<TGridData>? Move(List<List<TGridData>> from, List<List<TGridData>> to, List<TGridData> current)
     {
         if (from.Count == 0)
         {

@@ -1,56 +1,72 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Orrin.Game;
+namespace Orrin.Board;
 
 /// <summary>The editor's board: its geometry, the lattice of background cells, the tiles on it and the two layouts.</summary>
-public partial class GameEdit
+public abstract partial class PlayGame<TLevel, TGridData, TPoint, TRoadData, TGrid, TGridBg, TView, THand>
 {
     private const string CELL = "Cell";
 
     // Background cells whose three gestures are already bound to this editor (a pooled cell keeps them).
-    private readonly HashSet<GridBg> m_boundBgs = new();
+    private readonly HashSet<TGridBg> m_boundBgs = new();
 
     // Cell names by point, made once: a rebuilt lattice renames its pooled cells without new strings.
-    private static readonly Dictionary<Point, string> s_cellNames = new();
+    private static readonly Dictionary<TPoint, string> s_cellNames = new();
 
     // ---- geometry -------------------------------------------------------------------------------
 
-    /// <summary>Columns from the tiles on the board: 2m + 3 for the largest distance m of a home column from 0, at least 7.</summary>
+    /// <summary>In the editor, columns from the tiles on the board: 2m + 3 for the largest distance m of a home column from 0, at least 7.</summary>
     protected override int GetColCount()
     {
+        if (m_edit == null)
+        {
+            return base.GetColCount();
+        }
+
         var max = 0;
         foreach (var grid in m_grids)
         {
-            max = Math.Max(max, Math.Abs(grid.endPoint.col));
+            max = Math.Max(max, Math.Abs(grid.EndPoint.Col));
         }
 
-        return EditLattice.GetColCount(max);
+        return EditGeometry.GetColCount(max);
     }
 
-    /// <summary>Columns from the level's records, alike.</summary>
+    /// <summary>In the editor, columns from the level's records, alike.</summary>
     protected override int GetLevelDataColCount()
     {
+        if (m_edit == null)
+        {
+            return base.GetLevelDataColCount();
+        }
+
         var max = 0;
         if (m_levelData != null)
         {
             foreach (var data in m_levelData.gridDatas)
             {
-                max = Math.Max(max, Math.Abs(data.endPoint.col));
+                max = Math.Max(max, Math.Abs(data.endPoint.Col));
             }
         }
 
-        return EditLattice.GetColCount(max);
+        return EditGeometry.GetColCount(max);
     }
 
     /// <summary>The editor's scale fits the columns into the board's width; the lattice is not centred.</summary>
-    protected override float GetScale() => EditLattice.GetScale(m_gameBoard.Size.X, m_colCount);
+    protected override float GetScale() => m_edit == null ? base.GetScale() : m_edit.Geometry.GetScale(m_gameBoard.Size.X, m_colCount);
 
     // ---- building ---------------------------------------------------------------------------------
 
     /// <summary>The level's tiles, each on its home cell (the end layout), in front of the lattice and deaf to taps.</summary>
     protected override void InitGrid()
     {
+        if (m_edit == null)
+        {
+            base.InitGrid();
+            return;
+        }
+
         ReleaseAllGrid();
         if (m_levelData != null)
         {
@@ -63,21 +79,21 @@ public partial class GameEdit
     {
         ReleaseAllGridBg();
         var s = GetScale();
-        var cellScale = new Vector3(s * EditLattice.CELL_SCALE, s * EditLattice.CELL_SCALE, s * EditLattice.CELL_SCALE);
-        var halfCols = EditLattice.HalfCols(m_colCount);
-        var halfRows = EditLattice.HalfRows(m_colCount);
+        var cellScale = new Vector3(s * m_edit!.Geometry.CellScale, s * m_edit!.Geometry.CellScale, s * m_edit!.Geometry.CellScale);
+        var halfCols = EditGeometry.HalfCols(m_colCount);
+        var halfRows = EditGeometry.HalfRows(m_colCount);
         for (var col = -halfCols; col <= halfCols; col++)
         {
             for (var row = -halfRows; row <= halfRows; row++)
             {
-                if (!EditLattice.IsCell(col, row))
+                if (!m_edit.Geometry.IsCell(col, row))
                 {
                     continue;
                 }
 
                 var bg = m_gridBgPool.Get();
                 m_gridBgs.Add(bg);
-                bg.point = new Point(col, row);
+                bg.point = TPoint.At(col, row);
 
                 // Named by its point ("Cell_3_-1"), so a script can tap a cell.
                 bg.Node.Name = CellName(bg.point);
@@ -90,11 +106,11 @@ public partial class GameEdit
     }
 
     /// <summary>The node name of the background cell at a point.</summary>
-    public static string CellName(Point point)
+    public static string CellName(TPoint point)
     {
         if (!s_cellNames.TryGetValue(point, out var name))
         {
-            name = string.Format(CultureInfo.InvariantCulture, "{0}_{1}_{2}", CELL, point.col, point.row);
+            name = string.Format(CultureInfo.InvariantCulture, "{0}_{1}_{2}", CELL, point.Col, point.Row);
             s_cellNames[point] = name;
         }
 
@@ -102,11 +118,11 @@ public partial class GameEdit
     }
 
     /// <summary>The tile whose home cell is <paramref name="point"/>, or none.</summary>
-    public Grid? FindByEnd(Point point)
+    public TGrid? FindByEnd(TPoint point)
     {
         foreach (var grid in m_grids)
         {
-            if (grid.endPoint == point)
+            if (grid.EndPoint.Equals(point))
             {
                 return grid;
             }
@@ -116,11 +132,11 @@ public partial class GameEdit
     }
 
     /// <summary>The tile that starts on <paramref name="point"/>, or none.</summary>
-    public Grid? FindByStart(Point point)
+    public TGrid? FindByStart(TPoint point)
     {
         foreach (var grid in m_grids)
         {
-            if (grid.startPoint == point)
+            if (grid.StartPoint.Equals(point))
             {
                 return grid;
             }
@@ -129,35 +145,36 @@ public partial class GameEdit
         return null;
     }
 
-    private void BuildTiles(List<GridData> records)
+    private void BuildTiles(List<TGridData> records)
     {
         foreach (var data in records)
         {
             var grid = AddTile(data.isLock, data.endPoint, data.startPoint);
             foreach (var road in data.roadDatas)
             {
-                grid.AddRoad(road.type, road.color, road.angle);
+                var (first, second, color) = road.Piece;
+                grid.AddPiece(first, second, color);
             }
         }
     }
 
-    private Grid AddTile(bool isLock, Point endPoint, Point startPoint)
+    private TGrid AddTile(bool isLock, TPoint endPoint, TPoint startPoint)
     {
         var grid = m_gridPool.Get();
         m_grids.Add(grid);
-        grid.isLock = isLock;
-        grid.endPoint = endPoint;
-        grid.startPoint = startPoint;
-        grid.point = startPoint;
+        grid.IsLocked = isLock;
+        grid.EndPoint = endPoint;
+        grid.StartPoint = startPoint;
+        grid.Point = startPoint;
         Place(grid, GetScale());
         grid.Node.SetAsLastSibling();
-        grid.btn?.OnClick.RemoveAllListeners();
+        grid.Button?.OnClick.RemoveAllListeners();
         grid.DisableRaycast();
         return grid;
     }
 
     // By reference: a tile's Equals compares rails, so List.Remove would take the first look-alike.
-    private void RemoveTile(Grid grid)
+    private void RemoveTile(TGrid grid)
     {
         for (var i = 0; i < m_grids.Count; i++)
         {
@@ -180,9 +197,9 @@ public partial class GameEdit
         }
     }
 
-    private void Place(Grid grid, float s)
+    private void Place(TGrid grid, float s)
     {
-        grid.Node.LocalPosition = GetPosition(m_isEditEnd ? grid.endPoint : grid.startPoint, s);
+        grid.Node.LocalPosition = GetPosition(m_isEditEnd ? grid.EndPoint : grid.StartPoint, s);
         grid.Node.LocalScale = new Vector3(s, s, s);
     }
 
@@ -200,7 +217,7 @@ public partial class GameEdit
         ResizeGrid();
     }
 
-    private void Bind(GridBg bg)
+    private void Bind(TGridBg bg)
     {
         var listener = bg.clickListener;
         if (listener == null || !m_boundBgs.Add(bg))
@@ -239,21 +256,21 @@ public partial class GameEdit
 
         // A shuffle changes what the next save writes, so leaving without the change question would lose it.
         RecordEdit();
-        var free = new List<Grid>();
+        var free = new List<TGrid>();
         foreach (var grid in m_grids)
         {
-            if (!grid.isLock)
+            if (!grid.IsLocked)
             {
                 free.Add(grid);
             }
         }
 
-        var homes = new List<Grid>(free);
-        homes.Shuffle();
+        var homes = new List<TGrid>(free);
+        Orrin.Game.ListExtention.Shuffle(homes);
         for (var i = 0; i < free.Count; i++)
         {
-            free[i].startPoint = homes[i].endPoint;
-            free[i].point = free[i].startPoint;
+            free[i].StartPoint = homes[i].EndPoint;
+            free[i].Point = free[i].StartPoint;
         }
 
         ResizeGrid();

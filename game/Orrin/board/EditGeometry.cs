@@ -1,0 +1,50 @@
+namespace Orrin.Board;
+
+/// <summary>
+/// The arithmetic of a level editor's board in one variant: the odd column count that grows with the tiles,
+/// the scale that fits those columns into the board's width, and the lattice of background cells it spans.
+/// </summary>
+/// <param name="colStep">How far a column lies from the next, in tile widths (0.75 hexagonal, 1 square).</param>
+/// <param name="doubledRows">Whether only points whose column and row are both even or both odd are cells.</param>
+/// <param name="cellScale">Background cells are drawn this much larger than tiles, so the lattice shows no gaps.</param>
+public sealed class EditGeometry(float colStep, bool doubledRows, float cellScale)
+{
+    /// <summary>The smallest column count, reached while every tile is within two columns of the middle.</summary>
+    public const int MIN_COL_COUNT = 7;
+
+    public float CellScale => cellScale;
+
+    /// <summary>Columns of the editor board for the largest distance of a home column from column 0: 2m + 3 with m at least 2.</summary>
+    public static int GetColCount(int maxAbsCol) => (2 * Math.Max(2, maxAbsCol)) + 3;
+
+    /// <summary>The largest column of the lattice on either side of column 0.</summary>
+    public static int HalfCols(int colCount) => colCount / 2;
+
+    /// <summary>The largest row of the lattice on either side of row 0.</summary>
+    public static int HalfRows(int colCount) => 3 * colCount / 2;
+
+    /// <summary>The editor's scale: only the width of the board rectangle counts.</summary>
+    public float GetScale(float boardWidth, int colCount) =>
+        (boardWidth - BoardSize.MARGIN) / (BoardSize.TILE_WIDTH + (colStep * BoardSize.TILE_WIDTH * (colCount - 1)));
+
+    /// <summary>Whether a lattice point is a cell.</summary>
+    public bool IsCell(int col, int row) => !doubledRows || ((col + row) & 1) == 0;
+
+    /// <summary>How many background cells the lattice of a column count has.</summary>
+    public int CellCount(int colCount)
+    {
+        var count = 0;
+        for (var col = -HalfCols(colCount); col <= HalfCols(colCount); col++)
+        {
+            for (var row = -HalfRows(colCount); row <= HalfRows(colCount); row++)
+            {
+                if (IsCell(col, row))
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
+    }
+}

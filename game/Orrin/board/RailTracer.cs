@@ -1,0 +1,77 @@
+namespace Orrin.Board;
+
+/// <summary>
+/// Collects the tiles a level designer taps to lay a rail piece, in either variant: the first tile, the
+/// tile that gets the rail and the third tile, each highlighted. After the third it hands the three to the
+/// variant, which works out the piece, and empties itself. The last collected tile tapped again is taken
+/// back out of the run. Tiles are located by their home cells, where the editor shows them. The piece is
+/// reported as the variant's two numbers: shape and start edge, or the two sides.
+/// </summary>
+public abstract class RailTracer<TPoint, TGrid>
+    where TPoint : struct, IEquatable<TPoint>
+    where TGrid : class, IBoardGrid<TPoint>
+{
+    /// <summary>Receives the middle tile and the variant's two numbers of a traced piece.</summary>
+    public Action<TGrid, int, int>? OnRoadSelect;
+
+    private int m_checkCount;
+    private readonly TGrid?[] m_grids = new TGrid?[3];
+
+    /// <summary>How many tiles are collected, 0 to 2 between calls.</summary>
+    public int CheckCount => m_checkCount;
+
+    /// <summary>Offers the next tapped tile; a missing tile (the tap hit none) is ignored.</summary>
+    public void Check(TGrid? grid)
+    {
+        if (grid == null)
+        {
+            return;
+        }
+
+        if (m_checkCount > 0 && m_grids[m_checkCount - 1] == grid)
+        {
+            grid.OnSelected(false);
+            m_grids[m_checkCount - 1] = null;
+            m_checkCount--;
+            return;
+        }
+
+        m_grids[m_checkCount] = grid;
+        grid.OnSelected(true);
+        m_checkCount++;
+        if (m_checkCount == 3)
+        {
+            StartCheck();
+            Stop();
+        }
+    }
+
+    /// <summary>Drops the collected tiles and clears their highlight.</summary>
+    public void Stop()
+    {
+        m_checkCount = 0;
+        for (var i = 0; i < m_grids.Length; i++)
+        {
+            if (m_grids[i] is { } grid)
+            {
+                grid.OnSelected(false);
+                m_grids[i] = null;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The piece through the cell <paramref name="middle"/> from the side facing <paramref name="first"/>
+    /// to the side facing <paramref name="third"/>, as the variant's two numbers; false when the three make none.
+    /// </summary>
+    protected abstract bool Trace(TPoint first, TPoint middle, TPoint third, out int a, out int b);
+
+    private void StartCheck()
+    {
+        var middle = m_grids[1]!;
+        if (Trace(m_grids[0]!.Home, middle.Home, m_grids[2]!.Home, out var a, out var b))
+        {
+            OnRoadSelect?.Invoke(middle, a, b);
+        }
+    }
+}

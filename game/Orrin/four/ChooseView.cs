@@ -1,0 +1,6 @@
+using Orrin.Board;
+
+namespace Orrin.GameFour;
+
+/// <summary>The level editor's chooser, over the shared template "ChooseView".</summary>
+public sealed class ChooseView(Node transform) : ChooserView(transform);
