@@ -161,9 +161,10 @@ public sealed class AppHost
 
         splash.Show();
         window.Unpaced = true; // until the first screen shows; the splash does not move meanwhile
+        var registered = Task.Run(RegisterAssemblies); // the component types are found while the splash is presented
         window.PresentFrame(); // the splash is the first thing on screen; the rest loads behind it
 
-        RegisterAssemblies();
+        registered.GetAwaiter().GetResult();
         window.UseDefaultFont(DEFAULT_FONT);
         window.WaitForAudio();
         if (!LoadFirstScene(director))

@@ -7,7 +7,7 @@ namespace Stage.Raylib;
 
 /// <summary>
 /// The CPU half of loading a font: every glyph the file covers rasterised at the atlas size and packed
-/// into one grey-and-alpha atlas image, with the glyph metrics in the engine's terms (em-based size,
+/// into one coverage atlas (a byte a texel, sampled as white with the coverage as alpha), with the glyph metrics in the engine's terms (em-based size,
 /// y up, texture coordinates with a lower-left origin). Needs no window, so it can run on a worker
 /// thread while the window opens; <see cref="Upload"/> then makes the <see cref="RaylibFont"/>. The
 /// smaller levels of the atlas are filtered here too, so the window thread only uploads them, and the
@@ -88,13 +88,8 @@ internal sealed unsafe class FontRaster
             var count = codepoints.Length;
             var rects = new (int X, int Y)[count];
             var (width, height) = Pack(infos, count, rects);
-            // Two bytes per texel (grey 255, coverage as alpha), top row first; the smaller levels follow.
-            var total = ChainBytes(width, height);
-            var pixels = (byte*)NativeMemory.AllocZeroed((nuint)total);
-            for (long i = 0; i < total; i += 2)
-            {
-                pixels[i] = 255;
-            }
+            // One byte per texel (coverage), top row first; the smaller levels follow.
+            var pixels = (byte*)NativeMemory.AllocZeroed((nuint)ChainBytes(width, height));
 
             var glyphs = new Dictionary<int, Glyph>(count);
             for (var i = 0; i < count; i++)
@@ -142,15 +137,7 @@ internal sealed unsafe class FontRaster
         Texture2D texture;
         try
         {
-            var image = new Image
-            {
-                Data = m_pixels,
-                Width = Width,
-                Height = Height,
-                Mipmaps = Levels,
-                Format = PixelFormat.UncompressedGrayAlpha,
-            };
-            texture = RL.LoadTextureFromImage(image);
+            texture = GpuSwizzle.Available ? UploadCoverage() : UploadGreyAlpha();
         }
         finally
         {
@@ -162,6 +149,38 @@ internal sealed unsafe class FontRaster
         var atlas = new Texture(Name + " atlas", Width, Height, new GpuTexture(texture));
         return new RaylibFont(Name, BaseSize, Ascent, LineHeight, Glyphs, atlas);
     }
+
+    /// <summary>The coverage as it is, a byte a texel, read by the GPU as white with the coverage as alpha.</summary>
+    private Texture2D UploadCoverage()
+    {
+        var texture = RL.LoadTextureFromImage(LevelsImage(m_pixels, PixelFormat.UncompressedGrayscale));
+        GpuSwizzle.WhiteWithAlphaFromRed(texture.Id);
+        return texture;
+    }
+
+    /// <summary>Where the GPU cannot remap channels: a grey-and-alpha copy, twice the size, white with the coverage as alpha.</summary>
+    private Texture2D UploadGreyAlpha()
+    {
+        var total = ChainBytes(Width, Height);
+        var copy = (byte*)NativeMemory.Alloc((nuint)(total * 2));
+        try
+        {
+            for (long i = 0; i < total; i++)
+            {
+                copy[i * 2] = 255;
+                copy[(i * 2) + 1] = m_pixels[i];
+            }
+
+            return RL.LoadTextureFromImage(LevelsImage(copy, PixelFormat.UncompressedGrayAlpha));
+        }
+        finally
+        {
+            NativeMemory.Free(copy);
+        }
+    }
+
+    private Image LevelsImage(byte* data, PixelFormat format) =>
+        new() { Data = data, Width = Width, Height = Height, Mipmaps = Levels, Format = format };
 
     /// <summary>Frees the pixels of an atlas that will not be uploaded.</summary>
     public void Release()
@@ -189,7 +208,7 @@ internal sealed unsafe class FontRaster
         var levels = MipLevels(width, height); // counted once: the sizes below shrink as the loop runs
         for (var level = 0; level < levels; level++)
         {
-            bytes += (long)width * height * 2;
+            bytes += (long)width * height;
             width = Math.Max(1, width / 2);
             height = Math.Max(1, height / 2);
         }
@@ -197,7 +216,7 @@ internal sealed unsafe class FontRaster
         return bytes;
     }
 
-    /// <summary>Fills each smaller level with the 2 x 2 average of the one above it (the grey stays 255).</summary>
+    /// <summary>Fills each smaller level with the 2 x 2 average of the one above it.</summary>
     private static void FilterLevels(byte* pixels, int width, int height)
     {
         var source = pixels;
@@ -205,7 +224,7 @@ internal sealed unsafe class FontRaster
         {
             var w = Math.Max(1, width / 2);
             var h = Math.Max(1, height / 2);
-            var target = source + ((long)width * height * 2);
+            var target = source + ((long)width * height);
             for (var y = 0; y < h; y++)
             {
                 var y0 = Math.Min(y * 2, height - 1);
@@ -214,9 +233,9 @@ internal sealed unsafe class FontRaster
                 {
                     var x0 = Math.Min(x * 2, width - 1);
                     var x1 = Math.Min((x * 2) + 1, width - 1);
-                    var sum = source[(((long)y0 * width) + x0) * 2 + 1] + source[(((long)y0 * width) + x1) * 2 + 1]
-                        + source[(((long)y1 * width) + x0) * 2 + 1] + source[(((long)y1 * width) + x1) * 2 + 1];
-                    target[(((long)y * w) + x) * 2 + 1] = (byte)((sum + 2) / 4);
+                    var sum = source[((long)y0 * width) + x0] + source[((long)y0 * width) + x1]
+                        + source[((long)y1 * width) + x0] + source[((long)y1 * width) + x1];
+                    target[((long)y * w) + x] = (byte)((sum + 2) / 4);
                 }
             }
 
@@ -275,7 +294,7 @@ internal sealed unsafe class FontRaster
             var row = ((y0 + y) * atlasWidth) + x0;
             for (var x = 0; x < image.Width; x++)
             {
-                pixels[(((long)row + x) * 2) + 1] = src[(((y * image.Width) + x) * bytesPerTexel) + alphaOffset];
+                pixels[(long)row + x] = src[(((y * image.Width) + x) * bytesPerTexel) + alphaOffset];
             }
         }
     }

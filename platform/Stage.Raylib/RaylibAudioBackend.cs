@@ -4,9 +4,11 @@ using RL = Raylib_cs.Raylib;
 namespace Stage.Raylib;
 
 /// <summary>
-/// Sound through the system's audio device. Clips (WAV or OGG) are decoded once; every one-shot plays on
-/// its own alias of the clip's samples, so the same effect can overlap itself, and looping voices stream
-/// from the file, so a music track loops without a gap. Voices that finish are retired each frame.
+/// Sound through the system's audio device. Loading a clip (WAV or OGG) only opens it as a stream to check
+/// it and read its length; its samples are decoded when it is first played as a one-shot, so a music track
+/// that only ever loops is never decoded whole. Every one-shot plays on its own alias of the clip's samples,
+/// so the same effect can overlap itself, and looping voices stream from the file, so a music track loops
+/// without a gap. Voices that finish are retired each frame.
 /// Everything but <see cref="Open"/> runs on the main thread.
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
@@ -54,17 +56,19 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public AudioClip? LoadClip(string fullPath, string name)
     {
-        var sound = RL.LoadSound(fullPath);
-        if (!RL.IsSoundValid(sound))
+        var music = RL.LoadMusicStream(fullPath);
+        if (!RL.IsMusicValid(music))
         {
             Log.Warning($"Cannot read sound '{name}' ({fullPath}): it is not a WAV or OGG file this build can decode.");
             return null;
         }
 
-        var clip = new Clip(fullPath, sound);
+        var rate = music.Stream.SampleRate == 0 ? 1f : music.Stream.SampleRate;
+        var length = music.FrameCount / rate;
+        RL.UnloadMusicStream(music);
+        var clip = new Clip(fullPath);
         m_clips.Add(clip);
-        var rate = sound.Stream.SampleRate == 0 ? 1f : sound.Stream.SampleRate;
-        return new AudioClip(name, sound.FrameCount / rate, clip);
+        return new AudioClip(name, length, clip);
     }
 
     public int Play(AudioClip clip, float volume, bool loop)
@@ -99,7 +103,17 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
         else
         {
-            var sound = data.TakeAlias();
+            if (data.TakeAlias() is not { } sound)
+            {
+                PlayFailures++;
+                if (m_unplayable.Add(clip.Name))
+                {
+                    Log.Warning($"Cannot decode sound '{clip.Name}' ({data.Path}); it is not played.");
+                }
+
+                return 0;
+            }
+
             RL.SetSoundVolume(sound, volume);
             RL.PlaySound(sound);
             voice = new Voice(data, sound, default, isMusic: false);
@@ -209,23 +223,36 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
-    /// <summary>A decoded clip and the aliases of its samples that are free to play again.</summary>
+    /// <summary>A clip's file, its samples once decoded, and the aliases of them that are free to play again.</summary>
     private sealed class Clip
     {
-        private readonly Sound m_sound;
         private readonly List<Sound> m_idle = new();
         private readonly List<Sound> m_aliases = new();
+        private Sound m_sound;
+        private bool m_decoded;
 
-        public Clip(string path, Sound sound)
+        public Clip(string path)
         {
             Path = path;
-            m_sound = sound;
         }
 
         public string Path { get; }
 
-        public Sound TakeAlias()
+        /// <summary>A free alias of the samples, decoding them on first use; null when they do not decode.</summary>
+        public Sound? TakeAlias()
         {
+            if (!m_decoded)
+            {
+                var sound = RL.LoadSound(Path);
+                if (!RL.IsSoundValid(sound))
+                {
+                    return null;
+                }
+
+                m_sound = sound;
+                m_decoded = true;
+            }
+
             if (m_idle.Count > 0)
             {
                 var last = m_idle[^1];
@@ -249,7 +276,11 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
             m_aliases.Clear();
             m_idle.Clear();
-            RL.UnloadSound(m_sound);
+            if (m_decoded)
+            {
+                RL.UnloadSound(m_sound);
+                m_decoded = false;
+            }
         }
     }
 

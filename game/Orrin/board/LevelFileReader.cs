@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Xml;
 using Orrin.Game;
 
@@ -14,19 +16,61 @@ internal static class LevelFileReader<TLevel, TGrid, TPoint, TRoad>
     where TGrid : GridRecord<TPoint, TRoad>, new()
     where TPoint : struct, IEquatable<TPoint>
 {
-    private static readonly XmlReaderSettings s_readerSettings = new()
+    private const int VALUE_CHARS = 32;
+
+    /// <summary>One a thread: the settings carry a name table that keeps the file's few names from one read to the next.</summary>
+    [ThreadStatic]
+    private static XmlReaderSettings? s_readerSettings;
+
+    /// <summary>Where an attribute's value is copied to be parsed without a string.</summary>
+    [ThreadStatic]
+    private static char[]? s_value;
+
+    /// <summary>The number of leading bytes that are byte-order marks, which the decoded text does not keep.</summary>
+    public static int ByteOrderMarks(ReadOnlySpan<byte> bytes)
     {
-        DtdProcessing = DtdProcessing.Prohibit,
-        XmlResolver = null,
-        IgnoreComments = true,
-        IgnoreProcessingInstructions = true,
-        MaxCharactersInDocument = LevelRecord<TLevel, TGrid, TPoint, TRoad>.MAX_FILE_BYTES,
-    };
+        var start = 0;
+        while (bytes[start..].StartsWith(Encoding.UTF8.Preamble))
+        {
+            start += Encoding.UTF8.Preamble.Length;
+        }
+
+        return start;
+    }
+
+    /// <summary>
+    /// As <see cref="Read(string, List{TGrid}, string)"/> for the UTF-8 bytes of a file (leading byte-order
+    /// marks skipped): the text is decoded into a rented buffer instead of a string.
+    /// </summary>
+    public static void Read(ReadOnlySpan<byte> bytes, List<TGrid> tiles, string source)
+    {
+        var chars = ArrayPool<char>.Shared.Rent(Encoding.UTF8.GetMaxCharCount(bytes.Length));
+        try
+        {
+            var length = Encoding.UTF8.GetChars(bytes, chars);
+            Read(new CharBufferReader(chars, length), tiles, source);
+        }
+        finally
+        {
+            ArrayPool<char>.Shared.Return(chars);
+        }
+    }
 
     /// <summary>Appends the file's tiles to <paramref name="tiles"/>; <see cref="LevelFormatException"/> when it does not read.</summary>
-    public static void Read(string text, List<TGrid> tiles, string source)
+    public static void Read(string text, List<TGrid> tiles, string source) => Read(new StringReader(text), tiles, source);
+
+    private static void Read(TextReader text, List<TGrid> tiles, string source)
     {
-        using var reader = XmlReader.Create(new StringReader(text), s_readerSettings);
+        s_readerSettings ??= new XmlReaderSettings
+        {
+            DtdProcessing = DtdProcessing.Prohibit,
+            XmlResolver = null,
+            IgnoreComments = true,
+            IgnoreProcessingInstructions = true,
+            MaxCharactersInDocument = LevelRecord<TLevel, TGrid, TPoint, TRoad>.MAX_FILE_BYTES,
+            NameTable = new NameTable(),
+        };
+        using var reader = XmlReader.Create(text, s_readerSettings);
         try
         {
             try
@@ -213,13 +257,23 @@ internal static class LevelFileReader<TLevel, TGrid, TPoint, TRoad>
     /// <summary>A decimal attribute of the element the reader is on.</summary>
     private static int ReadInt(XmlReader reader, string attribute, string source)
     {
-        var text = reader.GetAttribute(attribute);
-        if (text == null)
+        if (!reader.MoveToAttribute(attribute))
         {
             throw new LevelFormatException($"{source}{Line(reader)}: <{reader.LocalName}> has no attribute '{attribute}'.");
         }
 
-        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+        // A short value is parsed from a copy of its characters; a long one (leading zeros) or one that does not
+        // parse that way is read again as the attribute's string, which then decides.
+        var chars = s_value ??= new char[VALUE_CHARS];
+        var length = reader.CanReadValueChunk ? reader.ReadValueChunk(chars, 0, VALUE_CHARS) : VALUE_CHARS;
+        reader.MoveToElement();
+        if (length < VALUE_CHARS && int.TryParse(chars.AsSpan(0, length), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+        {
+            return value;
+        }
+
+        var text = reader.GetAttribute(attribute);
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value))
         {
             throw new LevelFormatException($"{source}{Line(reader)}: attribute '{attribute}' of <{reader.LocalName}> is '{text}', not a decimal integer.");
         }

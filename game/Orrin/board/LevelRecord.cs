@@ -49,7 +49,8 @@ public abstract class LevelRecord<TLevel, TGrid, TPoint, TRoad>
     {
         var name = GetResourceName(mode, level);
         var asset = Resources.Load<TextAsset>(name);
-        if (asset == null || string.IsNullOrEmpty(asset.Text))
+        var start = asset == null ? 0 : LevelFileReader<TLevel, TGrid, TPoint, TRoad>.ByteOrderMarks(asset.Bytes);
+        if (asset == null || start == asset.Bytes.Length)
         {
             return new TLevel { mode = mode, level = level };
         }
@@ -59,7 +60,9 @@ public abstract class LevelRecord<TLevel, TGrid, TPoint, TRoad>
             throw TooLarge(name, asset.Bytes.Length);
         }
 
-        return Parse(asset.Text, mode, level, name);
+        var data = new TLevel { mode = mode, level = level };
+        LevelFileReader<TLevel, TGrid, TPoint, TRoad>.Read(asset.Bytes.AsSpan(start), data.gridDatas, name);
+        return data;
     }
 
     /// <summary>Reads a level file from disk (the editor's folder, the level tool), refusing oversized files.</summary>

@@ -150,11 +150,7 @@ public static class Resources
 
     private static void RegisterDefaults()
     {
-        RegisterLoader<TextAsset>([".txt", ".xml", ".csv", ".json", ".lang", ".bytes"], (full, path) =>
-        {
-            var bytes = File.ReadAllBytes(full);
-            return new TextAsset(path, System.Text.Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF'), bytes);
-        });
+        RegisterLoader<TextAsset>([".txt", ".xml", ".csv", ".json", ".lang", ".bytes"], (full, path) => new TextAsset(path, File.ReadAllBytes(full)));
         RegisterLoader<Node>([".xml"], (full, _) => TemplateLoader.LoadFile(full));
         RegisterLoader<Texture>([".png"], (full, path) => ReadPngSize(full, path));
         RegisterLoader<Sprite>([".png"], (_, path) => Load<Texture>(path) is { } t ? new Sprite(t) : null);

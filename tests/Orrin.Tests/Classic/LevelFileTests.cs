@@ -197,6 +197,42 @@ public class LevelFileTests
         Assert.Equal(message, Assert.Throws<LevelFormatException>(() => LevelData.Parse(xml, 0, 0, "level_0_0")).Message);
     }
 
+    [Theory]
+    // The packaged read decodes the file's bytes itself: it must give what parsing the file's text gives.
+    [InlineData("\uFEFF" + TWO_TILES)]
+    [InlineData("\uFEFF\uFEFF" + TWO_TILES)]
+    [InlineData("\uFEFF")]
+    [InlineData("<r><gridDatas><g><startPoint col='&#45;2' row='0000000000000000000000000000000000000007'/></g></gridDatas></r>")]
+    [InlineData("<r><gridDatas><g><startPoint col='+3' row='\t1'/></g></gridDatas></r>")]
+    [InlineData("<r><gridDatas><g><roadData angle='1' color='2' type='00000000000000000000000000000009'/></g></gridDatas></r>")]
+    [InlineData("<r><gridDatas><g><isLock>真</isLock></g></gridDatas></r>")]
+    public void PackagedReadGivesWhatParsingTheTextGives(string text)
+    {
+        using var box = new LevelSandbox();
+        box.WriteResource(0, 5, text);
+        const string NAME = "LevelData/level_0_5";
+        var trimmed = text.TrimStart('\uFEFF');
+        Exception? expected = null;
+        var parsed = new LevelData();
+        try
+        {
+            parsed = trimmed.Length == 0 ? parsed : LevelData.Parse(trimmed, 0, 5, NAME);
+        }
+        catch (LevelFormatException e)
+        {
+            expected = e;
+        }
+
+        if (expected != null)
+        {
+            Assert.Equal(expected.Message, Assert.Throws<LevelFormatException>(() => LevelData.GetLevelData(0, 5)).Message);
+        }
+        else
+        {
+            AssertSameTiles(parsed, LevelData.GetLevelData(0, 5));
+        }
+    }
+
     [Fact]
     public void BadPackagedLevelFailsGetLevelDataNamingTheResource()
     {
