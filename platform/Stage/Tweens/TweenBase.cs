@@ -2,7 +2,8 @@ namespace Stage.Tweens;
 
 /// <summary>
 /// What tweens and sequences share: a target, delay, duration, easing, loops and a completion callback.
-/// Settings are made fluently right after creation; the runner starts stepping it on the next frame.
+/// Settings are made fluently right after creation; the runner starts stepping it in its next step, or,
+/// for a tween started by another's completion, as soon as that completion's callback has returned.
 /// </summary>
 public abstract class TweenBase
 {
