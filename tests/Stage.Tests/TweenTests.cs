@@ -84,4 +84,48 @@ public sealed class TweenTests : IDisposable
         m_host.RunFor(1.0f);
         Assert.InRange(calls, 2, 3);
     }
+
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(0.1f)]
+    [InlineData(0.031f, 0.035f, 0.062f, 0.047f, 0.041f)]
+    [InlineData(0.004f, 0.09f)]
+    public void A_chain_of_tweens_each_started_when_the_last_ends_lasts_the_sum_of_its_links_on_any_frames(params float[] frames)
+    {
+        // Three links as a game chains them: a sequence whose callback starts a sequence whose callback starts a tween.
+        var node = m_host.Director.CreateRoot("N");
+        var ended = -1f;
+        TweenExtensions.Sequence()
+            .Append(node.TweenLocalMoveX(10, 0.3f))
+            .AppendCallback(() => TweenExtensions.Sequence()
+                .Append(node.TweenScale(1.1f, 3.2f))
+                .Append(node.TweenScale(1f, 2.5f))
+                .AppendCallback(() => node.TweenLocalMoveY(50, 0.5f).OnComplete(() => ended = Clock.Time)));
+        var frame = 0;
+        while (ended < 0f)
+        {
+            Assert.True(Clock.Time < 7f, "the chain never ended");
+            m_host.FrameTime = frames[frame++ % frames.Length];
+            m_host.Step();
+        }
+
+        // It ends in the frame that crosses 6.5 s, not a frame's remainder later for each link.
+        Assert.InRange(ended - 6.5f, -1e-4f, m_host.FrameTime);
+        Assert.Equal(50, node.LocalPosition.Y);
+    }
+
+    [Fact]
+    public void A_tween_started_by_a_completion_runs_the_rest_of_that_frame_at_once()
+    {
+        var node = m_host.Director.CreateRoot("N");
+        m_host.FrameTime = 0.1f;
+        node.TweenLocalMoveX(10, 0.25f).SetEase(Ease.Linear).OnComplete(() => node.TweenLocalMoveY(100, 1f).SetEase(Ease.Linear));
+        m_host.Step(3);
+
+        // The first ended 0.05 s before the third frame did: the second has run those 0.05 s of its one.
+        Assert.Equal(10, node.LocalPosition.X);
+        Assert.Equal(5, node.LocalPosition.Y, 3);
+        m_host.Step();
+        Assert.Equal(15, node.LocalPosition.Y, 3);
+    }
 }

@@ -98,7 +98,11 @@ public sealed class Sequence : TweenBase
             {
                 if (start <= now && start > m_lastTime)
                 {
+                    // The callback's time passed (now - start) ago: what it starts makes up for that.
+                    var late = Late;
+                    Late = late + now - start;
                     Director.Guard(callback, "sequence callback");
+                    Late = late;
                 }
 
                 continue;

@@ -2,7 +2,8 @@ namespace Stage.Tweens;
 
 /// <summary>
 /// What tweens and sequences share: a target, delay, duration, easing, loops and a completion callback.
-/// Settings are made fluently right after creation; the runner starts stepping it on the next frame.
+/// Settings are made fluently right after creation; the runner starts stepping it in its next step, or,
+/// for a tween started by another's completion, as soon as that completion's callback has returned.
 /// </summary>
 public abstract class TweenBase
 {
@@ -16,6 +17,10 @@ public abstract class TweenBase
     internal int m_loops = 1;
     internal LoopType m_loopType;
     internal bool m_nested;
+    internal TweenRunner? m_runner;
+
+    /// <summary>Seconds of its first frame that had gone by when the tween was started (by another's completion).</summary>
+    internal float m_carry;
 
     /// <summary>The object the tween animates (a node, a graphic, a group); used by kill and complete.</summary>
     public object? Target { get; internal set; }
@@ -61,22 +66,27 @@ public abstract class TweenBase
             Begin();
         }
 
+        // What runs at an end (callbacks, and the tweens they start) stands that much before the frame's end.
+        var late = Late;
         if (Duration <= 0f)
         {
+            Late = late + t;
             ApplyAt(1f, forward: true);
-            return Finish(callback: true);
+            return Finish(callback: true, late);
         }
 
         while (t >= Duration * (m_completedLoops + 1) && (m_loops < 0 || m_completedLoops < m_loops))
         {
             m_completedLoops++;
+            Late = late + t - (Duration * m_completedLoops);
             if (m_loops >= 0 && m_completedLoops >= m_loops)
             {
                 ApplyAt(1f, forward: m_loopType == LoopType.Restart || (m_completedLoops % 2) == 1);
-                return Finish(callback: true);
+                return Finish(callback: true, late);
             }
 
             OnLoopRestart();
+            Late = late;
         }
 
         var local = (t - (Duration * m_completedLoops)) / Duration;
@@ -106,7 +116,7 @@ public abstract class TweenBase
         }
 
         Apply(1f, m_curve != null ? m_curve.Evaluate(1f) : 1f);
-        Finish(withCallbacks);
+        Finish(withCallbacks, Late);
     }
 
     /// <summary>Stops the tween; with <paramref name="complete"/> it first jumps to its end and calls back.</summary>
@@ -120,7 +130,24 @@ public abstract class TweenBase
         IsActive = false;
     }
 
-    private bool Finish(bool callback)
+    /// <summary>
+    /// Seconds from the moment now being applied to the end of the frame, as the runner keeps them for
+    /// callbacks and the tweens they start; zero for a tween outside a runner.
+    /// </summary>
+    internal float Late
+    {
+        get => m_runner?.Late ?? 0f;
+        set
+        {
+            if (m_runner != null)
+            {
+                m_runner.Late = value;
+            }
+        }
+    }
+
+    // The completion runs at the moment of the end; then the moment is the caller's again.
+    private bool Finish(bool callback, float restoreLate)
     {
         IsActive = false;
         IsComplete = true;
@@ -129,6 +156,7 @@ public abstract class TweenBase
             Director.Guard(m_onComplete, "tween completion");
         }
 
+        Late = restoreLate;
         return false;
     }
 

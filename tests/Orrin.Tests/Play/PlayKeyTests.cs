@@ -297,6 +297,45 @@ public sealed class PlayKeyTests : IDisposable
         Assert.True(m_fx.Host.Find("Root/ViewRoot/GameView/Content/BtnUndo").ActiveSelf);
     }
 
+    /// <summary>From the solving swap to the next-level button taking keys: the glide, the win sequence and the button's slide in.</summary>
+    private const float SOLVE_TO_NEXT = TileSwap.SWAP_SECONDS + WIN_SECONDS + 0.5f;
+
+    [Theory]
+    [InlineData(1f / 60f)] // a machine keeping up
+    [InlineData(0.1f)] // every frame as long as the window lets one be
+    [InlineData(0.031f, 0.035f, 0.062f, 0.047f, 0.041f)] // a loaded machine, as a window run measured its frames
+    [InlineData(0.004f, 0.09f)] // a quick frame for the key, then long and short by turns
+    [InlineData(0.016f, 0.1f, 0.033f)]
+    [InlineData(0.016f, 0.045f)]
+    public void N_is_taken_as_soon_as_the_win_has_played_its_length_however_long_the_frames(params float[] frames)
+    {
+        m_fx.WriteLevel(TestLevels.OneSwap(MODE, LEVEL));
+        m_fx.WriteLevel(TestLevels.ThreeRing(MODE, LEVEL + 1));
+        m_fx.Open(MODE, LEVEL);
+        Press(Key.Right); // the cursor on tile 0
+        Press(Key.Space);
+        Press(Key.Down); // onto tile 1, whose cell is tile 0's home
+
+        // The solving swap and the waiting are stepped in the given frames, as a script's wait counts game time.
+        var host = m_fx.Host;
+        var frame = 0;
+        host.FrameTime = frames[frame++ % frames.Length];
+        Press(Key.Enter);
+        var from = Clock.Time;
+        while (Clock.Time - from < SOLVE_TO_NEXT - 1e-4f)
+        {
+            host.FrameTime = frames[frame++ % frames.Length];
+            host.Step();
+        }
+
+        Assert.True(Game.GameView.BtnNextLevel.Interactable, $"the next-level button takes keys {SOLVE_TO_NEXT} s after the solving swap");
+        host.FrameTime = frames[frame % frames.Length];
+        Press(Key.N);
+        host.FrameTime = 1f / 60f;
+        host.RunFor(0.6f);
+        Assert.Equal(LEVEL + 1, Game.CurrentLevel!.level);
+    }
+
     [Fact]
     public void Enter_on_a_solved_board_goes_to_the_next_level_once_the_button_is_up()
     {
