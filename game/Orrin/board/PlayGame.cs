@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Kiln.Core;
 using Kiln.I18n;
 using Kiln.Pool;
@@ -34,8 +33,6 @@ public abstract partial class PlayGame<TLevel, TGridData, TPoint, TRoadData, TGr
 
     /// <summary>The tag of the editor's copy of the play view.</summary>
     public const string EDIT_TAG = "GameEdit";
-
-    private const string MODULE_LEVEL = "Level";
 
     protected TView m_gameView = null!;
     protected TLevel? m_levelData;
@@ -151,176 +148,6 @@ public abstract partial class PlayGame<TLevel, TGridData, TPoint, TRoadData, TGr
         Unselect();
     }
 
-    // ---- the view's buttons ---------------------------------------------------------------------
-
-    void IPlayPresenter.OnBackClick() => OnBackClick();
-
-    void IPlayPresenter.OnAudioClick() => OnAudioClick();
-
-    void IPlayPresenter.OnNextLevelClick() => OnNextLevelClick();
-
-    void IPlayPresenter.OnSignClick() => OnSignClick();
-
-    /// <summary>Leaves the level: back to the level list, or to the editor after a test play.</summary>
-    protected virtual void OnBackClick()
-    {
-        var mode = m_levelData?.mode ?? 0;
-        var level = m_levelData?.level ?? 0;
-        OnLeave(mode, level);
-        ReleaseAllGrid();
-        ReleaseAllGridBg();
-        if (m_isEdit)
-        {
-            OpenModule(EditModuleName, LevelBundle(mode, level));
-        }
-        else
-        {
-            OpenModule(MODULE_LEVEL, new Bundle { IntValue = mode });
-            CloseModule(ModuleName);
-        }
-
-        m_levelData = null;
-    }
-
-    /// <summary>Switches music and effects together, and shows the switch's state on the button.</summary>
-    protected virtual void OnAudioClick()
-    {
-        AudioController.instance.ToggleAudio();
-        m_gameView.SetAudioOn(Preferences.GetFloat(AudioController.KEY_SFX, 1f) == 1f);
-    }
-
-    /// <summary>Takes the next-level button out, then starts the next level, or leads to the level list after a mode's last.</summary>
-    protected virtual void OnNextLevelClick()
-    {
-        var mode = m_levelData?.mode ?? 0;
-        var level = m_levelData?.level ?? 0;
-        m_gameView.HideNext(() =>
-        {
-            ReleaseAllGrid();
-            ReleaseAllGridBg();
-            if (m_isEdit)
-            {
-                OpenModule(EditModuleName, LevelBundle(mode, level));
-            }
-            else if (GameMode.GetModeMaxLevel(mode) >= level + 1)
-            {
-                OnGameStart(mode, level + 1);
-            }
-            else if (Controls is { } controls)
-            {
-                // The mode's last level: say so, then lead to the level list.
-                controls.Confirm(Texts.Get(Texts.GAME_MODE_COMPLETE), () => OpenModule(MODULE_LEVEL, new Bundle { IntValue = mode }), withCancel: false);
-            }
-            else
-            {
-                OpenModule(MODULE_LEVEL, new Bundle { IntValue = mode });
-            }
-        });
-    }
-
-    /// <summary>The paid hint: a watched video first, then the hand.</summary>
-    protected virtual void OnSignClick() => m_hintVideo.OnSignClick(IsSigning, ShowSign);
-
-    /// <summary>Escape: closes a question that is open, otherwise goes back as the back button does (not while a video plays).</summary>
-    public void OnEscape()
-    {
-        if (Controls?.IsConfirmOpen == true)
-        {
-            Controls.CancelConfirm();
-        }
-        else if (!IsBusy)
-        {
-            OnBackClick();
-        }
-    }
-
-    protected override bool OnNextCommand()
-    {
-        if (!m_gameView.IsNextShown || !m_gameView.BtnNextLevel.Interactable)
-        {
-            return false;
-        }
-
-        OnNextLevelClick();
-        return true;
-    }
-
-    protected override bool OnHintCommand()
-    {
-        if (!m_gameView.BtnSign.Node.ActiveInHierarchy)
-        {
-            return false;
-        }
-
-        OnSignClick();
-        return true;
-    }
-
-    // ---- level start and board ------------------------------------------------------------------
-
-    /// <summary>Starts a level on this screen.</summary>
-    public void OnGameStart(int mode, int level)
-    {
-        OnLevelStart(mode, level);
-        new AdChecker().CheckBanner();
-        KeepClearOfBanner();
-        m_gameView.SetTitle(mode, level);
-        m_levelData = ReadLevel(mode, level);
-        m_equalPointDict = null;
-        m_colCount = GetLevelDataColCount();
-        m_rowCount = GetLevelDataRowCount();
-        InitGrid();
-        OnBoardStart();
-        if (IsTutorial)
-        {
-            // The first level teaches the game with a hint that starts by itself.
-            ShowSign();
-        }
-    }
-
-    /// <summary>A level starts, before anything of it is shown.</summary>
-    protected virtual void OnLevelStart(int mode, int level)
-    {
-    }
-
-    /// <summary>The player leaves the level with the back button, before the board is cleared.</summary>
-    protected virtual void OnLeave(int mode, int level)
-    {
-    }
-
-    protected override void SetUpGrid(TGrid grid, int index) => grid.SetUp(m_levelData!.gridDatas[index]);
-
-    protected internal override void OnWinEnd() => m_gameView.ShowNext();
-
-    // ---- the rewarded video's events ------------------------------------------------------------
-
-    protected void HandleVideoAdCloseWithReward() => m_hintVideo.OnClosedWithReward();
-
-    protected void HandleVideoAdClosedWithoutReward() => m_hintVideo.OnClosedWithoutReward();
-
-    protected void HandleVideoAdLoaded()
-    {
-    }
-
-    protected void HandleVideoAdFailedToLoad()
-    {
-    }
-
-    // ---- helpers --------------------------------------------------------------------------------
-
-    /// <summary>The bundle that names a level: "mode" and "level" in the integer map.</summary>
-    public static Bundle LevelBundle(int mode, int level)
-    {
-        var bundle = new Bundle();
-        bundle.intDict[KEY_MODE] = mode;
-        bundle.intDict[KEY_LEVEL] = level;
-        return bundle;
-    }
-
-    /// <summary>The analytics name of a level, "level_{mode}_{level}".</summary>
-    protected static string LevelName(int mode, int level) =>
-        string.Format(CultureInfo.InvariantCulture, "level_{0}_{1}", mode, level);
-
     private IEnumerator Load()
     {
         var tag = ViewTag;
@@ -371,27 +198,6 @@ public abstract partial class PlayGame<TLevel, TGridData, TPoint, TRoadData, TGr
         foreach (var grid in m_grids)
         {
             grid.ApplyRailPatterns();
-        }
-    }
-
-    /// <summary>
-    /// The level file, or an empty board with the message up when the file cannot be read: the player
-    /// can still go back, and the log names the file.
-    /// </summary>
-    private TLevel ReadLevel(int mode, int level)
-    {
-        try
-        {
-            var data = LevelRecord<TLevel, TGridData, TPoint, TRoadData>.GetPlayableLevel(mode, level);
-            m_gameView.HideMessage();
-            return data;
-        }
-        catch (Exception e)
-        {
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "Level file '{0}' could not be read: {1}",
-                LevelRecord<TLevel, TGridData, TPoint, TRoadData>.GetResourceName(mode, level), e.Message));
-            m_gameView.ShowMessage(Texts.Get(Texts.GAME_UNREADABLE));
-            return new TLevel { mode = mode, level = level };
         }
     }
 }
