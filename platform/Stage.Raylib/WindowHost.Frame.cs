@@ -1,0 +1,213 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Stage.UI;
+using RL = Raylib_cs.Raylib;
+
+namespace Stage.Raylib;
+
+// The frame loop: one step of the game, then the picture painted (supersampled through an off-screen
+// frame when asked) and presented, or the picture already shown left standing while nothing changed.
+public sealed partial class WindowHost
+{
+    /// <summary>Largest side of the supersampled frame; beyond it the frame is drawn directly.</summary>
+    private const int MAX_TARGET_SIZE = 8192;
+
+    /// <summary>Frames a new window size must hold before the supersampled frame is made for it.</summary>
+    private const int STEADY_FRAMES = 6;
+
+    /// <summary>
+    /// Frames a kept picture may stand in the window before it is put there again: a window uncovered
+    /// on a desktop that does not keep its contents gets its picture back within half a second.
+    /// </summary>
+    private const int MAX_STANDING_FRAMES = 30;
+
+    private readonly Stopwatch m_frameClock = Stopwatch.StartNew();
+    private int m_drawnPicture;
+    private Texture? m_drawnOverlay;
+    private float m_drawnOverlayAlpha;
+    private bool m_paced;
+    private bool m_holdPacing;
+    private double m_frameStart;
+    private (int Width, int Height)? m_windowShows;
+    private int m_standingFrames;
+
+    /// <summary>One frame: input, one director step, paint and present.</summary>
+    public void RunFrame()
+    {
+        if (!m_open)
+        {
+            throw new InvalidOperationException("The window is not open.");
+        }
+
+        // Timed here rather than by the window library, which counts only the frames it presents.
+        var now = m_frameClock.Elapsed.TotalSeconds;
+        var delta = FramesPresented == 0 ? 1f / 60f : Math.Clamp((float)(now - m_frameStart), 0f, m_settings.MaxDelta);
+        m_frameStart = now;
+        UpdateFit();
+        ReadInput();
+        m_director.Step(delta);
+        FollowScreenRequests();
+        Present();
+    }
+
+    /// <summary>Paints and presents a frame without stepping the game (the splash, before any scene is loaded).</summary>
+    public void PresentFrame()
+    {
+        if (!m_open)
+        {
+            throw new InvalidOperationException("The window is not open.");
+        }
+
+        UpdateFit();
+        Present();
+    }
+
+    private void Present()
+    {
+        Paint();
+        FramesPresented++;
+        if (FramesPresented == 1)
+        {
+            FirstFrameMilliseconds = MillisecondsSinceProcessStart();
+            Log.Info($"First frame presented {FirstFrameMilliseconds:0} ms after process start.");
+            if (!m_holdPacing)
+            {
+                StartPacing();
+            }
+        }
+    }
+
+    private void StartPacing()
+    {
+        m_paced = true;
+        if (m_settings.TargetFps > 0)
+        {
+            RL.SetWindowState(ConfigFlags.VSyncHint);
+            RL.SetTargetFPS(m_settings.TargetFps);
+        }
+    }
+
+
+    private void Paint()
+    {
+        var w = RL.GetScreenWidth();
+        var h = RL.GetScreenHeight();
+        if (m_settings.ReuseUnchangedFrames && m_windowShows == (w, h) && m_standingFrames < MAX_STANDING_FRAMES
+            && !m_capture.Wanted && !PictureChanged())
+        {
+            // The window shows this very picture already (the splash while a screen loads behind it, an
+            // idle screen): leave it standing, read input and keep the pace.
+            m_standingFrames++;
+            m_painter.BeginReused();
+            RL.PollInputEvents();
+            WaitForFrameEnd();
+            m_capture.DiscardBuiltInCapture();
+            return;
+        }
+
+        m_standingFrames = 0;
+        m_windowShows = (w, h);
+
+        // While the window is being resized the off-screen frame would be made anew every frame; the
+        // frame is drawn directly until the size has held for a few frames.
+        var steady = m_steadyFrames >= STEADY_FRAMES || m_frame.Has(w * 2, h * 2);
+        var supersample = m_settings.Supersample && FramesPresented > 0 && steady && Math.Max(w, h) * 2 <= MAX_TARGET_SIZE && m_frame.Ensure(w * 2, h * 2);
+        var drawn = !supersample || !m_frame.Current || !m_settings.ReuseUnchangedFrames || PictureChanged();
+        if (supersample && drawn)
+        {
+            RL.BeginTextureMode(m_frame.Target);
+            PaintCanvas(CanvasFit.Compute(w * 2, h * 2, m_settings.CanvasSize.X, m_settings.CanvasSize.Y));
+            RL.EndTextureMode();
+            m_frame.Current = true;
+        }
+        else if (supersample)
+        {
+            m_painter.BeginReused();
+        }
+
+        RL.BeginDrawing();
+        if (supersample)
+        {
+            // The frame is opaque: copy it without blending, so its alpha cannot let the clear colour through.
+            Rlgl.DisableColorBlend();
+            var texture = m_frame.Target.Texture;
+            RL.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            m_painter.CountExtraDrawCall();
+            if (drawn)
+            {
+                PictureDrawCalls = m_painter.DrawCalls;
+                PictureTriangles = m_painter.Triangles;
+            }
+        }
+        else
+        {
+            PaintCanvas(m_fit);
+            PictureDrawCalls = m_painter.DrawCalls;
+            PictureTriangles = m_painter.Triangles;
+        }
+
+        if (m_capture.Wanted)
+        {
+            Rlgl.DrawRenderBatchActive(); // the back buffer now holds the whole frame
+            m_capture.Take();
+        }
+
+        RL.EndDrawing();
+        if (m_capture.FrameEnded() is { } shot)
+        {
+            ScreenshotTaken?.Invoke(shot.Path, shot.Ok);
+        }
+    }
+
+    // A frame that presents nothing waits out its share of the frame rate itself.
+    private void WaitForFrameEnd()
+    {
+        if (!m_paced || m_settings.TargetFps <= 0)
+        {
+            return;
+        }
+
+        var left = m_frameStart + (1.0 / m_settings.TargetFps) - m_frameClock.Elapsed.TotalSeconds;
+        if (left > 0)
+        {
+            RL.WaitTime(left);
+        }
+    }
+
+    /// <summary>Whether the frame kept in the off-screen target no longer shows what would be drawn now.</summary>
+    private bool PictureChanged()
+    {
+        var covered = Overlay != null && OverlayAlpha >= 1f; // an opaque splash hides the scene
+        return !ReferenceEquals(Overlay, m_drawnOverlay) || OverlayAlpha != m_drawnOverlayAlpha
+            || (!covered && m_director.Canvas.PictureVersion != m_drawnPicture);
+    }
+
+    /// <summary>Clears to the bar colour and draws the canvas backdrop, the render list and the overlay.</summary>
+    private void PaintCanvas(in CanvasFit fit)
+    {
+        var canvas = new RectF(0, 0, m_settings.CanvasSize.X, m_settings.CanvasSize.Y);
+        var bar = m_settings.BarColor;
+        RL.ClearBackground(new Raylib_cs.Color(bar.r, bar.g, bar.b, bar.a));
+        m_painter.Begin(fit);
+        m_painter.FillRect(canvas, null, m_settings.BackdropColor);
+        var covered = Overlay != null && OverlayAlpha >= 1f;
+        if (!covered)
+        {
+            m_painter.Draw(m_director.Canvas.DrawList, canvas);
+        }
+
+        if (Overlay != null && OverlayAlpha > 0f)
+        {
+            m_painter.FillRect(canvas, Overlay, new Color32(255, 255, 255, (byte)Math.Clamp(OverlayAlpha * 255f, 0f, 255f)));
+        }
+
+        m_painter.End();
+        m_drawnPicture = m_director.Canvas.PictureVersion;
+        m_drawnOverlay = Overlay;
+        m_drawnOverlayAlpha = OverlayAlpha;
+        FramesDrawn++;
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Raylib_cs;
+using Stage.UI;
+using RL = Raylib_cs.Raylib;
+
+namespace Stage.Raylib;
+
+// Input from the window (or the scripted pointer and keyboard) to the engine, and the window following
+// what the game asks of it.
+public sealed partial class WindowHost
+{
+    private static readonly Vector2 s_nowhere = new(-100000, -100000);
+
+    private bool m_fullScreen;
+    private int m_steadyFrames;
+    private bool m_handCursor;
+
+    /// <summary>The window's size to the director, and how the canvas sits in it.</summary>
+    private void UpdateFit()
+    {
+        var w = RL.GetScreenWidth();
+        var h = RL.GetScreenHeight();
+        m_steadyFrames = m_director.ScreenSize == new Vector2(w, h) ? Math.Min(m_steadyFrames + 1, STEADY_FRAMES) : 0;
+        m_director.ScreenSize = new Vector2(w, h);
+        m_fit = CanvasFit.Compute(w, h, m_settings.CanvasSize.X, m_settings.CanvasSize.Y);
+    }
+
+    /// <summary>The pointer, wheel and keys of this frame to the event system and the keyboard.</summary>
+    private void ReadInput()
+    {
+        Vector2 position;
+        bool down;
+        if (ScriptedPointer.Active)
+        {
+            position = ScriptedPointer.Position;
+            down = ScriptedPointer.Down;
+        }
+        else
+        {
+            position = RL.GetMousePosition();
+            down = RL.IsMouseButtonDown(MouseButton.Left);
+        }
+
+        var events = m_director.Events;
+        if (PointerBlocked)
+        {
+            events.SetPointer(s_nowhere, false);
+        }
+        else
+        {
+            events.SetPointer(m_fit.ScreenToCanvas(position), down);
+            var wheel = RL.GetMouseWheelMove();
+            if (wheel != 0 && !ScriptedPointer.Active)
+            {
+                events.AddScroll(wheel);
+            }
+        }
+
+        KeyboardFeed.Read(m_director.Keyboard, RL.IsWindowFocused());
+        ScriptedKeyboard.Feed(m_director.Keyboard);
+        if (RL.IsKeyPressed(KeyboardKey.F12))
+        {
+            m_capture.F12Pressed();
+        }
+    }
+
+    /// <summary>Full screen as the game asks for it, and the hand cursor over anything that takes a tap.</summary>
+    private void FollowScreenRequests()
+    {
+        if (Screen.FullScreen != m_fullScreen)
+        {
+            m_fullScreen = Screen.FullScreen;
+            RL.ToggleBorderlessWindowed();
+        }
+
+        var hand = !PointerBlocked && !ScriptedPointer.Active && m_director.Events.PointerOverTapTarget;
+        if (hand != m_handCursor)
+        {
+            m_handCursor = hand;
+            RL.SetMouseCursor(hand ? MouseCursor.PointingHand : MouseCursor.Default);
+        }
+    }
+}

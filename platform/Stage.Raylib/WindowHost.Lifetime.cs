@@ -1,0 +1,137 @@
+using Raylib_cs;
+using Font = Stage.Assets.Font;
+using RL = Raylib_cs.Raylib;
+
+namespace Stage.Raylib;
+
+// Opening the window with its loaders and audio device, and closing them again.
+public sealed partial class WindowHost
+{
+    /// <summary>Opens the window, registers the GPU loaders and starts opening the audio device.</summary>
+    public void Open()
+    {
+        if (m_open)
+        {
+            return;
+        }
+
+        if (!DisplayAvailable)
+        {
+            // The native library does not survive a failed start of its window system; do not try.
+            throw new WindowException("No window could be opened: there is no display (DISPLAY is not set).");
+        }
+
+        if (m_settings.AtlasFolder is { } atlasFolder)
+        {
+            m_loaders.BuildAtlas(atlasFolder); // packed while the window opens
+        }
+
+        var flags = (ConfigFlags)0;
+        if (m_settings.Resizable)
+        {
+            flags |= ConfigFlags.ResizableWindow;
+        }
+
+        if (m_settings.Multisample)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(m_settings.Width, m_settings.Height, m_settings.Title);
+        if (!RL.IsWindowReady())
+        {
+            throw new WindowException("No window could be opened: there is no display or no OpenGL 3.3 driver.");
+        }
+
+        m_open = true;
+        if (m_settings.Audio)
+        {
+            // The device opens on a worker while the first frames are drawn; WaitForAudio joins it.
+            m_audioOpening = Task.Run(RaylibAudioBackend.Open);
+        }
+
+        if (m_settings.FitScreenHeight)
+        {
+            FitScreenHeight();
+        }
+
+        m_capture.Opened();
+        RL.SetWindowMinSize(135, 240);
+        RL.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        RL.SetTargetFPS(0); // the first frame goes out at once; pacing starts after it
+        m_loaders.Register();
+        UpdateFit();
+        Log.Info($"Window opened: {RL.GetScreenWidth()} x {RL.GetScreenHeight()}, OpenGL {Rlgl.GetVersion()}.");
+    }
+
+    private void FitScreenHeight()
+    {
+        var monitor = RL.GetCurrentMonitor();
+        var screenWidth = RL.GetMonitorWidth(monitor);
+        var screenHeight = RL.GetMonitorHeight(monitor);
+        var height = (int)(screenHeight * 0.9f);
+        var width = (int)(height * m_settings.CanvasSize.X / m_settings.CanvasSize.Y);
+        if (height <= m_settings.Height || width > screenWidth)
+        {
+            return;
+        }
+
+        RL.SetWindowSize(width, height);
+        RL.SetWindowPosition((screenWidth - width) / 2, (screenHeight - height) / 2);
+    }
+
+    /// <summary>Waits for the audio device and makes its backend (or the silent one) the engine's.</summary>
+    public IAudioBackend WaitForAudio()
+    {
+        if (m_audio == null)
+        {
+            IAudioBackend backend;
+            try
+            {
+                backend = m_audioOpening?.Result ?? new SilentAudioBackend();
+            }
+            catch (AggregateException e)
+            {
+                Log.Warning($"No audio device could be opened ({e.InnerException?.Message}); the game runs on without sound.");
+                backend = new SilentAudioBackend();
+            }
+
+            m_audioOpening = null;
+            m_audio = backend;
+            AudioOutput.Backend = backend;
+        }
+
+        return m_audio;
+    }
+
+    public void Dispose()
+    {
+        if (m_audioOpening != null || m_audio == null)
+        {
+            WaitForAudio();
+        }
+
+        if (m_audio is RaylibAudioBackend real)
+        {
+            real.Dispose();
+            AudioOutput.Backend = new SilentAudioBackend();
+        }
+
+        m_loaders.Release(m_open);
+        if (m_open)
+        {
+            m_frame.Release();
+            m_open = false;
+
+            // Pictures and fonts loaded from here on could not reach the GPU any more: load them headless.
+            Resources.ResetLoaders();
+            if (Font.Default is RaylibFont)
+            {
+                Font.Default = Font.Fallback;
+            }
+
+            RL.CloseWindow();
+        }
+    }
+}
