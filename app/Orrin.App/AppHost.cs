@@ -147,6 +147,8 @@ public sealed class AppHost
         using var window = new WindowHost(director, settings);
         var splash = new SplashScreen(window);
         splash.Prepare(); // the picture is read on a worker while the window opens
+        window.PreloadFont(DEFAULT_FONT); // rasterised on a worker while the window opens
+        var scene = Task.Run(ReadFirstScene); // read meanwhile too
         try
         {
             window.Open();
@@ -157,17 +159,13 @@ public sealed class AppHost
             return EXIT_NO_WINDOW;
         }
 
-        window.PreloadFont(DEFAULT_FONT); // rasterised on a worker while the splash goes up
-
         splash.Show();
         window.Unpaced = true; // until the first screen shows; the splash does not move meanwhile
-        var registered = Task.Run(RegisterAssemblies); // the component types are found while the splash is presented
         window.PresentFrame(); // the splash is the first thing on screen; the rest loads behind it
 
-        registered.GetAwaiter().GetResult();
         window.UseDefaultFont(DEFAULT_FONT);
         window.WaitForAudio();
-        if (!LoadFirstScene(director))
+        if (!StartFirstScene(director, scene.GetAwaiter().GetResult()))
         {
             return EXIT_FAILED;
         }
@@ -249,23 +247,35 @@ public sealed class AppHost
         return EXIT_OK;
     }
 
-    private bool LoadFirstScene(Director director)
+    /// <summary>
+    /// Makes the component types known and reads the first scene, on a worker while the window opens:
+    /// the scene names no picture or font, so nothing in it waits for the window. None when it does not load.
+    /// </summary>
+    private static List<Node>? ReadFirstScene()
     {
+        RegisterAssemblies();
         var file = Resources.FindFile(FIRST_SCENE, [".xml"]);
         if (file == null)
         {
             Log.Error($"The first scene '{FIRST_SCENE}' is missing under {Resources.Root}.");
-            return false;
+            return null;
         }
 
-        List<Node> roots;
         try
         {
-            roots = TemplateLoader.LoadSceneFile(file);
+            return TemplateLoader.LoadSceneFile(file);
         }
         catch (TemplateException e)
         {
             Log.Error("The first scene does not load: " + e.Message);
+            return null;
+        }
+    }
+
+    private bool StartFirstScene(Director director, List<Node>? roots)
+    {
+        if (roots == null)
+        {
             return false;
         }
 

@@ -59,6 +59,10 @@ public sealed class SplashScreen
             m_readyLogged = true;
             m_host.Unpaced = false;
             Log.Info($"First screen shown {WindowHost.MillisecondsSinceProcessStart():0} ms after process start.");
+            if (!m_shown)
+            {
+                WindowHost.ReleaseScratchMemory(); // no splash to fade: start-up's scratch memory goes now
+            }
         }
 
         if (!m_shown || !m_hideRequested)
@@ -75,6 +79,7 @@ public sealed class SplashScreen
             m_picture = null;
             m_shown = false;
             Log.Info("Splash hidden.");
+            WindowHost.ReleaseScratchMemory(); // the first screen is loaded: start-up's scratch memory goes
         }
     }
 }

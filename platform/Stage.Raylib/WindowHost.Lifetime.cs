@@ -26,6 +26,12 @@ public sealed partial class WindowHost
             m_loaders.BuildAtlas(atlasFolder); // packed while the window opens
         }
 
+        if (m_settings.Audio)
+        {
+            // The device opens on a worker while the window opens and the first frames are drawn; WaitForAudio joins it.
+            m_audioOpening = Task.Run(RaylibAudioBackend.Open);
+        }
+
         var flags = (ConfigFlags)0;
         if (m_settings.Resizable)
         {
@@ -45,11 +51,6 @@ public sealed partial class WindowHost
         }
 
         m_open = true;
-        if (m_settings.Audio)
-        {
-            // The device opens on a worker while the first frames are drawn; WaitForAudio joins it.
-            m_audioOpening = Task.Run(RaylibAudioBackend.Open);
-        }
 
         if (m_settings.FitScreenHeight)
         {

@@ -165,6 +165,12 @@ public sealed partial class WindowHost : IDisposable
 
     public void RequestClose() => m_closeRequested = true;
 
+    /// <summary>
+    /// Gives the C heap's free pages back to the system: call once the first screen is up, when the
+    /// workers that decoded and rasterised its pictures and fonts have left their scratch memory behind.
+    /// </summary>
+    public static void ReleaseScratchMemory() => NativeHeap.Trim();
+
     /// <summary>Saves the next frame as a PNG picture at <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path) => m_capture.Request(path);
 
