@@ -52,7 +52,14 @@ internal sealed class GpuLoaders
         }
 
         var image = m_picturePreloads.Remove(full, out var preload) ? preload.GetAwaiter().GetResult() : TextureLoader.Decode(full);
-        return TextureLoader.Upload(image, full, resourcePath);
+        var picture = TextureLoader.Prepare(image, full, resourcePath);
+        if (picture?.Handle is GpuTexture { Id: 0 })
+        {
+            TextureLoader.Unload(picture); // the upload failed and said so
+            return null;
+        }
+
+        return picture;
     }
 
     /// <summary>Starts packing the pictures of a resource folder into the interface atlas; needs no window.</summary>
@@ -113,7 +120,7 @@ internal sealed class GpuLoaders
             m_atlasBuild = null;
         }
 
-        if (m_atlas?.Uploaded is { } atlasTexture && windowOpen)
+        if (m_atlas?.Made is { } atlasTexture && windowOpen)
         {
             TextureLoader.Unload(atlasTexture);
         }
@@ -156,8 +163,9 @@ internal sealed class GpuLoaders
         {
             var raster = m_fontPreloads.Remove(fullPath, out var preload)
                 ? preload.GetAwaiter().GetResult()
+
                 : FontRaster.Rasterize(resourcePath, File.ReadAllBytes(fullPath), RaylibFont.ATLAS_EM);
-            var font = raster.Upload();
+            var font = raster.ToFont();
             Log.Info($"Font '{resourcePath}' loaded: {font.GlyphCount} characters, atlas {font.Atlas!.Width} x {font.Atlas.Height}.");
             return font;
         }

@@ -22,10 +22,14 @@ public sealed partial class WindowHost
     /// </summary>
     private const int MAX_STANDING_FRAMES = 30;
 
+    /// <summary>Stands for no scene picture drawn: the versions of the scene's pictures never take it.</summary>
+    private const int NO_PICTURE = -1;
+
     private readonly Stopwatch m_frameClock = Stopwatch.StartNew();
-    private int m_drawnPicture;
+    private int m_drawnPicture = NO_PICTURE;
     private Texture? m_drawnOverlay;
     private float m_drawnOverlayAlpha;
+    private bool m_sceneShown;
     private bool m_paced;
     private bool m_holdPacing;
     private double m_frameStart;
@@ -48,10 +52,15 @@ public sealed partial class WindowHost
         ReadInput();
         m_director.Step(delta);
         FollowScreenRequests();
+        UploadPictures();
+        m_sceneShown = true;
         Present();
     }
 
-    /// <summary>Paints and presents a frame without stepping the game (the splash, before any scene is loaded).</summary>
+    /// <summary>
+    /// Paints and presents a frame without stepping the game or drawing its scene: the splash over the
+    /// backdrop, before any scene is loaded or while one loads on a worker.
+    /// </summary>
     public void PresentFrame()
     {
         if (!m_open)
@@ -60,6 +69,7 @@ public sealed partial class WindowHost
         }
 
         UpdateFit();
+        m_sceneShown = false;
         Present();
     }
 
@@ -180,10 +190,12 @@ public sealed partial class WindowHost
     /// <summary>Whether the frame kept in the off-screen target no longer shows what would be drawn now.</summary>
     private bool PictureChanged()
     {
-        var covered = Overlay != null && OverlayAlpha >= 1f; // an opaque splash hides the scene
         return !ReferenceEquals(Overlay, m_drawnOverlay) || OverlayAlpha != m_drawnOverlayAlpha
-            || (!covered && m_director.Canvas.PictureVersion != m_drawnPicture);
+            || (!SceneHidden && m_director.Canvas.PictureVersion != m_drawnPicture);
     }
+
+    /// <summary>Whether this frame leaves the scene out: an opaque splash hides it, or the frame is not the game's.</summary>
+    private bool SceneHidden => !m_sceneShown || (Overlay != null && OverlayAlpha >= 1f);
 
     /// <summary>Clears to the bar colour and draws the canvas backdrop, the render list and the overlay.</summary>
     private void PaintCanvas(in CanvasFit fit)
@@ -193,8 +205,8 @@ public sealed partial class WindowHost
         RL.ClearBackground(new Raylib_cs.Color(bar.r, bar.g, bar.b, bar.a));
         m_painter.Begin(fit);
         m_painter.FillRect(canvas, null, m_settings.BackdropColor);
-        var covered = Overlay != null && OverlayAlpha >= 1f;
-        if (!covered)
+        var hidden = SceneHidden;
+        if (!hidden)
         {
             m_painter.Draw(m_director.Canvas.DrawList, canvas);
         }
@@ -205,7 +217,7 @@ public sealed partial class WindowHost
         }
 
         m_painter.End();
-        m_drawnPicture = m_director.Canvas.PictureVersion;
+        m_drawnPicture = hidden ? NO_PICTURE : m_director.Canvas.PictureVersion;
         m_drawnOverlay = Overlay;
         m_drawnOverlayAlpha = OverlayAlpha;
         FramesDrawn++;

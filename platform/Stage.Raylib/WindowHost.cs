@@ -24,6 +24,7 @@ public sealed partial class WindowHost : IDisposable
     private Task<IAudioBackend>? m_audioOpening;
     private IAudioBackend? m_audio;
     private CanvasFit m_fit;
+    private bool m_prepared;
     private bool m_open;
     private bool m_closeRequested;
 
@@ -149,6 +150,12 @@ public sealed partial class WindowHost : IDisposable
             TextureLoader.Unload(texture);
         }
     }
+
+    /// <summary>
+    /// Puts the pictures and fonts loaded so far on the GPU (window thread); every frame does it before it
+    /// paints, so this only moves the work earlier, while a first scene loads on a worker.
+    /// </summary>
+    public void UploadPictures() => GpuTexture.UploadPending();
 
     /// <summary>Makes a font resource the one texts use by default; a warning when it is missing.</summary>
     public void UseDefaultFont(string resourcePath)
