@@ -106,8 +106,8 @@ public sealed partial class WindowHost
         }
 
         // A picture that has stood for the half second up to its first putting back is likely to stand on:
-        // from then on it is put back from a copy at the window's size, and the supersampled frame, four
-        // times as large, is let go until the picture changes.
+        // from then on it is put back (and captured) from a copy at the window's size, and the supersampled
+        // frame, four times as large, is let go; a new picture or window size makes the frame again.
         var kept = unchanged && m_frame.Kept(w, h, shrink: m_standingFrames >= MAX_STANDING_FRAMES);
         m_standingFrames = 0;
         m_windowShows = (w, h);
