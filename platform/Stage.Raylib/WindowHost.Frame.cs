@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using Raylib_cs;
 using Stage.UI;
 using RL = Raylib_cs.Raylib;
@@ -103,8 +102,8 @@ public sealed partial class WindowHost
     {
         var w = RL.GetScreenWidth();
         var h = RL.GetScreenHeight();
-        if (m_settings.ReuseUnchangedFrames && m_windowShows == (w, h) && m_standingFrames < MAX_STANDING_FRAMES
-            && !m_capture.Wanted && !PictureChanged())
+        var unchanged = m_settings.ReuseUnchangedFrames && m_windowShows == (w, h) && !PictureChanged();
+        if (unchanged && m_standingFrames < MAX_STANDING_FRAMES && !m_capture.Wanted)
         {
             // The window shows this very picture already (the splash while a screen loads behind it, an
             // idle screen): leave it standing, read input and keep the pace.
@@ -116,14 +115,18 @@ public sealed partial class WindowHost
             return;
         }
 
+        // A picture that has stood for the half second up to its first putting back is likely to stand on:
+        // from then on it is put back (and captured) from a copy at the window's size, and the supersampled
+        // frame, four times as large, is let go; a new picture or window size makes the frame again.
+        var kept = unchanged && m_frame.Kept(w, h, shrink: m_standingFrames >= MAX_STANDING_FRAMES);
         m_standingFrames = 0;
         m_windowShows = (w, h);
 
         // While the window is being resized the off-screen frame would be made anew every frame; the
         // frame is drawn directly until the size has held for a few frames.
         var steady = m_steadyFrames >= STEADY_FRAMES || m_frame.Has(w * 2, h * 2);
-        var supersample = m_settings.Supersample && FramesPresented > 0 && steady && Math.Max(w, h) * 2 <= MAX_TARGET_SIZE && m_frame.Ensure(w * 2, h * 2);
-        var drawn = !supersample || !m_frame.Current || !m_settings.ReuseUnchangedFrames || PictureChanged();
+        var supersample = kept || (m_settings.Supersample && FramesPresented > 0 && steady && Math.Max(w, h) * 2 <= MAX_TARGET_SIZE && m_frame.Ensure(w * 2, h * 2));
+        var drawn = !kept && (!supersample || !m_frame.Current || !m_settings.ReuseUnchangedFrames || PictureChanged());
         if (supersample && drawn)
         {
             RL.BeginTextureMode(m_frame.Target);
@@ -139,12 +142,7 @@ public sealed partial class WindowHost
         RL.BeginDrawing();
         if (supersample)
         {
-            // The frame is opaque: copy it without blending, so its alpha cannot let the clear colour through.
-            Rlgl.DisableColorBlend();
-            var texture = m_frame.Target.Texture;
-            RL.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
+            m_frame.Put(w, h);
             m_painter.CountExtraDrawCall();
             if (drawn)
             {
@@ -154,6 +152,7 @@ public sealed partial class WindowHost
         }
         else
         {
+            m_frame.Current = false; // what the frame holds is no longer what the window shows
             PaintCanvas(m_fit);
             PictureDrawCalls = m_painter.DrawCalls;
             PictureTriangles = m_painter.Triangles;

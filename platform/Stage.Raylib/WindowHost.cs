@@ -87,6 +87,12 @@ public sealed partial class WindowHost : IDisposable
 
     public int FramesPresented { get; private set; }
 
+    /// <summary>
+    /// Bytes of picture held off screen: the supersampled frame, four times the window, while the picture
+    /// changes; a copy of the window's size once it has stood unchanged for a while.
+    /// </summary>
+    public long OffscreenBytes => m_frame.Bytes;
+
     /// <summary>Frames whose picture was drawn; the others showed the frame before again.</summary>
     public int FramesDrawn { get; private set; }
 
