@@ -127,7 +127,6 @@ public sealed class AppHost
 
     private int RunWindow()
     {
-        Log.Info($"Orrin starting: resources {Resources.Root}, shipped data {AppPaths.ShippedData}, user data {AppPaths.UserData}.");
         Platform.IsRunning = true;
         var director = new Director();
         var settings = new WindowSettings
@@ -144,17 +143,10 @@ public sealed class AppHost
         };
         using var window = new WindowHost(director, settings);
         var splash = new SplashScreen(window);
-        var scene = new FirstScene(m_options, director, () => splash.Ready, m_addModules, m_fallbackModule);
+        var scene = new FirstScene(m_options, window, splash, m_addModules, m_fallbackModule);
         try
         {
-            splash.Prepare(); // the picture is read on a worker while the window opens
-            window.PreloadFont(DEFAULT_FONT); // rasterised on another
-            window.Prepare();
-            scene.Start(() =>
-            {
-                window.UseDefaultFont(DEFAULT_FONT);
-                window.WaitForAudio();
-            });
+            scene.Start(); // on a worker; the window opens meanwhile
             try
             {
                 window.Open();
@@ -166,6 +158,7 @@ public sealed class AppHost
                 return EXIT_NO_WINDOW;
             }
 
+            scene.WaitUntilPrepared();
             splash.Show();
             window.Unpaced = true; // until the first screen shows; the splash does not move meanwhile
             window.PresentFrame(); // the splash is the first thing on screen; the rest loads behind it

@@ -6,12 +6,12 @@ using Stage.Templates;
 namespace Orrin.App;
 
 /// <summary>
-/// The first scene, loaded on a worker while the window opens and the launch splash goes up: the
-/// component types are registered, the scene read and started (its root component opens the start
-/// module), and the director stepped until the first screen says it is ready or the window thread takes
-/// over, whichever comes first. The window thread does not touch the director meanwhile: the splash
-/// covers the scene, so the frames it presents do not draw it, and pictures and fonts loaded here reach
-/// the GPU from the window thread before they are first drawn.
+/// The start of the game on a worker while the window opens: the splash picture and the font are read,
+/// the window's loaders prepared, the component types registered, the first scene read and started (its
+/// root component opens the start module), and the director stepped until the first screen says it is
+/// ready or the window thread takes over, whichever comes first. The window thread does not touch the
+/// director meanwhile: the frames it presents show the splash, never the scene, and pictures and fonts
+/// loaded here reach the GPU from the window thread before they are first drawn.
 /// </summary>
 internal sealed class FirstScene
 {
@@ -19,49 +19,66 @@ internal sealed class FirstScene
     private const int MAX_STEPS = 10;
 
     private readonly AppOptions m_options;
-    private readonly Director m_director;
-    private readonly Func<bool> m_ready;
+    private readonly WindowHost m_window;
+    private readonly SplashScreen m_splash;
     private readonly Action? m_addModules;
     private readonly string? m_fallbackModule;
+    private readonly TaskCompletionSource m_prepared = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private volatile bool m_takeOver;
     private Task<bool>? m_loading;
 
-    public FirstScene(AppOptions options, Director director, Func<bool> ready, Action? addModules, string? fallbackModule)
+    public FirstScene(AppOptions options, WindowHost window, SplashScreen splash, Action? addModules, string? fallbackModule)
     {
         m_options = options;
-        m_director = director;
-        m_ready = ready;
+        m_window = window;
+        m_splash = splash;
         m_addModules = addModules;
         m_fallbackModule = fallbackModule;
     }
 
-    /// <summary>Starts loading on a worker; <paramref name="beforeStart"/> runs there once the scene is read, before it starts.</summary>
-    public void Start(Action beforeStart) => m_loading = Task.Run(() => Load(beforeStart));
+    public void Start() => m_loading = Task.Run(Load);
 
-    /// <summary>Stops the worker after the step it is in and answers whether the scene started.</summary>
+    /// <summary>Waits until the splash and the window's loaders are prepared, before the splash is shown.</summary>
+    public void WaitUntilPrepared() => m_prepared.Task.Wait();
+
+    /// <summary>Stops the worker after the step it is in (before the scene starts, if it has not) and answers whether the scene started.</summary>
     public bool TakeOver()
     {
         m_takeOver = true;
         return m_loading?.GetAwaiter().GetResult() ?? false;
     }
 
-    private bool Load(Action beforeStart)
+    private bool Load()
     {
-        RegisterAssemblies();
-        if (Read() is not { } roots)
+        try
         {
-            return false;
+            Log.Info($"Orrin starting: resources {Resources.Root}, shipped data {AppPaths.ShippedData}, user data {AppPaths.UserData}.");
+            m_splash.Prepare();
+            m_window.PreloadFont(AppHost.DEFAULT_FONT);
+            m_window.Prepare();
+        }
+        finally
+        {
+            m_prepared.TrySetResult();
         }
 
-        beforeStart();
+        RegisterAssemblies();
+        if (Read() is not { } roots || m_takeOver)
+        {
+            return false; // it does not read, or no window opened to show it
+        }
+
+        m_window.UseDefaultFont(AppHost.DEFAULT_FONT);
+        m_window.WaitForAudio();
         StartScene(roots);
         Log.Info($"Scene loaded {WindowHost.MillisecondsSinceProcessStart():0} ms after process start.");
+        var director = m_window.Director;
         var clock = Stopwatch.StartNew();
         var delta = 1f / 60f;
-        for (var i = 0; i < MAX_STEPS && !m_takeOver && !m_ready(); i++)
+        for (var i = 0; i < MAX_STEPS && !m_takeOver && !m_splash.Ready; i++)
         {
             var start = clock.Elapsed.TotalSeconds;
-            m_director.Step(delta);
+            director.Step(delta);
             delta = (float)Math.Min(clock.Elapsed.TotalSeconds - start, 0.1);
         }
 
@@ -97,7 +114,7 @@ internal sealed class FirstScene
 
         BoardVariant.Override = m_options.Variant;
         var start = StartModule.Apply(roots, m_options.StartModule, m_addModules, m_fallbackModule, m_options.Level != null);
-        m_director.ReplaceScene(roots);
+        m_window.Director.ReplaceScene(roots);
         if (m_options.Level is { } level)
         {
             // A play screen named as the start module plays the level; otherwise the chosen boards' screen.

@@ -21,7 +21,7 @@ public sealed class SplashScreen
     private bool m_shown;
     private bool m_hideSeen;
     private bool m_readyLogged;
-    private Texture? m_picture;
+    private CanvasPicture? m_picture;
 
     public SplashScreen(WindowHost host)
     {

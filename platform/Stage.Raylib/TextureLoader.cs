@@ -10,6 +10,9 @@ namespace Stage.Raylib;
 /// </summary>
 internal static class TextureLoader
 {
+    /// <summary>Texels of the plain surround kept around a trimmed picture's part.</summary>
+    private const int PLAIN_MARGIN = 2;
+
     /// <summary>Decodes a picture on the calling thread; it goes to the GPU before it is first drawn.</summary>
     public static Texture? Load(string fullPath, string name) => Prepare(Decode(fullPath), fullPath, name);
 
@@ -30,6 +33,76 @@ internal static class TextureLoader
 
         var gpu = GpuTexture.Pending(() => Upload(image, fullPath, name), () => RL.UnloadImage(image));
         return new Texture(name, image.Width, image.Height, gpu);
+    }
+
+    /// <summary>
+    /// The smallest part of a picture outside of which every texel has the colour of its top-left corner,
+    /// widened by <see cref="PLAIN_MARGIN"/> texels of that colour so it filters at its edges as the whole
+    /// picture does; the whole picture when its surround is not plain. Frees <paramref name="image"/> when it crops.
+    /// </summary>
+    public static unsafe TrimmedImage TrimPlainSurround(Image image)
+    {
+        if (!RL.IsImageValid(image))
+        {
+            return new TrimmedImage(image, 0, 0, 0, 0, default);
+        }
+
+        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var texels = (uint*)image.Data;
+        int w = image.Width, h = image.Height;
+        var around = texels[0];
+        int top = 0, bottom = h, left = 0, right = w;
+        while (top < bottom && Plain(texels, w, around, 0, top, w, top + 1))
+        {
+            top++;
+        }
+
+        while (bottom > top && Plain(texels, w, around, 0, bottom - 1, w, bottom))
+        {
+            bottom--;
+        }
+
+        while (left < right && Plain(texels, w, around, left, top, left + 1, bottom))
+        {
+            left++;
+        }
+
+        while (right > left && Plain(texels, w, around, right - 1, top, right, bottom))
+        {
+            right--;
+        }
+
+        var bytes = (byte*)&around;
+        var colour = new Color32(bytes[0], bytes[1], bytes[2], bytes[3]);
+        left = Math.Max(0, left - PLAIN_MARGIN);
+        top = Math.Max(0, top - PLAIN_MARGIN);
+        right = Math.Min(w, right + PLAIN_MARGIN);
+        bottom = Math.Min(h, bottom + PLAIN_MARGIN);
+        if (right - left >= w && bottom - top >= h)
+        {
+            return new TrimmedImage(image, 0, 0, w, h, colour);
+        }
+
+        var part = RL.ImageFromImage(image, new Rectangle(left, top, Math.Max(1, right - left), Math.Max(1, bottom - top)));
+        RL.UnloadImage(image);
+        return new TrimmedImage(part, left, top, w, h, colour);
+    }
+
+    /// <summary>Whether every texel of the rectangle [x0, x1) x [y0, y1) is <paramref name="colour"/>.</summary>
+    private static unsafe bool Plain(uint* texels, int width, uint colour, int x0, int y0, int x1, int y1)
+    {
+        for (var y = y0; y < y1; y++)
+        {
+            for (var x = x0; x < x1; x++)
+            {
+                if (texels[((long)y * width) + x] != colour)
+                {
+                    return false;
+                }
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Frees a texture's GPU side (or its pixels, when it never reached the GPU).</summary>

@@ -26,7 +26,7 @@ public sealed partial class WindowHost
 
     private readonly Stopwatch m_frameClock = Stopwatch.StartNew();
     private int m_drawnPicture = NO_PICTURE;
-    private Texture? m_drawnOverlay;
+    private CanvasPicture? m_drawnOverlay;
     private float m_drawnOverlayAlpha;
     private bool m_sceneShown;
     private bool m_paced;
@@ -96,7 +96,6 @@ public sealed partial class WindowHost
             RL.SetTargetFPS(m_settings.TargetFps);
         }
     }
-
 
     private void Paint()
     {
@@ -186,6 +185,20 @@ public sealed partial class WindowHost
         }
     }
 
+    /// <summary>The picture over the canvas at <see cref="OverlayAlpha"/>: its plain surround in four bands, then its part.</summary>
+    private void PaintOverlay(CanvasPicture overlay, RectF canvas)
+    {
+        var alpha = Math.Clamp(OverlayAlpha, 0f, 1f);
+        var part = overlay.PartOn(canvas);
+        var around = overlay.Around;
+        around.a = (byte)(around.a * alpha);
+        m_painter.FillRect(new RectF(canvas.X, part.YMax, canvas.Width, canvas.YMax - part.YMax), null, around);
+        m_painter.FillRect(new RectF(canvas.X, canvas.Y, canvas.Width, part.Y - canvas.Y), null, around);
+        m_painter.FillRect(new RectF(canvas.X, part.Y, part.X - canvas.X, part.Height), null, around);
+        m_painter.FillRect(new RectF(part.XMax, part.Y, canvas.XMax - part.XMax, part.Height), null, around);
+        m_painter.FillRect(part, overlay.Texture, new Color32(255, 255, 255, (byte)(alpha * 255f)));
+    }
+
     /// <summary>Whether the frame kept in the off-screen target no longer shows what would be drawn now.</summary>
     private bool PictureChanged()
     {
@@ -212,7 +225,7 @@ public sealed partial class WindowHost
 
         if (Overlay != null && OverlayAlpha > 0f)
         {
-            m_painter.FillRect(canvas, Overlay, new Color32(255, 255, 255, (byte)Math.Clamp(OverlayAlpha * 255f, 0f, 255f)));
+            PaintOverlay(Overlay, canvas);
         }
 
         m_painter.End();

@@ -11,28 +11,31 @@ public sealed partial class WindowHost
     /// Starts what needs no window, so that it is under way while the window opens: packing the interface
     /// atlas and opening the audio device on workers, and the loaders that make pictures and fonts for
     /// the GPU (they are uploaded by the window thread before they are first drawn), so that a first scene
-    /// can load on a worker meanwhile. <see cref="Open"/> does it when it was not done.
+    /// can load on a worker meanwhile. <see cref="Open"/> does it when it was not done. Any thread.
     /// </summary>
     public void Prepare()
     {
-        if (m_prepared)
+        lock (m_prepareLock)
         {
-            return;
-        }
+            if (m_prepared)
+            {
+                return;
+            }
 
-        m_prepared = true;
-        if (m_settings.AtlasFolder is { } atlasFolder)
-        {
-            m_loaders.BuildAtlas(atlasFolder);
-        }
+            m_prepared = true;
+            if (m_settings.AtlasFolder is { } atlasFolder)
+            {
+                m_loaders.BuildAtlas(atlasFolder);
+            }
 
-        if (m_settings.Audio)
-        {
-            // WaitForAudio joins it.
-            m_audioOpening = Task.Run(RaylibAudioBackend.Open);
-        }
+            if (m_settings.Audio)
+            {
+                // WaitForAudio joins it.
+                m_audioOpening = Task.Run(RaylibAudioBackend.Open);
+            }
 
-        m_loaders.Register();
+            m_loaders.Register();
+        }
     }
 
     /// <summary>Opens the window, after <see cref="Prepare"/> when it was not called.</summary>

@@ -21,6 +21,7 @@ public sealed partial class WindowHost : IDisposable
     private readonly GpuLoaders m_loaders;
     private readonly OffscreenFrame m_frame = new();
     private readonly ScreenCapture m_capture;
+    private readonly object m_prepareLock = new();
     private Task<IAudioBackend>? m_audioOpening;
     private IAudioBackend? m_audio;
     private CanvasFit m_fit;
@@ -65,7 +66,7 @@ public sealed partial class WindowHost : IDisposable
     public ScriptedKeyboard ScriptedKeyboard { get; } = new();
 
     /// <summary>A picture drawn over the whole canvas (the launch splash), or none.</summary>
-    public Texture? Overlay { get; set; }
+    public CanvasPicture? Overlay { get; set; }
 
     /// <summary>Opacity of <see cref="Overlay"/>.</summary>
     public float OverlayAlpha { get; set; } = 1f;
@@ -144,16 +145,17 @@ public sealed partial class WindowHost : IDisposable
     public void PreloadPicture(string resourcePath) => m_loaders.PreloadPicture(resourcePath);
 
     /// <summary>
-    /// Loads a picture resource outside the resource cache (the splash), for the caller to <see cref="Unload"/>. None when there is no such picture.
+    /// Loads a picture resource to lie over the whole canvas, outside the resource cache (the splash), for
+    /// the caller to <see cref="Unload"/>. None when there is no such picture.
     /// </summary>
-    public Texture? LoadPicture(string resourcePath) => m_loaders.LoadPicture(resourcePath);
+    public CanvasPicture? LoadPicture(string resourcePath) => m_loaders.LoadPicture(resourcePath);
 
-    /// <summary>Frees the GPU side of a texture from <see cref="LoadPicture"/>.</summary>
-    public void Unload(Texture texture)
+    /// <summary>Frees the GPU side of a picture from <see cref="LoadPicture"/>.</summary>
+    public void Unload(CanvasPicture picture)
     {
         if (m_open)
         {
-            TextureLoader.Unload(texture);
+            TextureLoader.Unload(picture.Texture);
         }
     }
 
