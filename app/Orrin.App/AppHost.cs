@@ -1,6 +1,4 @@
-using System.Reflection;
 using Stage.Raylib;
-using Stage.Templates;
 
 namespace Orrin.App;
 
@@ -129,7 +127,6 @@ public sealed class AppHost
 
     private int RunWindow()
     {
-        Log.Info($"Orrin starting: resources {Resources.Root}, shipped data {AppPaths.ShippedData}, user data {AppPaths.UserData}.");
         Platform.IsRunning = true;
         var director = new Director();
         var settings = new WindowSettings
@@ -146,42 +143,44 @@ public sealed class AppHost
         };
         using var window = new WindowHost(director, settings);
         var splash = new SplashScreen(window);
-        splash.Prepare(); // the picture is read on a worker while the window opens
+        var scene = new FirstScene(m_options, window, splash, m_addModules, m_fallbackModule);
         try
         {
-            window.Open();
+            scene.Start(); // on a worker; the window opens meanwhile
+            try
+            {
+                window.Open();
+            }
+            catch (WindowException e)
+            {
+                Log.Error(e.Message);
+                scene.TakeOver();
+                return EXIT_NO_WINDOW;
+            }
+
+            scene.WaitUntilPrepared();
+            splash.Show();
+            window.Unpaced = true; // until the first screen shows; the splash does not move meanwhile
+            window.PresentFrame(); // the splash is the first thing on screen; the rest loads behind it
+            window.UploadPictures(); // what the worker has loaded so far, while it goes on
+            if (!scene.TakeOver())
+            {
+                return EXIT_FAILED;
+            }
+
+            var code = Loop(window, splash);
+            Log.Info(Summary(window));
+            return code;
         }
-        catch (WindowException e)
+        finally
         {
-            Log.Error(e.Message);
-            return EXIT_NO_WINDOW;
+            foreach (var root in director.Roots.ToArray())
+            {
+                director.RemoveRoot(root); // managers and modules let go of what they hold
+            }
+
+            Platform.IsRunning = false;
         }
-
-        window.PreloadFont(DEFAULT_FONT); // rasterised on a worker while the splash goes up
-
-        splash.Show();
-        window.Unpaced = true; // until the first screen shows; the splash does not move meanwhile
-        var registered = Task.Run(RegisterAssemblies); // the component types are found while the splash is presented
-        window.PresentFrame(); // the splash is the first thing on screen; the rest loads behind it
-
-        registered.GetAwaiter().GetResult();
-        window.UseDefaultFont(DEFAULT_FONT);
-        window.WaitForAudio();
-        if (!LoadFirstScene(director))
-        {
-            return EXIT_FAILED;
-        }
-
-        Log.Info($"Scene loaded {WindowHost.MillisecondsSinceProcessStart():0} ms after process start.");
-        var code = Loop(window, splash);
-        Log.Info(Summary(window));
-        foreach (var root in director.Roots.ToArray())
-        {
-            director.RemoveRoot(root); // managers and modules let go of what they hold
-        }
-
-        Platform.IsRunning = false;
-        return code;
     }
 
     private int Loop(WindowHost window, SplashScreen splash)
@@ -249,71 +248,6 @@ public sealed class AppHost
         return EXIT_OK;
     }
 
-    private bool LoadFirstScene(Director director)
-    {
-        var file = Resources.FindFile(FIRST_SCENE, [".xml"]);
-        if (file == null)
-        {
-            Log.Error($"The first scene '{FIRST_SCENE}' is missing under {Resources.Root}.");
-            return false;
-        }
-
-        List<Node> roots;
-        try
-        {
-            roots = TemplateLoader.LoadSceneFile(file);
-        }
-        catch (TemplateException e)
-        {
-            Log.Error("The first scene does not load: " + e.Message);
-            return false;
-        }
-
-        if (GameSettings.ParseLanguage(m_options.Language) is { } language)
-        {
-            GameSettings.SetLanguageForRun(language);
-        }
-
-        BoardVariant.Override = m_options.Variant;
-        var start = StartModule.Apply(roots, m_options.StartModule, m_addModules, m_fallbackModule, m_options.Level != null);
-        director.ReplaceScene(roots);
-        if (m_options.Level is { } level)
-        {
-            // A play screen named as the start module plays the level; otherwise the chosen boards' screen.
-            var play = m_options.StartModule is BoardVariant.MODULE_HEXAGONAL or BoardVariant.MODULE_SQUARE ? m_options.StartModule : null;
-            OpenLevel(start, play, level.Mode, level.Level);
-        }
-
-        return true;
-    }
-
-    /// <summary>
-    /// Opens the play screen on a level, as the level list does, once the first module (the hall, with
-    /// its start-up duties: sound, settings, ads, analytics, the splash) is open beneath it.
-    /// </summary>
-    private static void OpenLevel(string? start, string? play, int mode, int level)
-    {
-        Log.Info($"Opening level {mode},{level} from the command line.");
-        Kiln.Core.CoroutineManager.Instance.StartRoutine(OpenWhenStarted(start, play, Orrin.Game.Game.LevelBundle(mode, level)));
-    }
-
-    private static System.Collections.IEnumerator OpenWhenStarted(string? start, string? play, Kiln.Core.Bundle bundle)
-    {
-        if (start != null)
-        {
-            yield return new WaitUntil(() => Kiln.Core.ModuleManager.Instance.GetModule(start) is not { isLoaded: false });
-            yield return null; // its open step runs in the frame it finished loading
-        }
-
-        // The stored choice of boards is read once the hall has started.
-        play ??= BoardVariant.PlayModule;
-        Kiln.Core.Module.OpenModule(play, bundle);
-        yield return new WaitUntil(() => Kiln.Core.ModuleManager.Instance.GetModule(play) is not { isLoaded: false });
-
-        // A start module other than the hall does not hide the launch splash.
-        Kiln.Splash.SplashHandler.HideSplash();
-    }
-
     private static string Summary(WindowHost window)
     {
         var audio = window.AudioBackend;
@@ -323,28 +257,5 @@ public sealed class AppHost
         return $"Run ended after {window.FramesPresented} frames ({window.FramesDrawn} drawn) and {Clock.Time:0.00} s of game time; "
             + $"last frame {window.DrawCalls} draw calls, {window.Triangles} triangles; last picture drawn {window.PictureDrawCalls} draw calls, "
             + $"{window.PictureTriangles} triangles; audio {audio?.Name ?? "none"}: {voices}.";
-    }
-
-    /// <summary>
-    /// Makes the component classes of the framework, the game and this program known to the template
-    /// loader (assemblies load lazily, and the scene names classes from all three), and loads the game's
-    /// assembly, which holds the module classes the module table names.
-    /// </summary>
-    private static void RegisterAssemblies()
-    {
-        ComponentRegistry.RegisterAssembly(typeof(Kiln.Core.KilnEngine).Assembly);
-        ComponentRegistry.RegisterAssembly(typeof(AppHost).Assembly);
-        if (Assembly.GetEntryAssembly() is { } entry)
-        {
-            ComponentRegistry.RegisterAssembly(entry); // a program built on this host, such as the samples
-        }
-        try
-        {
-            ComponentRegistry.RegisterAssembly(Assembly.Load(new AssemblyName("Orrin")));
-        }
-        catch (IOException)
-        {
-            Log.Warning("The game assembly Orrin.dll is missing next to the program.");
-        }
     }
 }

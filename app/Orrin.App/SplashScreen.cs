@@ -19,8 +19,9 @@ public sealed class SplashScreen
     private readonly WindowHost m_host;
     private volatile bool m_hideRequested;
     private bool m_shown;
+    private bool m_hideSeen;
     private bool m_readyLogged;
-    private Texture? m_picture;
+    private CanvasPicture? m_picture;
 
     public SplashScreen(WindowHost host)
     {
@@ -30,12 +31,18 @@ public sealed class SplashScreen
     /// <summary>Whether the first screen has said it is ready (it hides the splash, shown or not).</summary>
     public bool Ready => m_hideRequested;
 
-    /// <summary>Starts reading the picture before the window opens.</summary>
-    public void Prepare() => m_host.PreloadPicture(PICTURE);
+    /// <summary>
+    /// Before the window opens: starts reading the picture, and listens for the first screen's "hideSplash",
+    /// which may come from a first scene loading on a worker before the splash is shown.
+    /// </summary>
+    public void Prepare()
+    {
+        NativeBridge.Register(SplashHandler.SPLASH_BRIDGE, SplashHandler.HIDE_SPLASH, () => m_hideRequested = true);
+        m_host.PreloadPicture(PICTURE);
+    }
 
     public void Show()
     {
-        NativeBridge.Register(SplashHandler.SPLASH_BRIDGE, SplashHandler.HIDE_SPLASH, () => m_hideRequested = true);
         var picture = m_host.LoadPicture(PICTURE);
         if (picture == null)
         {
@@ -50,18 +57,30 @@ public sealed class SplashScreen
         m_host.PointerBlocked = true;
     }
 
-    /// <summary>Fades the splash once it was asked to go; call once a frame.</summary>
+    /// <summary>
+    /// Call once a frame, after it was presented: once the first screen asked for it, fades the splash
+    /// out (the next frame shows the first screen beneath it), and says when that frame was presented.
+    /// </summary>
     public void Update(float delta)
     {
-        if (m_hideRequested && !m_readyLogged)
+        if (!m_hideRequested)
         {
-            // The frame just presented is the first screen's first, drawn under the splash it fades.
+            return;
+        }
+
+        if (m_hideSeen && !m_readyLogged)
+        {
             m_readyLogged = true;
             m_host.Unpaced = false;
             Log.Info($"First screen shown {WindowHost.MillisecondsSinceProcessStart():0} ms after process start.");
+            if (!m_shown)
+            {
+                WindowHost.ReleaseScratchMemory(); // no splash to fade: start-up's scratch memory goes now
+            }
         }
 
-        if (!m_shown || !m_hideRequested)
+        m_hideSeen = true; // by the next frame
+        if (!m_shown)
         {
             return;
         }
@@ -75,6 +94,7 @@ public sealed class SplashScreen
             m_picture = null;
             m_shown = false;
             Log.Info("Splash hidden.");
+            WindowHost.ReleaseScratchMemory(); // the first screen is loaded: start-up's scratch memory goes
         }
     }
 }

@@ -220,7 +220,7 @@ internal sealed class CanvasPainter
         return new Vector4(min.X, min.Y, max.X, max.Y);
     }
 
-    private uint TextureId(Texture? texture) => texture?.Handle is GpuTexture gpu ? gpu.Id : m_white;
+    private uint TextureId(Texture? texture) => texture?.Handle is GpuTexture { Id: not 0 and var id } ? id : m_white;
 
     public void Draw(DrawMesh mesh, Texture? texture) => Draw(mesh, TextureId(texture), texture == null);
 

@@ -126,14 +126,23 @@ internal sealed unsafe class FontRaster
         }
     }
 
-    /// <summary>Puts the atlas with its levels on the GPU (window thread only), frees the pixels and answers the font.</summary>
-    public RaylibFont Upload()
+    /// <summary>
+    /// The font, its atlas put on the GPU with its levels by the window thread before it is first drawn
+    /// (the pixels are freed then). Any thread.
+    /// </summary>
+    public RaylibFont ToFont()
     {
         if (m_pixels == null)
         {
             throw new InvalidOperationException($"The atlas of font '{Name}' was already uploaded.");
         }
 
+        var atlas = new Texture(Name + " atlas", Width, Height, GpuTexture.Pending(Upload, Release));
+        return new RaylibFont(Name, BaseSize, Ascent, LineHeight, Glyphs, atlas);
+    }
+
+    private Texture2D? Upload()
+    {
         Texture2D texture;
         try
         {
@@ -146,8 +155,7 @@ internal sealed unsafe class FontRaster
 
         RL.SetTextureFilter(texture, TextureFilter.Trilinear);
         RL.SetTextureWrap(texture, TextureWrap.Clamp);
-        var atlas = new Texture(Name + " atlas", Width, Height, new GpuTexture(texture));
-        return new RaylibFont(Name, BaseSize, Ascent, LineHeight, Glyphs, atlas);
+        return texture;
     }
 
     /// <summary>The coverage as it is, a byte a texel, read by the GPU as white with the coverage as alpha.</summary>

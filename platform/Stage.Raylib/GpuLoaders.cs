@@ -11,7 +11,7 @@ internal sealed class GpuLoaders
 {
     private readonly CanvasPainter m_painter;
     private readonly Dictionary<string, Task<FontRaster>> m_fontPreloads = new();
-    private readonly Dictionary<string, Task<Raylib_cs.Image>> m_picturePreloads = new();
+    private readonly Dictionary<string, Task<TrimmedImage>> m_picturePreloads = new();
     private Task<SpriteAtlas>? m_atlasBuild;
     private SpriteAtlas? m_atlas;
 
@@ -38,12 +38,15 @@ internal sealed class GpuLoaders
         var full = Resources.FindFile(resourcePath, [".png"]);
         if (full != null && !m_picturePreloads.ContainsKey(full))
         {
-            m_picturePreloads[full] = Task.Run(() => TextureLoader.Decode(full));
+            m_picturePreloads[full] = Task.Run(() => TextureLoader.TrimPlainSurround(TextureLoader.Decode(full)));
         }
     }
 
-    /// <summary>A picture resource on the GPU outside the resource cache; none when there is no such picture.</summary>
-    public Texture? LoadPicture(string resourcePath)
+    /// <summary>
+    /// A picture resource over the whole canvas, on the GPU outside the resource cache, its plain surround
+    /// left out of the texture; none when there is no such picture or it does not reach the GPU.
+    /// </summary>
+    public CanvasPicture? LoadPicture(string resourcePath)
     {
         var full = Resources.FindFile(resourcePath, [".png"]);
         if (full == null)
@@ -51,8 +54,21 @@ internal sealed class GpuLoaders
             return null;
         }
 
-        var image = m_picturePreloads.Remove(full, out var preload) ? preload.GetAwaiter().GetResult() : TextureLoader.Decode(full);
-        return TextureLoader.Upload(image, full, resourcePath);
+        var trimmed = m_picturePreloads.Remove(full, out var preload)
+            ? preload.GetAwaiter().GetResult()
+            : TextureLoader.TrimPlainSurround(TextureLoader.Decode(full));
+        var texture = TextureLoader.Prepare(trimmed.Part, full, resourcePath);
+        if (texture?.Handle is not GpuTexture { Id: not 0 })
+        {
+            if (texture != null)
+            {
+                TextureLoader.Unload(texture); // the upload failed and said so
+            }
+
+            return null;
+        }
+
+        return new CanvasPicture(texture, trimmed.X, trimmed.Y, trimmed.Width, trimmed.Height, trimmed.Around);
     }
 
     /// <summary>Starts packing the pictures of a resource folder into the interface atlas; needs no window.</summary>
@@ -90,7 +106,7 @@ internal sealed class GpuLoaders
         {
             try
             {
-                RL.UnloadImage(task.GetAwaiter().GetResult());
+                RL.UnloadImage(task.GetAwaiter().GetResult().Part);
             }
             catch (Exception e) when (e is IOException or InvalidOperationException)
             {
@@ -113,7 +129,7 @@ internal sealed class GpuLoaders
             m_atlasBuild = null;
         }
 
-        if (m_atlas?.Uploaded is { } atlasTexture && windowOpen)
+        if (m_atlas?.Made is { } atlasTexture && windowOpen)
         {
             TextureLoader.Unload(atlasTexture);
         }
@@ -156,8 +172,9 @@ internal sealed class GpuLoaders
         {
             var raster = m_fontPreloads.Remove(fullPath, out var preload)
                 ? preload.GetAwaiter().GetResult()
+
                 : FontRaster.Rasterize(resourcePath, File.ReadAllBytes(fullPath), RaylibFont.ATLAS_EM);
-            var font = raster.Upload();
+            var font = raster.ToFont();
             Log.Info($"Font '{resourcePath}' loaded: {font.GlyphCount} characters, atlas {font.Atlas!.Width} x {font.Atlas.Height}.");
             return font;
         }

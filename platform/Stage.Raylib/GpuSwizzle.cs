@@ -18,30 +18,30 @@ internal static unsafe class GpuSwizzle
     private const int GL_ONE = 1;
     private const int GL_RED = 0x1903;
 
-    /// <summary>The context's texture-parameter entry point, looked up once.</summary>
-    private static readonly delegate* unmanaged<int, int, int, void> s_texParameter = Find();
+    /// <summary>
+    /// Where the window library keeps the context's texture-parameter entry point: it fills the slot anew
+    /// each time it makes a context, so the entry point is read from it at each use, never kept.
+    /// </summary>
+    private static readonly nint s_slot = FindSlot();
 
-    public static bool Available => s_texParameter != null && Rlgl.GetVersion() is GlVersion.OpenGl33 or GlVersion.OpenGl43;
+    private static delegate* unmanaged<int, int, int, void> TexParameter =>
+        s_slot == 0 ? null : (delegate* unmanaged<int, int, int, void>)*(nint*)s_slot;
+
+    public static bool Available => TexParameter != null && Rlgl.GetVersion() is GlVersion.OpenGl33 or GlVersion.OpenGl43;
 
     public static void WhiteWithAlphaFromRed(uint texture)
     {
+        var texParameter = TexParameter;
         Rlgl.EnableTexture(texture);
-        s_texParameter(GL_TEXTURE_2D, GL_TEXTURE_SWIZZLE_R, GL_ONE);
-        s_texParameter(GL_TEXTURE_2D, GL_TEXTURE_SWIZZLE_G, GL_ONE);
-        s_texParameter(GL_TEXTURE_2D, GL_TEXTURE_SWIZZLE_B, GL_ONE);
-        s_texParameter(GL_TEXTURE_2D, GL_TEXTURE_SWIZZLE_A, GL_RED);
+        texParameter(GL_TEXTURE_2D, GL_TEXTURE_SWIZZLE_R, GL_ONE);
+        texParameter(GL_TEXTURE_2D, GL_TEXTURE_SWIZZLE_G, GL_ONE);
+        texParameter(GL_TEXTURE_2D, GL_TEXTURE_SWIZZLE_B, GL_ONE);
+        texParameter(GL_TEXTURE_2D, GL_TEXTURE_SWIZZLE_A, GL_RED);
         Rlgl.DisableTexture();
     }
 
     // The window library loads the GL entry points into exported pointers when the context is made.
-    private static delegate* unmanaged<int, int, int, void> Find()
-    {
-        if (!NativeLibrary.TryLoad("raylib", typeof(Rlgl).Assembly, null, out var library)
-            || !NativeLibrary.TryGetExport(library, "glad_glTexParameteri", out var slot))
-        {
-            return null;
-        }
-
-        return (delegate* unmanaged<int, int, int, void>)*(nint*)slot;
-    }
+    private static nint FindSlot() =>
+        NativeLibrary.TryLoad("raylib", typeof(Rlgl).Assembly, null, out var library)
+        && NativeLibrary.TryGetExport(library, "glad_glTexParameteri", out var slot) ? slot : 0;
 }

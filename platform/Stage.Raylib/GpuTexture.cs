@@ -1,16 +1,130 @@
 using Raylib_cs;
+using RL = Raylib_cs.Raylib;
 
 namespace Stage.Raylib;
 
-/// <summary>The GPU side of a <see cref="Texture"/>: what the renderer binds.</summary>
+/// <summary>
+/// The GPU side of a <see cref="Texture"/>: what the renderer binds. One made from pixels in memory
+/// (<see cref="Pending"/>) may be made on any thread, so a first screen can load while the window opens;
+/// the window thread puts it on the GPU at the start of the next frame it paints (<see cref="UploadPending"/>),
+/// or at once when it is bound before that.
+/// </summary>
 internal sealed class GpuTexture
 {
+    private static readonly List<GpuTexture> s_pending = new();
+
+    private readonly object m_lock = new();
+    private Func<Texture2D?>? m_upload;
+    private Action? m_discard;
+    private Texture2D m_texture;
+
     public GpuTexture(Texture2D texture)
     {
-        Texture = texture;
+        m_texture = texture;
     }
 
-    public Texture2D Texture { get; }
+    private GpuTexture(Func<Texture2D?> upload, Action discard)
+    {
+        m_upload = upload;
+        m_discard = discard;
+    }
 
+    /// <summary>The texture on the GPU; uploads it first when it is still pending (window thread only).</summary>
+    public Texture2D Texture
+    {
+        get
+        {
+            Upload();
+            return m_texture;
+        }
+    }
+
+    /// <summary>The texture's GPU name; 0 when its upload failed.</summary>
     public uint Id => Texture.Id;
+
+    /// <summary>
+    /// A texture whose <paramref name="upload"/> runs on the window thread before it is first drawn and
+    /// frees its pixels; <paramref name="discard"/> frees them instead when it is unloaded before that.
+    /// </summary>
+    public static GpuTexture Pending(Func<Texture2D?> upload, Action discard)
+    {
+        var texture = new GpuTexture(upload, discard);
+        lock (s_pending)
+        {
+            s_pending.Add(texture);
+        }
+
+        return texture;
+    }
+
+    /// <summary>Puts every pending texture on the GPU (window thread only).</summary>
+    public static void UploadPending()
+    {
+        while (Take() is { } texture)
+        {
+            texture.Upload();
+        }
+    }
+
+    /// <summary>Frees the pixels of every texture still pending: the window is closing.</summary>
+    public static void DiscardPending()
+    {
+        while (Take() is { } texture)
+        {
+            texture.Unload();
+        }
+    }
+
+    /// <summary>Frees the GPU side, or the pixels of a texture never uploaded.</summary>
+    public void Unload()
+    {
+        Action? discard;
+        lock (m_lock)
+        {
+            discard = m_discard;
+            m_upload = null;
+            m_discard = null;
+        }
+
+        if (discard != null)
+        {
+            discard();
+        }
+        else if (m_texture.Id != 0)
+        {
+            RL.UnloadTexture(m_texture);
+            m_texture = default;
+        }
+    }
+
+    private static GpuTexture? Take()
+    {
+        lock (s_pending)
+        {
+            if (s_pending.Count == 0)
+            {
+                return null;
+            }
+
+            var last = s_pending[^1];
+            s_pending.RemoveAt(s_pending.Count - 1);
+            return last;
+        }
+    }
+
+    private void Upload()
+    {
+        Func<Texture2D?>? upload;
+        lock (m_lock)
+        {
+            upload = m_upload;
+            m_upload = null;
+            m_discard = null;
+        }
+
+        if (upload != null)
+        {
+            m_texture = upload() ?? default;
+        }
+    }
 }

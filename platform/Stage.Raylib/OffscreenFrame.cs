@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -5,23 +6,30 @@ namespace Stage.Raylib;
 
 /// <summary>
 /// The off-screen frame a supersampled picture is drawn into before it is copied, halved, to the window;
-/// made again when the window changes size.
+/// made again when the window changes size. While the picture stands unchanged, the frame can give way
+/// to a copy of it at the window's own size, a quarter of its memory, from which the window gets the
+/// very same pixels back.
 /// </summary>
 internal sealed class OffscreenFrame
 {
     private RenderTexture2D m_target;
     private bool m_has;
+    private RenderTexture2D m_copy;
+    private bool m_hasCopy;
 
     /// <summary>The frame's render target; valid after <see cref="Ensure"/> returned true.</summary>
     public RenderTexture2D Target => m_target;
 
-    /// <summary>Whether the frame holds the last picture drawn; false once it is made anew.</summary>
+    /// <summary>Whether the frame, or the copy it gave way to, holds the last picture drawn; false once it is made anew.</summary>
     public bool Current { get; set; }
+
+    /// <summary>Bytes of picture the frame and its copy hold.</summary>
+    public long Bytes => (m_has ? Size(m_target) : 0) + (m_hasCopy ? Size(m_copy) : 0);
 
     /// <summary>Whether there is a frame of exactly this size.</summary>
     public bool Has(int width, int height) => m_has && m_target.Texture.Width == width && m_target.Texture.Height == height;
 
-    /// <summary>Keeps an off-screen frame of the given size, made again when the window changes size.</summary>
+    /// <summary>Keeps an off-screen frame of the given size, made again when the window changes size or its copy stood in for it.</summary>
     public bool Ensure(int width, int height)
     {
         if (Has(width, height))
@@ -43,7 +51,48 @@ internal sealed class OffscreenFrame
         return true;
     }
 
-    /// <summary>Frees the frame on the GPU; only while the window is open.</summary>
+    /// <summary>
+    /// Whether the current picture is held in a copy at the window's size. With <paramref name="shrink"/>,
+    /// a current frame of twice that size is first copied down and freed; without a current picture, or
+    /// when no copy can be made, the frame stays as it is.
+    /// </summary>
+    public bool Kept(int width, int height, bool shrink)
+    {
+        if (Current && m_hasCopy && m_copy.Texture.Width == width && m_copy.Texture.Height == height)
+        {
+            return true;
+        }
+
+        if (!shrink || !Current || !Has(width * 2, height * 2) || LoadColorTarget(width, height) is not { } copy)
+        {
+            return false;
+        }
+
+        RL.SetTextureFilter(copy.Texture, TextureFilter.Point); // put back one texel to a pixel
+        RL.BeginTextureMode(copy);
+        Put(width, height); // as the window gets it: the same halving into the same size
+        RL.EndTextureMode();
+        Release();
+        m_copy = copy;
+        m_hasCopy = true;
+        return true;
+    }
+
+    /// <summary>
+    /// Draws the picture held (the copy texel for texel, else the frame halved) over the whole of what is
+    /// being drawn, of the given size. The picture is opaque: it is copied without blending, so its alpha
+    /// cannot let the colour beneath through.
+    /// </summary>
+    public void Put(int width, int height)
+    {
+        var texture = m_hasCopy ? m_copy.Texture : m_target.Texture;
+        Rlgl.DisableColorBlend();
+        RL.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>Frees the frame and its copy on the GPU; only while the window is open.</summary>
     public void Release()
     {
         if (m_has)
@@ -51,7 +100,15 @@ internal sealed class OffscreenFrame
             RL.UnloadRenderTexture(m_target);
             m_has = false;
         }
+
+        if (m_hasCopy)
+        {
+            RL.UnloadRenderTexture(m_copy);
+            m_hasCopy = false;
+        }
     }
+
+    private static long Size(RenderTexture2D target) => 4L * target.Texture.Width * target.Texture.Height;
 
     // An off-screen frame of colour only: the canvas is drawn in order without a depth test, and a depth
     // buffer of the frame's size would take as much memory again.

@@ -34,9 +34,9 @@ public sealed class RaylibFont : Font
     /// <summary>Number of characters in the atlas.</summary>
     public int GlyphCount => m_glyphs.Count;
 
-    /// <summary>Reads and rasterises a font file and uploads its atlas (window thread).</summary>
+    /// <summary>Reads and rasterises a font file; its atlas goes to the GPU before it is first drawn.</summary>
     public static RaylibFont Load(string fullPath, string name) =>
-        FontRaster.Rasterize(name, File.ReadAllBytes(fullPath), ATLAS_EM).Upload();
+        FontRaster.Rasterize(name, File.ReadAllBytes(fullPath), ATLAS_EM).ToFont();
 
     public override bool TryGetGlyph(int codepoint, out Glyph glyph)
     {

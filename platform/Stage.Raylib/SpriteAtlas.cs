@@ -76,28 +76,21 @@ internal sealed unsafe class SpriteAtlas
     /// <summary>The picture's rectangle in the atlas (texels, lower-left origin), when it was packed.</summary>
     public bool TryGet(string fullPath, out RectF rect) => m_rects.TryGetValue(Path.GetFullPath(fullPath), out rect);
 
-    /// <summary>The atlas texture, put on the GPU on first use (window thread only); the pixels are freed then.</summary>
-    public Texture Texture
+    /// <summary>The atlas texture; the window thread puts it on the GPU before it is first drawn and frees the pixels then.</summary>
+    public Texture Texture => m_texture ??= new Texture("interface atlas", Width, Height, GpuTexture.Pending(Upload, Release));
+
+    /// <summary>The atlas texture once it was asked for.</summary>
+    public Texture? Made => m_texture;
+
+    private Texture2D? Upload()
     {
-        get
-        {
-            if (m_texture != null)
-            {
-                return m_texture;
-            }
-
-            var image = new Image { Data = m_pixels, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            var texture = RL.LoadTextureFromImage(image);
-            Release();
-            RL.SetTextureFilter(texture, TextureFilter.Bilinear);
-            RL.SetTextureWrap(texture, TextureWrap.Clamp);
-            m_texture = new Texture("interface atlas", Width, Height, new GpuTexture(texture));
-            return m_texture;
-        }
+        var image = new Image { Data = m_pixels, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var texture = RL.LoadTextureFromImage(image);
+        Release();
+        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+        RL.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
     }
-
-    /// <summary>The atlas texture once it is on the GPU.</summary>
-    public Texture? Uploaded => m_texture;
 
     /// <summary>Frees the pixels of an atlas not uploaded.</summary>
     public void Release()

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using Raylib_cs;
 using Stage.UI;
 using RL = Raylib_cs.Raylib;
@@ -22,10 +21,14 @@ public sealed partial class WindowHost
     /// </summary>
     private const int MAX_STANDING_FRAMES = 30;
 
+    /// <summary>Stands for no scene picture drawn: the versions of the scene's pictures never take it.</summary>
+    private const int NO_PICTURE = -1;
+
     private readonly Stopwatch m_frameClock = Stopwatch.StartNew();
-    private int m_drawnPicture;
-    private Texture? m_drawnOverlay;
+    private int m_drawnPicture = NO_PICTURE;
+    private CanvasPicture? m_drawnOverlay;
     private float m_drawnOverlayAlpha;
+    private bool m_sceneShown;
     private bool m_paced;
     private bool m_holdPacing;
     private double m_frameStart;
@@ -48,10 +51,15 @@ public sealed partial class WindowHost
         ReadInput();
         m_director.Step(delta);
         FollowScreenRequests();
+        UploadPictures();
+        m_sceneShown = true;
         Present();
     }
 
-    /// <summary>Paints and presents a frame without stepping the game (the splash, before any scene is loaded).</summary>
+    /// <summary>
+    /// Paints and presents a frame without stepping the game or drawing its scene: the splash over the
+    /// backdrop, before any scene is loaded or while one loads on a worker.
+    /// </summary>
     public void PresentFrame()
     {
         if (!m_open)
@@ -60,6 +68,7 @@ public sealed partial class WindowHost
         }
 
         UpdateFit();
+        m_sceneShown = false;
         Present();
     }
 
@@ -88,13 +97,12 @@ public sealed partial class WindowHost
         }
     }
 
-
     private void Paint()
     {
         var w = RL.GetScreenWidth();
         var h = RL.GetScreenHeight();
-        if (m_settings.ReuseUnchangedFrames && m_windowShows == (w, h) && m_standingFrames < MAX_STANDING_FRAMES
-            && !m_capture.Wanted && !PictureChanged())
+        var unchanged = m_settings.ReuseUnchangedFrames && m_windowShows == (w, h) && !PictureChanged();
+        if (unchanged && m_standingFrames < MAX_STANDING_FRAMES && !m_capture.Wanted)
         {
             // The window shows this very picture already (the splash while a screen loads behind it, an
             // idle screen): leave it standing, read input and keep the pace.
@@ -106,14 +114,18 @@ public sealed partial class WindowHost
             return;
         }
 
+        // A picture that has stood for the half second up to its first putting back is likely to stand on:
+        // from then on it is put back (and captured) from a copy at the window's size, and the supersampled
+        // frame, four times as large, is let go; a new picture or window size makes the frame again.
+        var kept = unchanged && m_frame.Kept(w, h, shrink: m_standingFrames >= MAX_STANDING_FRAMES);
         m_standingFrames = 0;
         m_windowShows = (w, h);
 
         // While the window is being resized the off-screen frame would be made anew every frame; the
         // frame is drawn directly until the size has held for a few frames.
         var steady = m_steadyFrames >= STEADY_FRAMES || m_frame.Has(w * 2, h * 2);
-        var supersample = m_settings.Supersample && FramesPresented > 0 && steady && Math.Max(w, h) * 2 <= MAX_TARGET_SIZE && m_frame.Ensure(w * 2, h * 2);
-        var drawn = !supersample || !m_frame.Current || !m_settings.ReuseUnchangedFrames || PictureChanged();
+        var supersample = kept || (m_settings.Supersample && FramesPresented > 0 && steady && Math.Max(w, h) * 2 <= MAX_TARGET_SIZE && m_frame.Ensure(w * 2, h * 2));
+        var drawn = !kept && (!supersample || !m_frame.Current || !m_settings.ReuseUnchangedFrames || PictureChanged());
         if (supersample && drawn)
         {
             RL.BeginTextureMode(m_frame.Target);
@@ -129,12 +141,7 @@ public sealed partial class WindowHost
         RL.BeginDrawing();
         if (supersample)
         {
-            // The frame is opaque: copy it without blending, so its alpha cannot let the clear colour through.
-            Rlgl.DisableColorBlend();
-            var texture = m_frame.Target.Texture;
-            RL.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableColorBlend();
+            m_frame.Put(w, h);
             m_painter.CountExtraDrawCall();
             if (drawn)
             {
@@ -144,6 +151,7 @@ public sealed partial class WindowHost
         }
         else
         {
+            m_frame.Current = false; // what the frame holds is no longer what the window shows
             PaintCanvas(m_fit);
             PictureDrawCalls = m_painter.DrawCalls;
             PictureTriangles = m_painter.Triangles;
@@ -177,13 +185,29 @@ public sealed partial class WindowHost
         }
     }
 
+    /// <summary>The picture over the canvas at <see cref="OverlayAlpha"/>: its plain surround in four bands, then its part.</summary>
+    private void PaintOverlay(CanvasPicture overlay, RectF canvas)
+    {
+        var alpha = Math.Clamp(OverlayAlpha, 0f, 1f);
+        var part = overlay.PartOn(canvas);
+        var around = overlay.Around;
+        around.a = (byte)(around.a * alpha);
+        m_painter.FillRect(new RectF(canvas.X, part.YMax, canvas.Width, canvas.YMax - part.YMax), null, around);
+        m_painter.FillRect(new RectF(canvas.X, canvas.Y, canvas.Width, part.Y - canvas.Y), null, around);
+        m_painter.FillRect(new RectF(canvas.X, part.Y, part.X - canvas.X, part.Height), null, around);
+        m_painter.FillRect(new RectF(part.XMax, part.Y, canvas.XMax - part.XMax, part.Height), null, around);
+        m_painter.FillRect(part, overlay.Texture, new Color32(255, 255, 255, (byte)(alpha * 255f)));
+    }
+
     /// <summary>Whether the frame kept in the off-screen target no longer shows what would be drawn now.</summary>
     private bool PictureChanged()
     {
-        var covered = Overlay != null && OverlayAlpha >= 1f; // an opaque splash hides the scene
         return !ReferenceEquals(Overlay, m_drawnOverlay) || OverlayAlpha != m_drawnOverlayAlpha
-            || (!covered && m_director.Canvas.PictureVersion != m_drawnPicture);
+            || (!SceneHidden && m_director.Canvas.PictureVersion != m_drawnPicture);
     }
+
+    /// <summary>Whether this frame leaves the scene out: an opaque splash hides it, or the frame is not the game's.</summary>
+    private bool SceneHidden => !m_sceneShown || (Overlay != null && OverlayAlpha >= 1f);
 
     /// <summary>Clears to the bar colour and draws the canvas backdrop, the render list and the overlay.</summary>
     private void PaintCanvas(in CanvasFit fit)
@@ -193,19 +217,19 @@ public sealed partial class WindowHost
         RL.ClearBackground(new Raylib_cs.Color(bar.r, bar.g, bar.b, bar.a));
         m_painter.Begin(fit);
         m_painter.FillRect(canvas, null, m_settings.BackdropColor);
-        var covered = Overlay != null && OverlayAlpha >= 1f;
-        if (!covered)
+        var hidden = SceneHidden;
+        if (!hidden)
         {
             m_painter.Draw(m_director.Canvas.DrawList, canvas);
         }
 
         if (Overlay != null && OverlayAlpha > 0f)
         {
-            m_painter.FillRect(canvas, Overlay, new Color32(255, 255, 255, (byte)Math.Clamp(OverlayAlpha * 255f, 0f, 255f)));
+            PaintOverlay(Overlay, canvas);
         }
 
         m_painter.End();
-        m_drawnPicture = m_director.Canvas.PictureVersion;
+        m_drawnPicture = hidden ? NO_PICTURE : m_director.Canvas.PictureVersion;
         m_drawnOverlay = Overlay;
         m_drawnOverlayAlpha = OverlayAlpha;
         FramesDrawn++;

@@ -7,7 +7,38 @@ namespace Stage.Raylib;
 // Opening the window with its loaders and audio device, and closing them again.
 public sealed partial class WindowHost
 {
-    /// <summary>Opens the window, registers the GPU loaders and starts opening the audio device.</summary>
+    /// <summary>
+    /// Starts what needs no window, so that it is under way while the window opens: packing the interface
+    /// atlas and opening the audio device on workers, and the loaders that make pictures and fonts for
+    /// the GPU (they are uploaded by the window thread before they are first drawn), so that a first scene
+    /// can load on a worker meanwhile. <see cref="Open"/> does it when it was not done. Any thread.
+    /// </summary>
+    public void Prepare()
+    {
+        lock (m_prepareLock)
+        {
+            if (m_prepared)
+            {
+                return;
+            }
+
+            m_prepared = true;
+            if (m_settings.AtlasFolder is { } atlasFolder)
+            {
+                m_loaders.BuildAtlas(atlasFolder);
+            }
+
+            if (m_settings.Audio)
+            {
+                // WaitForAudio joins it.
+                m_audioOpening = Task.Run(RaylibAudioBackend.Open);
+            }
+
+            m_loaders.Register();
+        }
+    }
+
+    /// <summary>Opens the window, after <see cref="Prepare"/> when it was not called.</summary>
     public void Open()
     {
         if (m_open)
@@ -21,11 +52,7 @@ public sealed partial class WindowHost
             throw new WindowException("No window could be opened: there is no display (DISPLAY is not set).");
         }
 
-        if (m_settings.AtlasFolder is { } atlasFolder)
-        {
-            m_loaders.BuildAtlas(atlasFolder); // packed while the window opens
-        }
-
+        Prepare();
         var flags = (ConfigFlags)0;
         if (m_settings.Resizable)
         {
@@ -45,11 +72,6 @@ public sealed partial class WindowHost
         }
 
         m_open = true;
-        if (m_settings.Audio)
-        {
-            // The device opens on a worker while the first frames are drawn; WaitForAudio joins it.
-            m_audioOpening = Task.Run(RaylibAudioBackend.Open);
-        }
 
         if (m_settings.FitScreenHeight)
         {
@@ -60,7 +82,6 @@ public sealed partial class WindowHost
         RL.SetWindowMinSize(135, 240);
         RL.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         RL.SetTargetFPS(0); // the first frame goes out at once; pacing starts after it
-        m_loaders.Register();
         UpdateFit();
         Log.Info($"Window opened: {RL.GetScreenWidth()} x {RL.GetScreenHeight()}, OpenGL {Rlgl.GetVersion()}.");
     }
@@ -118,19 +139,23 @@ public sealed partial class WindowHost
             AudioOutput.Backend = new SilentAudioBackend();
         }
 
+        GpuTexture.DiscardPending();
         m_loaders.Release(m_open);
-        if (m_open)
+        if (m_prepared)
         {
-            m_frame.Release();
-            m_open = false;
-
             // Pictures and fonts loaded from here on could not reach the GPU any more: load them headless.
+            m_prepared = false;
             Resources.ResetLoaders();
             if (Font.Default is RaylibFont)
             {
                 Font.Default = Font.Fallback;
             }
+        }
 
+        if (m_open)
+        {
+            m_frame.Release();
+            m_open = false;
             RL.CloseWindow();
         }
     }

@@ -21,9 +21,11 @@ public sealed partial class WindowHost : IDisposable
     private readonly GpuLoaders m_loaders;
     private readonly OffscreenFrame m_frame = new();
     private readonly ScreenCapture m_capture;
+    private readonly object m_prepareLock = new();
     private Task<IAudioBackend>? m_audioOpening;
     private IAudioBackend? m_audio;
     private CanvasFit m_fit;
+    private bool m_prepared;
     private bool m_open;
     private bool m_closeRequested;
 
@@ -64,7 +66,7 @@ public sealed partial class WindowHost : IDisposable
     public ScriptedKeyboard ScriptedKeyboard { get; } = new();
 
     /// <summary>A picture drawn over the whole canvas (the launch splash), or none.</summary>
-    public Texture? Overlay { get; set; }
+    public CanvasPicture? Overlay { get; set; }
 
     /// <summary>Opacity of <see cref="Overlay"/>.</summary>
     public float OverlayAlpha { get; set; } = 1f;
@@ -85,6 +87,12 @@ public sealed partial class WindowHost : IDisposable
     public int PictureTriangles { get; private set; }
 
     public int FramesPresented { get; private set; }
+
+    /// <summary>
+    /// Bytes of picture held off screen: the supersampled frame, four times the window, while the picture
+    /// changes; a copy of the window's size once it has stood unchanged for a while.
+    /// </summary>
+    public long OffscreenBytes => m_frame.Bytes;
 
     /// <summary>Frames whose picture was drawn; the others showed the frame before again.</summary>
     public int FramesDrawn { get; private set; }
@@ -137,18 +145,25 @@ public sealed partial class WindowHost : IDisposable
     public void PreloadPicture(string resourcePath) => m_loaders.PreloadPicture(resourcePath);
 
     /// <summary>
-    /// Loads a picture resource outside the resource cache (the splash), for the caller to <see cref="Unload"/>. None when there is no such picture.
+    /// Loads a picture resource to lie over the whole canvas, outside the resource cache (the splash), for
+    /// the caller to <see cref="Unload"/>. None when there is no such picture.
     /// </summary>
-    public Texture? LoadPicture(string resourcePath) => m_loaders.LoadPicture(resourcePath);
+    public CanvasPicture? LoadPicture(string resourcePath) => m_loaders.LoadPicture(resourcePath);
 
-    /// <summary>Frees the GPU side of a texture from <see cref="LoadPicture"/>.</summary>
-    public void Unload(Texture texture)
+    /// <summary>Frees the GPU side of a picture from <see cref="LoadPicture"/>.</summary>
+    public void Unload(CanvasPicture picture)
     {
         if (m_open)
         {
-            TextureLoader.Unload(texture);
+            TextureLoader.Unload(picture.Texture);
         }
     }
+
+    /// <summary>
+    /// Puts the pictures and fonts loaded so far on the GPU (window thread); every frame does it before it
+    /// paints, so this only moves the work earlier, while a first scene loads on a worker.
+    /// </summary>
+    public void UploadPictures() => GpuTexture.UploadPending();
 
     /// <summary>Makes a font resource the one texts use by default; a warning when it is missing.</summary>
     public void UseDefaultFont(string resourcePath)
@@ -164,6 +179,12 @@ public sealed partial class WindowHost : IDisposable
     }
 
     public void RequestClose() => m_closeRequested = true;
+
+    /// <summary>
+    /// Gives the C heap's free pages back to the system: call once the first screen is up, when the
+    /// workers that decoded and rasterised its pictures and fonts have left their scratch memory behind.
+    /// </summary>
+    public static void ReleaseScratchMemory() => NativeHeap.Trim();
 
     /// <summary>Saves the next frame as a PNG picture at <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path) => m_capture.Request(path);

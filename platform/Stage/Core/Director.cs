@@ -22,6 +22,7 @@ public sealed class Director
     private readonly List<Component> m_pendingStart = new();
     private readonly List<Component> m_startBatch = new();
     private readonly List<Action> m_frameActions = new();
+    private int m_stepThread = Environment.CurrentManagedThreadId;
     private readonly List<Action> m_frameActionsRunning = new();
     private readonly object m_frameActionsLock = new();
     private int m_updaterHoles;
@@ -160,6 +161,12 @@ public sealed class Director
         return null;
     }
 
+    /// <summary>
+    /// Whether the calling thread is the one that steps the director (the main thread; a first scene may
+    /// take its first steps on a worker while the window opens). Any thread.
+    /// </summary>
+    public bool OnStepThread => Environment.CurrentManagedThreadId == m_stepThread;
+
     /// <summary>Queues an action for the main thread; it runs at the start of the next frame. Any thread.</summary>
     public void Post(Action action)
     {
@@ -175,6 +182,7 @@ public sealed class Director
     public void Step(float delta)
     {
         s_current = this;
+        m_stepThread = Environment.CurrentManagedThreadId;
         Clock.Advance(delta);
         RunPosted();
         Events.Process();

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Kiln.Ad;
 using Sdk.Ads;
 
 namespace Kiln.Tests.Ad;
@@ -33,6 +34,33 @@ public sealed class AdThreadTests : IDisposable
         Assert.Equal([main], slotThreads);
         Assert.NotEqual(main, Assert.Single(networkThreads));
         Assert.Equal(AdNetwork.ReportThreadId, networkThreads.Single());
+    }
+
+    [Fact]
+    public void A_slot_made_while_a_worker_took_the_first_steps_hears_its_reports_on_the_thread_that_steps_now()
+    {
+        // As when the first scene loads on a worker while the window opens, then the main thread takes over.
+        var main = Environment.CurrentManagedThreadId;
+        var made = new ManualResetEventSlim();
+        var takenOver = new ManualResetEventSlim();
+        var ran = new ConcurrentQueue<int>();
+        var worker = new Thread(() =>
+        {
+            m_fx.Host.Step();
+            var handoff = new MainThreadHandoff();
+            made.Set();
+            takenOver.Wait();
+            handoff.Run(() => ran.Enqueue(Environment.CurrentManagedThreadId));
+        });
+        worker.Start();
+        made.Wait();
+        m_fx.Host.Step();
+        takenOver.Set();
+        worker.Join();
+
+        Assert.Empty(ran); // the worker no longer steps the director: the report waits for the frame
+        m_fx.Host.Step();
+        Assert.Equal([main], ran);
     }
 
     [Fact]

@@ -198,7 +198,9 @@ public sealed class EditorViewTests : IDisposable
         Note();
         m_f.TapPanel("RandomStart");
         Note();
-        Assert.Equal(boards.Count, boards.Distinct().Count() + (boards[^1] == boards[^2] ? 1 : 0));
+        // Every edit changed the board; the random start may land on any layout, one seen before included.
+        var edits = boards.Take(boards.Count - 1).ToList();
+        Assert.Equal(edits.Count, edits.Distinct().Count());
 
         for (var i = boards.Count - 2; i >= 0; i--)
         {
