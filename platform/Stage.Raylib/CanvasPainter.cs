@@ -34,11 +34,18 @@ internal sealed class CanvasPainter
     private int[] m_runFirst = new int[64];
     private int[] m_runLast = new int[64];
 
-    /// <summary>A texture with a white area that flat colour is drawn from (the interface atlas), or none for the default one.</summary>
-    public Texture? WhiteTexture { get; set; }
+    private volatile SpriteAtlas? m_atlas;
 
-    /// <summary>The white area of <see cref="WhiteTexture"/>, texels with a lower-left origin.</summary>
-    public RectF WhiteRect { get; set; }
+    /// <summary>
+    /// The interface atlas once pictures are drawn from it: flat colour is drawn from its white block, so
+    /// it joins their runs; none for the default texture. Set on any thread (a first scene loading on a
+    /// worker): its texture was made before it is set.
+    /// </summary>
+    public SpriteAtlas? Atlas
+    {
+        get => m_atlas;
+        set => m_atlas = value;
+    }
 
     /// <summary>Whether meshes on one texture are gathered into runs; off draws in the list's order, a run at each change.</summary>
     public bool Batching { get; set; } = true;
@@ -54,10 +61,10 @@ internal sealed class CanvasPainter
         m_fit = fit;
         m_white = Rlgl.GetTextureIdDefault();
         m_whiteUv = Vector2.Zero;
-        if (WhiteTexture?.Handle is GpuTexture atlas)
+        if (m_atlas is { Made: { Handle: GpuTexture gpu } texture } atlas)
         {
-            m_white = atlas.Id;
-            m_whiteUv = new Vector2(WhiteRect.Center.X / WhiteTexture.Width, WhiteRect.Center.Y / WhiteTexture.Height);
+            m_white = gpu.Id;
+            m_whiteUv = new Vector2(atlas.WhiteRect.Center.X / texture.Width, atlas.WhiteRect.Center.Y / texture.Height);
         }
 
         DrawCalls = 0;

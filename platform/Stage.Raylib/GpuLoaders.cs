@@ -158,8 +158,7 @@ internal sealed class GpuLoaders
         if (m_atlas != null && m_atlas.TryGet(fullPath, out var rect))
         {
             var texture = m_atlas.Texture;
-            m_painter.WhiteTexture = texture;
-            m_painter.WhiteRect = m_atlas.WhiteRect;
+            m_painter.Atlas = m_atlas;
             return new Sprite(texture, rect, name: resourcePath);
         }
 
