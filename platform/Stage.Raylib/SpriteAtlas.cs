@@ -85,10 +85,8 @@ internal sealed unsafe class SpriteAtlas
     private Texture2D? Upload()
     {
         var image = new Image { Data = m_pixels, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        var texture = RL.LoadTextureFromImage(image);
+        var texture = TextureLoader.UploadLinear(image);
         Release();
-        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
-        RL.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
 

@@ -105,6 +105,15 @@ internal static class TextureLoader
         return true;
     }
 
+    /// <summary>Puts pixels on the GPU (window thread), filtered linearly and clamped at the edges; the pixels stay the caller's.</summary>
+    public static Texture2D UploadLinear(Image image)
+    {
+        var texture = RL.LoadTextureFromImage(image);
+        RL.SetTextureFilter(texture, TextureFilter.Bilinear);
+        RL.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
     /// <summary>Frees a texture's GPU side (or its pixels, when it never reached the GPU).</summary>
     public static void Unload(Texture texture)
     {
@@ -119,15 +128,13 @@ internal static class TextureLoader
     {
         try
         {
-            var texture = RL.LoadTextureFromImage(image);
+            var texture = UploadLinear(image);
             if (!RL.IsTextureValid(texture))
             {
                 Log.Warning($"Cannot upload picture '{name}' ({fullPath}) to the GPU.");
                 return null;
             }
 
-            RL.SetTextureFilter(texture, TextureFilter.Bilinear);
-            RL.SetTextureWrap(texture, TextureWrap.Clamp);
             return texture;
         }
         finally
