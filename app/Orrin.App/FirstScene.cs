@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Reflection;
+using Orrin.Menus;
 using Stage.Raylib;
 using Stage.Templates;
 

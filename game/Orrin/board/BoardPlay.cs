@@ -1,4 +1,5 @@
 using Kiln.Pool;
+using Orrin.Menus;
 
 namespace Orrin.Board;
 

@@ -1,4 +1,5 @@
 using Kiln.Ad;
+using Orrin.Menus;
 
 namespace Orrin.Board;
 

@@ -1,4 +1,5 @@
 
+using Orrin.Menus;
 namespace Orrin.Board;
 
 /// <summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Kiln.I18n;
+using Orrin.Menus;
 using Stage.Tweens;
 using Stage.UI;
 

@@ -1,4 +1,5 @@
 using Kiln.Core;
+using Orrin.Menus;
 
 namespace Orrin.Board;
 

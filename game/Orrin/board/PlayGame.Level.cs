@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kiln.Core;
+using Orrin.Menus;
 
 namespace Orrin.Board;
 

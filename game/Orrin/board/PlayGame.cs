@@ -2,6 +2,7 @@ using System.Collections;
 using Kiln.Core;
 using Kiln.I18n;
 using Kiln.Pool;
+using Orrin.Menus;
 
 namespace Orrin.Board;
 

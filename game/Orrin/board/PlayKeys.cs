@@ -5,7 +5,7 @@ namespace Orrin.Board;
 /// the tile cursor, Space and Enter select and swap, H hint, Z or Ctrl+Z undo, Y, Ctrl+Y or Ctrl+Shift+Z
 /// redo, R restart, N (or Enter once solved) the next level. Keys do nothing while an input field has the
 /// focus or while another screen stands in front; whether the screen can take a key now is its own call.
-/// Escape and M are the keys of every screen (<see cref="MenuKeys"/>).
+/// Escape and M are the keys of every screen (<see cref="Orrin.Menus.MenuKeys"/>).
 /// </summary>
 public sealed class PlayKeys : Component
 {

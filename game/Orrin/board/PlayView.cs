@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kiln.Core;
+using Orrin.Menus;
 using Stage.Tweens;
 using Stage.UI;
 

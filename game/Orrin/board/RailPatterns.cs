@@ -1,4 +1,5 @@
 using Kiln.UIShape;
+using Orrin.Menus;
 
 namespace Orrin.Board;
 

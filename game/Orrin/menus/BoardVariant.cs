@@ -1,5 +1,5 @@
 
-namespace Orrin;
+namespace Orrin.Menus;
 
 /// <summary>
 /// Which boards the level list plays: the hexagonal boards of module "Game" or the square boards of module

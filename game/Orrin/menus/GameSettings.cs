@@ -1,6 +1,6 @@
 using Kiln.I18n;
 
-namespace Orrin;
+namespace Orrin.Menus;
 
 /// <summary>
 /// The player's settings beside the sound switch: the language, the colour-blind aid and full screen.

@@ -1,6 +1,6 @@
 using Kiln.Core;
 
-namespace Orrin;
+namespace Orrin.Menus;
 
 /// <summary>
 /// The keys that work on every screen, read from the engine's keyboard once a frame: Escape goes back

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Kiln.I18n;
 
-namespace Orrin;
+namespace Orrin.Menus;
 
 /// <summary>
 /// The keys of the texts a player reads, in the language files under Languages/Texts, and the way code

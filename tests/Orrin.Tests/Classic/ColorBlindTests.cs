@@ -1,6 +1,7 @@
 using Kiln.UIShape;
 using Orrin.Board;
 using Orrin.Game;
+using Orrin.Menus;
 using Orrin.Tests.Play;
 using Xunit.Abstractions;
 

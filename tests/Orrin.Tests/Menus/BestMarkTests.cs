@@ -33,7 +33,7 @@ public sealed class BestMarkTests
         Assert.Equal(4, UserInfo.Instance.GetLevel(1));
 
         // The marks follow the language.
-        Orrin.GameSettings.Instance.SetLanguage(SystemLanguage.English);
+        Orrin.Menus.GameSettings.Instance.SetLanguage(SystemLanguage.English);
         fx.Host.Step();
         Assert.Equal("Best 15", items[0].BestText);
     }

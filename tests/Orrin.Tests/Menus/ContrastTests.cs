@@ -1,4 +1,5 @@
 using System.Numerics;
+using Orrin.Menus;
 using Stage.Hosting;
 using Stage.UI;
 

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using System.Xml.Linq;
+using Orrin.Menus;
 using Stage.UI;
 
 namespace Orrin.Tests.Menus;

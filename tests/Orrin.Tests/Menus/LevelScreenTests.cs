@@ -1,4 +1,5 @@
 using Orrin.Level;
+using Orrin.Menus;
 using Stage.UI;
 
 namespace Orrin.Tests.Menus;

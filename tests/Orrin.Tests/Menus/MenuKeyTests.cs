@@ -1,4 +1,5 @@
 using Kiln.Core;
+using Orrin.Menus;
 using Stage.UI;
 
 namespace Orrin.Tests.Menus;

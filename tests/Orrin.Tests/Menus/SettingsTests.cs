@@ -1,5 +1,6 @@
 using Kiln.Core;
 using Kiln.I18n;
+using Orrin.Menus;
 using Orrin.Settings;
 
 namespace Orrin.Tests.Menus;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Kiln.Ad;
 using Kiln.Core;
 using Orrin.Game;
+using Orrin.Menus;
 using Sdk.Ads;
 using Stage.Hosting;
 using Stage.Templates;

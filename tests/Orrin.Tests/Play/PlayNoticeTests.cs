@@ -1,5 +1,6 @@
 using Kiln.Ad;
 using Orrin.Board;
+using Orrin.Menus;
 using Sdk.Ads;
 
 namespace Orrin.Tests.Play;

@@ -2,6 +2,7 @@ using System.Collections;
 using Kiln.Ad;
 using Kiln.Core;
 using Kiln.Splash;
+using Orrin.Menus;
 using Sdk.Ads;
 using Sdk.Analytics;
 

@@ -2,6 +2,7 @@ using System.Collections;
 using Kiln.Ad;
 using Kiln.Core;
 using Orrin.Board;
+using Orrin.Menus;
 using Sdk.Ads;
 
 namespace Orrin.Level;

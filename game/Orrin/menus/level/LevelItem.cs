@@ -1,3 +1,4 @@
+using Orrin.Menus;
 using Stage.UI;
 
 namespace Orrin.Level;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Kiln.Core;
+using Orrin.Menus;
 using Stage.UI;
 using Stage.UI.Layout;
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Kiln.Core;
 using Kiln.I18n;
+using Orrin.Menus;
 
 namespace Orrin.Settings;
 
