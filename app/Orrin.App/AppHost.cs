@@ -139,7 +139,9 @@ public sealed class AppHost
             Batching = !m_options.PlainDrawing,
             ReuseUnchangedFrames = !m_options.PlainDrawing,
             Multisample = m_options.Multisample,
-            Supersample = !m_options.Multisample,
+            Supersample = m_options.DoubleSize && !m_options.Multisample,
+            Fringe = !m_options.DoubleSize && !m_options.Multisample,
+            FixedStep = m_options.SteppedClock ? 1f / 60f : 0f,
         };
         using var window = new WindowHost(director, settings);
         var splash = new SplashScreen(window);

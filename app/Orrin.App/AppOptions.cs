@@ -40,8 +40,12 @@ public sealed class AppOptions
                                 a step that cannot be done ends the run with exit code 1
           --plain-drawing       draw every frame in full, each picture from a texture of its
                                 own, in the draw list's runs (to compare pictures)
-          --multisample         smooth edges by multisampling the window instead of drawing
-                                each frame at twice its size (to compare the two)
+          --double-size         smooth edges by drawing each changed frame at twice the window's
+                                size and halving it, instead of a fading fringe along every
+                                outline (to compare the two)
+          --multisample         smooth edges by multisampling the window instead (to compare)
+          --stepped-clock       each frame advances the game by 1/60 s and frames go out as fast
+                                as they are drawn, so waits count frames, not the wall clock (tests)
           --help                show this text
 
         Keys: Escape goes back (play to the level list, level list to modes, modes to the hall)
@@ -89,6 +93,12 @@ public sealed class AppOptions
 
     public bool Multisample { get; private set; }
 
+    /// <summary>Smooth edges by drawing changed frames at twice the window's size, not by fringes.</summary>
+    public bool DoubleSize { get; private set; }
+
+    /// <summary>Each frame advances the game by a fixed 1/60 s, unpaced (tests: a wait costs its frames only).</summary>
+    public bool SteppedClock { get; private set; }
+
     /// <summary>Reads the command line; false with a message naming the option when it does not read.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out AppOptions options, out string error)
     {
@@ -121,6 +131,18 @@ public sealed class AppOptions
             if (arg == "--multisample")
             {
                 options.Multisample = true;
+                continue;
+            }
+
+            if (arg == "--double-size")
+            {
+                options.DoubleSize = true;
+                continue;
+            }
+
+            if (arg == "--stepped-clock")
+            {
+                options.SteppedClock = true;
                 continue;
             }
 

@@ -20,6 +20,9 @@ internal sealed class CanvasPainter
 
     private const uint NO_TEXTURE = uint.MaxValue;
 
+    /// <summary>Half the fringe's width in pixels: it runs from half a pixel inside an outline to half a pixel outside.</summary>
+    private const float HALF_FRINGE = 0.5f;
+
     private uint m_white;
     private Vector2 m_whiteUv;
     private bool m_flat;
@@ -49,6 +52,13 @@ internal sealed class CanvasPainter
 
     /// <summary>Whether meshes on one texture are gathered into runs; off draws in the list's order, a run at each change.</summary>
     public bool Batching { get; set; } = true;
+
+    /// <summary>
+    /// Whether flat-coloured meshes get a fringe: their outline moves half a pixel in, and a one-pixel band
+    /// from there, in the mesh's colour fading to none, smooths the edge, as if the pixels it crosses were
+    /// covered by the part of them inside. Off when the frame is drawn larger and halved.
+    /// </summary>
+    public bool Fringe { get; set; }
 
     /// <summary>Draw calls of the last frame painted.</summary>
     public int DrawCalls { get; private set; }
@@ -81,7 +91,7 @@ internal sealed class CanvasPainter
         Triangles = 0;
     }
 
-    /// <summary>Counts a draw call made outside the painter (copying the supersampled frame to the window).</summary>
+    /// <summary>Counts a draw call made outside the painter (copying the off-screen frame to the window).</summary>
     public void CountExtraDrawCall() => DrawCalls++;
 
     public void End()
@@ -109,6 +119,8 @@ internal sealed class CanvasPainter
             m_runLast = new int[n];
         }
 
+        var reach = Fringe ? HALF_FRINGE / m_fit.Scale : 0f;
+        var pad = new Vector4(-reach, -reach, reach, reach);
         var runs = 0;
         for (var i = start; i < count; i++)
         {
@@ -122,7 +134,7 @@ internal sealed class CanvasPainter
 
             var id = TextureId(texture);
             m_textures[i] = id;
-            m_bounds[i] = Bounds(graphic.DrawMesh);
+            m_bounds[i] = Bounds(graphic.DrawMesh) + pad; // a fringe reaches past the mesh
             var run = Batching ? FindRun(id, m_bounds[i], runs) : (runs > 0 && m_runTexture[runs - 1] == id ? runs - 1 : -1);
             if (run < 0)
             {
@@ -240,6 +252,12 @@ internal sealed class CanvasPainter
 
         Use(textureId);
         m_flat = flat;
+        if (flat && Fringe && MeshOutline.Of(mesh) is { EdgeCount: > 0 } outline)
+        {
+            DrawFringed(mesh, outline);
+            return;
+        }
+
         var positions = mesh.Positions;
         var colors = mesh.Colors;
         var uvs = mesh.Uvs;
@@ -259,6 +277,58 @@ internal sealed class CanvasPainter
         }
 
         Triangles += mesh.IndexCount / 3;
+    }
+
+    /// <summary>The mesh with its outline half a pixel in, then the fringe: a quad along each outline edge.</summary>
+    private void DrawFringed(DrawMesh mesh, MeshOutline outline)
+    {
+        var positions = mesh.Positions;
+        var colors = mesh.Colors;
+        var outward = outline.Out;
+        var indices = mesh.Indices;
+        var end = mesh.IndexCount - 2;
+        for (var t = 0; t < end; t += 3)
+        {
+            if (Rlgl.CheckRenderBatchLimit(4))
+            {
+                DrawCalls++;
+            }
+
+            Shifted(positions, outward, indices[t], -HALF_FRINGE, colors[indices[t]]);
+            Shifted(positions, outward, indices[t + 1], -HALF_FRINGE, colors[indices[t + 1]]);
+            Shifted(positions, outward, indices[t + 2], -HALF_FRINGE, colors[indices[t + 2]]);
+            Shifted(positions, outward, indices[t + 2], -HALF_FRINGE, colors[indices[t + 2]]);
+        }
+
+        var edges = outline.Edges;
+        for (var e = 0; e < outline.EdgeCount; e++)
+        {
+            if (Rlgl.CheckRenderBatchLimit(4))
+            {
+                DrawCalls++;
+            }
+
+            var a = edges[2 * e];
+            var b = edges[(2 * e) + 1];
+            var ca = colors[a];
+            var cb = colors[b];
+            Shifted(positions, outward, a, -HALF_FRINGE, ca);
+            Shifted(positions, outward, b, -HALF_FRINGE, cb);
+            Shifted(positions, outward, b, HALF_FRINGE, cb with { a = 0 });
+            Shifted(positions, outward, a, HALF_FRINGE, ca with { a = 0 });
+        }
+
+        Triangles += (mesh.IndexCount / 3) + (2 * outline.EdgeCount);
+    }
+
+    /// <summary>A flat vertex moved <paramref name="pixels"/> along its way out of the shape (screen y runs down).</summary>
+    private void Shifted(Vector2[] positions, Vector2[] outward, int i, float pixels, Color32 c)
+    {
+        var p = m_fit.CanvasToScreen(positions[i]);
+        var o = outward[i];
+        Rlgl.Color4ub(c.r, c.g, c.b, c.a);
+        Rlgl.TexCoord2f(m_whiteUv.X, 1f - m_whiteUv.Y);
+        Rlgl.Vertex2f(p.X + (o.X * pixels), p.Y - (o.Y * pixels));
     }
 
     /// <summary>Fills a canvas rectangle with a texture (none for plain colour), for the backdrop and the splash.</summary>

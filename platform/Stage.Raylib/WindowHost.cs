@@ -89,8 +89,8 @@ public sealed partial class WindowHost : IDisposable
     public int FramesPresented { get; private set; }
 
     /// <summary>
-    /// Bytes of picture held off screen: the supersampled frame, four times the window, while the picture
-    /// changes; a copy of the window's size once it has stood unchanged for a while.
+    /// Bytes of picture held off screen: a frame of the window's size; drawn at twice the size, four times
+    /// the window while the picture changes, and a copy of the window's size once it has stood a while.
     /// </summary>
     public long OffscreenBytes => m_frame.Bytes;
 
