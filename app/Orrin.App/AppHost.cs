@@ -3,8 +3,9 @@ using Stage.Raylib;
 namespace Orrin.App;
 
 /// <summary>
-/// The game as a desktop program: reads the command line, points the folders and the log, opens the
-/// window with the launch splash, loads the first scene (its root component opens the start module) and
+/// The game as a desktop program: reads the command line, points the folders, opens the window (the log
+/// file and the first scene start beside it), shows the launch splash if the first screen is not ready by
+/// then, loads the first scene (its root component opens the start module) and
 /// runs the frame loop until the window closes, the autopilot quits or fails, or a timed option ends it.
 /// </summary>
 public sealed class AppHost
@@ -85,12 +86,13 @@ public sealed class AppHost
             AppPaths.UserData = Path.GetFullPath(options.UserData);
         }
 
-        FileLogSink? logFile = null;
+        // The window is asked for first: the log file opens on a worker beside it, and what is logged
+        // meanwhile waits for it.
+        var logFile = new LogFileOpening();
+        Log.SetSinks(new ConsoleLogSink(), logFile);
         try
         {
-            logFile = OpenLogFile();
-            Log.SetSinks(logFile == null ? [new ConsoleLogSink()] : [new ConsoleLogSink(), logFile]);
-            return new AppHost(options, script, addModules, fallbackModule).RunWindow();
+            return new AppHost(options, script, addModules, fallbackModule).RunWindow(logFile);
         }
         catch (Exception e)
         {
@@ -100,7 +102,7 @@ public sealed class AppHost
         finally
         {
             Log.SetSinks(new ConsoleLogSink());
-            logFile?.Dispose();
+            logFile.Dispose();
         }
     }
 
@@ -125,7 +127,7 @@ public sealed class AppHost
         }
     }
 
-    private int RunWindow()
+    private int RunWindow(LogFileOpening logFile)
     {
         Platform.IsRunning = true;
         var director = new Director();
@@ -149,6 +151,7 @@ public sealed class AppHost
         try
         {
             scene.Start(); // on a worker; the window opens meanwhile
+            logFile.Start(OpenLogFile);
             try
             {
                 window.Open();
@@ -160,11 +163,21 @@ public sealed class AppHost
                 return EXIT_NO_WINDOW;
             }
 
-            scene.WaitUntilPrepared();
-            splash.Show();
-            window.Unpaced = true; // until the first screen shows; the splash does not move meanwhile
-            window.PresentFrame(); // the splash is the first thing on screen; the rest loads behind it
-            window.UploadPictures(); // what the worker has loaded so far, while it goes on
+            // The first screen is usually ready by now, and the first frame shows it; the splash covers
+            // only a first screen still loading.
+            if (splash.Ready)
+            {
+                splash.Skip();
+            }
+            else
+            {
+                scene.WaitUntilPrepared();
+                splash.Show();
+                window.Unpaced = true; // until the first screen shows; the splash does not move meanwhile
+                window.PresentFrame(); // the splash is the first thing on screen; the rest loads behind it
+                window.UploadPictures(); // what the worker has loaded so far, while it goes on
+            }
+
             if (!scene.TakeOver())
             {
                 return EXIT_FAILED;

@@ -7,7 +7,7 @@ namespace Orrin.App;
 /// <summary>
 /// The launch splash: a picture over the whole canvas from the first frame until the native bridge's
 /// "hideSplash" is called (the first screen calls it once it is ready); it then fades out. While it is
-/// up, no pointer reaches the scene.
+/// up, no pointer reaches the scene. A first screen ready before the window's first frame goes without it.
 /// </summary>
 public sealed class SplashScreen
 {
@@ -39,6 +39,16 @@ public sealed class SplashScreen
     {
         NativeBridge.Register(SplashHandler.SPLASH_BRIDGE, SplashHandler.HIDE_SPLASH, () => m_hideRequested = true);
         m_host.PreloadPicture(PICTURE);
+    }
+
+    /// <summary>
+    /// The first screen was ready before the window's first frame: no splash is shown, and that frame is
+    /// the one that shows the first screen.
+    /// </summary>
+    public void Skip()
+    {
+        m_hideSeen = true;
+        m_host.DropPicture(PICTURE);
     }
 
     public void Show()

@@ -150,6 +150,9 @@ public sealed partial class WindowHost : IDisposable
     /// </summary>
     public CanvasPicture? LoadPicture(string resourcePath) => m_loaders.LoadPicture(resourcePath);
 
+    /// <summary>Lets go of a picture started by <see cref="PreloadPicture"/> that will not be loaded after all.</summary>
+    public void DropPicture(string resourcePath) => m_loaders.DropPicture(resourcePath);
+
     /// <summary>Frees the GPU side of a picture from <see cref="LoadPicture"/>.</summary>
     public void Unload(CanvasPicture picture)
     {
