@@ -48,7 +48,10 @@ public sealed class SplashScreen
     public void Skip()
     {
         m_hideSeen = true;
-        m_host.DropPicture(PICTURE);
+        if (!m_host.DropPicture(PICTURE))
+        {
+            WarnMissing(); // not needed this time, but a build without it would start without it
+        }
     }
 
     public void Show()
@@ -56,7 +59,7 @@ public sealed class SplashScreen
         var picture = m_host.LoadPicture(PICTURE);
         if (picture == null)
         {
-            Log.Warning($"Missing picture '{PICTURE}': no such resource under {Resources.Root}; starting without the splash.");
+            WarnMissing();
             return;
         }
 
@@ -66,6 +69,9 @@ public sealed class SplashScreen
         m_host.OverlayAlpha = 1f;
         m_host.PointerBlocked = true;
     }
+
+    private static void WarnMissing() =>
+        Log.Warning($"Missing picture '{PICTURE}': no such resource under {Resources.Root}; starting without the splash.");
 
     /// <summary>
     /// Call once a frame, after it was presented: once the first screen asked for it, fades the splash

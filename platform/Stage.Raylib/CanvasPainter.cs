@@ -294,13 +294,14 @@ internal sealed class CanvasPainter
                 DrawCalls++;
             }
 
-            Shifted(positions, outward, indices[t], -HALF_FRINGE, colors[indices[t]]);
-            Shifted(positions, outward, indices[t + 1], -HALF_FRINGE, colors[indices[t + 1]]);
-            Shifted(positions, outward, indices[t + 2], -HALF_FRINGE, colors[indices[t + 2]]);
-            Shifted(positions, outward, indices[t + 2], -HALF_FRINGE, colors[indices[t + 2]]);
+            Shifted(positions, outward, indices[t], -HALF_FRINGE, colors[indices[t]], Vector2.Zero);
+            Shifted(positions, outward, indices[t + 1], -HALF_FRINGE, colors[indices[t + 1]], Vector2.Zero);
+            Shifted(positions, outward, indices[t + 2], -HALF_FRINGE, colors[indices[t + 2]], Vector2.Zero);
+            Shifted(positions, outward, indices[t + 2], -HALF_FRINGE, colors[indices[t + 2]], Vector2.Zero);
         }
 
         var edges = outline.Edges;
+        var cuts = outline.CutNormals;
         for (var e = 0; e < outline.EdgeCount; e++)
         {
             if (Rlgl.CheckRenderBatchLimit(4))
@@ -312,23 +313,38 @@ internal sealed class CanvasPainter
             var b = edges[(2 * e) + 1];
             var ca = colors[a];
             var cb = colors[b];
-            Shifted(positions, outward, a, -HALF_FRINGE, ca);
-            Shifted(positions, outward, b, -HALF_FRINGE, cb);
-            Shifted(positions, outward, b, HALF_FRINGE, cb with { a = 0 });
-            Shifted(positions, outward, a, HALF_FRINGE, ca with { a = 0 });
+            if (cuts[e] is var cut && cut != Vector2.Zero)
+            {
+                // A cut: the mesh goes right up to it, and half a pixel beyond it fades from half to none,
+                // so a mesh going on beyond the cut meets this one without a seam.
+                var away = new Vector2(cut.X, -cut.Y) * HALF_FRINGE;
+                Shifted(positions, outward, a, -HALF_FRINGE, ca with { a = (byte)(ca.a / 2) }, Vector2.Zero);
+                Shifted(positions, outward, b, -HALF_FRINGE, cb with { a = (byte)(cb.a / 2) }, Vector2.Zero);
+                Shifted(positions, outward, b, -HALF_FRINGE, cb with { a = 0 }, away);
+                Shifted(positions, outward, a, -HALF_FRINGE, ca with { a = 0 }, away);
+                continue;
+            }
+
+            Shifted(positions, outward, a, -HALF_FRINGE, ca, Vector2.Zero);
+            Shifted(positions, outward, b, -HALF_FRINGE, cb, Vector2.Zero);
+            Shifted(positions, outward, b, HALF_FRINGE, cb with { a = 0 }, Vector2.Zero);
+            Shifted(positions, outward, a, HALF_FRINGE, ca with { a = 0 }, Vector2.Zero);
         }
 
         Triangles += (mesh.IndexCount / 3) + (2 * outline.EdgeCount);
     }
 
-    /// <summary>A flat vertex moved <paramref name="pixels"/> along its way out of the shape (screen y runs down).</summary>
-    private void Shifted(Vector2[] positions, Vector2[] outward, int i, float pixels, Color32 c)
+    /// <summary>
+    /// A flat vertex moved <paramref name="pixels"/> along its way out of the shape, and by <paramref name="more"/>
+    /// window pixels (screen y runs down).
+    /// </summary>
+    private void Shifted(Vector2[] positions, Vector2[] outward, int i, float pixels, Color32 c, Vector2 more)
     {
         var p = m_fit.CanvasToScreen(positions[i]);
         var o = outward[i];
         Rlgl.Color4ub(c.r, c.g, c.b, c.a);
         Rlgl.TexCoord2f(m_whiteUv.X, 1f - m_whiteUv.Y);
-        Rlgl.Vertex2f(p.X + (o.X * pixels), p.Y - (o.Y * pixels));
+        Rlgl.Vertex2f(p.X + (o.X * pixels) + more.X, p.Y - (o.Y * pixels) + more.Y);
     }
 
     /// <summary>Fills a canvas rectangle with a texture (none for plain colour), for the backdrop and the splash.</summary>

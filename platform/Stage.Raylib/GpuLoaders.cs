@@ -42,13 +42,23 @@ internal sealed class GpuLoaders
         }
     }
 
-    /// <summary>Lets go of a picture decoded ahead that will not be shown (once its decoding is done).</summary>
-    public void DropPicture(string resourcePath)
+    /// <summary>
+    /// Lets go of a picture decoded ahead that will not be shown (once its decoding is done); false when
+    /// there is no such picture resource.
+    /// </summary>
+    public bool DropPicture(string resourcePath)
     {
-        if (Resources.FindFile(resourcePath, [".png"]) is { } full && m_picturePreloads.Remove(full, out var preload))
+        if (Resources.FindFile(resourcePath, [".png"]) is not { } full)
+        {
+            return false;
+        }
+
+        if (m_picturePreloads.Remove(full, out var preload))
         {
             _ = preload.ContinueWith(static done => RL.UnloadImage(done.Result.Part), TaskContinuationOptions.OnlyOnRanToCompletion);
         }
+
+        return true;
     }
 
     /// <summary>

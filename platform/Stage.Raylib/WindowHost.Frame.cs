@@ -25,6 +25,9 @@ public sealed partial class WindowHost
     private const int NO_PICTURE = -1;
 
     private readonly Stopwatch m_frameClock = Stopwatch.StartNew();
+
+    /// <summary>With a fixed step, the wall clock the game reads (timers, double taps), moved on by each frame's step.</summary>
+    private readonly ManualWallClock? m_steppedWall;
     private int m_drawnPicture = NO_PICTURE;
     private CanvasPicture? m_drawnOverlay;
     private float m_drawnOverlayAlpha;
@@ -48,6 +51,7 @@ public sealed partial class WindowHost
         var delta = m_settings.FixedStep > 0f ? m_settings.FixedStep
             : FramesPresented == 0 ? 1f / 60f : Math.Clamp((float)(now - m_frameStart), 0f, m_settings.MaxDelta);
         m_frameStart = now;
+        m_steppedWall?.AdvanceSeconds(delta);
         UpdateFit();
         ReadInput();
         m_director.Step(delta);

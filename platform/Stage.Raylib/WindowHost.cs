@@ -36,6 +36,13 @@ public sealed partial class WindowHost : IDisposable
         m_painter = new CanvasPainter { Batching = m_settings.Batching };
         m_loaders = new GpuLoaders(m_painter);
         m_capture = new ScreenCapture(m_settings.ScreenshotFolder);
+        if (m_settings.FixedStep > 0f)
+        {
+            // The game's timers and double taps follow the frames too, from the real time of day.
+            m_steppedWall = new ManualWallClock(SystemWallClock.Shared.Ticks);
+            Clock.Wall = m_steppedWall;
+        }
+
         RaylibTrace.Install(); // before any native call, preloads on workers included
         NativeHeap.Configure(); // before the first picture is decoded
     }
@@ -150,8 +157,11 @@ public sealed partial class WindowHost : IDisposable
     /// </summary>
     public CanvasPicture? LoadPicture(string resourcePath) => m_loaders.LoadPicture(resourcePath);
 
-    /// <summary>Lets go of a picture started by <see cref="PreloadPicture"/> that will not be loaded after all.</summary>
-    public void DropPicture(string resourcePath) => m_loaders.DropPicture(resourcePath);
+    /// <summary>
+    /// Lets go of a picture started by <see cref="PreloadPicture"/> that will not be loaded after all; false
+    /// when there is no such picture resource.
+    /// </summary>
+    public bool DropPicture(string resourcePath) => m_loaders.DropPicture(resourcePath);
 
     /// <summary>Frees the GPU side of a picture from <see cref="LoadPicture"/>.</summary>
     public void Unload(CanvasPicture picture)

@@ -60,8 +60,10 @@ public sealed class WindowSettings
     public int TargetFps { get; init; } = 60;
 
     /// <summary>
-    /// Game seconds every frame advances, whatever the wall clock says, with frames unpaced; 0 steps by the
-    /// time frames really take. Tests set it so a script's waits cost the frames they hold, not their seconds.
+    /// Game seconds every frame advances, whatever the wall clock says, with frames unpaced; the wall clock
+    /// the game reads (its timers, double taps) then moves on by as much a frame, from the time of day the
+    /// window host was made. 0 steps by the time frames really take. Tests set it so a script's waits cost
+    /// the frames they hold, not their seconds.
     /// </summary>
     public float FixedStep { get; init; }
 

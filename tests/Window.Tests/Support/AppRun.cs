@@ -87,6 +87,10 @@ public sealed class AppRun : IDisposable
             start.ArgumentList.Add("540x960");
         }
 
+        // Each frame advances the game 1/60 s and frames are not paced: a script's waits cost the frames
+        // they hold, and every run steps through the same game times whatever the machine's load.
+        start.ArgumentList.Add("--stepped-clock");
+
         // These runs are about the window and the demonstration screen, not the game's own first screen.
         if (startModule == null)
         {
