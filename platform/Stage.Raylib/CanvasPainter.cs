@@ -20,8 +20,11 @@ internal sealed class CanvasPainter
 
     private const uint NO_TEXTURE = uint.MaxValue;
 
-    /// <summary>Half the fringe's width in pixels: it runs from half a pixel inside an outline to half a pixel outside.</summary>
-    private const float HALF_FRINGE = 0.5f;
+    /// <summary>
+    /// The fringe's width in window pixels, outside the outline: with half the shape's alpha at the edge it
+    /// gives the pixels there about the share of them the shape covers.
+    /// </summary>
+    private const float FRINGE = 0.5f;
 
     private uint m_white;
     private Vector2 m_whiteUv;
@@ -54,9 +57,10 @@ internal sealed class CanvasPainter
     public bool Batching { get; set; } = true;
 
     /// <summary>
-    /// Whether flat-coloured meshes get a fringe: their outline moves half a pixel in, and a one-pixel band
-    /// from there, in the mesh's colour fading to none, smooths the edge, as if the pixels it crosses were
-    /// covered by the part of them inside. Off when the frame is drawn larger and halved.
+    /// Whether flat-coloured meshes get a fringe, a band along their outline in their colour fading to
+    /// none, which smooths the edge. The mesh itself still covers every pixel up to its edge, so two meshes
+    /// that meet (the halves of a rail at a tile border) meet without a seam. Off when the frame is drawn
+    /// larger and halved.
     /// </summary>
     public bool Fringe { get; set; }
 
@@ -119,7 +123,7 @@ internal sealed class CanvasPainter
             m_runLast = new int[n];
         }
 
-        var reach = Fringe ? HALF_FRINGE / m_fit.Scale : 0f;
+        var reach = Fringe ? FRINGE * MeshOutline.MAX_MITER / m_fit.Scale : 0f;
         var pad = new Vector4(-reach, -reach, reach, reach);
         var runs = 0;
         for (var i = start; i < count; i++)
@@ -252,12 +256,6 @@ internal sealed class CanvasPainter
 
         Use(textureId);
         m_flat = flat;
-        if (flat && Fringe && MeshOutline.Of(mesh) is { EdgeCount: > 0 } outline)
-        {
-            DrawFringed(mesh, outline);
-            return;
-        }
-
         var positions = mesh.Positions;
         var colors = mesh.Colors;
         var uvs = mesh.Uvs;
@@ -277,31 +275,22 @@ internal sealed class CanvasPainter
         }
 
         Triangles += mesh.IndexCount / 3;
+        if (flat && Fringe && MeshOutline.Of(mesh) is { EdgeCount: > 0 } outline)
+        {
+            DrawFringe(mesh, outline);
+        }
     }
 
-    /// <summary>The mesh with its outline half a pixel in, then the fringe: a quad along each outline edge.</summary>
-    private void DrawFringed(DrawMesh mesh, MeshOutline outline)
+    /// <summary>
+    /// The fringe of a flat mesh just drawn: a quad along each outline edge, from the edge in half the
+    /// mesh's alpha out to none half a pixel beyond it.
+    /// </summary>
+    private void DrawFringe(DrawMesh mesh, MeshOutline outline)
     {
         var positions = mesh.Positions;
         var colors = mesh.Colors;
         var outward = outline.Out;
-        var indices = mesh.Indices;
-        var end = mesh.IndexCount - 2;
-        for (var t = 0; t < end; t += 3)
-        {
-            if (Rlgl.CheckRenderBatchLimit(4))
-            {
-                DrawCalls++;
-            }
-
-            Shifted(positions, outward, indices[t], -HALF_FRINGE, colors[indices[t]], Vector2.Zero);
-            Shifted(positions, outward, indices[t + 1], -HALF_FRINGE, colors[indices[t + 1]], Vector2.Zero);
-            Shifted(positions, outward, indices[t + 2], -HALF_FRINGE, colors[indices[t + 2]], Vector2.Zero);
-            Shifted(positions, outward, indices[t + 2], -HALF_FRINGE, colors[indices[t + 2]], Vector2.Zero);
-        }
-
         var edges = outline.Edges;
-        var cuts = outline.CutNormals;
         for (var e = 0; e < outline.EdgeCount; e++)
         {
             if (Rlgl.CheckRenderBatchLimit(4))
@@ -313,38 +302,23 @@ internal sealed class CanvasPainter
             var b = edges[(2 * e) + 1];
             var ca = colors[a];
             var cb = colors[b];
-            if (cuts[e] is var cut && cut != Vector2.Zero)
-            {
-                // A cut: the mesh goes right up to it, and half a pixel beyond it fades from half to none,
-                // so a mesh going on beyond the cut meets this one without a seam.
-                var away = new Vector2(cut.X, -cut.Y) * HALF_FRINGE;
-                Shifted(positions, outward, a, -HALF_FRINGE, ca with { a = (byte)(ca.a / 2) }, Vector2.Zero);
-                Shifted(positions, outward, b, -HALF_FRINGE, cb with { a = (byte)(cb.a / 2) }, Vector2.Zero);
-                Shifted(positions, outward, b, -HALF_FRINGE, cb with { a = 0 }, away);
-                Shifted(positions, outward, a, -HALF_FRINGE, ca with { a = 0 }, away);
-                continue;
-            }
-
-            Shifted(positions, outward, a, -HALF_FRINGE, ca, Vector2.Zero);
-            Shifted(positions, outward, b, -HALF_FRINGE, cb, Vector2.Zero);
-            Shifted(positions, outward, b, HALF_FRINGE, cb with { a = 0 }, Vector2.Zero);
-            Shifted(positions, outward, a, HALF_FRINGE, ca with { a = 0 }, Vector2.Zero);
+            FringeVertex(positions, outward, a, 0f, ca with { a = (byte)(ca.a / 2) });
+            FringeVertex(positions, outward, b, 0f, cb with { a = (byte)(cb.a / 2) });
+            FringeVertex(positions, outward, b, FRINGE, cb with { a = 0 });
+            FringeVertex(positions, outward, a, FRINGE, ca with { a = 0 });
         }
 
-        Triangles += (mesh.IndexCount / 3) + (2 * outline.EdgeCount);
+        Triangles += 2 * outline.EdgeCount;
     }
 
-    /// <summary>
-    /// A flat vertex moved <paramref name="pixels"/> along its way out of the shape, and by <paramref name="more"/>
-    /// window pixels (screen y runs down).
-    /// </summary>
-    private void Shifted(Vector2[] positions, Vector2[] outward, int i, float pixels, Color32 c, Vector2 more)
+    /// <summary>A flat vertex moved <paramref name="pixels"/> along its way out of the shape (screen y runs down).</summary>
+    private void FringeVertex(Vector2[] positions, Vector2[] outward, int i, float pixels, Color32 c)
     {
         var p = m_fit.CanvasToScreen(positions[i]);
         var o = outward[i];
         Rlgl.Color4ub(c.r, c.g, c.b, c.a);
         Rlgl.TexCoord2f(m_whiteUv.X, 1f - m_whiteUv.Y);
-        Rlgl.Vertex2f(p.X + (o.X * pixels) + more.X, p.Y - (o.Y * pixels) + more.Y);
+        Rlgl.Vertex2f(p.X + (o.X * pixels), p.Y - (o.Y * pixels));
     }
 
     /// <summary>Fills a canvas rectangle with a texture (none for plain colour), for the backdrop and the splash.</summary>

@@ -4,11 +4,10 @@ namespace Stage.Raylib;
 
 /// <summary>
 /// Scratch tables for <see cref="MeshOutline"/>: the triangle edges of one mesh keyed by the positions of
-/// their ends (how many triangles have each, the way out of the first one, and whether a clip cut it),
-/// and the outline's corners keyed by position (the sum of the normals of the outline edges that meet
-/// there, and the way along a cut that ends there). Positions are keyed to a 64th of a canvas unit, so
-/// the corners that two clipped triangles compute for one point meet. Open addressing over arrays that
-/// are stamped rather than cleared between meshes, and only grow.
+/// their ends (how many triangles have each, and the way out of the first one), and the outline's corners
+/// keyed by position (the sum of the normals of the outline edges that meet there). Positions are keyed
+/// to a 64th of a canvas unit, so the corners that two clipped triangles compute for one point meet.
+/// Open addressing over arrays that are stamped rather than cleared between meshes, and only grow.
 /// </summary>
 internal sealed class EdgeTable
 {
@@ -23,13 +22,11 @@ internal sealed class EdgeTable
     private int[] m_b = [];
     private int[] m_count = [];
     private Vector2[] m_normal = [];
-    private bool[] m_cut = [];
 
     private ulong[] m_cornerKey = [];
     private int[] m_cornerStamp = [];
     private Vector2[] m_cornerSum = [];
     private int[] m_cornerCount = [];
-    private Vector2[] m_cornerAlong = [];
 
     private int m_generation;
     private int m_mask;
@@ -56,12 +53,10 @@ internal sealed class EdgeTable
             m_b = new int[capacity];
             m_count = new int[capacity];
             m_normal = new Vector2[capacity];
-            m_cut = new bool[capacity];
             m_cornerKey = new ulong[capacity];
             m_cornerStamp = new int[capacity];
             m_cornerSum = new Vector2[capacity];
             m_cornerCount = new int[capacity];
-            m_cornerAlong = new Vector2[capacity];
             m_generation = 0;
         }
 
@@ -71,7 +66,7 @@ internal sealed class EdgeTable
     }
 
     /// <summary>Counts the edge from vertex <paramref name="a"/> to <paramref name="b"/> of a triangle whose third corner is <paramref name="c"/>.</summary>
-    public void Add(Vector2[] positions, int[] cuts, int a, int b, int c)
+    public void Add(Vector2[] positions, int a, int b, int c)
     {
         var ka = Key(positions[a]);
         var kb = Key(positions[b]);
@@ -109,61 +104,40 @@ internal sealed class EdgeTable
         m_b[Count] = b;
         m_count[Count] = 1;
         m_normal[Count] = normal;
-        m_cut[Count] = cuts[a] != 0 && cuts[a] == cuts[b];
         Count++;
     }
 
-    /// <summary>
-    /// Whether edge <paramref name="entry"/> belongs to one triangle only: then its ends, its outward
-    /// normal and whether it is where a clip cut the mesh.
-    /// </summary>
-    public bool IsOutline(int entry, out int a, out int b, out Vector2 normal, out bool cut)
+    /// <summary>Whether edge <paramref name="entry"/> belongs to one triangle only: then its ends and its outward normal.</summary>
+    public bool IsOutline(int entry, out int a, out int b, out Vector2 normal)
     {
         a = m_a[entry];
         b = m_b[entry];
         normal = m_normal[entry];
-        cut = m_cut[entry];
         return m_count[entry] == 1;
     }
 
-    /// <summary>Adds the normal of an outline edge ending at <paramref name="position"/>.</summary>
     public void AddCorner(Vector2 position, Vector2 normal)
     {
-        var slot = CornerSlot(position);
+        var slot = FindCorner(Key(position), out var found);
+        if (!found)
+        {
+            m_cornerStamp[slot] = m_generation;
+            m_cornerKey[slot] = Key(position);
+            m_cornerSum[slot] = Vector2.Zero;
+            m_cornerCount[slot] = 0;
+        }
+
         m_cornerSum[slot] += normal;
         m_cornerCount[slot]++;
     }
 
-    /// <summary>Notes a cut ending at <paramref name="position"/>, running along <paramref name="along"/>: the corner stays on it.</summary>
-    public void AddCut(Vector2 position, Vector2 along) => m_cornerAlong[CornerSlot(position)] = along;
-
-    /// <summary>
-    /// Whether an outline corner lies at <paramref name="position"/>: then the normals summed there, how
-    /// many, and the way along a cut ending there (zero when none does).
-    /// </summary>
-    public bool Corner(Vector2 position, out Vector2 sum, out int count, out Vector2 along)
+    /// <summary>Whether an outline corner lies at <paramref name="position"/>: then the normals summed there and how many.</summary>
+    public bool Corner(Vector2 position, out Vector2 sum, out int count)
     {
         var slot = FindCorner(Key(position), out var found);
         sum = found ? m_cornerSum[slot] : default;
         count = found ? m_cornerCount[slot] : 0;
-        along = found ? m_cornerAlong[slot] : default;
         return found;
-    }
-
-    private int CornerSlot(Vector2 position)
-    {
-        var key = Key(position);
-        var slot = FindCorner(key, out var found);
-        if (!found)
-        {
-            m_cornerStamp[slot] = m_generation;
-            m_cornerKey[slot] = key;
-            m_cornerSum[slot] = Vector2.Zero;
-            m_cornerCount[slot] = 0;
-            m_cornerAlong[slot] = Vector2.Zero;
-        }
-
-        return slot;
     }
 
     private int FindCorner(ulong key, out bool found)

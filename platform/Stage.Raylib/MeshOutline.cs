@@ -7,22 +7,19 @@ namespace Stage.Raylib;
 /// The outline of a flat-coloured mesh, for the painter's fringe: the edges that only one triangle has
 /// (found by where their ends lie, so a band of separate quads has one outline, not one a quad), and for
 /// every vertex on them the way out of the shape, as a miter of the edges that meet there (one unit of
-/// it moves a corner one unit away from both edges). An edge where a clip cut the mesh is no outline of
-/// its own: the mesh beyond the cut (the same rail on the next tile) may go on there, so the corners on
-/// it only slide along it, and it gets a fringe of its own outside it (see <see cref="CutNormals"/>). Made again when the mesh is filled anew; kept with
+/// it moves a corner one unit away from both edges), so the fringe goes round corners unbroken. Made again when the mesh is filled anew; kept with
 /// the mesh, so an unchanged mesh costs nothing and the scratch tables are reused (no allocation once
 /// they have grown). Window thread only.
 /// </summary>
 internal sealed class MeshOutline
 {
     /// <summary>A miter no longer than this many units: a very sharp corner is cut short rather than spiking out.</summary>
-    private const float MAX_MITER = 3f;
+    public const float MAX_MITER = 3f;
 
     private static readonly EdgeTable s_edges = new();
 
     private Vector2[] m_out = new Vector2[16];
     private int[] m_edges = new int[16];
-    private Vector2[] m_cutNormals = new Vector2[8];
 
     /// <summary>The mesh version this outline was made for.</summary>
     public int Version { get; private set; } = -1;
@@ -31,9 +28,6 @@ internal sealed class MeshOutline
     public int[] Edges => m_edges;
 
     public int EdgeCount { get; private set; }
-
-    /// <summary>Per outline edge, the way out of a cut edge; zero for an outline edge of the mesh's own.</summary>
-    public Vector2[] CutNormals => m_cutNormals;
 
     /// <summary>Per vertex, the miter out of the shape; zero for a vertex inside it.</summary>
     public Vector2[] Out => m_out;
@@ -78,16 +72,16 @@ internal sealed class MeshOutline
                 continue; // a sliver covers nothing and bounds nothing
             }
 
-            edges.Add(positions, mesh.Cuts, a, b, c);
-            edges.Add(positions, mesh.Cuts, b, c, a);
-            edges.Add(positions, mesh.Cuts, c, a, b);
+            edges.Add(positions, a, b, c);
+            edges.Add(positions, b, c, a);
+            edges.Add(positions, c, a, b);
         }
 
         // Each outline edge pushes both its ends out along its normal; where two meet, the sum of their
         // unit normals, scaled to 2 / |sum|^2, is the miter that keeps both edges one unit away.
         for (var e = 0; e < edges.Count; e++)
         {
-            if (!edges.IsOutline(e, out var a, out var b, out var normal, out var cut))
+            if (!edges.IsOutline(e, out var a, out var b, out var normal))
             {
                 continue;
             }
@@ -95,24 +89,13 @@ internal sealed class MeshOutline
             if (m_edges.Length < (EdgeCount + 1) * 2)
             {
                 Array.Resize(ref m_edges, m_edges.Length * 2);
-                Array.Resize(ref m_cutNormals, m_edges.Length / 2);
             }
 
             m_edges[EdgeCount * 2] = a;
             m_edges[(EdgeCount * 2) + 1] = b;
-            m_cutNormals[EdgeCount] = cut ? normal : Vector2.Zero;
             EdgeCount++;
-            if (cut)
-            {
-                var along = new Vector2(-normal.Y, normal.X);
-                edges.AddCut(positions[a], along);
-                edges.AddCut(positions[b], along);
-            }
-            else
-            {
-                edges.AddCorner(positions[a], normal);
-                edges.AddCorner(positions[b], normal);
-            }
+            edges.AddCorner(positions[a], normal);
+            edges.AddCorner(positions[b], normal);
         }
 
         if (EdgeCount == 0)
@@ -122,9 +105,9 @@ internal sealed class MeshOutline
 
         for (var v = 0; v < mesh.VertexCount; v++)
         {
-            if (edges.Corner(positions[v], out var sum, out var count, out var along) && count > 0)
+            if (edges.Corner(positions[v], out var sum, out var count))
             {
-                m_out[v] = along == Vector2.Zero ? Miter(sum, count) : Slide(Miter(sum, count), along);
+                m_out[v] = Miter(sum, count);
             }
         }
     }
@@ -140,21 +123,6 @@ internal sealed class MeshOutline
         var miter = count == 2 ? sum * (2f / squared) : sum / MathF.Sqrt(squared);
         var length = miter.Length();
         return length > MAX_MITER ? miter * (MAX_MITER / length) : miter;
-    }
-
-    /// <summary>The way along a cut that moves a corner as far from its outline edge as <paramref name="miter"/> does.</summary>
-    private static Vector2 Slide(Vector2 miter, Vector2 along)
-    {
-        var squared = miter.LengthSquared();
-        var step = Vector2.Dot(along, miter);
-        if (squared < 1e-6f || MathF.Abs(step) < 1e-6f)
-        {
-            return Vector2.Zero;
-        }
-
-        var slide = along * (squared / step);
-        var length = slide.Length();
-        return length > MAX_MITER ? slide * (MAX_MITER / length) : slide;
     }
 
     private static float Cross(Vector2 a, Vector2 b) => (a.X * b.Y) - (a.Y * b.X);

@@ -79,8 +79,9 @@ public sealed class DemoScreenTests : IDisposable
     [DisplayFact]
     public void The_splash_covers_the_canvas_until_the_first_screen_hides_it()
     {
+        // A first screen still loading when the window opens (it says it is ready a second after it opened).
         var shot = m_run.PathOf("splash.png");
-        var result = m_run.Run("--screenshot", shot, "--after", "0");
+        var result = m_run.Run("--start-module", "LateDemo", "--screenshot", shot, "--after", "0");
 
         Assert.True(result.ExitCode == 0, result.ToString());
         var png = PngImage.Load(shot);
@@ -88,6 +89,22 @@ public sealed class DemoScreenTests : IDisposable
         Assert.InRange(png.Count(140, 550, 400, 650, "#4A4036", 30), 2000, 20000); // the word "Orrin"
         Assert.True(png.IsNear(Pixel(fit, At.PlayButton), CREAM), "the screen under the splash shows through");
         Assert.DoesNotContain(result.LogLines("info"), l => l.Contains("Splash hidden.", StringComparison.Ordinal));
+    }
+
+    [DisplayFact]
+    public void A_first_screen_ready_when_the_window_opens_is_its_first_frame_without_the_splash()
+    {
+        var shot = m_run.PathOf("first.png");
+        var result = m_run.Run("--screenshot", shot, "--after", "0");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var png = PngImage.Load(shot);
+        var fit = CanvasFit.Compute(540, 960, 1080, 1920);
+        Assert.True(png.IsNear(Pixel(fit, At.PlayButton), "#FF8A3D", 24), "the play button is not on the first frame");
+        var info = result.LogLines("info");
+        Assert.DoesNotContain(info, l => l.Contains("Splash hidden.", StringComparison.Ordinal));
+        Assert.Single(info, l => l.Contains("First frame presented", StringComparison.Ordinal));
+        Assert.Single(info, l => l.Contains("First screen shown", StringComparison.Ordinal));
     }
 
     [DisplayFact]

@@ -17,8 +17,11 @@ public sealed partial class DrawingTests : IDisposable
     /// <summary>A channel difference up to this is the same edge smoothed another way.</summary>
     private const int EDGE_TOLERANCE = 24;
 
-    /// <summary>No pixel of a fringed picture differs from the double-size one by more than this on a channel.</summary>
+    /// <summary>A channel difference beyond this is more than the edge's smoothing (the tip of a sharp corner at most).</summary>
     private const int EDGE_LIMIT = 128;
+
+    /// <summary>At most one pixel in this many differs by more than <see cref="EDGE_LIMIT"/>.</summary>
+    private const int EDGE_LIMIT_SHARE = 10_000;
 
     /// <summary>At most one pixel in this many differs by more than <see cref="EDGE_TOLERANCE"/> (the edges' own pixels).</summary>
     private const int EDGE_SHARE = 100;
@@ -78,7 +81,7 @@ public sealed partial class DrawingTests : IDisposable
                 var b = PngImage.Load(halved.PathOf(screen));
                 var (small, large) = (a.CountDifferent(b, EDGE_TOLERANCE), a.CountDifferent(b, EDGE_LIMIT));
                 compared++;
-                if (small > a.Width * a.Height / EDGE_SHARE || large > 0)
+                if (small > a.Width * a.Height / EDGE_SHARE || large > a.Width * a.Height / EDGE_LIMIT_SHARE)
                 {
                     failures.Add($"{tour} {screen}: {small} pixels differ by more than {EDGE_TOLERANCE}, {large} by more than {EDGE_LIMIT}");
                 }

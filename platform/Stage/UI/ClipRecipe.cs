@@ -41,7 +41,7 @@ internal sealed class ClipRecipe
             {
                 for (var e = 0; e < outline.Length && count > 0; e++)
                 {
-                    count = ClipEdge(poly[..count], outline[e], outline[(e + 1) % outline.Length], e + 1, next);
+                    count = ClipEdge(poly[..count], outline[e], outline[(e + 1) % outline.Length], next);
                     next[..count].CopyTo(poly);
                 }
             }
@@ -54,7 +54,7 @@ internal sealed class ClipRecipe
             var first = m_cornerCount;
             for (var k = 0; k < count; k++)
             {
-                AddCorner(new Corner(t, poly[k].Weights, poly[k].Cut));
+                AddCorner(new Corner(t, poly[k].Weights));
             }
 
             for (var k = 1; k + 1 < count; k++)
@@ -80,7 +80,7 @@ internal sealed class ClipRecipe
             var w = corner.Weights;
             var position = (w.X * new Vector2(a.Position.X, a.Position.Y)) + (w.Y * new Vector2(b.Position.X, b.Position.Y)) + (w.Z * new Vector2(c.Position.X, c.Position.Y));
             var color = Blend(a.Color, b.Color, c.Color, w);
-            target.AddVertex(Vector2.Transform(position, matrix), tinted ? CanvasRenderer.Shade(color, tint, alpha) : color, (w.X * a.Uv) + (w.Y * b.Uv) + (w.Z * c.Uv), corner.Cut);
+            target.AddVertex(Vector2.Transform(position, matrix), tinted ? CanvasRenderer.Shade(color, tint, alpha) : color, (w.X * a.Uv) + (w.Y * b.Uv) + (w.Z * c.Uv));
         }
 
         for (var i = 0; i < m_indexCount; i += 3)
@@ -136,7 +136,7 @@ internal sealed class ClipRecipe
         return true;
     }
 
-    private static int ClipEdge(ReadOnlySpan<ClipVertex> input, Vector2 p0, Vector2 p1, int cut, Span<ClipVertex> output)
+    private static int ClipEdge(ReadOnlySpan<ClipVertex> input, Vector2 p0, Vector2 p1, Span<ClipVertex> output)
     {
         var edge = p1 - p0;
         var n = 0;
@@ -151,7 +151,7 @@ internal sealed class ClipRecipe
             if (curIn != prevIn && n < output.Length)
             {
                 var f = dp / (dp - dc);
-                output[n++] = new ClipVertex(prev.Position + ((cur.Position - prev.Position) * f), prev.Weights + ((cur.Weights - prev.Weights) * f), cut);
+                output[n++] = new ClipVertex(prev.Position + ((cur.Position - prev.Position) * f), prev.Weights + ((cur.Weights - prev.Weights) * f));
             }
 
             if (curIn && n < output.Length)
@@ -185,11 +185,8 @@ internal sealed class ClipRecipe
         m_triangles[m_indexCount++] = c;
     }
 
-    /// <summary>
-    /// A corner of a clipped polygon: the first index of its source triangle, its weights on that
-    /// triangle's vertices, and the outline edge it was cut on (from 1; 0 for a corner of the triangle's own).
-    /// </summary>
-    private readonly record struct Corner(int Triangle, Vector3 Weights, int Cut);
+    /// <summary>A corner of a clipped polygon: the first index of its source triangle and its weights on that triangle's vertices.</summary>
+    private readonly record struct Corner(int Triangle, Vector3 Weights);
 
-    private readonly record struct ClipVertex(Vector2 Position, Vector3 Weights, int Cut = 0);
+    private readonly record struct ClipVertex(Vector2 Position, Vector3 Weights);
 }

@@ -13,13 +13,6 @@ public sealed class DrawMesh
     public Vector2[] Uvs = new Vector2[16];
     public int[] Indices = new int[24];
 
-    /// <summary>
-    /// Per vertex, the edge of the clip outline it was cut on, counted from 1; 0 for a vertex of the
-    /// graphic's own. An edge between two vertices cut on the same outline edge is where the clip cut the
-    /// graphic, not an outline of its own (two halves of a rail cut at a tile border meet there).
-    /// </summary>
-    public int[] Cuts = new int[16];
-
     public int VertexCount;
     public int IndexCount;
 
@@ -36,7 +29,7 @@ public sealed class DrawMesh
         Version++;
     }
 
-    public int AddVertex(Vector2 position, Color32 color, Vector2 uv, int cut = 0)
+    public int AddVertex(Vector2 position, Color32 color, Vector2 uv)
     {
         if (VertexCount == Positions.Length)
         {
@@ -44,13 +37,11 @@ public sealed class DrawMesh
             Array.Resize(ref Positions, n);
             Array.Resize(ref Colors, n);
             Array.Resize(ref Uvs, n);
-            Array.Resize(ref Cuts, n);
         }
 
         Positions[VertexCount] = position;
         Colors[VertexCount] = color;
         Uvs[VertexCount] = uv;
-        Cuts[VertexCount] = cut;
         return VertexCount++;
     }
 

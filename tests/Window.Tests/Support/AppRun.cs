@@ -63,7 +63,7 @@ public sealed class AppRun : IDisposable
         // Runs about the window and the demonstration screens start the samples, which are the game's host
         // with the demonstration modules; a run that names another first module starts the game itself.
         var startModule = Array.IndexOf(args, "--start-module") is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
-        var samples = startModule is null or "Demo" or "BoardDemo";
+        var samples = startModule is null or "Demo" or "LateDemo" or "BoardDemo";
         var app = Path.Combine(appFolder ?? AppContext.BaseDirectory, samples ? "Orrin.Samples.dll" : "Orrin.App.dll");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
