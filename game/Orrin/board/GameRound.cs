@@ -77,29 +77,11 @@ public sealed class GameRound<TPoint>
         return true;
     }
 
-    public bool Undo()
-    {
-        if (IsSolved || !m_history.CanUndo)
-        {
-            return false;
-        }
+    /// <summary>Takes the last move back; false when there is none or the round is solved.</summary>
+    public bool Undo() => Replay(m_history.CanUndo, undo: true);
 
-        var (a, b) = m_history.Undo();
-        Apply(a, b);
-        return true;
-    }
-
-    public bool Redo()
-    {
-        if (IsSolved || !m_history.CanRedo)
-        {
-            return false;
-        }
-
-        var (a, b) = m_history.Redo();
-        Apply(a, b);
-        return true;
-    }
+    /// <summary>Makes the last move taken back again.</summary>
+    public bool Redo() => Replay(m_history.CanRedo, undo: false);
 
     /// <summary>Whether there is anything for a restart to take back.</summary>
     public bool CanRestart => m_state != null && !IsSolved && (m_history.Moves > 0 || m_history.CanRedo);
@@ -115,6 +97,19 @@ public sealed class GameRound<TPoint>
         m_state!.Restart();
         m_history.Clear();
         Restarted?.Invoke();
+        return true;
+    }
+
+    // The same two tiles swapped again: the move taken back, or made again.
+    private bool Replay(bool can, bool undo)
+    {
+        if (IsSolved || !can)
+        {
+            return false;
+        }
+
+        var (a, b) = undo ? m_history.Undo() : m_history.Redo();
+        Apply(a, b);
         return true;
     }
 

@@ -1,5 +1,5 @@
-using Orrin.Board;
 using Kiln.Core;
+using Orrin.Board;
 using Orrin.Game;
 
 namespace Orrin.Tests.Edit;

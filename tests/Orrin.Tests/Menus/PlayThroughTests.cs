@@ -1,6 +1,6 @@
-using Orrin.Board;
 using Kiln.Ad;
 using Kiln.Core;
+using Orrin.Board;
 using Orrin.Game;
 using Sdk.Ads;
 using Stage.UI;

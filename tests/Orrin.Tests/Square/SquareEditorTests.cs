@@ -1,6 +1,6 @@
-using Orrin.Board;
 using System.Numerics;
 using Kiln.Core;
+using Orrin.Board;
 using Orrin.GameFour;
 using Orrin.Tests.Edit;
 
