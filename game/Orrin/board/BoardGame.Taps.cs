@@ -63,7 +63,7 @@ public abstract partial class BoardGame<TPoint, TGrid, TGridBg>
     protected internal abstract void OnWinEnd();
 
     /// <summary>Whether every tile stands on its home cell or on a home cell of its group of identical tiles.</summary>
-    protected bool IsSolved() => ReadState().IsSolved();
+    protected bool IsSolved() => ReadState().IsSolved;
 
     /// <summary>The home cells of the group of the tile whose home is <paramref name="point"/>, or none for a tile without an identical partner.</summary>
     public List<TPoint>? GetEqualPoints(TPoint point) => ReadState().GetGroup(point);
