@@ -68,7 +68,7 @@ public sealed class BoardView<TPoint, TGrid> : IWinBoard
     /// <summary>Counts the columns and rows of a set of home cells and centres the board on them.</summary>
     public void FitTo(IReadOnlyList<IBoardTile<TPoint>> tiles)
     {
-        var homes = LatticeRules.GetHomes<IBoardTile<TPoint>, TPoint>(tiles, m_homes);
+        var homes = BoardState<TPoint>.GetHomes(tiles, m_homes);
         ColCount = BoardSize.GetColCount(homes, out var dc);
         RowCount = BoardSize.GetRowCount(homes, out var dr);
         Centre = new Vector2(dc, dr);

@@ -7,7 +7,7 @@ namespace Orrin.Board;
 /// move solves the board, <see cref="Solved"/> is raised, once.
 /// </summary>
 public sealed class GameRound<TPoint>
-    where TPoint : struct, IEquatable<TPoint>
+    where TPoint : struct, ICell<TPoint>
 {
     private readonly MoveHistory m_history = new();
     private BoardState<TPoint>? m_state;

@@ -11,7 +11,7 @@ namespace Orrin.Board;
 /// at once. The screen is busy from the start of a hint to its second tap.
 /// </summary>
 public sealed class HintSign<TPoint>
-    where TPoint : struct, IEquatable<TPoint>
+    where TPoint : struct, ICell<TPoint>
 {
     public const float HAND_MOVE_SECONDS = 0.5f;
 

@@ -4,7 +4,7 @@ namespace Orrin.Board;
 
 /// <summary>What the hint reaches of the play screen: the board now, where a cell lies, and the taps it makes as a player would.</summary>
 public interface IHintBoard<TPoint>
-    where TPoint : struct, IEquatable<TPoint>
+    where TPoint : struct, ICell<TPoint>
 {
     /// <summary>The board of the round in play.</summary>
     BoardState<TPoint> State { get; }

@@ -84,7 +84,7 @@ public sealed partial class PlayScreen<TPoint, TGrid>
     }
 
     /// <summary>The home cells of the group of the tile whose home is <paramref name="point"/>, or none for a tile without an identical partner.</summary>
-    public List<TPoint>? GetEqualPoints(TPoint point) => State.Groups.TryGetValue(point, out var group) ? group : null;
+    public List<TPoint>? GetEqualPoints(TPoint point) => State.GetGroup(point);
 
     private void OnTileTap(int tile)
     {
@@ -158,8 +158,8 @@ public sealed partial class PlayScreen<TPoint, TGrid>
             m_locks.Add(level.IsLocked(i));
         }
 
-        var groups = LatticeRules.GetEqualPointDict<TGrid, TPoint>(m_board.Tiles, static (a, b) => a.Equals(b));
-        return new BoardState<TPoint>(level.Tiles, m_locks, groups);
+        var groups = BoardState<TPoint>.GroupIdentical(m_board.Tiles, static (a, b) => a.Equals(b));
+        return new BoardState<TPoint>(m_lattice, level.Tiles, m_locks, groups);
     }
 
     /// <summary>

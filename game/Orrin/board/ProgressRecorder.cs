@@ -18,14 +18,14 @@ public sealed class ProgressRecorder
 
     /// <summary>Records the round's level when it is solved.</summary>
     public void Attach<TPoint>(GameRound<TPoint> round)
-        where TPoint : struct, IEquatable<TPoint>
+        where TPoint : struct, ICell<TPoint>
     {
         ArgumentNullException.ThrowIfNull(round);
         round.Solved += Record;
     }
 
     private void Record<TPoint>(GameRound<TPoint> round)
-        where TPoint : struct, IEquatable<TPoint>
+        where TPoint : struct, ICell<TPoint>
     {
         if (round.IsTestPlay || round.Level is not var (mode, level))
         {
