@@ -23,14 +23,11 @@ public sealed partial class EditWorkspace<TPoint, TGrid>
     // A double tap in the end layout: removes the tile, or the tile's first rail piece.
     private void OnCellDoubleTap(TPoint point)
     {
-        var grid = FindByEnd(point);
-        if (grid == null || !IsEditEnd)
+        if (BeginTileEdit(point) is not { } grid)
         {
             return;
         }
 
-        m_tracer.Stop();
-        RecordEdit();
         if (IsEditGrid)
         {
             m_board.Remove(grid);
@@ -44,23 +41,33 @@ public sealed partial class EditWorkspace<TPoint, TGrid>
 
     // A long press in the end layout flips the tile's lock. A tile locked away from its home is moved to
     // start there, and the tile that started there takes its old start.
+    // Every lock flip counts as a change, also one that moves no start: it changes what a save writes.
     private void OnCellHold(TPoint point)
     {
-        var grid = FindByEnd(point);
-        if (grid == null || !IsEditEnd)
+        if (BeginTileEdit(point) is not { } grid)
         {
             return;
         }
 
-        m_tracer.Stop();
-
-        // Every lock flip counts as a change, also one that moves no start: it changes what a save writes.
-        RecordEdit();
         grid.IsLocked = !grid.IsLocked;
         if (grid.IsLocked && !grid.StartPoint.Equals(grid.EndPoint) && FindByStart(grid.EndPoint) is { } other)
         {
             (grid.StartPoint, other.StartPoint) = (other.StartPoint, grid.StartPoint);
         }
+    }
+
+    // The tile at home on a cell of the end layout that a gesture changes, with the board noted for undo; none elsewhere.
+    private TGrid? BeginTileEdit(TPoint point)
+    {
+        var grid = FindByEnd(point);
+        if (grid == null || !IsEditEnd)
+        {
+            return null;
+        }
+
+        m_tracer.Stop();
+        RecordEdit();
+        return grid;
     }
 
     private void LayTile(TPoint point)
