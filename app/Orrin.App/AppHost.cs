@@ -144,6 +144,7 @@ public sealed class AppHost
             Supersample = m_options.DoubleSize && !m_options.Multisample,
             Fringe = !m_options.DoubleSize && !m_options.Multisample,
             FixedStep = m_options.SteppedClock ? 1f / 60f : 0f,
+            DrawScreenshotsOnly = m_options.DrawScreenshotsOnly,
         };
         using var window = new WindowHost(director, settings);
         var splash = new SplashScreen(window);

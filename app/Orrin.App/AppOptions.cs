@@ -44,6 +44,9 @@ public sealed class AppOptions
                                 size and halving it, instead of a fading fringe along every
                                 outline (to compare the two)
           --multisample         smooth edges by multisampling the window instead (to compare)
+          --draw-screenshots-only
+                                draw only the frames the screenshots take (runs whose pictures
+                                are compared with another way of drawing)
           --stepped-clock       each frame advances the game by 1/60 s and frames go out as fast
                                 as they are drawn, so waits count frames, not the wall clock (tests)
           --help                show this text
@@ -96,6 +99,9 @@ public sealed class AppOptions
     /// <summary>Smooth edges by drawing changed frames at twice the window's size, not by fringes.</summary>
     public bool DoubleSize { get; private set; }
 
+    /// <summary>Draw only the frames screenshots take (runs compared with another way of drawing).</summary>
+    public bool DrawScreenshotsOnly { get; private set; }
+
     /// <summary>Each frame advances the game by a fixed 1/60 s, unpaced (tests: a wait costs its frames only).</summary>
     public bool SteppedClock { get; private set; }
 
@@ -122,28 +128,24 @@ public sealed class AppOptions
                 continue;
             }
 
-            if (arg == "--plain-drawing")
+            // The options that take no value.
+            switch (arg)
             {
-                options.PlainDrawing = true;
-                continue;
-            }
-
-            if (arg == "--multisample")
-            {
-                options.Multisample = true;
-                continue;
-            }
-
-            if (arg == "--double-size")
-            {
-                options.DoubleSize = true;
-                continue;
-            }
-
-            if (arg == "--stepped-clock")
-            {
-                options.SteppedClock = true;
-                continue;
+                case "--plain-drawing":
+                    options.PlainDrawing = true;
+                    continue;
+                case "--multisample":
+                    options.Multisample = true;
+                    continue;
+                case "--double-size":
+                    options.DoubleSize = true;
+                    continue;
+                case "--stepped-clock":
+                    options.SteppedClock = true;
+                    continue;
+                case "--draw-screenshots-only":
+                    options.DrawScreenshotsOnly = true;
+                    continue;
             }
 
             if (!arg.StartsWith("--", StringComparison.Ordinal))

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Kiln.Core;
 using Orrin.App;
@@ -33,8 +32,11 @@ public class ChangingFrameBench
     [Params("hall", "play")]
     public string Screen { get; set; } = "hall";
 
-    /// <summary>"fringe", "double-size", or "bare": the floor, as many triangles as the fringed screen.</summary>
-    [Params("fringe", "double-size", "bare")]
+    /// <summary>
+    /// "fringe", "double-size", or the floor for each: "bare" with as many triangles as the fringed
+    /// screen, "bare-double" as many as the double-size one.
+    /// </summary>
+    [Params("fringe", "double-size", "bare", "bare-double")]
     public string Edges { get; set; } = "fringe";
 
     [GlobalSetup]
@@ -46,7 +48,7 @@ public class ChangingFrameBench
         }
 
         AppPaths.UserData = Directory.CreateTempSubdirectory("orrin-bench-").FullName;
-        var doubleSize = Edges == "double-size";
+        var doubleSize = Edges is "double-size" or "bare-double";
         var director = new Director();
         m_window = new WindowHost(director, new WindowSettings { TargetFps = 0, Audio = false, Supersample = doubleSize, Fringe = !doubleSize });
         m_window.Open();
@@ -76,9 +78,9 @@ public class ChangingFrameBench
         ChangedFrame();
         var triangles = m_window.PictureTriangles;
         Console.WriteLine($"// {Screen}, {Edges}: {m_window.PictureDrawCalls} draw calls and {triangles} triangles a changed frame.");
-        if (Edges == "bare")
+        if (Edges.StartsWith("bare", StringComparison.Ordinal))
         {
-            // The floor: the window library alone, drawing as many triangles as the fringed screen.
+            // The floor: the window library alone, drawing as many triangles as the screen.
             m_bareTriangles = triangles;
             m_window.Dispose();
             m_window = null;
@@ -110,7 +112,9 @@ public class ChangingFrameBench
         m_frames++;
         if (m_window == null)
         {
-            BareFrame(m_bareTriangles);
+            Raylib.BeginDrawing();
+            BareWindow.BareFrame.Draw(m_bareTriangles);
+            Raylib.EndDrawing();
             return;
         }
 
@@ -124,37 +128,5 @@ public class ChangingFrameBench
         {
             m_window!.RunFrame();
         }
-    }
-
-    // As the bare window of bench/startup.sh and steady.sh: cells over the window, two triangles a cell.
-    private static void BareFrame(int triangles)
-    {
-        var cells = Math.Max(1, (triangles + 1) / 2);
-        var columns = (int)Math.Ceiling(Math.Sqrt(cells * 540.0 / 960.0));
-        var rows = (cells + columns - 1) / columns;
-        var w = 540f / columns;
-        var h = 960f / rows;
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Raylib_cs.Color(0xF5, 0xEE, 0xE2, 0xFF));
-        var drawn = 0;
-        for (var r = 0; r < rows && drawn < triangles; r++)
-        {
-            for (var c = 0; c < columns && drawn < triangles; c++)
-            {
-                var a = new Vector2(c * w, r * h);
-                var b = new Vector2(a.X, a.Y + h);
-                var d = new Vector2(a.X + w, a.Y + h);
-                var e = new Vector2(a.X + w, a.Y);
-                var color = new Raylib_cs.Color((byte)(200 + (c % 5 * 10)), (byte)(180 + (r % 5 * 10)), (byte)160, (byte)255);
-                Raylib.DrawTriangle(a, b, d, color);
-                if (++drawn < triangles)
-                {
-                    Raylib.DrawTriangle(a, d, e, color);
-                    drawn++;
-                }
-            }
-        }
-
-        Raylib.EndDrawing();
     }
 }

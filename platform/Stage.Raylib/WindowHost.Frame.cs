@@ -107,7 +107,8 @@ public sealed partial class WindowHost
         var w = RL.GetScreenWidth();
         var h = RL.GetScreenHeight();
         var unchanged = m_settings.ReuseUnchangedFrames && m_windowShows == (w, h) && !PictureChanged();
-        if (unchanged && m_standingFrames < MAX_STANDING_FRAMES && !m_capture.Wanted)
+        var unseen = m_settings.DrawScreenshotsOnly && FramesPresented > 0 && !m_capture.Wanted;
+        if ((unchanged && m_standingFrames < MAX_STANDING_FRAMES && !m_capture.Wanted) || unseen)
         {
             // The window shows this very picture already (the splash while a screen loads behind it, an
             // idle screen): leave it standing, read input and keep the pace.

@@ -56,6 +56,12 @@ public sealed class WindowSettings
     /// <summary>Four-sample multisampling of the window itself; off unless asked for (it takes markedly longer to open on software OpenGL).</summary>
     public bool Multisample { get; init; }
 
+    /// <summary>
+    /// Draws only the frames a screenshot takes (and the first): the others leave the window as it is.
+    /// For runs whose screenshots are compared with another way of drawing, where no one watches.
+    /// </summary>
+    public bool DrawScreenshotsOnly { get; init; }
+
     /// <summary>Frames per second the loop paces itself to; 0 runs unpaced (benchmarks).</summary>
     public int TargetFps { get; init; } = 60;
 

@@ -20,7 +20,9 @@ public sealed class BrokenStartWindowTests : IDisposable
 
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Contains(result.LogLines("error"), l => l.Contains("module : Hall could not be loaded", StringComparison.Ordinal));
-        Assert.Contains(result.LogLines("info"), l => l.Contains("Splash hidden.", StringComparison.Ordinal));
+        // The notice says it is ready as a first screen does: the splash goes (or never shows, when the
+        // notice is up before the window's first frame).
+        Assert.Contains(result.LogLines("info"), l => l.Contains("First screen shown", StringComparison.Ordinal));
 
         // The notice's warm background fills the window, with dark lines of text across its middle.
         var png = PngImage.Load(shot);

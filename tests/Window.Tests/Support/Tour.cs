@@ -72,13 +72,14 @@ public sealed class Tour
         }
 
         args.AddRange(["--autopilot", Path.Combine(TestMachine.RepositoryRoot, "tools", "autopilot", Script)]);
+        // The ways of drawing that pictures are compared with need only the pictures the script takes.
         if (drawing == Drawing.DoubleSize)
         {
-            args.Add("--double-size");
+            args.AddRange(["--double-size", "--draw-screenshots-only"]);
         }
         else if (drawing == Drawing.Plain)
         {
-            args.Add("--plain-drawing");
+            args.AddRange(["--plain-drawing", "--draw-screenshots-only"]);
         }
 
         var result = run.Run([.. args]);
