@@ -2,10 +2,10 @@ using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using Kiln.Core;
 using Orrin.App;
-using Raylib = Raylib_cs.Raylib;
 using Stage.Raylib;
 using Stage.Templates;
 using Stage.UI;
+using Raylib = Raylib_cs.Raylib;
 
 namespace Orrin.Bench;
 
