@@ -9,14 +9,14 @@ namespace Stage.Raylib;
 /// every vertex on them the way out of the shape, as a miter of the edges that meet there (one unit of
 /// it moves a corner one unit away from both edges), so the fringe goes round corners unbroken. Made again when the mesh is filled anew; kept with
 /// the mesh, so an unchanged mesh costs nothing and the scratch tables are reused (no allocation once
-/// they have grown). Window thread only.
+/// they have grown; one set a thread).
 /// </summary>
 internal sealed class MeshOutline
 {
     /// <summary>A miter no longer than this many units: a very sharp corner is cut short rather than spiking out.</summary>
     public const float MAX_MITER = 3f;
 
-    private static readonly EdgeTable s_edges = new();
+    [ThreadStatic] private static EdgeTable? s_edges;
 
     private Vector2[] m_out = new Vector2[16];
     private int[] m_edges = new int[16];
@@ -61,7 +61,7 @@ internal sealed class MeshOutline
         }
 
         Array.Clear(m_out, 0, mesh.VertexCount);
-        var edges = s_edges;
+        var edges = s_edges ??= new EdgeTable();
         edges.Begin(mesh.IndexCount);
         for (var t = 0; t + 2 < mesh.IndexCount; t += 3)
         {
