@@ -44,7 +44,7 @@ options() {
   case $1 in
     hall) ;;
     play) echo "--level 3,19" ;;
-    levels) echo "--start-module Level" ;;
+    levels) echo "--autopilot bench/levels.txt" ;;
     square) echo "--start-module GameFour --level 3,19" ;;
     editor) echo "--start-module GameEdit" ;;
   esac
