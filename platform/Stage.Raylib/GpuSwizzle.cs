@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Stage.Raylib;
@@ -17,7 +18,14 @@ internal static unsafe class GpuSwizzle
     private const int GL_ONE = 1;
     private const int GL_RED = 0x1903;
 
-    private static delegate* unmanaged<int, int, int, void> TexParameter => GlEntryPoints.TexParameter;
+    /// <summary>
+    /// Where the window library keeps the context's texture-parameter entry point: it fills the slot anew
+    /// each time it makes a context, so the entry point is read from it at each use, never kept.
+    /// </summary>
+    private static readonly nint s_slot = FindSlot();
+
+    private static delegate* unmanaged<int, int, int, void> TexParameter =>
+        s_slot == 0 ? null : (delegate* unmanaged<int, int, int, void>)*(nint*)s_slot;
 
     public static bool Available => TexParameter != null && Rlgl.GetVersion() is GlVersion.OpenGl33 or GlVersion.OpenGl43;
 
@@ -31,4 +39,9 @@ internal static unsafe class GpuSwizzle
         texParameter(GL_TEXTURE_2D, GL_TEXTURE_SWIZZLE_A, GL_RED);
         Rlgl.DisableTexture();
     }
+
+    // The window library loads the GL entry points into exported pointers when the context is made.
+    private static nint FindSlot() =>
+        NativeLibrary.TryLoad("raylib", typeof(Rlgl).Assembly, null, out var library)
+        && NativeLibrary.TryGetExport(library, "glad_glTexParameteri", out var slot) ? slot : 0;
 }

@@ -5,20 +5,14 @@ using RL = Raylib_cs.Raylib;
 namespace Stage.Raylib;
 
 /// <summary>
-/// The off-screen frame that keeps the picture in the window, so a picture that stands can be put back
-/// without drawing it again: copied from the window, or drawn at twice the window's size and halved;
+/// The off-screen frame a picture is drawn into before it is copied to the window (halved, when it is
+/// drawn at twice the window's size), so a picture that stands can be put back without drawing it again;
 /// made again when the window changes size. While the picture stands unchanged, a frame of twice the size
 /// can give way to a copy of it at the window's own size, a quarter of its memory, from which the window
 /// gets the very same pixels back.
 /// </summary>
 internal sealed class OffscreenFrame
 {
-    private const uint GL_FRAMEBUFFER = 0x8D40;
-    private const uint GL_READ_FRAMEBUFFER = 0x8CA8;
-    private const uint GL_DRAW_FRAMEBUFFER = 0x8CA9;
-    private const uint GL_COLOR_BUFFER_BIT = 0x4000;
-    private const int GL_NEAREST = 0x2600;
-
     private RenderTexture2D m_target;
     private bool m_has;
     private RenderTexture2D m_copy;
@@ -97,26 +91,6 @@ internal sealed class OffscreenFrame
         RL.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-    }
-
-    /// <summary>
-    /// Copies the window's picture, drawn and not yet presented, into the frame of its size (a copy of the
-    /// pixels, not a draw): from then on the frame holds it as if it had been drawn there. False where
-    /// the GL has no way to copy between frames.
-    /// </summary>
-    public unsafe bool CopyWindow(int width, int height)
-    {
-        var blit = GlEntryPoints.BlitFramebuffer;
-        if (blit == null)
-        {
-            return false;
-        }
-
-        Rlgl.BindFramebuffer(GL_READ_FRAMEBUFFER, 0);
-        Rlgl.BindFramebuffer(GL_DRAW_FRAMEBUFFER, m_target.Id);
-        blit(0, 0, width, height, 0, 0, width, height, GL_COLOR_BUFFER_BIT, GL_NEAREST);
-        Rlgl.BindFramebuffer(GL_FRAMEBUFFER, 0);
-        return true;
     }
 
     /// <summary>Frees the frame and its copy on the GPU; only while the window is open.</summary>

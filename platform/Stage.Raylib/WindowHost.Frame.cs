@@ -120,12 +120,11 @@ public sealed partial class WindowHost
             return;
         }
 
-        // An off-screen frame keeps the picture, so a picture that stands can be put back from it. Drawn at
-        // the window's own size, the picture goes straight into the window and is copied from there into
-        // the frame (a copy, not a draw); drawn at twice the size to be halved, it is drawn into the frame
-        // and halved into the window, and once it has stood for the half second up to its first putting
-        // back (it is likely to stand on) the frame gives way to a copy at the window's size. A new
-        // picture or window size makes the frame again.
+        // The picture is drawn into an off-screen frame (twice the window's size when edges are smoothed
+        // by halving it) and copied to the window, so a picture that stands can be put back from it. One
+        // that has stood for the half second up to its first putting back is likely to stand on: a frame
+        // of twice the size then gives way to a copy at the window's size; a new picture or window size
+        // makes the frame again.
         var scale = m_settings.Supersample ? 2 : 1;
         var kept = unchanged && m_frame.Kept(w, h, shrink: m_standingFrames >= MAX_STANDING_FRAMES);
         m_standingFrames = 0;
@@ -137,22 +136,21 @@ public sealed partial class WindowHost
         var steady = m_steadyFrames >= STEADY_FRAMES || m_frame.Has(w * scale, h * scale);
         var framed = kept || (wanted && FramesPresented > 0 && steady && Math.Max(w, h) * scale <= MAX_TARGET_SIZE && m_frame.Ensure(w * scale, h * scale));
         var drawn = !kept && (!framed || !m_frame.Current || !m_settings.ReuseUnchangedFrames || PictureChanged());
-        var halved = framed && scale == 2;
-        m_painter.Fringe = m_settings.Fringe && !halved;
-        if (halved && drawn)
+        m_painter.Fringe = m_settings.Fringe && !(framed && scale == 2);
+        if (framed && drawn)
         {
             RL.BeginTextureMode(m_frame.Target);
             PaintCanvas(CanvasFit.Compute(m_frame.Target.Texture.Width, m_frame.Target.Texture.Height, m_settings.CanvasSize.X, m_settings.CanvasSize.Y));
             RL.EndTextureMode();
             m_frame.Current = true;
         }
-        else if (framed && !drawn)
+        else if (framed)
         {
             m_painter.BeginReused();
         }
 
         RL.BeginDrawing();
-        if (halved || (framed && !drawn))
+        if (framed)
         {
             m_frame.Put(w, h);
             m_painter.CountExtraDrawCall();
@@ -164,16 +162,10 @@ public sealed partial class WindowHost
         }
         else
         {
+            m_frame.Current = false; // what the frame holds is no longer what the window shows
             PaintCanvas(m_fit);
             PictureDrawCalls = m_painter.DrawCalls;
             PictureTriangles = m_painter.Triangles;
-            if (framed)
-            {
-                Rlgl.DrawRenderBatchActive();
-            }
-
-            // Otherwise what the frame holds is no longer what the window shows.
-            m_frame.Current = framed && m_frame.CopyWindow(w, h);
         }
 
         if (m_capture.Wanted)
