@@ -135,6 +135,19 @@ def make_hit2(rng):
     return rate, buf
 
 
+def make_locked(rng):
+    # A tap on a tile that cannot move: two quick dull knocks, lower and more damped than the
+    # selection's, so it reads as "no" rather than as a move.
+    rate = SFX_RATE
+    buf = [0.0] * int(0.140 * rate)
+    tock(buf, rate, 0.0, 240.0, 1.0, rng, decay=0.7)
+    tock(buf, rate, 0.050, 200.0, 0.9, rng, decay=0.7)
+    remove_dc(buf)
+    fade_edges(buf, rate, 0.0005, 0.025)
+    normalise_peak(buf, 0.45)
+    return rate, buf
+
+
 def bell(buf, rate, start_s, f, amp, length_s):
     """A soft bell / glockenspiel note: slightly inharmonic partials, upper ones dying first."""
     partials = [(1.0, 1.0, 0.55), (2.0, 0.35, 0.30), (3.01, 0.16, 0.16), (4.17, 0.10, 0.09),
@@ -313,6 +326,7 @@ def make_bgm(rng):
 CLIPS = {
     "hit1": (SFX_RATE, 0.060, 0.110, False),
     "hit2": (SFX_RATE, 0.120, 0.200, False),
+    "locked": (SFX_RATE, 0.100, 0.180, False),
     "over": (SFX_RATE, 1.000, 1.500, False),
     "bgm1": (BGM_RATE, 24.0, 32.0, True),
 }
@@ -384,7 +398,7 @@ def run_check(out):
 # --------------------------------------------------------------------------- main
 
 MAKERS = [("hit1", make_hit1, 11), ("hit2", make_hit2, 12), ("over", make_over, 13),
-          ("bgm1", make_bgm, 14)]
+          ("bgm1", make_bgm, 14), ("locked", make_locked, 15)]
 
 
 def main(argv):

@@ -36,6 +36,9 @@ public abstract partial class BoardGame<TPoint, TGrid, TGridBg>
                 Unselect();
                 ShowMoves();
                 break;
+            case TapAction.None when grid.IsLocked:
+                TileShake.Play(grid.Node);
+                break;
         }
     }
 

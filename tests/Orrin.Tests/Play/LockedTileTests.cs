@@ -11,9 +11,12 @@ using Four = Orrin.GameFour;
 /// <summary>
 /// Locked tiles carry a mark of their own besides their darker shade, on both variants and in both
 /// editors, and the mark stands clear of the locked face for every viewer of the colour-blind simulations.
+/// A tap on one is answered with a short wag and a knock, and changes nothing else.
 /// </summary>
-public sealed class LockMarkTests
+public sealed class LockedTileTests
 {
+    private const string KNOCK = TileShake.SFX_LOCKED_PATH;
+
     /// <summary>A tile as these tests read it: its lock, whether its mark shows, and the colours of mark and face.</summary>
     private readonly record struct Seen(bool Locked, bool Marked, Color Mark, Color Face);
 
@@ -83,5 +86,46 @@ public sealed class LockMarkTests
         AssertMarks(Tiles(), module);
         f.HoldCell(0, 0);
         Assert.All(Tiles(), t => Assert.False(t.Locked || t.Marked));
+    }
+
+    [Fact]
+    public void A_tap_on_a_locked_tile_wags_it_in_place_with_a_knock_and_changes_nothing_else()
+    {
+        using var fx = new PlayFixture();
+        fx.WriteLevel(TestLevels.OneSwap(1, 1));
+        fx.WriteFourLevel(SquareLevels.OneSwap(1, 1));
+        foreach (var square in new[] { false, true })
+        {
+            Node tile;
+            Func<int> moves;
+            if (square)
+            {
+                var game = fx.OpenFour(1, 1);
+                tile = game.Grids[2].Node;
+                moves = () => game.Moves;
+            }
+            else
+            {
+                var game = fx.Open(1, 1);
+                tile = game.Grids[2].Node;
+                moves = () => game.Moves;
+            }
+
+            var where = square ? "square" : "hexagonal";
+            var at = tile.LocalPosition;
+            var knocks = fx.Played(KNOCK);
+            fx.Host.Tap(tile, "the locked tile");
+            fx.Host.RunFor(TileShake.SECONDS * 0.2f);
+            Assert.True(Math.Abs(tile.LocalRotation) > 1f, $"{where}: the locked tile does not move at a tap");
+            Assert.Equal(knocks + 1, fx.Played(KNOCK));
+
+            // A second tap while it wags starts it again, with its own knock, and it comes to rest where it stood.
+            fx.Host.Tap(tile, "the locked tile");
+            fx.Host.RunFor(TileShake.SECONDS + 0.1f);
+            Assert.Equal(knocks + 2, fx.Played(KNOCK));
+            Assert.Equal(0f, tile.LocalRotation);
+            Assert.Equal(at, tile.LocalPosition);
+            Assert.Equal(0, moves());
+        }
     }
 }
