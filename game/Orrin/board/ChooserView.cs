@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kiln.Core;
+using Orrin.Menus;
 using Stage.UI;
 
 namespace Orrin.Board;
@@ -30,6 +31,7 @@ public abstract class ChooserView : PresenterView<IEditPresenter>
         m_inputLevel.OnSubmit.AddListener(OnChoose);
         ViewLookup.Required<Button>(transform, BTN_CHOOSE, VIEW).OnClick.AddListener(OnChoose);
         ViewLookup.Required<Button>(transform, BACKDROP, VIEW).OnClick.AddListener(() => presenter?.OnChooseClose());
+        Localise();
     }
 
     /// <summary>Whether the chooser is up.</summary>
@@ -53,9 +55,10 @@ public abstract class ChooserView : PresenterView<IEditPresenter>
 
     public Dropdown DropdownMode => m_dropdownMode;
 
-    /// <summary>Presets the field with a level index and the list with a mode.</summary>
+    /// <summary>Presets the field with a level index and the list with a mode, both in the current language.</summary>
     public void Set(int mode, int level)
     {
+        Localise();
         LevelText = level.ToString(CultureInfo.InvariantCulture);
         Mode = mode;
     }
@@ -88,6 +91,15 @@ public abstract class ChooserView : PresenterView<IEditPresenter>
         }
 
         return true;
+    }
+
+    // The list's mode names and the field's hint come from code, so they follow the language here.
+    private void Localise()
+    {
+        var mode = m_dropdownMode.Value;
+        m_dropdownMode.Options = EditTexts.ModeNames();
+        m_dropdownMode.SetValueWithoutNotify(mode);
+        m_inputLevel.Placeholder = Texts.Get(EditTexts.LEVEL_HINT);
     }
 
     /// <summary>The choose button: opens the level when the field holds a level index.</summary>

@@ -36,10 +36,13 @@ public abstract class ConfirmDialogView : PresenterView<IEditPresenter>
 
     public bool HasCancel => m_btnCancel.Node.ActiveSelf;
 
-    /// <summary>The message and what OK and Cancel do; Cancel shows only when it has a callback.</summary>
+    /// <summary>
+    /// The message, shown in the current language (<see cref="EditTexts.Localise"/>), and what OK and
+    /// Cancel do; Cancel shows only when it has a callback.
+    /// </summary>
     public void Set(string message, Action? okCallback, Action? cancelCallback)
     {
-        m_textMessage.Value = message;
+        m_textMessage.Value = EditTexts.Localise(message);
         m_okCallback = okCallback;
         m_cancelCallback = cancelCallback;
         m_btnCancel.Node.SetActive(cancelCallback != null);

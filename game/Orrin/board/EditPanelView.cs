@@ -1,4 +1,3 @@
-using System.Globalization;
 using Kiln.Core;
 using Stage.UI;
 
@@ -83,6 +82,9 @@ public abstract class EditPanelView : PresenterView<IEditPresenter>
             presenter?.OnEditModeChange(0);
         });
         m_btnPlay = Bind(transform, PLAY, () => presenter?.OnLevelPlay());
+
+        // Until a level is chosen the lines show the first level of the first mode, in the current language.
+        SetLevel(0, 0);
     }
 
     public Text TextMode => m_textMode;
@@ -97,11 +99,11 @@ public abstract class EditPanelView : PresenterView<IEditPresenter>
 
     public Button BtnEditEnd => m_btnEditEnd;
 
-    /// <summary>The level line as the player counts levels (at least two digits) and the mode's name.</summary>
+    /// <summary>The level line as the player counts levels (at least two digits) and the mode's name, in the current language.</summary>
     public void SetLevel(int mode, int level)
     {
-        m_textLevel.Value = string.Format(CultureInfo.InvariantCulture, "关卡：{0:d2}", level + 1);
-        m_textMode.Value = string.Format(CultureInfo.InvariantCulture, "模式：{0}", GameMode.GetModeName(mode));
+        m_textLevel.Value = EditTexts.Level(level);
+        m_textMode.Value = EditTexts.Mode(mode);
     }
 
     /// <summary>The button of the layout being edited is never clickable.</summary>
