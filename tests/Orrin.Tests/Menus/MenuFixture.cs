@@ -1,5 +1,6 @@
 using Kiln.Core;
 using Orrin.Level;
+using Orrin.Menus;
 using Orrin.Mode;
 using Sdk.Ads;
 using Stage.Hosting;
@@ -135,6 +136,10 @@ public sealed class MenuFixture : IDisposable
 
         return texts;
     }
+
+    /// <summary>The focus scope taking the keys now.</summary>
+    public Stage.UI.Focus.FocusScope Scope() =>
+        KilnEngine.Instance.Node.GetComponent<MenuKeys>()?.Scope ?? throw new InvalidOperationException("no focus scope in front");
 
     public void OpenLevels(int mode)
     {

@@ -57,6 +57,7 @@ public sealed class Level : Module, ILevelPresenter
         ShowHeader();
         KeepClearOfBanner();
         m_levelView.ScrollToLevel(level);
+        m_levelView.FocusCurrentLevel();
     }
 
     public override void OnClose(Bundle? bundle) => m_levelView?.Hide();
