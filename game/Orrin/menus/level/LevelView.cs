@@ -110,6 +110,24 @@ public sealed class LevelView : PresenterView<ILevelPresenter>, IEscapeHandler
     /// <summary>Puts the focus on the current level, scrolled into view (call once the list is laid out).</summary>
     public void FocusCurrentLevel() => FocusScope.On(RectNode).FocusDefault();
 
+    /// <summary>After the canvas changed its arrangement: the list, now in other rows, scrolled back to the focused level.</summary>
+    public void Rearrange()
+    {
+        var scope = FocusScope.On(RectNode);
+        var focused = scope.Current;
+        var level = m_currentLevel;
+        for (var i = 0; i < m_levelItems.Count; i++)
+        {
+            if (m_levelItems[i].sceneObject == focused)
+            {
+                level = i;
+            }
+        }
+
+        ScrollToLevel(level);
+        scope.Focus(focused);
+    }
+
     /// <summary>The mode's colour: the background of solved levels and the number of the current one.</summary>
     public void SetColor(Color color)
     {
@@ -173,7 +191,7 @@ public sealed class LevelView : PresenterView<ILevelPresenter>, IEscapeHandler
 
         // Lay the list out now: the frame's layout pass would come too late for the range.
         grid.Arrange();
-        var columns = Math.Max(1, grid.Columns);
+        var columns = grid.ColumnCount;
         var visible = 0;
         for (var i = 0; i < m_levelItems.Count; i++)
         {

@@ -11,8 +11,8 @@ namespace Orrin.Settings;
 /// </summary>
 public sealed class SettingsView : PresenterView<ISettingsPresenter>, IEscapeHandler
 {
-    public const string PANEL = "Panel";
-    public const string BTN_DONE = "Panel/BtnDone";
+    public const string PANEL = "Frame/Panel";
+    public const string BTN_DONE = "Frame/Panel/BtnDone";
     public const string BACKDROP = "Backdrop";
     public const string VALUE = "Value";
     public const string VALUE_LABEL = "Value/Label";
