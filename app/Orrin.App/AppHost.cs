@@ -197,7 +197,7 @@ public sealed class AppHost
             }
         };
 
-        while (!window.CloseRequested)
+        while (!window.CloseRequested && !Platform.QuitRequested)
         {
             if (autopilot != null)
             {

@@ -129,7 +129,7 @@ public sealed partial class WindowHost
         if (supersample && drawn)
         {
             RL.BeginTextureMode(m_frame.Target);
-            PaintCanvas(CanvasFit.Compute(w * 2, h * 2, m_settings.CanvasSize.X, m_settings.CanvasSize.Y));
+            PaintCanvas(CanvasFit.Compute(w * 2, h * 2, m_canvasSize.X, m_canvasSize.Y));
             RL.EndTextureMode();
             m_frame.Current = true;
         }
@@ -212,7 +212,7 @@ public sealed partial class WindowHost
     /// <summary>Clears to the bar colour and draws the canvas backdrop, the render list and the overlay.</summary>
     private void PaintCanvas(in CanvasFit fit)
     {
-        var canvas = new RectF(0, 0, m_settings.CanvasSize.X, m_settings.CanvasSize.Y);
+        var canvas = new RectF(0, 0, m_canvasSize.X, m_canvasSize.Y);
         var bar = m_settings.BarColor;
         RL.ClearBackground(new Raylib_cs.Color(bar.r, bar.g, bar.b, bar.a));
         m_painter.Begin(fit);

@@ -14,6 +14,8 @@ public sealed partial class WindowHost
     private bool m_fullScreen;
     private int m_steadyFrames;
     private bool m_handCursor;
+    private Canvas? m_canvas;
+    private Vector2 m_canvasSize;
 
     /// <summary>The window's size to the director, and how the canvas sits in it.</summary>
     private void UpdateFit()
@@ -22,7 +24,22 @@ public sealed partial class WindowHost
         var h = RL.GetScreenHeight();
         m_steadyFrames = m_director.ScreenSize == new Vector2(w, h) ? Math.Min(m_steadyFrames + 1, STEADY_FRAMES) : 0;
         m_director.ScreenSize = new Vector2(w, h);
-        m_fit = CanvasFit.Compute(w, h, m_settings.CanvasSize.X, m_settings.CanvasSize.Y);
+        m_canvasSize = CanvasSizeFor(new Vector2(w, h));
+        m_fit = CanvasFit.Compute(w, h, m_canvasSize.X, m_canvasSize.Y);
+    }
+
+    /// <summary>
+    /// The size the scene's canvas takes in a window of this size (its landscape size in a wide window,
+    /// see <see cref="Canvas.SizeFor"/>); the settings' size while the scene has no canvas.
+    /// </summary>
+    private Vector2 CanvasSizeFor(Vector2 window)
+    {
+        if (m_canvas == null || m_canvas.IsDestroyed || !m_canvas.Node.IsLive)
+        {
+            m_canvas = m_director.FindComponent<Canvas>();
+        }
+
+        return m_canvas?.SizeFor(window) ?? m_settings.CanvasSize;
     }
 
     /// <summary>The pointer, wheel and keys of this frame to the event system and the keyboard.</summary>

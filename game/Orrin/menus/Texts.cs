@@ -10,6 +10,8 @@ namespace Orrin.Menus;
 public static class Texts
 {
     public const string HALL_SETTINGS = "Hall.Settings";
+    public const string HALL_QUIT = "Hall.Quit";
+    public const string HALL_QUIT_QUESTION = "Hall.QuitQuestion";
     public const string MODE_COUNT = "Mode.Count";
     public const string LEVEL_PROGRESS = "Level.Progress";
 

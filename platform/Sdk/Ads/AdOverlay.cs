@@ -234,8 +234,8 @@ internal sealed class AdOverlay
             return;
         }
 
-        var reference = m_director.FindComponent<Canvas>()?.ReferenceSize ?? new Vector2(1080, 1920);
-        var root = NewRoot(reference);
+        var main = m_director.FindComponent<Canvas>();
+        var root = NewRoot(main?.ReferenceSize ?? new Vector2(1080, 1920), main?.LandscapeSize ?? Vector2.Zero);
         var round = Resources.Load<Sprite>(ROUND_SPRITE);
         BuildBanner(root, round);
         BuildVideo(root, round);
@@ -252,10 +252,12 @@ internal sealed class AdOverlay
         }
     }
 
-    private Node NewRoot(Vector2 reference)
+    private Node NewRoot(Vector2 reference, Vector2 landscape)
     {
         var root = new Node(AdOverlayPaths.ROOT) { KeepAcrossLoads = true };
-        root.AddComponent<Canvas>().ReferenceSize = reference;
+        var canvas = root.AddComponent<Canvas>();
+        canvas.ReferenceSize = reference;
+        canvas.LandscapeSize = landscape; // the stand-ins follow the game's arrangement
         root.AddComponent<AdOverlayDriver>().Overlay = this;
         return root;
     }

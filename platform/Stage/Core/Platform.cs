@@ -5,6 +5,11 @@ public static class Platform
 {
     private static SystemLanguage? s_language;
 
+    static Platform()
+    {
+        AppStatics.OnReset(() => QuitRequested = false);
+    }
+
     /// <summary>The system language, from LC_ALL, LC_MESSAGES or LANG unless set.</summary>
     public static SystemLanguage Language
     {
@@ -16,6 +21,12 @@ public static class Platform
 
     /// <summary>True while the application's frame loop runs.</summary>
     public static bool IsRunning { get; set; }
+
+    /// <summary>The game asked to end (its Quit button); the host closes at the end of the frame.</summary>
+    public static bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the application after this frame.</summary>
+    public static void RequestQuit() => QuitRequested = true;
 
     public static void ResetLanguage() => s_language = null;
 

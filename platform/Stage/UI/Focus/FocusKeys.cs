@@ -1,0 +1,35 @@
+namespace Stage.UI.Focus;
+
+/// <summary>The keyboard's share of focus navigation: the one action this frame's keys ask for.</summary>
+public static class FocusKeys
+{
+    /// <summary>The first action pressed this frame, in a fixed order; none while an input field takes the keys.</summary>
+    public static FocusAction Read(Keyboard keyboard)
+    {
+        if (keyboard.Focus != null)
+        {
+            return FocusAction.None;
+        }
+
+        if (keyboard.WasPressed(Key.Escape))
+        {
+            return FocusAction.Back;
+        }
+
+        if (keyboard.WasPressed(Key.Enter) || keyboard.WasPressed(Key.Space))
+        {
+            return FocusAction.Press;
+        }
+
+        if (keyboard.WasPressed(Key.Tab))
+        {
+            return keyboard.Shift ? FocusAction.Previous : FocusAction.Next;
+        }
+
+        return keyboard.WasPressed(Key.Up) ? FocusAction.Up
+            : keyboard.WasPressed(Key.Down) ? FocusAction.Down
+            : keyboard.WasPressed(Key.Left) ? FocusAction.Left
+            : keyboard.WasPressed(Key.Right) ? FocusAction.Right
+            : FocusAction.None;
+    }
+}
