@@ -15,6 +15,8 @@ public static class EditTexts
     public const string LEVEL = "Edit.Level";
     public const string MODE = "Edit.Mode";
     public const string LEVEL_HINT = "Edit.LevelHint";
+    public const string SOLUTION_LAYOUT = "Edit.SolutionLayout";
+    public const string START_LAYOUT = "Edit.StartLayout";
 
     public const string SAVED = "Edit.Saved";
     public const string FIRST_LEVEL = "Edit.FirstLevel";

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Kiln.Core;
 using Kiln.Splash;
 
@@ -21,9 +20,6 @@ public abstract partial class PlayGame<TLevel, TGridData, TPoint, TRoadData, TGr
 
     // The editor's board rectangle on the 1080 x 1920 canvas: the lattice (about 1.74 times as high as it
     // is wide) fills the screen above the editor panel, which takes the bottom 470 units.
-    private const float BOARD_WIDTH = 880f;
-    private const float BOARD_HEIGHT = 1440f;
-    private const float BOARD_Y = 235f;
 
     // What the play view shows that the editor has no use for: hidden in the editor's copy, so none of the
     // play screen's buttons can be reached there.
@@ -126,8 +122,9 @@ public abstract partial class PlayGame<TLevel, TGridData, TPoint, TRoadData, TGr
             view.Find(path)?.SetActive(false);
         }
 
-        m_gameBoard.AnchoredPosition = new Vector2(0f, BOARD_Y);
-        m_gameBoard.SizeDelta = new Vector2(BOARD_WIDTH, BOARD_HEIGHT);
+        var area = m_gameBoard.AddComponent<EditBoardArea>();
+        area.Changed = RelayBoard;
+        area.Fit();
         m_roadChecker = m_edit.MakeTracer();
         m_roadChecker.OnRoadSelect = OnRoadSelect;
         m_editView.RectNode.AddComponent<EditKeys>().Editor = this;

@@ -53,8 +53,8 @@ public abstract partial class PlayGame<TLevel, TGridData, TPoint, TRoadData, TGr
         return EditGeometry.GetColCount(max);
     }
 
-    /// <summary>The editor's scale fits the columns into the board's width; the lattice is not centred.</summary>
-    protected override float GetScale() => m_edit == null ? base.GetScale() : m_edit.Geometry.GetScale(m_gameBoard.Size.X, m_colCount);
+    /// <summary>The editor's scale fits the columns into the board's width and their rows into its height; the lattice is not centred.</summary>
+    protected override float GetScale() => m_edit == null ? base.GetScale() : m_edit.Geometry.GetScale(m_gameBoard.Size, m_colCount);
 
     // ---- building ---------------------------------------------------------------------------------
 
@@ -204,6 +204,16 @@ public abstract partial class PlayGame<TLevel, TGridData, TPoint, TRoadData, TGr
     }
 
     /// <summary>After a tile came or went: a new column count rebuilds the lattice and re-places every tile.</summary>
+    // The board's rectangle changed with the screen's arrangement: the lattice and the tiles at the new scale.
+    private void RelayBoard()
+    {
+        if (m_levelData != null)
+        {
+            InitGridBg();
+            ResizeGrid();
+        }
+    }
+
     private void CheckColCountChange()
     {
         var count = GetColCount();

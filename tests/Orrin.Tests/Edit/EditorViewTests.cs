@@ -220,7 +220,7 @@ public sealed class EditorViewTests : IDisposable
         Assert.True(m_f.Editor.HasChange);
 
         // Tiles come back drawn at their points of the layout being edited (still the start layout).
-        var s = EditLattice.GetScale(880f, 9);
+        var s = EditLattice.Instance.GetScale(Orrin.Board.EditBoardArea.PORTRAIT_SIZE, 9);
         Assert.All(m_f.Grids, g => Assert.Equal(BoardGeometry.GetPosition(g.startPoint, s).X, g.Node.LocalPosition.X, 3));
 
         // Ctrl+S saves as the button does, and the history starts again from the saved board.

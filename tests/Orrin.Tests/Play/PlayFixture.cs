@@ -79,8 +79,8 @@ public sealed class PlayFixture : IDisposable
             Video.InitGoogleIds([VIDEO_UNIT]);
         }
 
-        // The first scene's root with its languages, and the keys of every screen the hall would add.
-        var template = RootScene.Template("Boot").Replace("<KilnEngine", LANGUAGES + "<KilnEngine", StringComparison.Ordinal);
+        // The first scene's root with its languages and its landscape canvas, and the keys of every screen the hall would add.
+        var template = RootScene.Template("Boot", "landscapeSize=\"1920,1080\"").Replace("<KilnEngine", LANGUAGES + "<KilnEngine", StringComparison.Ordinal);
         var root = TemplateLoader.LoadText(template, "play test root");
         Host.Director.AddRoot(root);
         MenuKeys.AddTo(root);
