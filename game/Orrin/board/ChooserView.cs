@@ -15,17 +15,20 @@ public abstract class ChooserView : PresenterView<IEditPresenter>
     public const string DROPDOWN_MODE = "Content/EditPanel/DropdownMode";
     public const string BTN_CHOOSE = "Content/EditPanel/BtnChoose";
     public const string BACKDROP = "Content";
+    public const string REASON = "Content/EditPanel/Reason";
 
     private const string VIEW = "level chooser";
 
     private readonly InputField m_inputLevel;
     private readonly Dropdown m_dropdownMode;
+    private readonly Text m_reason;
 
     protected ChooserView(Node transform)
         : base(transform)
     {
         m_inputLevel = ViewLookup.Required<InputField>(transform, INPUT_LEVEL, VIEW);
         m_dropdownMode = ViewLookup.Required<Dropdown>(transform, DROPDOWN_MODE, VIEW);
+        m_reason = ViewLookup.Required<Text>(transform, REASON, VIEW);
 
         // Enter in the field chooses, as the button does.
         m_inputLevel.OnSubmit.AddListener(OnChoose);
@@ -53,12 +56,16 @@ public abstract class ChooserView : PresenterView<IEditPresenter>
 
     public InputField InputLevel => m_inputLevel;
 
+    /// <summary>Why the last choice was refused, while it shows; empty otherwise.</summary>
+    public string Reason => m_reason.Node.ActiveSelf ? m_reason.Value : string.Empty;
+
     public Dropdown DropdownMode => m_dropdownMode;
 
     /// <summary>Presets the field with a level index and the list with a mode, both in the current language.</summary>
     public void Set(int mode, int level)
     {
         Localise();
+        m_reason.Node.SetActive(false);
         LevelText = level.ToString(CultureInfo.InvariantCulture);
         Mode = mode;
     }
@@ -102,7 +109,7 @@ public abstract class ChooserView : PresenterView<IEditPresenter>
         m_inputLevel.Placeholder = Texts.Get(EditTexts.LEVEL_HINT);
     }
 
-    /// <summary>The choose button: opens the level when the field holds a level index.</summary>
+    /// <summary>The choose button: opens the level when the field holds a level index, else says under the field what to type.</summary>
     public void OnChoose()
     {
         var mode = Mode;
@@ -113,9 +120,13 @@ public abstract class ChooserView : PresenterView<IEditPresenter>
                 Log.Warning(error);
             }
 
+            // The designer reads the reason where the number goes; the log keeps the text that was refused.
+            m_reason.Value = Texts.Get(EditTexts.TYPE_LEVEL);
+            m_reason.Node.SetActive(true);
             return;
         }
 
+        m_reason.Node.SetActive(false);
         presenter?.OnLevelChoose(mode, level);
     }
 }

@@ -15,6 +15,7 @@ public static class EditTexts
     public const string LEVEL = "Edit.Level";
     public const string MODE = "Edit.Mode";
     public const string LEVEL_HINT = "Edit.LevelHint";
+    public const string TYPE_LEVEL = "Edit.TypeLevel";
     public const string SOLUTION_LAYOUT = "Edit.SolutionLayout";
     public const string START_LAYOUT = "Edit.StartLayout";
 

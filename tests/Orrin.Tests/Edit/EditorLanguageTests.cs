@@ -8,7 +8,8 @@ using Four = Orrin.GameFour;
 
 /// <summary>
 /// Both level editors speak the designer's language: every text they show, on the chooser with its list
-/// open, the panel, and each of the commands' dialogs, is English in English and Chinese in Chinese.
+/// open or refusing a text, the panel, and each of the commands' dialogs, is English in English and
+/// Chinese in Chinese.
 /// </summary>
 public sealed partial class EditorLanguageTests
 {
@@ -49,6 +50,8 @@ public sealed partial class EditorLanguageTests
         f.Host.Tap(EditFixture.CHOOSER + "DropdownMode");
         AssertAllIn(f, language, "chooser with its mode list open", seen);
         f.Host.Tap(EditFixture.CHOOSER + "DropdownMode/List/Item1");
+        f.Choose(0, "-1");
+        AssertAllIn(f, language, "chooser refusing a text", seen);
 
         f.Choose(0, "0");
         AssertAllIn(f, language, "panel", seen);
@@ -68,8 +71,8 @@ public sealed partial class EditorLanguageTests
 
         // The walk met the texts it was meant to meet.
         var expected = language == SystemLanguage.English
-            ? new[] { "Open a level", "Fiendish", "Mode: Easy", "Level 01", "This is already the first level.", "Saved.", "The level has changed. Save it?", "Cancel", "Test play" }
-            : new[] { "选择关卡", "烧脑", "模式：简单", "关卡：01", "已经是第一关", "保存成功", "关卡发生改变是否保存？", "取消", "试玩" };
+            ? new[] { "Open a level", "Fiendish", "Type a level number, 0 or more.", "Mode: Easy", "Level 01", "This is already the first level.", "Saved.", "The level has changed. Save it?", "Cancel", "Test play" }
+            : new[] { "选择关卡", "烧脑", "请输入关卡序号，0 或更大", "模式：简单", "关卡：01", "已经是第一关", "保存成功", "关卡发生改变是否保存？", "取消", "试玩" };
         Assert.All(expected, e => Assert.Contains(e, seen));
     }
 

@@ -1,5 +1,7 @@
 using Kiln.Core;
+using Orrin.Board;
 using Orrin.Game;
+using Orrin.Menus;
 
 namespace Orrin.Tests.Edit;
 
@@ -14,15 +16,25 @@ public sealed class EditorViewTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BadLevels))]
-    public void A_field_that_is_no_level_index_opens_nothing_and_is_logged(string text)
+    public void A_field_that_is_no_level_index_opens_nothing_says_what_to_type_and_is_logged(string text)
     {
         m_f.Open();
+        Assert.Equal(string.Empty, m_f.Editor.ChooseView.Reason);
         m_f.Choose(0, text);
 
         Assert.True(m_f.Editor.ChooseView.IsShown);
         Assert.Null(m_f.Editor.CurrentLevel);
         Assert.Empty(m_f.Editor.GridBgs);
         Assert.Contains(m_f.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("Level number", StringComparison.Ordinal));
+        Assert.Equal(Texts.Get(EditTexts.TYPE_LEVEL), m_f.Editor.ChooseView.Reason);
+        Assert.True(m_f.Host.Find(EditFixture.CHOOSER + "Reason").ActiveInHierarchy);
+
+        // A number opens the level; the chooser, opened again, has no reason left to show.
+        m_f.Choose(0, "3");
+        Assert.Equal(3, m_f.Editor.CurrentLevel!.level);
+        m_f.TapPanel("Choose");
+        Assert.True(m_f.Editor.ChooseView.IsShown);
+        Assert.Equal(string.Empty, m_f.Editor.ChooseView.Reason);
     }
 
     [Fact]
