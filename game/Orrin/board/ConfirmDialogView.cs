@@ -1,11 +1,13 @@
 using Kiln.Core;
 using Stage.UI;
+using Stage.UI.Focus;
 
 namespace Orrin.Board;
 
 /// <summary>
-/// The editor's message dialog: a text with an OK button and an optional Cancel button. Both callbacks are
-/// forgotten before the chosen one runs, so a callback may set and show the dialog again with its own.
+/// The editor's message dialog: a text with an optional Cancel button and an OK button, which the focus
+/// keys reach too (OK when it opens). Both callbacks are forgotten before the chosen one runs, so a callback
+/// may set and show the dialog again with its own.
 /// </summary>
 public abstract class ConfirmDialogView : PresenterView<IEditPresenter>
 {
@@ -27,7 +29,16 @@ public abstract class ConfirmDialogView : PresenterView<IEditPresenter>
         m_btnCancel = Required<Button>(transform, BTN_CANCEL);
         m_btnOk.OnClick.AddListener(OnOk);
         m_btnCancel.OnClick.AddListener(OnCancel);
+
+        // Arrows and Tab move between Cancel and OK, Enter presses; Escape stays the editor's own key.
+        var scope = FocusScope.On(transform);
+        scope.Add(m_btnCancel.Node);
+        scope.Add(m_btnOk.Node);
+        scope.DefaultItem = () => m_btnOk.Node;
     }
+
+    /// <summary>The button the keys would press now, if the focus is on one.</summary>
+    public Node? Focused => FocusScope.On(RectNode).Current;
 
     public string Message => m_textMessage.Value;
 
@@ -46,6 +57,17 @@ public abstract class ConfirmDialogView : PresenterView<IEditPresenter>
         m_okCallback = okCallback;
         m_cancelCallback = cancelCallback;
         m_btnCancel.Node.SetActive(cancelCallback != null);
+
+        // A new question opens on OK: at once when the dialog is up, else when the keys next take it up.
+        var scope = FocusScope.On(RectNode);
+        if (IsShown)
+        {
+            scope.FocusDefault();
+        }
+        else
+        {
+            scope.Focus(null);
+        }
     }
 
     /// <summary>OK: hide, forget both callbacks, then run OK's.</summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using Kiln.Core;
 using Kiln.Splash;
+using Orrin.Menus;
 
 namespace Orrin.Board;
 
@@ -129,8 +130,10 @@ public abstract partial class PlayGame<TLevel, TGridData, TPoint, TRoadData, TGr
         m_roadChecker.OnRoadSelect = OnRoadSelect;
         m_editView.RectNode.AddComponent<EditKeys>().Editor = this;
 
-        // Started as the first screen, the editor stands in for the hall, which hides the launch splash.
+        // Started as the first screen, the editor stands in for the hall, which hides the launch splash and
+        // puts the keys of every screen on the root (the dialog's focus keys, Escape in a test play).
         SplashHandler.HideSplash();
+        MenuKeys.AddTo(KilnEngine.Instance.Node);
     }
 
     private static Node Hidden(Node root)
