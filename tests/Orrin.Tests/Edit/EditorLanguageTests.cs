@@ -5,6 +5,7 @@ using Stage.UI;
 namespace Orrin.Tests.Edit;
 
 using Four = Orrin.GameFour;
+using Screen = Orrin.Board.EditorScreen<Orrin.Game.Point, Orrin.Game.Grid>;
 
 /// <summary>
 /// Both level editors speak the designer's language: every text they show, on the chooser with its list
@@ -82,8 +83,7 @@ public sealed partial class EditorLanguageTests
         using var f = new EditFixture();
         string[] sentences =
         [
-            Orrin.Game.Game.TEXT_SAVED, Orrin.Game.Game.TEXT_FIRST, Orrin.Game.Game.TEXT_CHANGED,
-            Orrin.Game.Game.TEXT_SAVE_FAILED, Orrin.Game.Game.TEXT_MOVE_FAILED,
+            Screen.TEXT_SAVED, Screen.TEXT_FIRST, Screen.TEXT_CHANGED, Screen.TEXT_SAVE_FAILED, Screen.TEXT_MOVE_FAILED,
         ];
         Assert.Equal(EditTexts.MESSAGES.Length, sentences.Length);
         Orrin.Menus.GameSettings.Instance.SetLanguage(SystemLanguage.English);

@@ -36,8 +36,8 @@ public sealed class EditorReachTests
     {
         var cells = f.Module switch
         {
-            Orrin.Game.GameEdit classic => classic.GridBgs.Cast<TfObject>().ToList(),
-            Four.GameEdit square => square.GridBgs.Cast<TfObject>().ToList(),
+            Orrin.Game.GameEdit classic => classic.Editor.GridBgs.Cast<TfObject>().ToList(),
+            Four.GameEdit square => square.Editor.GridBgs.Cast<TfObject>().ToList(),
             _ => throw new Xunit.Sdk.XunitException("not an editor"),
         };
         var screen = RootRect(f.Host.Find("Root"));
@@ -82,7 +82,7 @@ public sealed class EditorReachTests
         f.OpenEditor();
         f.Choose(2, "30");
         f.LayTiles((0, 0), (1, 0));
-        var editor = (Four.GameEdit)f.Module;
+        var editor = ((Four.GameEdit)f.Module).Editor;
         var tall = editor.Grids[1].Node.LocalScale.X;
 
         f.Host.Director.ScreenSize = new Vector2(1920, 1080);

@@ -38,8 +38,8 @@ public sealed class BoardFillTests
             var parts = Path.GetFileNameWithoutExtension(file).Split('_');
             var (mode, level) = (int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture), int.Parse(parts[2], System.Globalization.CultureInfo.InvariantCulture));
             List<Node> tiles = square
-                ? [.. fx.OpenFour(mode, level).Grids.Select(g => g.Node)]
-                : [.. fx.Open(mode, level).Grids.Select(g => g.Node)];
+                ? [.. fx.OpenFour(mode, level).Play.Grids.Select(g => g.Node)]
+                : [.. fx.Open(mode, level).Play.Grids.Select(g => g.Node)];
 
             // The board and the panel share a centre line; the tiles' extent is measured from the board's origin.
             var panel = fx.Host.Find("Root/ViewRoot/" + view + "/Content/BoardBg");

@@ -58,12 +58,12 @@ public sealed class LockedTileTests
         AssertMarks(fx.Grids.Select(Read), "hexagonal board");
 
         // The next level takes the same tiles from the pool, none of them locked now.
-        fx.Game.OnGameStart(1, 2);
+        fx.Game.Play.OnGameStart(1, 2);
         fx.Host.Step();
         Assert.All(fx.Grids, g => Assert.False(g.IsLockMarkShown, "a free tile taken back from the pool keeps the mark"));
 
         fx.OpenFour(1, 1);
-        AssertMarks(fx.GameFour.Grids.Select(Read), "square board");
+        AssertMarks(fx.GameFour.Play.Grids.Select(Read), "square board");
     }
 
     [Theory]
@@ -78,8 +78,8 @@ public sealed class LockedTileTests
         f.HoldCell(0, 0);
         List<Seen> Tiles() => f.Module switch
         {
-            Orrin.Game.GameEdit classic => classic.Grids.Select(Read).ToList(),
-            Four.GameEdit square => square.Grids.Select(Read).ToList(),
+            Orrin.Game.GameEdit classic => classic.Editor.Grids.Select(Read).ToList(),
+            Four.GameEdit square => square.Editor.Grids.Select(Read).ToList(),
             _ => throw new Xunit.Sdk.XunitException("not an editor"),
         };
 
@@ -101,14 +101,14 @@ public sealed class LockedTileTests
             if (square)
             {
                 var game = fx.OpenFour(1, 1);
-                tile = game.Grids[2].Node;
-                moves = () => game.Moves;
+                tile = game.Play.Grids[2].Node;
+                moves = () => game.Play.Moves;
             }
             else
             {
                 var game = fx.Open(1, 1);
-                tile = game.Grids[2].Node;
-                moves = () => game.Moves;
+                tile = game.Play.Grids[2].Node;
+                moves = () => game.Play.Moves;
             }
 
             var where = square ? "square" : "hexagonal";
