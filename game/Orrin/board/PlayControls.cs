@@ -9,13 +9,14 @@ namespace Orrin.Board;
 
 /// <summary>
 /// The play view's parts beside the board that both variants share, found by their names under the
-/// view's root: the undo and restart buttons, the moves against the least, the keyboard cursor, a short
+/// view's root: the undo, redo and restart buttons, the moves against the least, the keyboard cursor, a short
 /// message that fades by itself, and a question with OK and Cancel (the screen's lock holds while it is
 /// open). It also keeps the bottom row of buttons and the board clear of the ad banner.
 /// </summary>
 public sealed class PlayControls
 {
     public const string BTN_UNDO = "Content/BtnUndo";
+    public const string BTN_REDO = "Content/BtnRedo";
     public const string BTN_RESTART = "Content/BtnRestart";
     public const string MOVES = "Content/Moves";
     public const string CURSOR = "Content/Guide/Cursor";
@@ -27,17 +28,18 @@ public sealed class PlayControls
     public const string CONFIRM_CANCEL = CONFIRM + "/Panel/BtnCancel";
     private const string VIEW = "play view";
 
-    /// <summary>The buttons of the bottom row, which move up above a banner.</summary>
-    private static readonly string[] s_bottomRow = [PlayView.BTN_SIGN, BTN_UNDO, BTN_RESTART, PlayView.BTN_NEXT];
+    /// <summary>The buttons of the bottom row and the message just above it, which move up above a banner.</summary>
+    private static readonly string[] s_bottomRow = [PlayView.BTN_SIGN, BTN_UNDO, BTN_REDO, BTN_RESTART, PlayView.BTN_NEXT, TOAST];
 
     /// <summary>The board and what shares its rectangle, which give up the banner's height.</summary>
-    private static readonly string[] s_boardParts = ["Content/BoardBg", PlayView.BOARD, "Content/Guide"];
+    private static readonly string[] s_boardParts = ["Content/BoardBg", PlayView.BOARD, "Content/Guide", PlayView.WIN_SKIP];
 
     /// <summary>Every path this reads, checked when the view loads.</summary>
     private static readonly string[] s_paths =
-        [BTN_UNDO, BTN_RESTART, MOVES, CURSOR, TOAST_LABEL, CONFIRM_LABEL, CONFIRM_OK, CONFIRM_CANCEL, .. s_bottomRow, .. s_boardParts];
+        [BTN_UNDO, BTN_REDO, BTN_RESTART, MOVES, CURSOR, TOAST_LABEL, CONFIRM_LABEL, CONFIRM_OK, CONFIRM_CANCEL, .. s_bottomRow, .. s_boardParts];
 
     private readonly Button m_undo;
+    private readonly Button m_redo;
     private readonly Button m_restart;
     private readonly Text m_moves;
     private readonly Node m_cursor;
@@ -66,8 +68,10 @@ public sealed class PlayControls
         m_lock = inputLock ?? throw new ArgumentNullException(nameof(inputLock));
         ViewLookup.RequireAll(root, VIEW, s_paths);
         m_undo = ViewLookup.Required<Button>(root, BTN_UNDO, VIEW);
+        m_redo = ViewLookup.Required<Button>(root, BTN_REDO, VIEW);
         m_restart = ViewLookup.Required<Button>(root, BTN_RESTART, VIEW);
         m_undo.OnClick.AddListener(() => target.OnPlayCommand(PlayCommand.Undo));
+        m_redo.OnClick.AddListener(() => target.OnPlayCommand(PlayCommand.Redo));
         m_restart.OnClick.AddListener(() => target.OnPlayCommand(PlayCommand.Restart));
         m_moves = ViewLookup.Required<Text>(root, MOVES, VIEW);
         m_cursor = root.Find(CURSOR)!;
@@ -108,11 +112,26 @@ public sealed class PlayControls
         ShowMoves();
     }
 
-    /// <summary>Shows or hides the undo and restart buttons: a solved board takes no more moves.</summary>
+    public Button BtnUndo => m_undo;
+
+    public Button BtnRedo => m_redo;
+
+    public Button BtnRestart => m_restart;
+
+    /// <summary>Shows or hides the undo, redo and restart buttons: a solved board takes no more moves.</summary>
     public void SetMoveButtons(bool shown)
     {
         m_undo.Node.SetActive(shown);
+        m_redo.Node.SetActive(shown);
         m_restart.Node.SetActive(shown);
+    }
+
+    /// <summary>Each of undo, redo and restart looks and acts enabled only while it would do something.</summary>
+    public void SetMoveChoices(bool undo, bool redo, bool restart)
+    {
+        m_undo.Interactable = undo;
+        m_redo.Interactable = redo;
+        m_restart.Interactable = restart;
     }
 
     /// <summary>Puts the cursor ring over a cell's place on the board at the board's scale.</summary>

@@ -140,6 +140,12 @@ public sealed partial class PlayScreen<TPoint, TGrid>
             return false;
         }
 
+        // While the win plays, the keys that would go on skip to its end.
+        if (m_win.IsPlaying && command is PlayCommand.Next or PlayCommand.Enter or PlayCommand.Select)
+        {
+            return SkipWin();
+        }
+
         if (m_lock.Holds(InputLock.Busy.Moving | InputLock.Busy.Video))
         {
             return false;
@@ -311,6 +317,7 @@ public sealed partial class PlayScreen<TPoint, TGrid>
         m_hint.EndSign();
         Unselect();
         m_win.Stop();
+        m_view.SetWinSkip(false);
         m_board.ReleaseAll();
     }
 

@@ -105,6 +105,7 @@ public sealed partial class PlayScreen<TPoint, TGrid>
         m_board.Glide(a, b, State.Cells, OnLanded);
         AudioManager.Instance.PlaySfx(SFX_HIT1);
         ShowMoves();
+        ShowMoveChoices();
     }
 
     private void OnRestarted()
@@ -112,6 +113,7 @@ public sealed partial class PlayScreen<TPoint, TGrid>
         Unselect();
         m_board.Draw(State.Cells);
         ShowMoves();
+        ShowMoveChoices();
         ShowCursor();
     }
 
@@ -125,8 +127,10 @@ public sealed partial class PlayScreen<TPoint, TGrid>
             return;
         }
 
+        // A solved board takes no more moves and needs no hint: the row clears for the next-level button.
         HideCursor();
         m_controls.SetMoveButtons(false);
+        m_view.SetHintShown(false);
         m_controls.CloseConfirm();
         if (Level is { } level)
         {
@@ -134,9 +138,29 @@ public sealed partial class PlayScreen<TPoint, TGrid>
         }
 
         m_win.Play(m_board);
+        m_view.SetWinSkip(true);
     }
 
-    private void OnWinEnd() => m_view.ShowNext();
+    /// <summary>A tap, N, Enter or Space while the win sequence plays: straight to its end, the next-level button standing.</summary>
+    public bool SkipWin()
+    {
+        m_winSkipped = true;
+        return m_win.Skip();
+    }
+
+    private void OnWinEnd()
+    {
+        m_view.SetWinSkip(false);
+        m_view.ShowNext(slide: !m_winSkipped);
+        m_winSkipped = false;
+    }
+
+    // Undo, redo and restart look and act enabled only while they would do something.
+    private void ShowMoveChoices()
+    {
+        var open = !m_round.IsSolved;
+        m_controls.SetMoveChoices(open && m_round.History.CanUndo, open && m_round.History.CanRedo, m_round.CanRestart);
+    }
 
     // After a level's board is built: no moves yet, and the tip on locked tiles the first time.
     private void OnBoardStart(IBoardLevel<TPoint> level)
@@ -145,7 +169,10 @@ public sealed partial class PlayScreen<TPoint, TGrid>
         ResetCursor();
         m_controls.SetMoveButtons(true);
         m_controls.CloseConfirm();
+        m_view.SetWinSkip(false);
+        m_winSkipped = false;
         ShowMoves();
+        ShowMoveChoices();
         if (!IsTestPlay)
         {
             LockedTip.ShowOnce(m_controls, m_locks.Contains(true));

@@ -46,6 +46,7 @@ public sealed partial class PlayScreen<TPoint, TGrid> : IModuleScreen, IPlayComm
     private IPlayPresenter m_presenter = null!;
     private LeastCounts? m_leastCounts;
     private BestResults? m_bestResults;
+    private bool m_winSkipped;
 
     /// <param name="lattice">The variant's board.</param>
     /// <param name="names">The module, editor module and view template of the variant.</param>
@@ -143,6 +144,7 @@ public sealed partial class PlayScreen<TPoint, TGrid> : IModuleScreen, IPlayComm
         m_board = new BoardView<TPoint, TGrid>(ViewLookup.Required(root, PlayView.BOARD, "play view"), m_lattice, Fit);
         m_board.TileTapped += OnTileTap;
         m_controls = new PlayControls(root, this, m_lock, m_subscriptions);
+        m_view.WinSkip.OnClick.AddListener(() => SkipWin());
         var keys = root.GetComponent<PlayKeys>() ?? root.AddComponent<PlayKeys>();
         keys.Target = this;
         var clock = root.GetComponent<RoundClock>() ?? root.AddComponent<RoundClock>();
