@@ -3,7 +3,7 @@ using Window.Tests.Support;
 namespace Window.Tests;
 
 /// <summary>
-/// The play screen's three buttons in a real window, in both languages and on both boards: each icon
+/// The play screen's four buttons in a real window, in both languages and on both boards: each icon
 /// stands clear of its label, with a gap wider than any between two letters.
 /// </summary>
 public sealed class ButtonLabelWindowTests : IDisposable
@@ -30,15 +30,15 @@ public sealed class ButtonLabelWindowTests : IDisposable
         Assert.True(result.ExitCode == 0, result.ToString());
         var png = PngImage.Load(shot);
 
-        // The buttons are 290 x 130 canvas units, 340 apart, their centres 190 above the bottom: halved in this window.
-        foreach (var (name, centre) in new[] { ("hint", 100), ("undo", 270), ("restart", 440) })
+        // The buttons are 250 x 130 canvas units, their centres 265 apart and 190 above the bottom: halved in this window.
+        foreach (var (name, centre) in new[] { ("hint", 71), ("undo", 204), ("redo", 336), ("restart", 469) })
         {
-            var inked = new bool[146];
+            var inked = new bool[120];
             for (var x = 0; x < inked.Length; x++)
             {
                 for (var y = 850; y < 882 && !inked[x]; y++)
                 {
-                    inked[x] = png.Rgb(centre - 72 + x, y).R < INKED_RED;
+                    inked[x] = png.Rgb(centre - 60 + x, y).R < INKED_RED;
                 }
             }
 
