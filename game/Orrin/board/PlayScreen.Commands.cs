@@ -87,13 +87,28 @@ public sealed partial class PlayScreen<TPoint, TGrid>
         });
     }
 
-    /// <summary>The paid hint: a watched video first, then the hand.</summary>
+    /// <summary>
+    /// The paid hint: a watched video first, then the hand. A designer's test play gets the hand at once:
+    /// the editor runs without the ad network, and the hint is what is being tried.
+    /// </summary>
     public void OnSignClick()
     {
-        if (!m_lock.Holds(InputLock.Busy.Moving))
+        if (m_lock.Holds(InputLock.Busy.Moving) || IsSolvedBoard)
         {
-            m_hintVideo.OnSignClick(IsSigning, m_hint.ShowSign);
+            return;
         }
+
+        if (IsTestPlay)
+        {
+            if (!IsSigning)
+            {
+                m_hint.ShowSign();
+            }
+
+            return;
+        }
+
+        m_hintVideo.OnSignClick(IsSigning, m_hint.ShowSign);
     }
 
     /// <summary>Escape: closes a question that is open, otherwise goes back as the back button does (not while a video plays or the board moves).</summary>

@@ -125,6 +125,31 @@ public sealed class EditorCommandTests : IDisposable
     }
 
     [Fact]
+    public void In_a_test_play_H_and_the_hint_button_show_the_hand_at_once_without_a_video()
+    {
+        m_f.Play.WriteLevel(TestLevels.ThreeRing(0, 4));
+        m_f.Choose(0, "4");
+        m_f.TapPanel("Play");
+        m_f.Host.RunUntil(() => ModuleManager.Instance.GetModule(Game.Game.MODULE_NAME)?.isLoaded == true && m_f.Play.View.ActiveSelf, 5f, "the test play");
+        m_f.Host.Step();
+        var play = m_f.Play.Game.Play;
+        Assert.True(play.IsTestPlay);
+        m_f.Host.PressKey(Stage.Input.Key.H);
+        m_f.Host.Step();
+        Assert.True(play.IsSigning, "H shows the hand in a test play");
+        // The hand's two taps make the swap; the hint button, tapped then, shows the hand again.
+        m_f.Host.Tap(play.Hand!.Node, "the hint hand");
+        m_f.Host.RunFor(0.55f);
+        m_f.Host.Tap(play.Hand!.Node, "the hint hand");
+        m_f.Host.RunFor(0.4f);
+        Assert.Equal(1, play.Moves);
+        Assert.False(play.IsSigning, "one hint, one swap");
+        m_f.Play.Tap("Content/BtnSign");
+        m_f.Host.Step();
+        Assert.True(play.IsSigning, "the hint button shows the hand in a test play");
+    }
+
+    [Fact]
     public void Test_play_opens_the_level_in_Game_and_back_returns_to_the_editor_with_the_chooser_preset()
     {
         m_f.TapPanel("Play");
