@@ -4,6 +4,7 @@ using Kiln.I18n;
 using Orrin.Menus;
 using Stage.Tweens;
 using Stage.UI;
+using Stage.UI.Focus;
 
 namespace Orrin.Board;
 
@@ -48,6 +49,11 @@ public sealed class PlayControls
     private readonly Node m_confirm;
     private readonly Text m_confirmText;
     private readonly Node m_confirmCancel;
+    private readonly Node m_confirmOk;
+    private readonly I18nText? m_okLabel;
+    private readonly I18nText? m_cancelLabel;
+    private readonly float m_okX;
+    private Action? m_onCancel;
     private readonly InputLock m_lock;
     private readonly List<(Node Node, Vector2 Pos, Vector2 Size)> m_bottom = new();
     private readonly List<(Node Node, Vector2 Pos, Vector2 Size)> m_board = new();
@@ -82,6 +88,17 @@ public sealed class PlayControls
         ViewLookup.Required<Button>(root, CONFIRM_OK, VIEW).OnClick.AddListener(ConfirmOk);
         m_confirmCancel = root.Find(CONFIRM_CANCEL)!;
         ViewLookup.Required<Button>(root, CONFIRM_CANCEL, VIEW).OnClick.AddListener(CancelConfirm);
+        m_confirmOk = root.Find(CONFIRM_OK)!;
+        m_okX = m_confirmOk.AnchoredPosition.X;
+        m_okLabel = m_confirmOk.Find("Label")?.GetComponent<I18nText>();
+        m_cancelLabel = m_confirmCancel.Find("Label")?.GetComponent<I18nText>();
+
+        // By keys: Cancel then OK, opening on OK; Escape is Cancel (or the OK of a question without one).
+        var scope = FocusScope.On(m_confirm);
+        scope.Add(m_confirmCancel);
+        scope.Add(m_confirmOk);
+        scope.DefaultItem = () => m_confirmOk;
+        scope.Back = CancelConfirm;
         Remember(root, s_bottomRow, m_bottom);
         Remember(root, s_boardParts, m_board);
         subscriptions.Add(() => I18n.LanguageChanged += ShowMoves, () => I18n.LanguageChanged -= ShowMoves);
@@ -174,14 +191,51 @@ public sealed class PlayControls
     }
 
     /// <summary>Asks a question; OK runs <paramref name="onOk"/>, Cancel (when offered) only closes. The screen is busy until it closes.</summary>
-    public void Confirm(string text, Action onOk, bool withCancel = true)
+    public void Confirm(string text, Action onOk, bool withCancel = true) =>
+        Confirm(text, onOk, withCancel ? Texts.COMMON_CANCEL : null, null, Texts.COMMON_OK);
+
+    /// <summary>
+    /// Asks a question with buttons of its own: OK, labelled by <paramref name="okKey"/>, runs <paramref name="onOk"/>;
+    /// Cancel shows when <paramref name="cancelKey"/> labels it, closes and runs <paramref name="onCancel"/>.
+    /// A lone OK stands in the middle. The focus keys open it on OK.
+    /// </summary>
+    public void Confirm(string text, Action onOk, string? cancelKey, Action? onCancel, string okKey)
     {
         m_confirmText.Value = text;
         m_onOk = onOk;
+        m_onCancel = onCancel;
         m_lock.Hold(InputLock.Busy.Question);
-        m_confirmCancel.SetActive(withCancel);
+        Label(m_okLabel, okKey);
+        Label(m_cancelLabel, cancelKey ?? Texts.COMMON_CANCEL);
+        m_confirmCancel.SetActive(cancelKey != null);
+        m_confirmOk.AnchoredPosition = new Vector2(cancelKey != null ? m_okX : 0f, m_confirmOk.AnchoredPosition.Y);
         m_confirm.SetActive(true);
         m_confirm.SetAsLastSibling();
+        FocusScope.On(m_confirm).Focus(null);
+    }
+
+    public bool IsConfirmCancelShown => m_confirmCancel.ActiveSelf;
+
+    /// <summary>The question's OK button, labelled by code (a text with a name filled in) rather than by its key.</summary>
+    public void SetOkText(string text)
+    {
+        if (m_okLabel?.Text is { } label)
+        {
+            // Without a key the localised label leaves the text alone; the next question sets its key again.
+            m_okLabel.id = string.Empty;
+            label.Value = text;
+        }
+    }
+
+    public string OkText => m_okLabel?.Text?.Value ?? string.Empty;
+
+    private static void Label(I18nText? label, string key)
+    {
+        if (label != null)
+        {
+            label.id = key;
+            label.I18nUpdate();
+        }
     }
 
     /// <summary>The question's OK: the panel closes, then what it asked about runs.</summary>
@@ -201,13 +255,16 @@ public sealed class PlayControls
         }
         else
         {
+            var onCancel = m_onCancel;
             CloseConfirm();
+            onCancel?.Invoke();
         }
     }
 
     public void CloseConfirm()
     {
         m_onOk = null;
+        m_onCancel = null;
         m_lock.Release(InputLock.Busy.Question);
         if (m_confirm.ActiveSelf)
         {

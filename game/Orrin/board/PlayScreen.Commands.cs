@@ -70,21 +70,54 @@ public sealed partial class PlayScreen<TPoint, TGrid>
         var (mode, level) = LevelId();
         m_view.HideNext(() =>
         {
-            ClearBoard();
             if (IsTestPlay)
             {
+                ClearBoard();
                 Module.OpenModule(m_names.EditModule, LevelBundle(mode, level));
             }
             else if (GameMode.GetModeMaxLevel(mode) >= level + 1)
             {
+                ClearBoard();
                 OnGameStart(mode, level + 1);
             }
             else
             {
-                // The mode's last level: say so, then lead to the level list.
-                m_controls.Confirm(Texts.Get(Texts.GAME_MODE_COMPLETE), () => Module.OpenModule(MODULE_LEVEL, new Bundle { IntValue = mode }), withCancel: false);
+                ShowDifficultyEnd(mode);
             }
         });
+    }
+
+    /// <summary>
+    /// The last level of a difficulty: a notice over the solved board offers the next difficulty with a
+    /// level left to solve, or says that every level is solved; either way the level list is a button away.
+    /// </summary>
+    private void ShowDifficultyEnd(int mode)
+    {
+        var modes = GameMode.modeMaxLevels.Length;
+        var next = DifficultyEnd.NextUnfinished(mode, modes, m => UserInfo.Instance.GetLevel(m) <= GameMode.GetModeMaxLevel(m));
+        if (next is { } other)
+        {
+            m_controls.Confirm(
+                Texts.Get(Texts.GAME_MODE_COMPLETE),
+                () => LeaveForLevels(other),
+                PlayTexts.LEVEL_LIST,
+                () => LeaveForLevels(mode),
+                PlayTexts.GO_TO_MODE);
+            m_controls.SetOkText(Texts.Format(PlayTexts.GO_TO_MODE, Texts.ModeName(other)));
+        }
+        else
+        {
+            m_controls.Confirm(Texts.Get(PlayTexts.ALL_COMPLETE), () => LeaveForLevels(mode), null, null, PlayTexts.LEVEL_LIST);
+        }
+    }
+
+    // From the solved board to a difficulty's level list, the board emptied and the screen closed.
+    private void LeaveForLevels(int mode)
+    {
+        ClearBoard();
+        Level = null;
+        Module.OpenModule(MODULE_LEVEL, new Bundle { IntValue = mode });
+        Module.CloseModule(m_names.Module);
     }
 
     /// <summary>
@@ -143,15 +176,9 @@ public sealed partial class PlayScreen<TPoint, TGrid>
     /// <summary>A key or one of the shared buttons; false when the screen cannot take it now.</summary>
     public bool OnPlayCommand(PlayCommand command)
     {
+        // An open question is worked by the focus keys of every screen (arrows, Enter, Escape).
         if (m_lock.Holds(InputLock.Busy.Question))
         {
-            // The question takes Enter as its OK; Escape closes it through the view.
-            if (command == PlayCommand.Enter)
-            {
-                m_controls.ConfirmOk();
-                return true;
-            }
-
             return false;
         }
 
