@@ -29,8 +29,9 @@ public sealed partial class PlayScreen<TPoint, TGrid>
         m_board.FitTo(data.Tiles);
         m_board.Build(data);
         m_round.Start(NewState(data), (mode, level), LeastCounts.TryGet(mode, level, out var least) ? least : null, IsTestPlay);
+        var resumed = Resume(mode, level, data);
         OnBoardStart(data);
-        if (IsTutorial)
+        if (IsTutorial && !resumed)
         {
             // The first level teaches the game with a hint that starts by itself.
             m_hint.ShowSign();
@@ -97,9 +98,47 @@ public sealed partial class PlayScreen<TPoint, TGrid>
         }
     }
 
+    /// <summary>The boards left unsolved in this variant, kept until their level is opened again.</summary>
+    public KeptBoards KeptBoards => m_kept ??= new KeptBoards(m_files.Folder);
+
+    // A board the player left unsolved comes back with its moves and its undo history; not in a test play.
+    private bool Resume(int mode, int level, IBoardLevel<TPoint> data)
+    {
+        if (IsTestPlay || data.Tiles.Count == 0 || KeptBoards.Find(mode, level, data) is not { } kept)
+        {
+            return false;
+        }
+
+        if (!m_round.Resume(kept.Moves, kept.Place))
+        {
+            KeptBoards.Drop(mode, level, "its moves do not fit the level");
+            return false;
+        }
+
+        m_board.Draw(State.Cells);
+        return true;
+    }
+
+    // What the round holds now is what a later visit finds: kept while unsolved, forgotten once solved or restarted.
+    private void KeepBoard()
+    {
+        if (!IsTestPlay && Level is { } level && m_round.HasStarted)
+        {
+            if (m_round.IsSolved)
+            {
+                KeptBoards.Forget(level.Mode, level.Number);
+            }
+            else
+            {
+                KeptBoards.Keep(level.Mode, level.Number, level, m_round.History);
+            }
+        }
+    }
+
     // The round made a move (a swap, an undo, a redo): the two tiles glide to their new cells, and the screen is busy until they land.
     private void OnMoved(int a, int b)
     {
+        KeepBoard();
         m_lock.Hold(InputLock.Busy.Swap);
         Unselect();
         m_board.Glide(a, b, State.Cells, OnLanded);
@@ -110,6 +149,7 @@ public sealed partial class PlayScreen<TPoint, TGrid>
 
     private void OnRestarted()
     {
+        KeepBoard();
         Unselect();
         m_board.Draw(State.Cells);
         ShowMoves();

@@ -47,6 +47,7 @@ public sealed partial class PlayScreen<TPoint, TGrid> : IModuleScreen, IPlayComm
     private LeastCounts? m_leastCounts;
     private BestResults? m_bestResults;
     private bool m_winSkipped;
+    private KeptBoards? m_kept;
 
     /// <param name="lattice">The variant's board.</param>
     /// <param name="names">The module, editor module and view template of the variant.</param>
@@ -66,6 +67,7 @@ public sealed partial class PlayScreen<TPoint, TGrid> : IModuleScreen, IPlayComm
         new ProgressRecorder(() => BestResults).Attach(m_round);
         m_round.Moved += OnMoved;
         m_round.Restarted += OnRestarted;
+        m_round.Solved += _ => KeepBoard();
     }
 
     /// <summary>A level starts (mode, level), before anything of it is shown.</summary>
