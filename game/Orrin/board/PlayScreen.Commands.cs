@@ -182,6 +182,12 @@ public sealed partial class PlayScreen<TPoint, TGrid>
             return false;
         }
 
+        // While the hand shows a hint (the tutorial's too), Space and Enter make its taps.
+        if (IsSigning && command is PlayCommand.Select or PlayCommand.Enter && !m_lock.Holds(InputLock.Busy.Moving | InputLock.Busy.Video))
+        {
+            return m_hint.PressHand();
+        }
+
         // While the win plays, the keys that would go on skip to its end.
         if (m_win.IsPlaying && command is PlayCommand.Next or PlayCommand.Enter or PlayCommand.Select)
         {
