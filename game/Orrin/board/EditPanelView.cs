@@ -1,5 +1,6 @@
 using Kiln.Core;
 using Orrin.Menus;
+using Stage.Tweens;
 using Stage.UI;
 
 namespace Orrin.Board;
@@ -62,6 +63,7 @@ public abstract class EditPanelView : PresenterView<IEditPresenter>
     private readonly GroupAlpha m_editTypeGroup;
     private readonly GroupAlpha m_colorGroup;
     private bool m_isEditEnd = true;
+    private bool m_reasonShown;
 
     protected EditPanelView(Node transform)
         : base(transform)
@@ -152,10 +154,32 @@ public abstract class EditPanelView : PresenterView<IEditPresenter>
             group.BlocksRaycasts = isEditEnd;
         }
 
+        m_layoutBar.Node.KillTweens();
+        m_reasonShown = false;
         var tint = isEditEnd ? SOLUTION_TINT : START_TINT;
         m_panel.Color = tint;
         m_layoutBar.Color = tint;
         ShowLayoutLabel();
+    }
+
+    /// <summary>The tint of the bar while it says why an edit was refused.</summary>
+    public static readonly Color REASON_TINT = Color.FromBytes(0xF6, 0xD2, 0xC0);
+
+    /// <summary>How long a reason stays in the bar before the layout's name comes back.</summary>
+    public const float REASON_SECONDS = 3f;
+
+    /// <summary>Why the last edit was refused, while the bar says it; empty otherwise.</summary>
+    public string Reason => m_reasonShown ? m_layoutLabel.Value : string.Empty;
+
+    /// <summary>Says in the bar, for a few seconds, why an edit did nothing; then the layout's name comes back.</summary>
+    public void ShowReason(string text)
+    {
+        var bar = m_layoutBar.Node;
+        bar.KillTweens();
+        m_reasonShown = true;
+        m_layoutLabel.Value = text;
+        m_layoutBar.Color = REASON_TINT;
+        TweenExtensions.To(bar, static () => 0f, static _ => { }, 1f, REASON_SECONDS).OnComplete(() => SetIsEditEnd(m_isEditEnd));
     }
 
     private void ShowLayoutLabel() => m_layoutLabel.Value = Texts.Get(m_isEditEnd ? EditTexts.SOLUTION_LAYOUT : EditTexts.START_LAYOUT);

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Kiln.Core;
+using Orrin.Menus;
 
 namespace Orrin.Board;
 
@@ -217,6 +218,13 @@ public sealed partial class EditorScreen<TPoint, TGrid>
             {
                 m_files.MoveToPre(level.Mode, level.Number);
             }
+        }
+        catch (FileNotFoundException e)
+        {
+            // Only saved levels are reordered: a level shown from the packaged ones has no file here yet.
+            Log.Warning(e.Message);
+            ShowMessage(Texts.Format(EditTexts.NO_SAVED_FILE, level.Number + 1), null);
+            return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -33,7 +33,7 @@ public sealed partial class EditorScreen<TPoint, TGrid> : IModuleScreen, IEditPr
     [
         PlayView.HEADER, PlayView.TITLE, PlayView.BTN_BACK, PlayView.BTN_AUDIO, PlayView.BTN_SIGN,
         PlayView.BTN_NEXT, PlayView.BOARD_BG, PlayView.GUIDE, PlayView.MESSAGE,
-        PlayControls.MOVES, PlayControls.BTN_UNDO, PlayControls.BTN_RESTART,
+        PlayControls.MOVES, PlayControls.BTN_UNDO, PlayControls.BTN_REDO, PlayControls.BTN_RESTART, PlayView.WIN_SKIP,
     ];
 
     private readonly EditSetup<TPoint, TGrid> m_setup;
@@ -139,6 +139,7 @@ public sealed partial class EditorScreen<TPoint, TGrid> : IModuleScreen, IEditPr
         var workspace = new EditWorkspace<TPoint, TGrid>(m_board, m_setup.MakeCells(boardNode), m_setup.MakeTracer());
         m_workspace = workspace;
         area.Changed = workspace.Relay;
+        workspace.Tracer.OnRefused = () => m_editView.ShowReason(Texts.Get(EditTexts.TAP_IN_A_ROW));
         m_editView.RectNode.AddComponent<EditKeys>().Editor = this;
         m_isLoaded = true;
 

@@ -230,8 +230,27 @@ public sealed class EditorCommandTests : IDisposable
 
         Assert.Equal(before, Snapshot());
         Assert.Equal(3, m_f.Level!.level);
-        Assert.Equal(EditorScreen<Point, Grid>.TEXT_MOVE_FAILED, m_f.Editor.ConfirmView.Message);
-        Assert.Contains(m_f.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("could not be moved", StringComparison.Ordinal));
+        if (neighbour)
+        {
+            Assert.Equal(EditorScreen<Point, Grid>.TEXT_MOVE_FAILED, m_f.Editor.ConfirmView.Message);
+            Assert.Contains(m_f.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("could not be moved", StringComparison.Ordinal));
+        }
+        else
+        {
+            // The level has no saved file to move: the dialog says so, with the level as the designer counts it.
+            Assert.Equal("第 4 关没有保存的文件：请先保存再移动", m_f.Editor.ConfirmView.Message);
+            Assert.Contains(m_f.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("no level file", StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
+    public void Three_tiles_not_in_a_row_say_in_the_bar_why_no_rail_was_drawn()
+    {
+        m_f.TapPanel("TextEditType/Road");
+        m_f.Trace((0, -2), (0, 2), (0, 0));
+        Assert.Equal(Orrin.Menus.Texts.Get(EditTexts.TAP_IN_A_ROW), m_f.Editor.EditView.Reason);
+        m_f.Host.RunFor(EditPanelView.REASON_SECONDS + 0.1f);
+        Assert.Equal(string.Empty, m_f.Editor.EditView.Reason);
     }
 
     public static TheoryData<string> UnwritableFolders => new() { "parent is a file", "file name taken by a folder" };
