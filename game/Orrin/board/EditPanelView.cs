@@ -18,6 +18,7 @@ public abstract class EditPanelView : PresenterView<IEditPresenter>
     public const string EDIT_END = "Content/EditPanel/EditEnd";
     public const string SAVE = "Content/EditPanel/Save";
     public const string PLAY = "Content/EditPanel/Play";
+    public const string PLAY_SAVED = "Content/EditPanel/PlaySaved";
     public const string NEXT_LEVEL = "Content/EditPanel/NextLevel";
     public const string PRE_LEVEL = "Content/EditPanel/PreLevel";
     public const string MOVE_TO_NEXT = "Content/EditPanel/MoveToNext";
@@ -101,6 +102,7 @@ public abstract class EditPanelView : PresenterView<IEditPresenter>
             presenter?.OnEditModeChange(0);
         });
         m_btnPlay = Bind(transform, PLAY, () => presenter?.OnLevelPlay());
+        Bind(transform, PLAY_SAVED, () => presenter?.OnLevelPlaySaved());
         m_panel = Required<Image>(transform, PANEL);
         m_layoutBar = Required<Image>(transform, LAYOUT_BAR);
         m_layoutLabel = Required<Text>(transform, LAYOUT_LABEL);

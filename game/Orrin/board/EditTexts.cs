@@ -26,6 +26,7 @@ public static class EditTexts
     public const string MOVE_FAILED = "Edit.MoveFailed";
     public const string TAP_IN_A_ROW = "Edit.TapInARow";
     public const string NO_SAVED_FILE = "Edit.NoSavedFile";
+    public const string NO_SAVED_PLAY = "Edit.NoSavedPlay";
 
     /// <summary>The keys of the sentences the editor's commands show in their dialog.</summary>
     public static readonly string[] MESSAGES = [SAVED, FIRST_LEVEL, CONFIRM_SAVE, SAVE_FAILED, MOVE_FAILED];

@@ -134,6 +134,30 @@ public sealed partial class EditorScreen<TPoint, TGrid>
         Module.OpenModule(m_names.Module, bundle);
     }
 
+    /// <summary>
+    /// Test-plays the file just saved from the editor's level folder (the test play beside it reads the
+    /// built-in level); a level without a saved file says so instead.
+    /// </summary>
+    public void OnLevelPlaySaved()
+    {
+        if (!ReadyToLeave(out var level))
+        {
+            return;
+        }
+
+        if (m_files.ReadSaved(level.Mode, level.Number) == null)
+        {
+            ShowMessage(Texts.Format(EditTexts.NO_SAVED_PLAY, level.Number + 1), null);
+            return;
+        }
+
+        var bundle = PlayScreen<TPoint, TGrid>.LevelBundle(level.Mode, level.Number);
+        bundle.boolValue = true;
+        bundle.intDict[PlayScreen<TPoint, TGrid>.KEY_SAVED] = 1;
+        m_isPlaying = true;
+        Module.OpenModule(m_names.Module, bundle);
+    }
+
     public void OnEditNextLevel()
     {
         if (ReadyToLeave(out var level))

@@ -240,7 +240,7 @@ public sealed partial class PlayScreen<TPoint, TGrid>
     {
         try
         {
-            var data = m_files.ReadPlayable(mode, level);
+            var data = PlaysSaved && m_files.ReadSaved(mode, level) is { } saved ? saved : m_files.ReadPlayable(mode, level);
             m_view.HideMessage();
             return data;
         }

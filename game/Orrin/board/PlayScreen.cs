@@ -21,6 +21,9 @@ public sealed partial class PlayScreen<TPoint, TGrid> : IModuleScreen, IPlayComm
 {
     public const string KEY_MODE = "mode";
     public const string KEY_LEVEL = "level";
+
+    /// <summary>In a test play's bundle: 1 plays the editor's saved file of the level instead of the built-in one.</summary>
+    public const string KEY_SAVED = "saved";
     public const string SFX_HIT1 = "hit1";
     public const string SFX_HIT2 = "hit2";
 
@@ -109,6 +112,9 @@ public sealed partial class PlayScreen<TPoint, TGrid> : IModuleScreen, IPlayComm
     /// <summary>The level was opened by the editor for a test play: it counts for nothing and leads back there.</summary>
     public bool IsTestPlay { get; private set; }
 
+    /// <summary>The test play plays the editor's saved file of the level.</summary>
+    public bool PlaysSaved { get; private set; }
+
     public IHintHand? Hand => m_hand;
 
     public MoveHistory History => m_round.History;
@@ -181,6 +187,7 @@ public sealed partial class PlayScreen<TPoint, TGrid> : IModuleScreen, IPlayComm
         IsTestPlay = bundle.boolValue;
         bundle.intDict.TryGetValue(KEY_MODE, out var mode);
         bundle.intDict.TryGetValue(KEY_LEVEL, out var level);
+        PlaysSaved = IsTestPlay && bundle.intDict.TryGetValue(KEY_SAVED, out var saved) && saved == 1;
         OnGameStart(mode, level);
         HintVideo.EnsureLoaded();
     }

@@ -125,6 +125,35 @@ public sealed class EditorCommandTests : IDisposable
     }
 
     [Fact]
+    public void Play_saved_plays_the_file_just_saved_while_test_play_keeps_reading_the_built_in_level()
+    {
+        // A new level has no saved file yet: the designer is told so.
+        m_f.Choose(1, "6");
+        m_f.TapPanel("PlaySaved");
+        Assert.Equal("第 7 关没有保存的文件：请先保存", m_f.Editor.ConfirmView.Message);
+        m_f.TapOk();
+
+        m_f.LayTiles((0, 0), (0, 2), (1, 1));
+        m_f.TapPanel("Save");
+        m_f.TapOk();
+        m_f.TapPanel("PlaySaved");
+        m_f.Host.RunUntil(() => ModuleManager.Instance.GetModule(Game.Game.MODULE_NAME)?.isLoaded == true && m_f.Play.View.ActiveSelf, 5f, "the test play");
+        m_f.Host.Step();
+        Assert.True(m_f.Play.Game.Play.PlaysSaved);
+        Assert.Equal(3, m_f.Play.Game.Play.Grids.Count);
+
+        // Back in the editor, the test play beside it reads the built-in level, which has no tiles.
+        m_f.Play.Tap("Content/BtnBack");
+        m_f.Host.Step();
+        m_f.TapBesideChooser();
+        m_f.TapPanel("Play");
+        m_f.Host.RunUntil(() => m_f.Play.View.ActiveSelf, 5f, "the test play");
+        m_f.Host.Step();
+        Assert.False(m_f.Play.Game.Play.PlaysSaved);
+        Assert.Empty(m_f.Play.Game.Play.Grids);
+    }
+
+    [Fact]
     public void In_a_test_play_H_and_the_hint_button_show_the_hand_at_once_without_a_video()
     {
         m_f.Play.WriteLevel(TestLevels.ThreeRing(0, 4));
