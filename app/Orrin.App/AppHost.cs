@@ -85,6 +85,12 @@ public sealed class AppHost
             AppPaths.UserData = Path.GetFullPath(options.UserData);
         }
 
+        if (options.StartModule != null && !StartModule.IsInTable(options.StartModule, addModules, out var unknown))
+        {
+            Console.Error.WriteLine(unknown);
+            return EXIT_USAGE;
+        }
+
         FileLogSink? logFile = null;
         try
         {
@@ -160,7 +166,6 @@ public sealed class AppHost
 
             scene.WaitUntilPrepared();
             splash.Show();
-            window.Unpaced = true; // until the first screen shows; the splash does not move meanwhile
             window.PresentFrame(); // the splash is the first thing on screen; the rest loads behind it
             window.UploadPictures(); // what the worker has loaded so far, while it goes on
             if (!scene.TakeOver())
