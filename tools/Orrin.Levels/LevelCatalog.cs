@@ -1,5 +1,5 @@
-using Orrin.Board;
 using System.Globalization;
+using Orrin.Board;
 
 namespace Orrin.Levels;
 

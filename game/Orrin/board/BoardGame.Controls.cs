@@ -34,7 +34,7 @@ public abstract partial class BoardGame<TPoint, TGrid, TGridBg>
         m_solved = false;
         m_placePending = false;
         m_play.Reset();
-        m_least = PlayedLevel is var (mode, level) && LeastCounts is { } table && table.TryGet(mode, level, out var least) ? least : null;
+        m_least = PlayedLevel is var (mode, level) && LeastCounts is { } table && table.TryGet(mode, level, m_grids.Count, out var least) ? least : null;
         m_controls?.SetMoveButtons(true);
         m_controls?.CloseConfirm();
         ShowMoves();
