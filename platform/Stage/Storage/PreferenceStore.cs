@@ -145,7 +145,7 @@ public sealed class PreferenceStore
                 // the rest of the progress stays.
                 if (m_values.ContainsKey(property.Name))
                 {
-                    Log.Warning($"Preference file '{Path}' holds the key '{property.Name}' more than once; its last value is used.");
+                    Log.Warning($"Preference file '{Path}' holds the key '{Log.Value(property.Name)}' more than once; its last value is used.");
                 }
 
                 m_values[property.Name] = JsonValue.Create(property.Value.Clone())!;
