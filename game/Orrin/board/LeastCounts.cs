@@ -142,7 +142,8 @@ public sealed class LeastCounts
             return true;
         }
 
-        if (m_refused.Add((mode, level)))
+        // A board without tiles (its file did not read, which is told already) has no least to show.
+        if (tiles > 0 && m_refused.Add((mode, level)))
         {
             Log.Warning(string.Format(CultureInfo.InvariantCulture,
                 "{0}: the least count {1} is more than the {2} tiles of the board; moves are shown without the least", GetId(mode, level), least, tiles));
