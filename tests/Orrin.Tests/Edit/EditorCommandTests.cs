@@ -81,6 +81,33 @@ public sealed class EditorCommandTests : IDisposable
     }
 
     [Fact]
+    public void Next_level_and_move_to_next_on_the_last_level_number_say_it_is_the_last_and_move_no_file()
+    {
+        m_f.Choose(0, "9999");
+        m_f.TapCell(1, 1);
+        m_f.TapPanel("Save");
+        m_f.TapOk();
+        foreach (var action in new[] { "NextLevel", "MoveToNext" })
+        {
+            m_f.TapPanel(action);
+            Assert.Equal(EditorScreen<Point, Grid>.TEXT_LAST, m_f.Editor.ConfirmView.Message);
+            Assert.False(m_f.Editor.ConfirmView.HasCancel);
+            m_f.TapOk();
+            Assert.Equal(9999, m_f.Level!.level);
+            Assert.Equal("关卡：10000", m_f.Editor.EditView.TextLevel.Value);
+        }
+
+        Assert.Equal([LevelData.GetFileName(0, 9999)], Directory.GetFiles(m_f.SaveFolder).Select(Path.GetFileName));
+
+        // One below the last, both steps still go.
+        m_f.TapPanel("MoveToPre");
+        Assert.Equal(9998, m_f.Level!.level);
+        m_f.TapPanel("MoveToNext");
+        Assert.Equal(9999, m_f.Level!.level);
+        Assert.True(File.Exists(m_f.SavedFile(0, 9999)));
+    }
+
+    [Fact]
     public void Next_and_previous_load_the_neighbours_and_past_the_last_an_empty_level_opens()
     {
         m_f.TapPanel("NextLevel");
