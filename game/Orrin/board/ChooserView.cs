@@ -80,7 +80,10 @@ public abstract class ChooserView : PresenterView<IEditPresenter>
         if (!LevelNumber.TryParse(LevelText, LevelNumber.MAX, out var level, out var error))
         {
             Log.Warning(error);
-            m_refusal.Value = Texts.Format(Texts.EDIT_LEVEL_REFUSED, Log.Value(LevelText.Trim()), LevelNumber.MAX);
+            var typed = LevelText.Trim();
+            m_refusal.Value = typed.Length == 0
+                ? Texts.Format(Texts.EDIT_LEVEL_MISSING, LevelNumber.MAX)
+                : Texts.Format(Texts.EDIT_LEVEL_REFUSED, Log.Value(typed), LevelNumber.MAX);
             return;
         }
 

@@ -27,6 +27,7 @@ public static class Texts
     public const string LANGUAGE_PREFIX = "Language.";
 
     public const string EDIT_LEVEL_REFUSED = "Edit.LevelRefused";
+    public const string EDIT_LEVEL_MISSING = "Edit.LevelMissing";
 
     public const string GAME_TITLE = "Game.Title";
     public const string GAME_NEXT = "Game.Next";

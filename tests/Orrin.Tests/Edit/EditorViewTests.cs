@@ -23,7 +23,8 @@ public sealed class EditorViewTests : IDisposable
         Assert.True(m_f.Editor.ChooseView.IsShown);
         Assert.Null(m_f.Level);
         Assert.Empty(m_f.Editor.GridBgs);
-        Assert.Equal($"关卡序号是从 0 到 9999 的数字，'{text.Trim()}' 不是", m_f.Editor.ChooseView.Refusal);
+        var refusal = text.Trim().Length == 0 ? "请填关卡序号：从 0 到 9999 的数字" : $"关卡序号是从 0 到 9999 的数字，'{text.Trim()}' 不是";
+        Assert.Equal(refusal, m_f.Editor.ChooseView.Refusal);
         Assert.Contains(m_f.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("type a whole number from 0 to 9999", StringComparison.Ordinal));
 
         // A good number next clears the refusal.
