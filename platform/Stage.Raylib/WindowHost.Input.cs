@@ -73,7 +73,8 @@ public sealed partial class WindowHost
             }
         }
 
-        KeyboardFeed.Read(m_director.Keyboard, RL.IsWindowFocused());
+        Platform.HasFocus = RL.IsWindowFocused();
+        KeyboardFeed.Read(m_director.Keyboard, Platform.HasFocus);
         ScriptedKeyboard.Feed(m_director.Keyboard);
         if (RL.IsKeyPressed(KeyboardKey.F12))
         {

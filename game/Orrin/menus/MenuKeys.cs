@@ -22,10 +22,14 @@ public sealed class MenuKeys : Component
         Margin = 14f,
     };
 
+    private readonly ScreenNotice m_notice = new();
     private FocusScope? m_scope;
 
     /// <summary>The scope taking the focus keys now, or none (a screen without one, such as the board).</summary>
     public FocusScope? Scope => m_scope;
+
+    /// <summary>The line that names a saved screenshot.</summary>
+    public ScreenNotice Notice => m_notice;
 
     /// <summary>Puts the keys on the root object once; later calls do nothing.</summary>
     public static void AddTo(Node root)
@@ -37,8 +41,14 @@ public sealed class MenuKeys : Component
         }
     }
 
+    protected override void Awake() => Screen.ScreenshotSaved += m_notice.ShowScreenshot;
+
+    protected override void OnDestroy() => Screen.ScreenshotSaved -= m_notice.ShowScreenshot;
+
     protected override void Update()
     {
+        AwayPause.Follow();
+        m_notice.Tick(Clock.DeltaTime);
         var front = FrontView();
         FollowFront(front == null ? null : FocusScope.FrontIn(front.RectNode));
 
