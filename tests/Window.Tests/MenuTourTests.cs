@@ -57,10 +57,10 @@ public sealed class MenuTourTests : IDisposable
             (1005, 1790, WHITE, "music button"));
         AssertColours(
             m_run.PathOf("menus-2-modes.png"),
-            (960, 1440, GREEN, "简单"),
-            (960, 1092, BLUE, "入门"),
-            (960, 744, ORANGE, "困难"),
-            (960, 396, RED_HOVERED, "烧脑, under the pointer that tapped play"),
+            (900, 1440, GREEN, "简单"),
+            (900, 1092, BLUE, "入门"),
+            (900, 744, ORANGE, "困难"),
+            (900, 396, RED_HOVERED, "烧脑, under the pointer that tapped play"),
             (540, 150, CREAM, "background below the buttons"));
         AssertColours(
             m_run.PathOf("menus-3-levels.png"),

@@ -1,4 +1,5 @@
 using Kiln.Core;
+using Stage.UI;
 using Stage.UI.Focus;
 
 namespace Orrin.Menus;
@@ -24,6 +25,7 @@ public sealed class MenuKeys : Component
 
     private readonly ScreenNotice m_notice = new();
     private FocusScope? m_scope;
+    private Canvas? m_canvas;
 
     /// <summary>The scope taking the focus keys now, or none (a screen without one, such as the board).</summary>
     public FocusScope? Scope => m_scope;
@@ -48,6 +50,7 @@ public sealed class MenuKeys : Component
     protected override void Update()
     {
         AwayPause.Follow();
+        HoldPortraitUnlessArranged();
         m_notice.Tick(Clock.DeltaTime);
         var front = FrontView();
         FollowFront(front == null ? null : FocusScope.FrontIn(front.RectNode));
@@ -84,6 +87,28 @@ public sealed class MenuKeys : Component
         {
             (front as IEscapeHandler)?.OnEscape();
         }
+    }
+
+    /// <summary>
+    /// The canvas turns landscape in a wide window only while every screen on show has a landscape
+    /// arrangement (a bare Landscape component on its root); otherwise it stays portrait, letterboxed.
+    /// </summary>
+    private void HoldPortraitUnlessArranged()
+    {
+        m_canvas ??= Node.GetComponentInParent<Canvas>() ?? Director.Current.FindComponent<Canvas>();
+        if (m_canvas == null)
+        {
+            return;
+        }
+
+        var arranged = true;
+        var views = ViewManager.Instance.views;
+        for (var i = 0; i < views.Count && arranged; i++)
+        {
+            arranged = !views[i].SceneObject.ActiveInHierarchy || Landscape.IsArranged(views[i].RectNode);
+        }
+
+        m_canvas.KeepPortrait = !arranged;
     }
 
     /// <summary>The ring moves to the scope now in front, which opens on its focused or default item.</summary>

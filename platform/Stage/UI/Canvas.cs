@@ -21,6 +21,12 @@ public sealed class Canvas : Component
     [Setting("landscapeSize")]
     public Vector2 LandscapeSize { get; set; }
 
+    /// <summary>
+    /// Holds the portrait arrangement whatever the window's shape (a screen on show has no landscape
+    /// arrangement yet); the canvas follows the window again once cleared.
+    /// </summary>
+    public bool KeepPortrait { get; set; }
+
     /// <summary>Whether the canvas is in its landscape arrangement now.</summary>
     public bool IsLandscape => m_landscape;
 
@@ -59,5 +65,5 @@ public sealed class Canvas : Component
 
     private static Vector2 ScreenSize() => Director.HasCurrent ? Director.Current.ScreenSize : Vector2.Zero;
 
-    private bool UsesLandscape(Vector2 screen) => LandscapeSize.X > 0f && LandscapeSize.Y > 0f && screen.X > screen.Y;
+    private bool UsesLandscape(Vector2 screen) => !KeepPortrait && LandscapeSize.X > 0f && LandscapeSize.Y > 0f && screen.X > screen.Y;
 }
