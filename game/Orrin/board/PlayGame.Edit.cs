@@ -131,6 +131,7 @@ public abstract partial class PlayGame<TLevel, TGridData, TPoint, TRoadData, TGr
         m_roadChecker = m_edit.MakeTracer();
         m_roadChecker.OnRoadSelect = OnRoadSelect;
         m_editView.RectNode.AddComponent<EditKeys>().Editor = this;
+        Orrin.Menus.MenuKeys.AddTo(KilnEngine.Instance.Node); // focus by keys on the chooser and the dialog, without the hall
 
         // Started as the first screen, the editor stands in for the hall, which hides the launch splash.
         SplashHandler.HideSplash();

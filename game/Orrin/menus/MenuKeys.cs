@@ -80,6 +80,7 @@ public sealed class MenuKeys : Component
 
         if (m_scope != null && m_scope.Perform(action))
         {
+            FocusKeys.Consume(keyboard);
             return;
         }
 
