@@ -52,8 +52,9 @@ public sealed class MenuKeys : Component
         AwayPause.Follow();
         HoldPortraitUnlessArranged();
         m_notice.Tick(Clock.DeltaTime);
+        // An overlay over every screen (an ad stand-in's video) takes the keys first.
         var front = FrontView();
-        FollowFront(front == null ? null : FocusScope.FrontIn(front.RectNode));
+        FollowFront(FocusScope.FrontOutside(Node) ?? (front == null ? null : FocusScope.FrontIn(front.RectNode)));
 
         var keyboard = Director.Current.Keyboard;
         if (keyboard.Focus != null)

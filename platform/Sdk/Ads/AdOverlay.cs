@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Stage.UI;
+using Stage.UI.Focus;
 
 namespace Sdk.Ads;
 
@@ -175,6 +176,7 @@ internal sealed class AdOverlay
         m_videoCountdown.Value = AdTexts.Get(AdTexts.REWARDED);
         m_videoSkip.SetActive(false);
         m_videoClose.SetActive(true);
+        FocusScope.On(m_video).FocusDefault();
         video.CountdownEnded();
     }
 
@@ -314,6 +316,23 @@ internal sealed class AdOverlay
         m_videoSkip = CornerButton(m_video, "Skip", AdTexts.SKIP, "#FFFFFF", "#4A4036", round, OnSkipTap);
         m_videoClose = CornerButton(m_video, "Close", AdTexts.CLOSE, "#FF8A3D", "#FFFFFF", round, OnVideoCloseTap);
         m_videoClose.SetActive(false);
+
+        // By keys: Skip while the countdown runs, Close after it; Escape does the same.
+        var scope = FocusScope.On(m_video);
+        scope.Add(m_videoSkip);
+        scope.Add(m_videoClose);
+        scope.DefaultItem = () => m_videoClose.ActiveSelf ? m_videoClose : m_videoSkip;
+        scope.Back = () =>
+        {
+            if (m_videoClose.ActiveSelf)
+            {
+                OnVideoCloseTap();
+            }
+            else
+            {
+                OnSkipTap();
+            }
+        };
     }
 
     private void BuildInterstitial(Node root, Sprite? round)
@@ -331,7 +350,10 @@ internal sealed class AdOverlay
         var wide = body.AddComponent<Landscape>(); // the full height of a portrait canvas does not fit a wide one
         wide.Size = new Vector2(1300, 800);
 
-        CornerButton(m_interstitial, "Close", AdTexts.CLOSE, "#FF8A3D", "#FFFFFF", round, OnInterstitialCloseTap);
+        var close = CornerButton(m_interstitial, "Close", AdTexts.CLOSE, "#FF8A3D", "#FFFFFF", round, OnInterstitialCloseTap);
+        var scope = FocusScope.On(m_interstitial);
+        scope.Add(close);
+        scope.Back = OnInterstitialCloseTap;
     }
 
     private Node CornerButton(Node parent, string name, string textKey, string face, string ink, Sprite? round, Action onClick)

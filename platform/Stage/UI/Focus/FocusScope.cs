@@ -71,6 +71,24 @@ public sealed class FocusScope : Component
         return null;
     }
 
+    /// <summary>
+    /// The scope in front outside <paramref name="root"/>: of the scopes shown in other scene roots (an
+    /// overlay drawn over the screens), the one shown last; none when there is none.
+    /// </summary>
+    public static FocusScope? FrontOutside(Node root)
+    {
+        for (var i = s_enabled.Count - 1; i >= 0; i--)
+        {
+            var scope = s_enabled[i];
+            if (scope.Node.ActiveInHierarchy && !IsUnder(scope.Node, root))
+            {
+                return scope;
+            }
+        }
+
+        return null;
+    }
+
     public void Add(Node item) => m_items.Add(item);
 
     /// <summary>Forgets every item (a list about to be declared again).</summary>
