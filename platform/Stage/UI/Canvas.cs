@@ -43,20 +43,22 @@ public sealed class Canvas : Component
         Node.Pivot = Vector2.Zero;
         Node.AnchoredPosition = Vector2.Zero;
         m_landscape = UsesLandscape(ScreenSize());
-        Node.SizeDelta = m_landscape ? LandscapeSize : ReferenceSize;
+        Node.SizeDelta = SizeFor(ScreenSize());
     }
 
     protected override void Update()
     {
-        var landscape = UsesLandscape(ScreenSize());
-        if (landscape == m_landscape && Node.SizeDelta == (landscape ? LandscapeSize : ReferenceSize))
+        var screen = ScreenSize();
+        var landscape = UsesLandscape(screen);
+        var size = SizeFor(screen);
+        if (landscape == m_landscape && Node.SizeDelta == size)
         {
             return;
         }
 
         var changed = landscape != m_landscape;
         m_landscape = landscape;
-        Node.SizeDelta = landscape ? LandscapeSize : ReferenceSize;
+        Node.SizeDelta = size;
         if (changed)
         {
             Rearranged?.Invoke();
