@@ -56,6 +56,13 @@ public sealed class MenuKeys : Component
         var front = FrontView();
         FollowFront(FocusScope.FrontOutside(Node) ?? (front == null ? null : FocusScope.FrontIn(front.RectNode)));
 
+        // A press with the pointer moves the ring there too, so the keys go on from what was last used.
+        var events = Director.Current.Events;
+        if (events.PressedThisFrame && events.PressHit is { } hit)
+        {
+            m_scope?.FocusItemUnder(hit.Node);
+        }
+
         var keyboard = Director.Current.Keyboard;
         if (keyboard.Focus != null)
         {

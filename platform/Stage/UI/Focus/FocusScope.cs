@@ -138,6 +138,26 @@ public sealed class FocusScope : Component
         PlaceRing();
     }
 
+    /// <summary>Moves the focus to the item at or above a node the pointer pressed, so keys go on from there; false when it is none of the items.</summary>
+    public bool FocusItemUnder(Node pressed)
+    {
+        for (var n = pressed; n != null; n = n.Parent)
+        {
+            if (m_items.Contains(n))
+            {
+                if (!IsUsable(n))
+                {
+                    return false;
+                }
+
+                Focus(n);
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Carries out one action; false when the scope has nothing to do for it.</summary>
     public bool Perform(FocusAction action)
     {
