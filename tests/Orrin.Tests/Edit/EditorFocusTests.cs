@@ -46,7 +46,7 @@ public sealed class EditorFocusTests : IDisposable
         m_f.Host.Type("2");
         Press(Key.Enter);
         Assert.False(chooser.IsShown);
-        Assert.Equal((1, 2), (m_f.Editor.CurrentLevel!.mode, m_f.Editor.CurrentLevel.level));
+        Assert.Equal((1, 2), (m_f.Level!.mode, m_f.Level.level));
     }
 
     [Fact]
