@@ -24,22 +24,23 @@ public sealed partial class WindowHost
         var h = RL.GetScreenHeight();
         m_steadyFrames = m_director.ScreenSize == new Vector2(w, h) ? Math.Min(m_steadyFrames + 1, STEADY_FRAMES) : 0;
         m_director.ScreenSize = new Vector2(w, h);
-        m_canvasSize = CanvasSizeFor(new Vector2(w, h));
-        m_fit = CanvasFit.Compute(w, h, m_canvasSize.X, m_canvasSize.Y);
+        FitCanvas(w, h);
     }
 
     /// <summary>
-    /// The size the scene's canvas takes in a window of this size (its landscape size in a wide window,
-    /// see <see cref="Canvas.SizeFor"/>); the settings' size while the scene has no canvas.
+    /// How the scene's canvas sits in the window at its present size, which the canvas itself chose for
+    /// the window's shape (portrait or landscape, see <see cref="Canvas.SizeFor"/>): before a step for the
+    /// pointer (the picture on screen), again before painting (the picture the step made).
     /// </summary>
-    private Vector2 CanvasSizeFor(Vector2 window)
+    private void FitCanvas(int w, int h)
     {
         if (m_canvas == null || m_canvas.IsDestroyed || !m_canvas.Node.IsLive)
         {
             m_canvas = m_director.FindComponent<Canvas>();
         }
 
-        return m_canvas?.SizeFor(window) ?? m_settings.CanvasSize;
+        m_canvasSize = m_canvas?.Node.SizeDelta ?? m_settings.CanvasSize;
+        m_fit = CanvasFit.Compute(w, h, m_canvasSize.X, m_canvasSize.Y);
     }
 
     /// <summary>The pointer, wheel and keys of this frame to the event system and the keyboard.</summary>
@@ -73,7 +74,8 @@ public sealed partial class WindowHost
             }
         }
 
-        KeyboardFeed.Read(m_director.Keyboard, RL.IsWindowFocused());
+        Platform.HasFocus = RL.IsWindowFocused();
+        KeyboardFeed.Read(m_director.Keyboard, Platform.HasFocus);
         ScriptedKeyboard.Feed(m_director.Keyboard);
         if (RL.IsKeyPressed(KeyboardKey.F12))
         {

@@ -2,6 +2,7 @@ using System.Globalization;
 using Kiln.Core;
 using Orrin.Menus;
 using Stage.UI;
+using Stage.UI.Focus;
 
 namespace Orrin.Board;
 
@@ -15,24 +16,35 @@ public abstract class ChooserView : PresenterView<IEditPresenter>
     public const string DROPDOWN_MODE = "Content/EditPanel/DropdownMode";
     public const string BTN_CHOOSE = "Content/EditPanel/BtnChoose";
     public const string BACKDROP = "Content";
-    public const string REASON = "Content/EditPanel/Reason";
+
+    /// <summary>The line under the field that says why a number was refused.</summary>
+    public const string REFUSAL = "Content/EditPanel/Refusal";
 
     private const string VIEW = "level chooser";
 
     private readonly InputField m_inputLevel;
     private readonly Dropdown m_dropdownMode;
-    private readonly Text m_reason;
+    private readonly Text m_refusal;
 
     protected ChooserView(Node transform)
         : base(transform)
     {
         m_inputLevel = ViewLookup.Required<InputField>(transform, INPUT_LEVEL, VIEW);
         m_dropdownMode = ViewLookup.Required<Dropdown>(transform, DROPDOWN_MODE, VIEW);
-        m_reason = ViewLookup.Required<Text>(transform, REASON, VIEW);
+        m_refusal = ViewLookup.Required<Text>(transform, REFUSAL, VIEW);
 
         // Enter in the field chooses, as the button does.
         m_inputLevel.OnSubmit.AddListener(OnChoose);
-        ViewLookup.Required<Button>(transform, BTN_CHOOSE, VIEW).OnClick.AddListener(OnChoose);
+        var choose = ViewLookup.Required<Button>(transform, BTN_CHOOSE, VIEW);
+        choose.OnClick.AddListener(OnChoose);
+
+        // By keys, top to bottom: the mode list, the level field (Enter starts typing, Enter again chooses),
+        // the button; it opens on the field. Escape stays the editor's.
+        var scope = FocusScope.On(transform);
+        scope.Add(m_dropdownMode.Node);
+        scope.Add(m_inputLevel.Node);
+        scope.Add(choose.Node);
+        scope.DefaultItem = () => m_inputLevel.Node;
         ViewLookup.Required<Button>(transform, BACKDROP, VIEW).OnClick.AddListener(() => presenter?.OnChooseClose());
         Localise();
     }
@@ -56,48 +68,18 @@ public abstract class ChooserView : PresenterView<IEditPresenter>
 
     public InputField InputLevel => m_inputLevel;
 
-    /// <summary>Why the last choice was refused, while it shows; empty otherwise.</summary>
-    public string Reason => m_reason.Node.ActiveSelf ? m_reason.Value : string.Empty;
-
     public Dropdown DropdownMode => m_dropdownMode;
+
+    /// <summary>Why the last number was refused, as the chooser shows it; empty when none was.</summary>
+    public string Refusal => m_refusal.Value;
 
     /// <summary>Presets the field with a level index and the list with a mode, both in the current language.</summary>
     public void Set(int mode, int level)
     {
         Localise();
-        m_reason.Node.SetActive(false);
         LevelText = level.ToString(CultureInfo.InvariantCulture);
+        m_refusal.Value = string.Empty;
         Mode = mode;
-    }
-
-    /// <summary>
-    /// Reads a level index from the field's text: a whole decimal number, 0 or more. Anything else is
-    /// refused with the reason, which names the text.
-    /// </summary>
-    public static bool TryReadLevel(string text, out int level, out string? error)
-    {
-        level = -1;
-        error = null;
-        if (text.Length == 0)
-        {
-            error = "Level number field is empty: type a level index, 0 or more.";
-            return false;
-        }
-
-        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out level))
-        {
-            error = string.Format(CultureInfo.InvariantCulture, "Level number '{0}' is not a whole number from 0 to {1}.", text, int.MaxValue);
-            level = -1;
-            return false;
-        }
-
-        if (level < 0)
-        {
-            error = string.Format(CultureInfo.InvariantCulture, "Level number '{0}' is negative; levels are counted from 0.", text);
-            return false;
-        }
-
-        return true;
     }
 
     // The list's mode names and the field's hint come from code, so they follow the language here.
@@ -109,24 +91,24 @@ public abstract class ChooserView : PresenterView<IEditPresenter>
         m_inputLevel.Placeholder = Texts.Get(EditTexts.LEVEL_HINT);
     }
 
-    /// <summary>The choose button: opens the level when the field holds a level index, else says under the field what to type.</summary>
+    /// <summary>
+    /// The choose button: opens the level when the field holds a level number (spaces around it do not
+    /// count); otherwise the chooser stays and says under the field what it takes.
+    /// </summary>
     public void OnChoose()
     {
         var mode = Mode;
-        if (!TryReadLevel(LevelText, out var level, out var error))
+        if (!LevelNumber.TryParse(LevelText, LevelNumber.MAX, out var level, out var error))
         {
-            if (error != null)
-            {
-                Log.Warning(error);
-            }
-
-            // The designer reads the reason where the number goes; the log keeps the text that was refused.
-            m_reason.Value = Texts.Get(EditTexts.TYPE_LEVEL);
-            m_reason.Node.SetActive(true);
+            Log.Warning(error);
+            var typed = LevelText.Trim();
+            m_refusal.Value = typed.Length == 0
+                ? Texts.Format(Texts.EDIT_LEVEL_MISSING, LevelNumber.MAX)
+                : Texts.Format(Texts.EDIT_LEVEL_REFUSED, Log.Value(typed), LevelNumber.MAX);
             return;
         }
 
-        m_reason.Node.SetActive(false);
+        m_refusal.Value = string.Empty;
         presenter?.OnLevelChoose(mode, level);
     }
 }

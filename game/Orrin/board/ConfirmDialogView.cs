@@ -30,7 +30,7 @@ public abstract class ConfirmDialogView : PresenterView<IEditPresenter>
         m_btnOk.OnClick.AddListener(OnOk);
         m_btnCancel.OnClick.AddListener(OnCancel);
 
-        // Arrows and Tab move between Cancel and OK, Enter presses; Escape stays the editor's own key.
+        // By keys: Cancel then OK, opening on OK; Escape stays with the editor's keys.
         var scope = FocusScope.On(transform);
         scope.Add(m_btnCancel.Node);
         scope.Add(m_btnOk.Node);

@@ -15,12 +15,12 @@ public static class EditTexts
     public const string LEVEL = "Edit.Level";
     public const string MODE = "Edit.Mode";
     public const string LEVEL_HINT = "Edit.LevelHint";
-    public const string TYPE_LEVEL = "Edit.TypeLevel";
     public const string SOLUTION_LAYOUT = "Edit.SolutionLayout";
     public const string START_LAYOUT = "Edit.StartLayout";
 
     public const string SAVED = "Edit.Saved";
     public const string FIRST_LEVEL = "Edit.FirstLevel";
+    public const string LAST_LEVEL = "Edit.LastLevel";
     public const string CONFIRM_SAVE = "Edit.ConfirmSave";
     public const string SAVE_FAILED = "Edit.SaveFailed";
     public const string MOVE_FAILED = "Edit.MoveFailed";
@@ -29,7 +29,7 @@ public static class EditTexts
     public const string NO_SAVED_PLAY = "Edit.NoSavedPlay";
 
     /// <summary>The keys of the sentences the editor's commands show in their dialog.</summary>
-    public static readonly string[] MESSAGES = [SAVED, FIRST_LEVEL, CONFIRM_SAVE, SAVE_FAILED, MOVE_FAILED];
+    public static readonly string[] MESSAGES = [SAVED, FIRST_LEVEL, CONFIRM_SAVE, SAVE_FAILED, MOVE_FAILED, LAST_LEVEL];
 
     /// <summary>The panel's level line: the level as the player counts it, at least two digits.</summary>
     public static string Level(int level) =>

@@ -3,6 +3,7 @@ using Kiln.Core;
 using Kiln.Pool;
 using Kiln.Splash;
 using Orrin.Menus;
+using Stage.UI;
 
 namespace Orrin.Board;
 
@@ -130,6 +131,12 @@ public sealed partial class EditorScreen<TPoint, TGrid> : IModuleScreen, IEditPr
             root.Find(path)!.SetActive(false);
         }
 
+        // The editor's copy has a landscape arrangement of its own, which the play screen's does not.
+        if (root.GetComponent<Landscape>() == null)
+        {
+            root.AddComponent<Landscape>();
+        }
+
         // The board stands between the layout bar and the panel, below or beside it as the screen is arranged.
         var boardNode = ViewLookup.Required(root, PlayView.BOARD, "play view");
         var area = boardNode.AddComponent<EditBoardArea>();
@@ -141,6 +148,7 @@ public sealed partial class EditorScreen<TPoint, TGrid> : IModuleScreen, IEditPr
         area.Changed = workspace.Relay;
         workspace.Tracer.OnRefused = () => m_editView.ShowReason(Texts.Get(EditTexts.TAP_IN_A_ROW));
         m_editView.RectNode.AddComponent<EditKeys>().Editor = this;
+        Orrin.Menus.MenuKeys.AddTo(KilnEngine.Instance.Node); // focus by keys on the chooser and the dialog, without the hall
         m_isLoaded = true;
 
         // Started as the first screen, the editor stands in for the hall, which hides the launch splash and

@@ -1,4 +1,5 @@
 using Kiln.Core;
+using Stage.UI;
 using Stage.UI.Focus;
 
 namespace Orrin.Menus;
@@ -22,10 +23,15 @@ public sealed class MenuKeys : Component
         Margin = 14f,
     };
 
+    private readonly ScreenNotice m_notice = new();
     private FocusScope? m_scope;
+    private Canvas? m_canvas;
 
     /// <summary>The scope taking the focus keys now, or none (a screen without one, such as the board).</summary>
     public FocusScope? Scope => m_scope;
+
+    /// <summary>The line that names a saved screenshot.</summary>
+    public ScreenNotice Notice => m_notice;
 
     /// <summary>Puts the keys on the root object once; later calls do nothing.</summary>
     public static void AddTo(Node root)
@@ -37,10 +43,25 @@ public sealed class MenuKeys : Component
         }
     }
 
+    protected override void Awake() => Screen.ScreenshotSaved += m_notice.ShowScreenshot;
+
+    protected override void OnDestroy() => Screen.ScreenshotSaved -= m_notice.ShowScreenshot;
+
     protected override void Update()
     {
+        AwayPause.Follow();
+        HoldPortraitUnlessArranged();
+        m_notice.Tick(Clock.DeltaTime);
+        // An overlay over every screen (an ad stand-in's video) takes the keys first.
         var front = FrontView();
-        FollowFront(front == null ? null : FocusScope.FrontIn(front.RectNode));
+        FollowFront(FocusScope.FrontOutside(Node) ?? (front == null ? null : FocusScope.FrontIn(front.RectNode)));
+
+        // A press with the pointer moves the ring there too, so the keys go on from what was last used.
+        var events = Director.Current.Events;
+        if (events.PressedThisFrame && events.PressHit is { } hit)
+        {
+            m_scope?.FocusItemUnder(hit.Node);
+        }
 
         var keyboard = Director.Current.Keyboard;
         if (keyboard.Focus != null)
@@ -67,6 +88,7 @@ public sealed class MenuKeys : Component
 
         if (m_scope != null && m_scope.Perform(action))
         {
+            FocusKeys.Consume(keyboard);
             return;
         }
 
@@ -74,6 +96,28 @@ public sealed class MenuKeys : Component
         {
             (front as IEscapeHandler)?.OnEscape();
         }
+    }
+
+    /// <summary>
+    /// The canvas turns landscape in a wide window only while every screen on show has a landscape
+    /// arrangement (a bare Landscape component on its root); otherwise it stays portrait, letterboxed.
+    /// </summary>
+    private void HoldPortraitUnlessArranged()
+    {
+        m_canvas ??= Node.GetComponentInParent<Canvas>() ?? Director.Current.FindComponent<Canvas>();
+        if (m_canvas == null)
+        {
+            return;
+        }
+
+        var arranged = true;
+        var views = ViewManager.Instance.views;
+        for (var i = 0; i < views.Count && arranged; i++)
+        {
+            arranged = !views[i].SceneObject.ActiveInHierarchy || Landscape.IsArranged(views[i].RectNode);
+        }
+
+        m_canvas.KeepPortrait = !arranged;
     }
 
     /// <summary>The ring moves to the scope now in front, which opens on its focused or default item.</summary>

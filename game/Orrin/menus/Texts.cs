@@ -22,11 +22,15 @@ public static class Texts
     public const string SETTINGS_BOARDS = "Settings.Boards";
     public const string SETTINGS_HEXAGONAL = "Settings.Hexagonal";
     public const string SETTINGS_SQUARE = "Settings.Square";
+    public const string SETTINGS_PAUSE_AWAY = "Settings.PauseAway";
     public const string SETTINGS_ON = "Settings.On";
     public const string SETTINGS_OFF = "Settings.Off";
 
     /// <summary>A language's own name: this prefix and the language's identifier.</summary>
     public const string LANGUAGE_PREFIX = "Language.";
+
+    public const string EDIT_LEVEL_REFUSED = "Edit.LevelRefused";
+    public const string EDIT_LEVEL_MISSING = "Edit.LevelMissing";
 
     public const string GAME_TITLE = "Game.Title";
     public const string GAME_NEXT = "Game.Next";
@@ -43,6 +47,9 @@ public static class Texts
     public const string GAME_MODE_COMPLETE = "Game.ModeComplete";
     public const string GAME_LOCKED_TIP = "Game.LockedTip";
     public const string GAME_UNREADABLE = "Game.Unreadable";
+
+    public const string NOTICE_SCREENSHOT = "Notice.Screenshot";
+    public const string NOTICE_SCREENSHOT_FAILED = "Notice.ScreenshotFailed";
 
     public const string COMMON_OK = "Common.Ok";
     public const string COMMON_CANCEL = "Common.Cancel";

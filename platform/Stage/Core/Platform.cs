@@ -7,7 +7,11 @@ public static class Platform
 
     static Platform()
     {
-        AppStatics.OnReset(() => QuitRequested = false);
+        AppStatics.OnReset(() =>
+        {
+            QuitRequested = false;
+            HasFocus = true;
+        });
     }
 
     /// <summary>The system language, from LC_ALL, LC_MESSAGES or LANG unless set.</summary>
@@ -21,6 +25,9 @@ public static class Platform
 
     /// <summary>True while the application's frame loop runs.</summary>
     public static bool IsRunning { get; set; }
+
+    /// <summary>Whether the game's window has the keyboard focus (a host without windows always has it).</summary>
+    public static bool HasFocus { get; set; } = true;
 
     /// <summary>The game asked to end (its Quit button); the host closes at the end of the frame.</summary>
     public static bool QuitRequested { get; private set; }

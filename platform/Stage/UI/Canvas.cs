@@ -21,6 +21,12 @@ public sealed class Canvas : Component
     [Setting("landscapeSize")]
     public Vector2 LandscapeSize { get; set; }
 
+    /// <summary>
+    /// Holds the portrait arrangement whatever the window's shape (a screen on show has no landscape
+    /// arrangement yet); the canvas follows the window again once cleared.
+    /// </summary>
+    public bool KeepPortrait { get; set; }
+
     /// <summary>Whether the canvas is in its landscape arrangement now.</summary>
     public bool IsLandscape => m_landscape;
 
@@ -37,20 +43,22 @@ public sealed class Canvas : Component
         Node.Pivot = Vector2.Zero;
         Node.AnchoredPosition = Vector2.Zero;
         m_landscape = UsesLandscape(ScreenSize());
-        Node.SizeDelta = m_landscape ? LandscapeSize : ReferenceSize;
+        Node.SizeDelta = SizeFor(ScreenSize());
     }
 
     protected override void Update()
     {
-        var landscape = UsesLandscape(ScreenSize());
-        if (landscape == m_landscape && Node.SizeDelta == (landscape ? LandscapeSize : ReferenceSize))
+        var screen = ScreenSize();
+        var landscape = UsesLandscape(screen);
+        var size = SizeFor(screen);
+        if (landscape == m_landscape && Node.SizeDelta == size)
         {
             return;
         }
 
         var changed = landscape != m_landscape;
         m_landscape = landscape;
-        Node.SizeDelta = landscape ? LandscapeSize : ReferenceSize;
+        Node.SizeDelta = size;
         if (changed)
         {
             Rearranged?.Invoke();
@@ -59,5 +67,5 @@ public sealed class Canvas : Component
 
     private static Vector2 ScreenSize() => Director.HasCurrent ? Director.Current.ScreenSize : Vector2.Zero;
 
-    private bool UsesLandscape(Vector2 screen) => LandscapeSize.X > 0f && LandscapeSize.Y > 0f && screen.X > screen.Y;
+    private bool UsesLandscape(Vector2 screen) => !KeepPortrait && LandscapeSize.X > 0f && LandscapeSize.Y > 0f && screen.X > screen.Y;
 }

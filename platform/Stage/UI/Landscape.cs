@@ -7,7 +7,9 @@ namespace Stage.UI;
 /// A node's rectangle in the landscape arrangement of its canvas (see <see cref="Canvas.LandscapeSize"/>):
 /// the values set here replace the template's while the canvas is landscape, and the template's come back
 /// when it is portrait again. In a template, beside the node's own attributes:
-/// <c>&lt;Landscape pos="-420,0" size="900,540" /&gt;</c>. Values not set keep the template's.
+/// <c>&lt;Landscape pos="-420,0" size="900,540" /&gt;</c>. Values not set keep the template's, so a bare
+/// <c>&lt;Landscape /&gt;</c> on a screen's root says that the screen has a landscape arrangement (see
+/// <see cref="IsArranged"/>).
 /// </summary>
 public sealed class Landscape : Component
 {
@@ -38,6 +40,9 @@ public sealed class Landscape : Component
 
     [Setting("scale")]
     public Vector3 Scale { get => m_scale ?? Vector3.One; set => m_scale = value; }
+
+    /// <summary>Whether a screen's root node declares a landscape arrangement.</summary>
+    public static bool IsArranged(Node screenRoot) => screenRoot.GetComponent<Landscape>() != null;
 
     /// <summary>Whether the node stands in its landscape rectangle now.</summary>
     public bool IsApplied => m_applied;

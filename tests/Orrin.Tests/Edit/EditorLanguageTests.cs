@@ -72,8 +72,8 @@ public sealed partial class EditorLanguageTests
 
         // The walk met the texts it was meant to meet.
         var expected = language == SystemLanguage.English
-            ? new[] { "Open a level", "Fiendish", "Type a level number, 0 or more.", "Mode: Easy", "Level 01", "This is already the first level.", "Saved.", "The level has changed. Save it?", "Cancel", "Test play" }
-            : new[] { "选择关卡", "烧脑", "请输入关卡序号，0 或更大", "模式：简单", "关卡：01", "已经是第一关", "保存成功", "关卡发生改变是否保存？", "取消", "试玩" };
+            ? new[] { "Open a level", "Fiendish", "Mode: Easy", "Level 01", "This is already the first level.", "Saved.", "The level has changed. Save it?", "Cancel", "Test play" }
+            : new[] { "选择关卡", "烧脑", "模式：简单", "关卡：01", "已经是第一关", "保存成功", "关卡发生改变是否保存？", "取消", "试玩" };
         Assert.All(expected, e => Assert.Contains(e, seen));
     }
 
@@ -83,7 +83,7 @@ public sealed partial class EditorLanguageTests
         using var f = new EditFixture();
         string[] sentences =
         [
-            Screen.TEXT_SAVED, Screen.TEXT_FIRST, Screen.TEXT_CHANGED, Screen.TEXT_SAVE_FAILED, Screen.TEXT_MOVE_FAILED,
+            Screen.TEXT_SAVED, Screen.TEXT_FIRST, Screen.TEXT_CHANGED, Screen.TEXT_SAVE_FAILED, Screen.TEXT_MOVE_FAILED, Screen.TEXT_LAST,
         ];
         Assert.Equal(EditTexts.MESSAGES.Length, sentences.Length);
         Orrin.Menus.GameSettings.Instance.SetLanguage(SystemLanguage.English);

@@ -161,4 +161,18 @@ public sealed class FocusTests
         fx.Host.Step(2);
         Assert.Equal(fx.Host.Find(MenuFixture.BTN_SETTINGS), Scope().Current);
     }
+
+    [Fact]
+    public void A_tap_moves_the_ring_to_what_was_tapped_and_the_keys_go_on_from_there()
+    {
+        using var fx = new MenuFixture(probePlay: true);
+        fx.OpenSettings();
+        var colourBlind = fx.Host.Find(MenuFixture.SettingsValue(Orrin.Settings.Settings.ROW_COLOR_BLIND));
+        fx.Host.Tap(colourBlind);
+        fx.Host.Step();
+        Assert.Equal(colourBlind, Scope().Current);
+
+        fx.PressKey(Key.Up);
+        Assert.Equal(fx.Host.Find(MenuFixture.SettingsValue(Orrin.Settings.Settings.ROW_LANGUAGE)), Scope().Current);
+    }
 }

@@ -96,4 +96,24 @@ public sealed class LandscapeTests
         Assert.True(low.Y >= 0 && high.Y <= size.Y, $"the panel ({low.Y} to {high.Y}) is cut off in a {size} canvas");
         AssertInsideCanvas(fx, MenuFixture.SETTINGS);
     }
+
+    [Fact]
+    public void A_screen_without_a_landscape_arrangement_keeps_the_canvas_portrait_while_it_shows()
+    {
+        using var fx = new MenuFixture(screen: s_wide);
+        fx.OpenLevels(0);
+        Assert.True(CanvasOf(fx).IsLandscape);
+
+        fx.TapTo(MenuFixture.LevelItem(1), "GameView");
+        if (!Stage.UI.Landscape.IsArranged(fx.Host.Find(MenuFixture.VIEW_ROOT + "GameView")))
+        {
+            Assert.False(CanvasOf(fx).IsLandscape);
+            Assert.Equal(new Vector2(1080, 1920), CanvasOf(fx).Node.Size);
+        }
+
+        fx.PressKey(Stage.Input.Key.Escape);
+        fx.Host.RunUntil(() => fx.FrontView() == "LevelView", 5f, "the levels again");
+        fx.Host.Step(2);
+        Assert.True(CanvasOf(fx).IsLandscape);
+    }
 }

@@ -36,6 +36,7 @@ public sealed class Hall : Module, IHallPresenter
     public override void OnUnload(Bundle? bundle)
     {
         AudioController.instance.Toggled -= ShowSoundState;
+        Kiln.I18n.I18n.LanguageChanged -= AdTexts.Refresh;
         ViewManager.Instance.UnloadViewEntity(VIEW_NAME);
         ViewManager.Instance.UnloadViewEntity(QuestionView.ENTITY, QUESTION_TAG);
         m_question = null;
@@ -66,6 +67,10 @@ public sealed class Hall : Module, IHallPresenter
         AudioController.instance.Init();
         GameSettings.Instance.Init();
         MenuKeys.AddTo(KilnEngine.Instance.Node);
+
+        // The ad stand-ins are our own screens: they speak the game's language.
+        AdTexts.Lookup = Kiln.I18n.I18n.GetValue;
+        Kiln.I18n.I18n.LanguageChanged += AdTexts.Refresh;
 
         // The engine's event system follows one pointer only, so there is no second touch to switch off.
         yield return ViewManager.Instance.LoadViewEntityAsync(VIEW_NAME);

@@ -32,4 +32,20 @@ public static class FocusKeys
             : keyboard.WasPressed(Key.Right) ? FocusAction.Right
             : FocusAction.None;
     }
+
+    /// <summary>
+    /// Takes this frame's focus keys away from everyone reading the keyboard after the focus did (a list
+    /// or field that an Enter just opened must not take that same Enter as its own).
+    /// </summary>
+    public static void Consume(Keyboard keyboard)
+    {
+        keyboard.Consume(Key.Escape);
+        keyboard.Consume(Key.Enter);
+        keyboard.Consume(Key.Space);
+        keyboard.Consume(Key.Tab);
+        keyboard.Consume(Key.Up);
+        keyboard.Consume(Key.Down);
+        keyboard.Consume(Key.Left);
+        keyboard.Consume(Key.Right);
+    }
 }

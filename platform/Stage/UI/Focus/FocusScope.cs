@@ -71,6 +71,24 @@ public sealed class FocusScope : Component
         return null;
     }
 
+    /// <summary>
+    /// The scope in front outside <paramref name="root"/>: of the scopes shown in other scene roots (an
+    /// overlay drawn over the screens), the one shown last; none when there is none.
+    /// </summary>
+    public static FocusScope? FrontOutside(Node root)
+    {
+        for (var i = s_enabled.Count - 1; i >= 0; i--)
+        {
+            var scope = s_enabled[i];
+            if (scope.Node.ActiveInHierarchy && !IsUnder(scope.Node, root))
+            {
+                return scope;
+            }
+        }
+
+        return null;
+    }
+
     public void Add(Node item) => m_items.Add(item);
 
     /// <summary>Forgets every item (a list about to be declared again).</summary>
@@ -118,6 +136,26 @@ public sealed class FocusScope : Component
         }
 
         PlaceRing();
+    }
+
+    /// <summary>Moves the focus to the item at or above a node the pointer pressed, so keys go on from there; false when it is none of the items.</summary>
+    public bool FocusItemUnder(Node pressed)
+    {
+        for (var n = pressed; n != null; n = n.Parent)
+        {
+            if (m_items.Contains(n))
+            {
+                if (!IsUsable(n))
+                {
+                    return false;
+                }
+
+                Focus(n);
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>Carries out one action; false when the scope has nothing to do for it.</summary>
