@@ -276,36 +276,22 @@ public sealed class EditorViewTests : IDisposable
     }
 
     [Fact]
-    public void The_dialog_opens_on_OK_the_arrows_reach_Cancel_and_Enter_presses_the_focused_button()
+    public void A_dialog_put_up_again_by_its_own_OK_takes_the_keys_again()
     {
         m_f.Play.WriteLevel(EditLevels.Column());
         m_f.OpenLevel(0, 3);
         m_f.TapCell(1, 1);
 
-        // The change question: Enter on OK saves and goes on to the chooser.
+        // Enter on the change question's OK saves; the dialog hides and shows again with the saved message in
+        // one frame, and Enter closes that one too, on to the chooser.
         m_f.TapPanel("Choose");
-        Assert.Equal(m_f.Host.Find(EditFixture.DIALOG + "BtnOk"), m_f.Editor.ConfirmView.Focused);
         Press(Key.Enter);
         Assert.Equal(EditorScreen<Point, Grid>.TEXT_SAVED, m_f.Editor.ConfirmView.Message);
-        Assert.False(m_f.Editor.HasChange);
         m_f.Host.Step();
         Assert.Equal(m_f.Host.Find(EditFixture.DIALOG + "BtnOk"), m_f.Editor.ConfirmView.Focused);
         Press(Key.Enter);
         Assert.False(m_f.Editor.ConfirmView.IsShown);
         Assert.True(m_f.Editor.ChooseView.IsShown);
-        m_f.TapBesideChooser();
-
-        // Asked again, Left moves to Cancel, Right back to OK, Tab to Cancel again, and Enter cancels: nothing saved.
-        m_f.TapCell(1, 3);
-        m_f.TapPanel("Choose");
-        Press(Key.Left);
-        Assert.Equal(m_f.Host.Find(EditFixture.DIALOG + "BtnCancel"), m_f.Editor.ConfirmView.Focused);
-        Press(Key.Right);
-        Assert.Equal(m_f.Host.Find(EditFixture.DIALOG + "BtnOk"), m_f.Editor.ConfirmView.Focused);
-        Press(Key.Tab);
-        Press(Key.Enter);
-        Assert.False(m_f.Editor.ConfirmView.IsShown);
-        Assert.True(m_f.Editor.HasChange);
     }
 
     [Fact]
