@@ -153,7 +153,7 @@ public sealed class EditorCommandTests : IDisposable
         // A new level has no saved file yet: the designer is told so.
         m_f.Choose(1, "6");
         m_f.TapPanel("PlaySaved");
-        Assert.Equal("第 7 关没有保存的文件：请先保存", m_f.Editor.ConfirmView.Message);
+        Assert.Equal("第 7 关还没有保存：请保存后再试玩", m_f.Editor.ConfirmView.Message);
         m_f.TapOk();
 
         m_f.LayTiles((0, 0), (0, 2), (1, 1));
@@ -290,7 +290,7 @@ public sealed class EditorCommandTests : IDisposable
         else
         {
             // The level has no saved file to move: the dialog says so, with the level as the designer counts it.
-            Assert.Equal("第 4 关没有保存的文件：请先保存再移动", m_f.Editor.ConfirmView.Message);
+            Assert.Equal("第 4 关还没有保存：请保存后再移动", m_f.Editor.ConfirmView.Message);
             Assert.Contains(m_f.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("no level file", StringComparison.Ordinal));
         }
     }

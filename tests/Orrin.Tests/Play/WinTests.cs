@@ -204,12 +204,12 @@ public sealed class WinTests : IDisposable
         if (next >= 0)
         {
             Assert.Equal("恭喜！这个难度的关卡已全部完成", text);
-            Assert.Equal("去玩" + GameMode.GetModeName(next), controls.OkText);
+            Assert.Equal("玩" + GameMode.GetModeName(next), controls.OkText);
             Assert.True(controls.IsConfirmCancelShown);
         }
         else
         {
-            Assert.Equal("所有难度的关卡都已完成，太棒了！", text);
+            Assert.Equal("全部难度的关卡已完成，恭喜！", text);
             Assert.False(controls.IsConfirmCancelShown);
             Assert.Equal(0f, panel.Find("BtnOk")!.AnchoredPosition.X);
         }
