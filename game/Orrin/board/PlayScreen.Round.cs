@@ -195,11 +195,18 @@ public sealed partial class PlayScreen<TPoint, TGrid>
         m_winSkipped = false;
     }
 
-    // Undo, redo and restart look and act enabled only while they would do something.
+    // Hint, undo, redo and restart look and act enabled only while they would do something: not while a hint
+    // or a video runs or the board celebrates (a swap's short glide leaves them as they are, so they do not flicker).
     private void ShowMoveChoices()
     {
-        var open = !m_round.IsSolved;
-        m_controls.SetMoveChoices(open && m_round.History.CanUndo, open && m_round.History.CanRedo, m_round.CanRestart);
+        if (m_controls == null || !m_round.HasStarted)
+        {
+            return;
+        }
+
+        var open = !m_round.IsSolved && !m_lock.Holds(InputLock.Busy.Hint | InputLock.Busy.Video | InputLock.Busy.Win);
+        m_controls.SetMoveChoices(open && m_round.History.CanUndo, open && m_round.History.CanRedo, open && m_round.CanRestart);
+        m_view.BtnSign.Interactable = open;
     }
 
     // After a level's board is built: no moves yet, and the tip on locked tiles the first time.

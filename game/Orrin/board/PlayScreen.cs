@@ -71,6 +71,7 @@ public sealed partial class PlayScreen<TPoint, TGrid> : IModuleScreen, IPlayComm
         m_round.Moved += OnMoved;
         m_round.Restarted += OnRestarted;
         m_round.Solved += _ => KeepBoard();
+        m_lock.Changed += ShowMoveChoices;
     }
 
     /// <summary>A level starts (mode, level), before anything of it is shown.</summary>

@@ -78,6 +78,34 @@ public sealed class PlayButtonsTests : IDisposable
         Assert.Equal((false, false, false), Choices());
     }
 
+    [Fact]
+    public void While_a_hint_runs_the_hint_and_the_move_buttons_are_disabled_and_come_back_after_it()
+    {
+        m_fx.WriteLevel(TestLevels.ChasingRing(0, 0));
+        m_fx.Open(0, 0);
+        var play = m_fx.Game.Play;
+        Assert.True(play.IsSigning, "the tutorial's hint starts by itself");
+        Assert.False(Enabled("BtnSign"));
+
+        // The hand's two taps make the first swap; the tutorial's next hint follows at once.
+        m_fx.Host.Tap(play.Hand!.Node, "the hint hand");
+        m_fx.Host.RunFor(0.55f);
+        m_fx.Host.Tap(play.Hand!.Node, "the hint hand");
+        m_fx.Host.RunFor(0.4f);
+        Assert.Equal(1, play.Moves);
+        Assert.True(play.IsSigning);
+        Assert.False(Enabled("BtnUndo"), "no undo while the hand shows the next swap");
+        Assert.False(Enabled("BtnSign"));
+
+        // Once the hint is over (here: the level is left and opened again as another level), they are back.
+        m_fx.WriteLevel(TestLevels.ThreeRing(MODE, LEVEL));
+        play.OnGameStart(MODE, LEVEL);
+        m_fx.Host.Step();
+        m_fx.Swap(0, 2);
+        Assert.True(Enabled("BtnSign"));
+        Assert.True(Enabled("BtnUndo"));
+    }
+
     [Theory]
     [InlineData(false, SystemLanguage.ChineseSimplified)]
     [InlineData(false, SystemLanguage.English)]
