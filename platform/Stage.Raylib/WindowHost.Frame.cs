@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using Raylib_cs;
 using Stage.UI;
 using RL = Raylib_cs.Raylib;
@@ -31,6 +32,7 @@ public sealed partial class WindowHost
     private int m_drawnPicture = NO_PICTURE;
     private CanvasPicture? m_drawnOverlay;
     private float m_drawnOverlayAlpha;
+    private Vector2 m_drawnCanvasSize;
     private bool m_sceneShown;
     private bool m_paced;
     private bool m_holdPacing;
@@ -106,7 +108,8 @@ public sealed partial class WindowHost
     {
         var w = RL.GetScreenWidth();
         var h = RL.GetScreenHeight();
-        var unchanged = m_settings.ReuseUnchangedFrames && m_windowShows == (w, h) && !PictureChanged();
+        FitCanvas(w, h);
+        var unchanged = m_settings.ReuseUnchangedFrames && m_windowShows == (w, h) && m_canvasSize == m_drawnCanvasSize && !PictureChanged();
         var unseen = m_settings.DrawScreenshotsOnly && FramesPresented > 0 && !m_capture.Wanted;
         if ((unchanged && m_standingFrames < MAX_STANDING_FRAMES && !m_capture.Wanted) || unseen)
         {
@@ -140,7 +143,7 @@ public sealed partial class WindowHost
         if (framed && drawn)
         {
             RL.BeginTextureMode(m_frame.Target);
-            PaintCanvas(CanvasFit.Compute(m_frame.Target.Texture.Width, m_frame.Target.Texture.Height, m_settings.CanvasSize.X, m_settings.CanvasSize.Y));
+            PaintCanvas(CanvasFit.Compute(m_frame.Target.Texture.Width, m_frame.Target.Texture.Height, m_canvasSize.X, m_canvasSize.Y));
             RL.EndTextureMode();
             m_frame.Current = true;
         }
@@ -223,7 +226,7 @@ public sealed partial class WindowHost
     /// <summary>Clears to the bar colour and draws the canvas backdrop, the render list and the overlay.</summary>
     private void PaintCanvas(in CanvasFit fit)
     {
-        var canvas = new RectF(0, 0, m_settings.CanvasSize.X, m_settings.CanvasSize.Y);
+        var canvas = new RectF(0, 0, m_canvasSize.X, m_canvasSize.Y);
         var bar = m_settings.BarColor;
         RL.ClearBackground(new Raylib_cs.Color(bar.r, bar.g, bar.b, bar.a));
         m_painter.Begin(fit);
@@ -243,6 +246,7 @@ public sealed partial class WindowHost
         m_drawnPicture = hidden ? NO_PICTURE : m_director.Canvas.PictureVersion;
         m_drawnOverlay = Overlay;
         m_drawnOverlayAlpha = OverlayAlpha;
+        m_drawnCanvasSize = m_canvasSize;
         FramesDrawn++;
     }
 }

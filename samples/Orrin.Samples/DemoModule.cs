@@ -43,6 +43,7 @@ public sealed class DemoModule : Module
 
     public override void OnOpen(Bundle? bundle)
     {
+        DemoCanvas.KeepPortrait();
         if (m_view == null)
         {
             if (m_template == null)

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Kiln.Core;
+using Orrin.Menus;
 
 namespace Orrin.Board;
 
@@ -10,6 +11,7 @@ public sealed partial class EditorScreen<TPoint, TGrid>
     public const string TEXT_CHANGED = "关卡发生改变是否保存？";
     public const string TEXT_SAVED = "保存成功";
     public const string TEXT_FIRST = "已经是第一关";
+    public const string TEXT_LAST = "已经是最后一关 (9999)";
     public const string TEXT_SAVE_FAILED = "保存失败";
     public const string TEXT_MOVE_FAILED = "移动失败";
 
@@ -133,11 +135,44 @@ public sealed partial class EditorScreen<TPoint, TGrid>
         Module.OpenModule(m_names.Module, bundle);
     }
 
+    /// <summary>
+    /// Test-plays the file just saved from the editor's level folder (the test play beside it reads the
+    /// built-in level); a level without a saved file says so instead.
+    /// </summary>
+    public void OnLevelPlaySaved()
+    {
+        if (!ReadyToLeave(out var level))
+        {
+            return;
+        }
+
+        if (m_files.ReadSaved(level.Mode, level.Number) == null)
+        {
+            ShowMessage(Texts.Format(EditTexts.NO_SAVED_PLAY, level.Number + 1), null);
+            return;
+        }
+
+        var bundle = PlayScreen<TPoint, TGrid>.LevelBundle(level.Mode, level.Number);
+        bundle.boolValue = true;
+        bundle.intDict[PlayScreen<TPoint, TGrid>.KEY_SAVED] = 1;
+        m_isPlaying = true;
+        Module.OpenModule(m_names.Module, bundle);
+    }
+
     public void OnEditNextLevel()
     {
-        if (ReadyToLeave(out var level))
+        if (!ReadyToLeave(out var level))
+        {
+            return;
+        }
+
+        if (level.Number < LevelNumber.MAX)
         {
             LoadLevel(level.Mode, level.Number + 1, fromChooser: false);
+        }
+        else
+        {
+            ShowMessage(TEXT_LAST, null);
         }
     }
 
@@ -158,12 +193,21 @@ public sealed partial class EditorScreen<TPoint, TGrid>
         }
     }
 
-    /// <summary>Moves the level's file one place later; the board stays, now under the next number.</summary>
+    /// <summary>Moves the level's file one place later; the board stays, now under the next number (up to <see cref="LevelNumber.MAX"/>).</summary>
     public void OnEditMoveToNext()
     {
-        if (ReadyToLeave(out var level))
+        if (!ReadyToLeave(out var level))
+        {
+            return;
+        }
+
+        if (level.Number < LevelNumber.MAX)
         {
             Move(level, level.Number + 1);
+        }
+        else
+        {
+            ShowMessage(TEXT_LAST, null);
         }
     }
 
@@ -217,6 +261,13 @@ public sealed partial class EditorScreen<TPoint, TGrid>
             {
                 m_files.MoveToPre(level.Mode, level.Number);
             }
+        }
+        catch (FileNotFoundException e)
+        {
+            // Only saved levels are reordered: a level shown from the packaged ones has no file here yet.
+            Log.Warning(e.Message);
+            ShowMessage(Texts.Format(EditTexts.NO_SAVED_FILE, level.Number + 1), null);
+            return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -11,11 +11,11 @@ public sealed class EditorViewTests : IDisposable
 
     public void Dispose() => m_f.Dispose();
 
-    public static TheoryData<string> BadLevels => new() { "", "-1", "abc", "99999999999", " 12", "1 2", "12 ", "+-3" };
+    public static TheoryData<string> BadLevels => new() { "", "   ", "-1", "abc", "1e3", "2 0", "1 2", "+-3", "+3", "10000", "2147483647", "99999999999" };
 
     [Theory]
     [MemberData(nameof(BadLevels))]
-    public void A_field_that_is_no_level_index_opens_nothing_and_is_logged(string text)
+    public void A_field_that_is_no_level_number_opens_nothing_and_the_chooser_says_what_it_takes(string text)
     {
         m_f.Open();
         m_f.Choose(0, text);
@@ -23,7 +23,28 @@ public sealed class EditorViewTests : IDisposable
         Assert.True(m_f.Editor.ChooseView.IsShown);
         Assert.Null(m_f.Level);
         Assert.Empty(m_f.Editor.GridBgs);
-        Assert.Contains(m_f.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("Level number", StringComparison.Ordinal));
+        var refusal = text.Trim().Length == 0 ? "请填关卡序号：从 0 到 9999 的数字" : $"关卡序号是从 0 到 9999 的数字，'{text.Trim()}' 不是";
+        Assert.Equal(refusal, m_f.Editor.ChooseView.Refusal);
+        Assert.Contains(m_f.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("type a whole number from 0 to 9999", StringComparison.Ordinal));
+
+        // A good number next clears the refusal.
+        m_f.Choose(0, "5");
+        Assert.Equal(5, m_f.Level!.level);
+        Assert.Empty(m_f.Editor.ChooseView.Refusal);
+    }
+
+    [Theory]
+    [InlineData(" 12", 12)]
+    [InlineData("12  ", 12)]
+    [InlineData("007", 7)]
+    [InlineData("9999", 9999)]
+    public void Spaces_around_a_level_number_do_not_count(string text, int level)
+    {
+        m_f.Open();
+        m_f.Choose(1, text);
+
+        Assert.Equal((1, level), (m_f.Level!.mode, m_f.Level.level));
+        Assert.Empty(m_f.Editor.ChooseView.Refusal);
     }
 
     [Fact]
@@ -221,7 +242,7 @@ public sealed class EditorViewTests : IDisposable
         Assert.True(m_f.Editor.HasChange);
 
         // Tiles come back drawn at their points of the layout being edited (still the start layout).
-        var s = EditLattice.GetScale(880f, 9);
+        var s = EditLattice.Instance.GetScale(Orrin.Board.EditBoardArea.PORTRAIT_SIZE, 9);
         Assert.All(m_f.Grids, g => Assert.Equal(BoardGeometry.GetPosition(g.startPoint, s).X, g.Node.LocalPosition.X, 3));
 
         // Ctrl+S saves as the button does, and the history starts again from the saved board.
@@ -252,6 +273,25 @@ public sealed class EditorViewTests : IDisposable
         m_f.TapPanel("Save");
         Press(Key.Escape);
         Assert.False(m_f.Editor.ConfirmView.IsShown);
+    }
+
+    [Fact]
+    public void A_dialog_put_up_again_by_its_own_OK_takes_the_keys_again()
+    {
+        m_f.Play.WriteLevel(EditLevels.Column());
+        m_f.OpenLevel(0, 3);
+        m_f.TapCell(1, 1);
+
+        // Enter on the change question's OK saves; the dialog hides and shows again with the saved message in
+        // one frame, and Enter closes that one too, on to the chooser.
+        m_f.TapPanel("Choose");
+        Press(Key.Enter);
+        Assert.Equal(EditorScreen<Point, Grid>.TEXT_SAVED, m_f.Editor.ConfirmView.Message);
+        m_f.Host.Step();
+        Assert.Equal(m_f.Host.Find(EditFixture.DIALOG + "BtnOk"), m_f.Editor.ConfirmView.Focused);
+        Press(Key.Enter);
+        Assert.False(m_f.Editor.ConfirmView.IsShown);
+        Assert.True(m_f.Editor.ChooseView.IsShown);
     }
 
     [Fact]
