@@ -22,6 +22,12 @@ public sealed class AppRun : IDisposable
 
     public string LogFile => Path.Combine(UserData, "orrin.log");
 
+    /// <summary>
+    /// Whether the game runs on the stepped clock (the default): off for a run about the real pace of
+    /// frames, whose waits then take their seconds.
+    /// </summary>
+    public bool SteppedClock { get; set; } = true;
+
     public string PathOf(string name) => Path.Combine(Folder, name);
 
     /// <summary>Writes an autopilot script and answers its path.</summary>
@@ -97,7 +103,10 @@ public sealed class AppRun : IDisposable
 
         // Each frame advances the game 1/60 s and frames are not paced: a script's waits cost the frames
         // they hold, and every run steps through the same game times whatever the machine's load.
-        start.ArgumentList.Add("--stepped-clock");
+        if (SteppedClock)
+        {
+            start.ArgumentList.Add("--stepped-clock");
+        }
 
         // These runs are about the window and the demonstration screen, not the game's own first screen.
         if (startModule == null && samples)
