@@ -74,7 +74,7 @@ public sealed class SquareWindowTests : IDisposable
     public void The_variant_option_names_the_boards_of_the_run(string value, int variant)
     {
         Assert.True(Orrin.App.AppOptions.TryParse(["--variant", value], out var options, out var error), error);
-        Assert.Equal(variant, options.Variant);
+        Assert.Equal(variant, options.Variant?.Number);
         Assert.False(Orrin.App.AppOptions.TryParse(["--variant", "round"], out _, out error));
         Assert.Equal("Option --variant takes hexagonal or square, not 'round'.", error);
     }

@@ -98,8 +98,8 @@ public abstract partial class BoardGame<TPoint, TGrid, TGridBg>
         var size = m_gameBoard.Size;
 
         // The two limits, each alone, for the log: with the other side unbounded only one of them counts.
-        var sh = BoardSize.GetScale(float.PositiveInfinity, size.Y, m_colCount, m_rowCount);
-        var sw = BoardSize.GetScale(size.X, float.PositiveInfinity, m_colCount, m_rowCount);
+        var sh = BoardSize.GetScale(Lattice, float.PositiveInfinity, size.Y, m_colCount, m_rowCount);
+        var sw = BoardSize.GetScale(Lattice, size.X, float.PositiveInfinity, m_colCount, m_rowCount);
         Log.Debug(sh.ToString(CultureInfo.InvariantCulture) + "  " + sw.ToString(CultureInfo.InvariantCulture));
         return Math.Min(sh, sw);
     }
