@@ -16,9 +16,11 @@ public static class BoardVariant
     /// <summary>A choice for this run only (the command line's), which the stored one does not override.</summary>
     public static GameVariant? Override { get; set; }
 
-    /// <summary>The boards played now; an unknown stored number plays the first variant's.</summary>
+    /// <summary>The boards played now; an unknown stored value plays the first variant's (the hexagonal ones), with a warning.</summary>
     public static GameVariant Current =>
-        Override ?? GameVariants.OfNumber(Preferences.GetInt(KEY_BOARD_VARIANT, 0)) ?? GameVariants.All[0];
+        Override
+        ?? GameVariants.OfNumber(StoredValue.Read(KEY_BOARD_VARIANT, 0, GameVariants.All.Count - 1, clampBelow: false, clampAbove: false) ?? 0)
+        ?? GameVariants.All[0];
 
     /// <summary>
     /// Stores the choice, as the hall's settings do; it holds from the next level on, and over a choice the
