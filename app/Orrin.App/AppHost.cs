@@ -196,7 +196,7 @@ public sealed class AppHost
             }
         };
 
-        while (!window.CloseRequested)
+        while (!window.CloseRequested && !Platform.QuitRequested)
         {
             if (autopilot != null)
             {
