@@ -1,6 +1,7 @@
 using System.Globalization;
 using Orrin.Board;
 using Orrin.Menus;
+using Orrin.Variants;
 
 namespace Orrin.App;
 
@@ -74,8 +75,8 @@ public sealed class AppOptions
     /// <summary>The level to open the play screen on, counted from 0, or none.</summary>
     public (int Mode, int Level)? Level { get; private set; }
 
-    /// <summary>The boards chosen on the command line (<see cref="BoardVariant"/>), or none.</summary>
-    public int? Variant { get; private set; }
+    /// <summary>The boards chosen on the command line, out of the catalogue of variants, or none.</summary>
+    public GameVariant? Variant { get; private set; }
 
     public string? ShippedData { get; private set; }
 
@@ -189,13 +190,13 @@ public sealed class AppOptions
                     options.Level = (mode, level);
                     break;
                 case "--variant":
-                    if (value is not ("hexagonal" or "square"))
+                    if (GameVariants.Find(value) is not { } variant)
                     {
-                        error = $"Option --variant takes hexagonal or square, not '{Log.Value(value)}'.";
+                        error = $"Option --variant takes {GameVariants.Names}, not '{Log.Value(value)}'.";
                         return false;
                     }
 
-                    options.Variant = value == "square" ? BoardVariant.SQUARE : BoardVariant.HEXAGONAL;
+                    options.Variant = variant;
                     break;
                 case "--language":
                     if (GameSettings.ParseLanguage(value) == null)
