@@ -42,6 +42,7 @@ public sealed class AppOptions
                                 own, in the draw list's runs (to compare pictures)
           --multisample         smooth edges by multisampling the window instead of drawing
                                 each frame at twice its size (to compare the two)
+          --version             print the game's version and exit
           --help                show this text
 
         Keys: Escape goes back (play to the level list, level list to modes, modes to the hall)
@@ -84,6 +85,9 @@ public sealed class AppOptions
 
     public bool Help { get; private set; }
 
+    /// <summary>Print the version and exit.</summary>
+    public bool Version { get; private set; }
+
     /// <summary>Draw without the interface atlas, the gathered runs and the reuse of unchanged frames.</summary>
     public bool PlainDrawing { get; private set; }
 
@@ -109,6 +113,12 @@ public sealed class AppOptions
             if (arg is "--help" or "-h")
             {
                 options.Help = true;
+                continue;
+            }
+
+            if (arg == "--version")
+            {
+                options.Version = true;
                 continue;
             }
 

@@ -174,6 +174,13 @@ public sealed class HeadlessHost : IDisposable
         Step();
     }
 
+    /// <summary>Presses and lets go of a gamepad button within one frame (its bound key with it), then steps that frame.</summary>
+    public void PressPad(PadButton button)
+    {
+        Director.Gamepad.Tap(button);
+        Step();
+    }
+
     /// <summary>The point a tap on the node lands on; fails when the node is hidden or something else is in front.</summary>
     public Vector2 Aim(Node node, string label) => PointerAim.Aim(Director, node, label);
 

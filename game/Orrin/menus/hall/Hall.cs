@@ -55,6 +55,8 @@ public sealed class Hall : Module, IHallPresenter
         AudioController.instance.Init();
         GameSettings.Instance.Init();
         MenuKeys.AddTo(KilnEngine.Instance.Node);
+        PadControls.AddTo(KilnEngine.Instance.Node);
+        WindowTitle.Follow();
 
         // The engine's event system follows one pointer only, so there is no second touch to switch off.
         yield return ViewManager.Instance.LoadViewEntityAsync(VIEW_NAME);
