@@ -19,6 +19,7 @@ trim=${TRIM:-1}
 version=$(sed -n 's:.*<Version>\(.*\)</Version>.*:\1:p' Directory.Build.props)
 [ -n "$version" ] || { echo "No <Version> in Directory.Build.props." >&2; exit 1; }
 
+packages=$(dotnet nuget locals global-packages --list | sed 's/^global-packages: //')
 out="$root/artifacts"
 work="$out/work"
 mkdir -p "$out"
@@ -41,7 +42,7 @@ for rid in "${rids[@]}"; do
   # assemblies, which make components by name from templates, stay whole.
   dotnet publish app/Orrin.App/Orrin.App.csproj -c Release -r "$rid" --self-contained \
     -p:PublishReadyToRun=true -p:ReleaseTrim=$([ "$trim" = 1 ] && echo true || echo false) \
-    -p:DebugType=none -p:GenerateDocumentationFile=false \
+    -p:DebugType=none -p:PublishDocumentationFile=false -p:PublishReferencesDocumentationFiles=false \
     -o "$bin" -v:q -nologo
 
   # The native Raylib library must be there, or the window cannot open.
@@ -52,7 +53,9 @@ for rid in "${rids[@]}"; do
   esac
   [ -f "$bin/$native" ] || { echo "$rid: $native is missing from the build." >&2; exit 1; }
 
-  cp THIRD-PARTY-NOTICES.md "$bin/"
+  # The runtime's own notices, from the runtime pack the build used.
+  pack=$(ls -d "$packages/microsoft.netcore.app.runtime.$rid"/*/ | sort -V | tail -1)
+  cp "$pack/THIRD-PARTY-NOTICES.TXT" "$bin/dotnet-THIRD-PARTY-NOTICES.txt"
   case "$rid" in
     linux-*)
       mv "$bin/Orrin.App" "$bin/orrin"
@@ -68,7 +71,7 @@ for rid in "${rids[@]}"; do
       mkdir -p "$stage/Orrin.app/Contents/Resources"
       cp assets/Icon/orrin.icns "$stage/Orrin.app/Contents/Resources/orrin.icns"
       sed "s/@VERSION@/$version/" tools/release/Info.plist > "$stage/Orrin.app/Contents/Info.plist"
-      cp THIRD-PARTY-NOTICES.md "$stage/"
+      cp THIRD-PARTY-NOTICES.md "$stage/" # also beside the .app, where a player sees it
       ;;
   esac
 
