@@ -35,6 +35,9 @@ public sealed class AppOptions
                                   key NAME (Escape, Enter, Space, Backspace, Delete, Tab,
                                   Left, Right, Up, Down, Home, End, A-Z, 0-9, F1-F12, with
                                   Ctrl+, Shift+ or Alt+ before it, e.g. key Ctrl+Shift+Z),
+                                  pad BUTTON (Up, Down, Left, Right, A, B, X, Y, LB, RB,
+                                  Start, Back), crash main|routine|worker (an error
+                                  nothing handles, to see the crash report),
                                   wait SECONDS, screenshot FILE, expect-active NODE/PATH,
                                   resize WxH, quit
                                 a step that cannot be done ends the run with exit code 1
@@ -51,6 +54,8 @@ public sealed class AppOptions
         On the board: arrows move the tile cursor, Space or Enter selects and swaps, H asks for a
         hint, Z or Ctrl+Z undoes, Y, Ctrl+Y or Ctrl+Shift+Z redoes, R restarts the level, N or
         Enter goes on to the next level once it is solved.
+        A gamepad: d-pad or left stick as the arrows, A as Enter, B as Escape, X hint, Y undo, the
+        left shoulder redo, the right one restart, Start the settings.
         """;
 
     public string? StartModule { get; private set; }
