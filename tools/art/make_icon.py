@@ -52,18 +52,8 @@ def draw(size):
 
 
 def save_png(canvas, path):
-    """Writes the canvas (transparent around the tile) and answers the file's bytes."""
-    rows = []
-    for y in range(canvas.h):
-        row = bytearray()
-        for x in range(canvas.w):
-            r, g, b, a = canvas.px[y * canvas.w + x]
-            if a <= 1e-6:
-                row.extend((0, 0, 0, 0))
-                continue
-            row.extend((art._byte(r / a), art._byte(g / a), art._byte(b / a), art._byte(a)))
-        rows.append(row)
-    art.write_png(path, canvas.w, canvas.h, rows)
+    """Writes the canvas and answers the file's bytes, for the icon containers."""
+    canvas.save(path)
     with open(path, "rb") as f:
         return f.read()
 
