@@ -9,7 +9,7 @@ namespace Stage.Raylib;
 // outside the scene, which may be what broke.
 public sealed partial class WindowHost
 {
-    private const int NOTICE_FONT_SIZE = 28;
+    private const int NOTICE_FONT_SIZE = 32;
 
     /// <summary>
     /// Shows lines of text, centred on the bar colour, until a key or a click (after a short moment), the
@@ -47,7 +47,7 @@ public sealed partial class WindowHost
                 RL.ClearBackground(background);
                 var height = RL.GetScreenHeight();
                 var width = RL.GetScreenWidth();
-                var size = Math.Min(NOTICE_FONT_SIZE, width / 24f);
+                var size = Math.Min(NOTICE_FONT_SIZE, width / 20f);
                 var y = (height - (lines.Count * size * 1.5f)) / 2f;
                 foreach (var line in lines)
                 {
