@@ -45,7 +45,7 @@ public sealed class PlayPadTests : IDisposable
         // The first press shows the cursor on tile 0 at (0,2); A on it, down to tile 2 at (0,0), A swaps them.
         Press(PadButton.Right, PadButton.A, PadButton.Down, PadButton.A);
         m_fx.Host.RunFor(SWAP);
-        Assert.Equal(1, Game.Moves);
+        Assert.Equal(1, Game.Play.Moves);
         var swapped = Points();
 
         Press(PadButton.Y);
@@ -57,15 +57,15 @@ public sealed class PlayPadTests : IDisposable
 
         Press(PadButton.RightShoulder); // one move: restart asks nothing
         Assert.Equal(start, Points());
-        Assert.Equal(0, Game.Moves);
+        Assert.Equal(0, Game.Play.Moves);
 
         // The cursor stayed on (0,0): tile 2 and tile 0 above it, then tile 2 (now on (0,2)) and tile 1 above it.
         Press(PadButton.A, PadButton.Up, PadButton.A);
         m_fx.Host.RunFor(SWAP);
         Press(PadButton.A, PadButton.Up, PadButton.A);
         m_fx.Host.RunFor(SOLVE_TO_NEXT);
-        Assert.True(Game.IsSolvedBoard);
-        Assert.Equal(2, Game.Moves);
+        Assert.True(Game.Play.IsSolvedBoard);
+        Assert.Equal(2, Game.Play.Moves);
 
         Press(PadButton.A); // on a solved board: the next level
         m_fx.Host.RunFor(0.6f);
@@ -85,9 +85,9 @@ public sealed class PlayPadTests : IDisposable
 
         var played = Points();
         Press(PadButton.RightShoulder);
-        Assert.True(Game.Controls!.IsConfirmOpen);
+        Assert.True(Game.Play.Controls!.IsConfirmOpen);
         Press(PadButton.B);
-        Assert.False(Game.Controls.IsConfirmOpen);
+        Assert.False(Game.Play.Controls.IsConfirmOpen);
         Assert.Equal(played, Points());
 
         Press(PadButton.RightShoulder, PadButton.A);
