@@ -106,4 +106,31 @@ public sealed class ReleaseRunTests : IDisposable
         var e = Assert.Throws<AutopilotException>(() => AutopilotScript.Parse(line, "s.txt"));
         Assert.Contains($"s.txt: line 1 '{line}': {why}", e.Message, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(5)]
+    [InlineData(LogTail.LINES)]
+    [InlineData(LogTail.LINES + 1)]
+    [InlineData((3 * LogTail.LINES) + 7)]
+    public void The_crash_report_keeps_the_last_lines_of_the_log_oldest_first(int written)
+    {
+        var tail = new LogTail();
+        for (var i = 0; i < written; i++)
+        {
+            tail.Write(Stage.Diagnostics.LogLevel.Info, $"line {i}");
+        }
+
+        var lines = tail.Lines();
+        var kept = Math.Min(written, LogTail.LINES);
+        Assert.Equal(kept, lines.Count);
+        for (var i = 0; i < kept; i++)
+        {
+            Assert.EndsWith($"[info] line {written - kept + i}", lines[i], StringComparison.Ordinal);
+        }
+
+        var text = CrashReport.Text(new InvalidOperationException("boom"), "the main thread", lines, new DateTime(2027, 1, 2, 3, 4, 5));
+        Assert.StartsWith("Orrin stopped after an error on the main thread, 2027-01-02 03:04:05.", text, StringComparison.Ordinal);
+        Assert.Contains($"The last {kept} lines of the log:", text, StringComparison.Ordinal);
+    }
 }
