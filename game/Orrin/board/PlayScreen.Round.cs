@@ -28,7 +28,7 @@ public sealed partial class PlayScreen<TPoint, TGrid>
         Level = data;
         m_board.FitTo(data.Tiles);
         m_board.Build(data);
-        m_round.Start(NewState(data), (mode, level), LeastCounts.TryGet(mode, level, out var least) ? least : null, IsTestPlay);
+        m_round.Start(NewState(data), (mode, level), LeastCounts.TryGet(mode, level, data.Tiles.Count, out var least) ? least : null, IsTestPlay);
         OnBoardStart(data);
         if (IsTutorial)
         {

@@ -129,7 +129,7 @@ public sealed class GameSettings
             m_language = ParseLanguage(name);
             if (m_language == null)
             {
-                Log.Warning(string.Format("preferences: {0} holds '{1}', not one of {2}; the system's language is used.", KEY_LANGUAGE, name, string.Join(", ", LANGUAGES)));
+                StoredValue.Warn(KEY_LANGUAGE, $"is not one of {string.Join(", ", LANGUAGES)}; the system's language is used");
             }
         }
 
@@ -137,22 +137,6 @@ public sealed class GameSettings
         m_fullScreen = ReadSwitch(KEY_FULL_SCREEN);
     }
 
-    /// <summary>A stored 0 or 1; anything else (another number, text) is off, with a warning.</summary>
-    private static bool ReadSwitch(string key)
-    {
-        if (!Preferences.HasKey(key))
-        {
-            return false;
-        }
-
-        // Two different defaults tell a stored number from text; the float read tells 0.5 from 0.
-        var value = Preferences.GetInt(key, -1);
-        if (value != Preferences.GetInt(key, -2) || value is not (0 or 1) || Preferences.GetFloat(key, value) != value)
-        {
-            Log.Warning(string.Format("preferences: {0} holds no 0 or 1; it is taken as off.", key));
-            return false;
-        }
-
-        return value == 1;
-    }
+    /// <summary>A stored 0 or 1; anything else (another number, a fraction, text) is off, with a warning.</summary>
+    private static bool ReadSwitch(string key) => StoredValue.Read(key, 0, 1, clampBelow: false, clampAbove: false) == 1;
 }

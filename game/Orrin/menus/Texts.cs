@@ -26,6 +26,9 @@ public static class Texts
     /// <summary>A language's own name: this prefix and the language's identifier.</summary>
     public const string LANGUAGE_PREFIX = "Language.";
 
+    public const string EDIT_LEVEL_REFUSED = "Edit.LevelRefused";
+    public const string EDIT_LEVEL_MISSING = "Edit.LevelMissing";
+
     public const string GAME_TITLE = "Game.Title";
     public const string GAME_NEXT = "Game.Next";
     public const string GAME_HINT = "Game.Hint";

@@ -115,7 +115,7 @@ public sealed class Level : Module, ILevelPresenter
         for (var i = 0; i < count && i < items.Count; i++)
         {
             int? least = results.Least.TryGet(m_mode, i, out var l) ? l : null;
-            var best = i < solved ? results.Best.Get(m_mode, i, least) : null;
+            var best = i < solved ? results.Best.Get(m_mode, i) : null;
             items[i].SetBest(best, best.HasValue && best == least);
         }
     }
