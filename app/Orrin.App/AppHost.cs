@@ -222,7 +222,7 @@ public sealed class AppHost
             }
         };
 
-        while (!window.CloseRequested)
+        while (!window.CloseRequested && !Platform.QuitRequested)
         {
             if (m_crash.WorkerError is { } worker)
             {

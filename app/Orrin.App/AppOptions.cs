@@ -50,9 +50,11 @@ public sealed class AppOptions
           --version             print the game's version and exit
           --help                show this text
 
-        Keys: Escape goes back (play to the level list, level list to modes, modes to the hall)
-        and closes the settings panel or a question; M switches the sound on or off; F11 switches
-        full screen; F12 saves a screenshot into the user-data folder's Screenshots folder.
+        Keys: on the menus and questions, arrows and Tab move the focus ring and Enter or Space
+        presses; Escape goes back (play to the level list, level list to modes, modes to the hall,
+        where it asks whether to quit) and closes the settings panel or a question; M switches the
+        sound on or off; F11 switches full screen; F12 saves a screenshot into the user-data
+        folder's Screenshots folder.
         On the board: arrows move the tile cursor, Space or Enter selects and swaps, H asks for a
         hint, Z or Ctrl+Z undoes, Y, Ctrl+Y or Ctrl+Shift+Z redoes, R restarts the level, N or
         Enter goes on to the next level once it is solved.

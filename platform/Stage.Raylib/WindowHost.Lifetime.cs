@@ -85,7 +85,7 @@ public sealed partial class WindowHost
         }
 
         m_capture.Opened();
-        RL.SetWindowMinSize(135, 240);
+        RL.SetWindowMinSize(m_settings.MinWidth, m_settings.MinHeight);
         RL.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         RL.SetTargetFPS(0); // the first frame goes out at once; pacing starts after it
         UpdateFit();

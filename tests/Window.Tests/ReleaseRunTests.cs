@@ -38,7 +38,7 @@ public sealed class ReleaseRunTests : IDisposable
             "wait 1",
             "tap Root/ViewRoot/HallView/Content/BtnSettings",
             "wait 0.5",
-            "tap Root/ViewRoot/SettingsView/Panel/ColorBlind/Value",
+            "tap Root/ViewRoot/SettingsView/Frame/Panel/ColorBlind/Value",
             "wait 0.2",
             $"crash {where}",
             "wait 3");

@@ -2,6 +2,7 @@ using System.Globalization;
 using Kiln.Core;
 using Orrin.Menus;
 using Stage.UI;
+using Stage.UI.Focus;
 
 namespace Orrin.Board;
 
@@ -34,7 +35,16 @@ public abstract class ChooserView : PresenterView<IEditPresenter>
 
         // Enter in the field chooses, as the button does.
         m_inputLevel.OnSubmit.AddListener(OnChoose);
-        ViewLookup.Required<Button>(transform, BTN_CHOOSE, VIEW).OnClick.AddListener(OnChoose);
+        var choose = ViewLookup.Required<Button>(transform, BTN_CHOOSE, VIEW);
+        choose.OnClick.AddListener(OnChoose);
+
+        // By keys, top to bottom: the mode list, the level field (Enter starts typing, Enter again chooses),
+        // the button; it opens on the field. Escape stays the editor's.
+        var scope = FocusScope.On(transform);
+        scope.Add(m_dropdownMode.Node);
+        scope.Add(m_inputLevel.Node);
+        scope.Add(choose.Node);
+        scope.DefaultItem = () => m_inputLevel.Node;
         ViewLookup.Required<Button>(transform, BACKDROP, VIEW).OnClick.AddListener(() => presenter?.OnChooseClose());
     }
 

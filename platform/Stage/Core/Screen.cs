@@ -18,6 +18,7 @@ public static class Screen
         {
             FullScreen = false;
             Title = null;
+            ScreenshotSaved = null;
         });
     }
 
@@ -30,6 +31,12 @@ public static class Screen
     public static int Width => Director.HasCurrent ? (int)Director.Current.ScreenSize.X : 1080;
 
     public static int Height => Director.HasCurrent ? (int)Director.Current.ScreenSize.Y : 1920;
+
+    /// <summary>Raised on the main thread after the player's screenshot key saved a picture (its file) or failed to (false).</summary>
+    public static event Action<string, bool>? ScreenshotSaved;
+
+    /// <summary>The host reports a screenshot the player asked for.</summary>
+    public static void ReportScreenshot(string file, bool saved) => ScreenshotSaved?.Invoke(file, saved);
 
     /// <summary>Portrait when the window is taller than wide.</summary>
     public static ScreenOrientation Orientation => Height > Width ? ScreenOrientation.Portrait : ScreenOrientation.LandscapeLeft;

@@ -29,9 +29,9 @@ public sealed class AboutTests : IDisposable
     public void The_panel_shows_the_version_and_the_folder_and_its_buttons_open_the_folder_and_the_notices()
     {
         OpenAbout();
-        Assert.Equal("Orrin " + GameVersion.Text, TextAt("Panel/Version"));
-        Assert.Equal(m_fx.UserData, TextAt("Panel/Folder"));
-        Assert.Equal("关于", TextAt("Panel/Title"));
+        Assert.Equal("Orrin " + GameVersion.Text, TextAt("Frame/Panel/Version"));
+        Assert.Equal(m_fx.UserData, TextAt("Frame/Panel/Folder"));
+        Assert.Equal("关于", TextAt("Frame/Panel/Title"));
 
         m_fx.Host.Tap(ABOUT + "/" + AboutView.BTN_OPEN_FOLDER);
         m_fx.Host.Tap(ABOUT + "/" + AboutView.BTN_NOTICES);
@@ -71,7 +71,7 @@ public sealed class AboutTests : IDisposable
         m_fx.OpenSettings();
         m_fx.Host.Tap(MenuFixture.SettingsValue(Settings.Settings.ROW_LANGUAGE));
         m_fx.TapTo(MenuFixture.SettingsValue(Settings.Settings.ROW_ABOUT), "AboutView");
-        Assert.Equal("About", TextAt("Panel/Title"));
-        Assert.Equal("Open the folder", TextAt("Panel/BtnOpenFolder/Label"));
+        Assert.Equal("About", TextAt("Frame/Panel/Title"));
+        Assert.Equal("Open the folder", TextAt("Frame/Panel/BtnOpenFolder/Label"));
     }
 }

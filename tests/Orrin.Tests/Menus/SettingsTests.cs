@@ -42,7 +42,7 @@ public sealed class SettingsTests
                 Assert.Equal("Off", fx.SettingsValueText(Settings.Settings.ROW_SOUND));
                 Assert.Equal("English", fx.SettingsValueText(Settings.Settings.ROW_LANGUAGE));
                 Assert.Equal("On", fx.SettingsValueText(Settings.Settings.ROW_COLOR_BLIND));
-                Assert.Equal("Settings", fx.Host.Find(MenuFixture.SETTINGS + "/Panel/Title").GetComponent<Stage.UI.Text>()!.Value);
+                Assert.Equal("Settings", fx.Host.Find(MenuFixture.SETTINGS + "/Frame/Panel/Title").GetComponent<Stage.UI.Text>()!.Value);
 
                 fx.TapTo(MenuFixture.SETTINGS_DONE, "HallView");
                 Assert.False(fx.IsShown(MenuFixture.SETTINGS));
@@ -119,7 +119,7 @@ public sealed class SettingsTests
         using var fx = new MenuFixture(probePlay: true);
         fx.OpenSettings();
         var module = (Settings.Settings)ModuleManager.Instance.GetModule(Settings.Settings.MODULE_NAME)!;
-        var panel = fx.Host.Find(MenuFixture.SETTINGS + "/Panel");
+        var panel = fx.Host.Find(MenuFixture.SETTINGS + "/Frame/Panel");
         var rows = panel.Children.Where(c => c.Find(SettingsView.VALUE) != null).Select(c => c.Name).ToList();
         Assert.Equal(rows, module.Rows.Select(r => r.Name).ToList());
     }

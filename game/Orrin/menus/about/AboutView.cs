@@ -1,6 +1,7 @@
 using Kiln.Core;
 using Orrin.Menus;
 using Stage.UI;
+using Stage.UI.Focus;
 
 namespace Orrin.About;
 
@@ -10,11 +11,11 @@ namespace Orrin.About;
 /// </summary>
 public sealed class AboutView : PresenterView<IAboutPresenter>, IEscapeHandler
 {
-    public const string VERSION = "Panel/Version";
-    public const string FOLDER = "Panel/Folder";
-    public const string BTN_OPEN_FOLDER = "Panel/BtnOpenFolder";
-    public const string BTN_NOTICES = "Panel/BtnNotices";
-    public const string BTN_DONE = "Panel/BtnDone";
+    public const string VERSION = "Frame/Panel/Version";
+    public const string FOLDER = "Frame/Panel/Folder";
+    public const string BTN_OPEN_FOLDER = "Frame/Panel/BtnOpenFolder";
+    public const string BTN_NOTICES = "Frame/Panel/BtnNotices";
+    public const string BTN_DONE = "Frame/Panel/BtnDone";
     public const string BACKDROP = "Backdrop";
 
     private readonly Text m_version;
@@ -25,10 +26,20 @@ public sealed class AboutView : PresenterView<IAboutPresenter>, IEscapeHandler
     {
         m_version = FindText(VERSION);
         m_folder = FindText(FOLDER);
-        FindButton(BTN_OPEN_FOLDER).OnClick.AddListener(() => presenter?.OnOpenFolderClick());
-        FindButton(BTN_NOTICES).OnClick.AddListener(() => presenter?.OnNoticesClick());
-        FindButton(BTN_DONE).OnClick.AddListener(() => presenter?.OnDoneClick());
+        var notices = FindButton(BTN_NOTICES);
+        var openFolder = FindButton(BTN_OPEN_FOLDER);
+        var done = FindButton(BTN_DONE);
+        notices.OnClick.AddListener(() => presenter?.OnNoticesClick());
+        openFolder.OnClick.AddListener(() => presenter?.OnOpenFolderClick());
+        done.OnClick.AddListener(() => presenter?.OnDoneClick());
         FindButton(BACKDROP).OnClick.AddListener(() => presenter?.OnDoneClick());
+
+        // By keys and pad: top to bottom, opening on Done.
+        var scope = FocusScope.On(rectNode);
+        scope.Add(notices.Node);
+        scope.Add(openFolder.Node);
+        scope.Add(done.Node);
+        scope.DefaultItem = () => done.Node;
     }
 
     public void ShowFacts(string version, string folder)

@@ -4,6 +4,7 @@ using Kiln.Core;
 using Orrin.Board;
 using Orrin.Menus;
 using Sdk.Ads;
+using Stage.UI;
 
 namespace Orrin.Level;
 
@@ -23,6 +24,7 @@ public sealed class Level : Module, ILevelPresenter
     // Best results and least counts of the boards the list plays, by their level folder.
     private readonly Dictionary<string, (BestResults Best, LeastCounts Least)> m_results = new();
     private LevelView? m_levelView;
+    private Canvas? m_canvas;
     private int m_mode;
 
     public LevelView? View => m_levelView;
@@ -35,6 +37,11 @@ public sealed class Level : Module, ILevelPresenter
     public override void OnUnload(Bundle? bundle)
     {
         Kiln.I18n.I18n.LanguageChanged -= ShowHeader;
+        if (m_canvas != null)
+        {
+            m_canvas.Rearranged -= Rearrange;
+        }
+
         AdManager.Instance.GetAdsBanner(AdManager.SLOT_BANNER).OnAdLoaded -= KeepClearOfBanner;
         ViewManager.Instance.UnloadViewEntity(VIEW_NAME);
         m_levelView = null;
@@ -57,6 +64,7 @@ public sealed class Level : Module, ILevelPresenter
         ShowHeader();
         KeepClearOfBanner();
         m_levelView.ScrollToLevel(level);
+        m_levelView.FocusCurrentLevel();
     }
 
     public override void OnClose(Bundle? bundle) => m_levelView?.Hide();
@@ -81,6 +89,11 @@ public sealed class Level : Module, ILevelPresenter
         m_levelView = new LevelView(ViewManager.Instance.GetViewEntity(VIEW_NAME));
         m_levelView.SetPresenter(this);
         Kiln.I18n.I18n.LanguageChanged += ShowHeader;
+        m_canvas = m_levelView.RectNode.GetComponentInParent<Canvas>();
+        if (m_canvas != null)
+        {
+            m_canvas.Rearranged += Rearrange;
+        }
 
         // The hall shows a banner as soon as it loads; the list then makes room for it.
         AdManager.Instance.GetAdsBanner(AdManager.SLOT_BANNER).OnAdLoaded += KeepClearOfBanner;
@@ -117,6 +130,14 @@ public sealed class Level : Module, ILevelPresenter
             int? least = results.Least.TryGet(m_mode, i, out var l) ? l : null;
             var best = i < solved ? results.Best.Get(m_mode, i) : null;
             items[i].SetBest(best, best.HasValue && best == least);
+        }
+    }
+
+    private void Rearrange()
+    {
+        if (m_levelView != null && m_levelView.SceneObject.ActiveSelf)
+        {
+            m_levelView.Rearrange();
         }
     }
 
