@@ -38,6 +38,9 @@ public sealed class AppOptions
                                   key NAME (Escape, Enter, Space, Backspace, Delete, Tab,
                                   Left, Right, Up, Down, Home, End, A-Z, 0-9, F1-F12, with
                                   Ctrl+, Shift+ or Alt+ before it, e.g. key Ctrl+Shift+Z),
+                                  pad BUTTON (Up, Down, Left, Right, A, B, X, Y, LB, RB,
+                                  Start, Back), crash main|routine|worker (an error
+                                  nothing handles, to see the crash report),
                                   wait SECONDS, screenshot FILE, expect-active NODE/PATH,
                                   resize WxH, quit
                                 a step that cannot be done ends the run with exit code 1
@@ -45,6 +48,7 @@ public sealed class AppOptions
                                 own, in the draw list's runs (to compare pictures)
           --multisample         smooth edges by multisampling the window instead of drawing
                                 each frame at twice its size (to compare the two)
+          --version             print the game's version and exit
           --help                show this text
 
         Keys: on the menus and questions, arrows and Tab move the focus ring and Enter or Space
@@ -55,6 +59,8 @@ public sealed class AppOptions
         On the board: arrows move the tile cursor, Space or Enter selects and swaps, H asks for a
         hint, Z or Ctrl+Z undoes, Y, Ctrl+Y or Ctrl+Shift+Z redoes, R restarts the level, N or
         Enter goes on to the next level once it is solved.
+        A gamepad: d-pad or left stick as the arrows, A as Enter, B as Escape, X hint, Y undo, the
+        left shoulder redo, the right one restart, Start the settings.
         """;
 
     /// <summary>The smallest side a window may be given, in pixels.</summary>
@@ -102,6 +108,9 @@ public sealed class AppOptions
 
     public bool Help { get; private set; }
 
+    /// <summary>Print the version and exit.</summary>
+    public bool Version { get; private set; }
+
     /// <summary>Draw without the interface atlas, the gathered runs and the reuse of unchanged frames.</summary>
     public bool PlainDrawing { get; private set; }
 
@@ -127,6 +136,12 @@ public sealed class AppOptions
             if (arg is "--help" or "-h")
             {
                 options.Help = true;
+                continue;
+            }
+
+            if (arg == "--version")
+            {
+                options.Version = true;
                 continue;
             }
 
