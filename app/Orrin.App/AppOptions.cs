@@ -1,6 +1,7 @@
 using System.Globalization;
 using Orrin.Board;
 using Orrin.Menus;
+using Orrin.Variants;
 
 namespace Orrin.App;
 
@@ -37,6 +38,9 @@ public sealed class AppOptions
                                   key NAME (Escape, Enter, Space, Backspace, Delete, Tab,
                                   Left, Right, Up, Down, Home, End, A-Z, 0-9, F1-F12, with
                                   Ctrl+, Shift+ or Alt+ before it, e.g. key Ctrl+Shift+Z),
+                                  pad BUTTON (Up, Down, Left, Right, A, B, X, Y, LB, RB,
+                                  Start, Back), crash main|routine|worker (an error
+                                  nothing handles, to see the crash report),
                                   wait SECONDS, screenshot FILE, expect-active NODE/PATH,
                                   resize WxH, quit
                                 a step that cannot be done ends the run with exit code 1
@@ -51,6 +55,7 @@ public sealed class AppOptions
                                 are compared with another way of drawing)
           --stepped-clock       each frame advances the game by 1/60 s and frames go out as fast
                                 as they are drawn, so waits count frames, not the wall clock (tests)
+          --version             print the game's version and exit
           --help                show this text
 
         Keys: on the menus and questions, arrows and Tab move the focus ring and Enter or Space
@@ -61,6 +66,8 @@ public sealed class AppOptions
         On the board: arrows move the tile cursor, Space or Enter selects and swaps, H asks for a
         hint, Z or Ctrl+Z undoes, Y, Ctrl+Y or Ctrl+Shift+Z redoes, R restarts the level, N or
         Enter goes on to the next level once it is solved.
+        A gamepad: d-pad or left stick as the arrows, A as Enter, B as Escape, X hint, Y undo, the
+        left shoulder redo, the right one restart, Start the settings.
         """;
 
     /// <summary>The smallest side a window may be given, in pixels.</summary>
@@ -81,8 +88,8 @@ public sealed class AppOptions
     /// <summary>The level to open the play screen on, counted from 0, or none.</summary>
     public (int Mode, int Level)? Level { get; private set; }
 
-    /// <summary>The boards chosen on the command line (<see cref="BoardVariant"/>), or none.</summary>
-    public int? Variant { get; private set; }
+    /// <summary>The boards chosen on the command line, out of the catalogue of variants, or none.</summary>
+    public GameVariant? Variant { get; private set; }
 
     public string? ShippedData { get; private set; }
 
@@ -107,6 +114,9 @@ public sealed class AppOptions
     public string? Autopilot { get; private set; }
 
     public bool Help { get; private set; }
+
+    /// <summary>Print the version and exit.</summary>
+    public bool Version { get; private set; }
 
     /// <summary>Draw without the interface atlas, the gathered runs and the reuse of unchanged frames.</summary>
     public bool PlainDrawing { get; private set; }
@@ -148,6 +158,9 @@ public sealed class AppOptions
             // The options that take no value.
             switch (arg)
             {
+                case "--version":
+                    options.Version = true;
+                    continue;
                 case "--plain-drawing":
                     options.PlainDrawing = true;
                     continue;
@@ -213,13 +226,13 @@ public sealed class AppOptions
                     options.Level = (mode, level);
                     break;
                 case "--variant":
-                    if (value is not ("hexagonal" or "square"))
+                    if (GameVariants.Find(value) is not { } variant)
                     {
-                        error = $"Option --variant takes hexagonal or square, not '{Log.Value(value)}'.";
+                        error = $"Option --variant takes {GameVariants.Names}, not '{Log.Value(value)}'.";
                         return false;
                     }
 
-                    options.Variant = value == "square" ? BoardVariant.SQUARE : BoardVariant.HEXAGONAL;
+                    options.Variant = variant;
                     break;
                 case "--language":
                     if (GameSettings.ParseLanguage(value) == null)
