@@ -64,7 +64,7 @@ public class ChangingFrameBench
         var changing = BTN_MUSIC;
         if (Screen == "play")
         {
-            Module.OpenModule(Orrin.Menus.BoardVariant.MODULE_HEXAGONAL, Orrin.Game.Game.LevelBundle(3, 19));
+            Module.OpenModule(Orrin.Game.Game.MODULE_NAME, Orrin.Game.Game.LevelBundle(3, 19));
             RunUntil(() => director.FindNode(GAME_VIEW)?.ActiveInHierarchy == true);
             changing = GAME_VIEW;
         }
