@@ -12,7 +12,22 @@ namespace Window.Tests;
 /// </summary>
 public sealed partial class DrawingTests : IDisposable
 {
-    private const int DRAW_BUDGET = 8;
+    /// <summary>A screen: its pictures (the interface atlas), its texts, and the copy of the kept frame into the window.</summary>
+    private const int DRAW_BUDGET = 3;
+
+    /// <summary>
+    /// Screens under a dialog or panel drawn over a dimmer: the dimmed screen's pictures and texts, then the
+    /// dialog's, which lie over those texts. Each further layer over texts (an open drop-down list over the
+    /// panel) takes two more.
+    /// </summary>
+    private static readonly Dictionary<string, int> s_layered = new()
+    {
+        ["editor-1-chooser.png"] = DRAW_BUDGET + 4,
+        ["editor-4-question.png"] = DRAW_BUDGET + 2,
+        ["editor-5-saved.png"] = DRAW_BUDGET + 2,
+        ["editor-7-back.png"] = DRAW_BUDGET + 2,
+        ["square-edit-4-back.png"] = DRAW_BUDGET + 2,
+    };
 
     /// <summary>A channel difference up to this is the same edge smoothed another way.</summary>
     private const int EDGE_TOLERANCE = 24;
@@ -46,16 +61,31 @@ public sealed partial class DrawingTests : IDisposable
         var plain = await Tour.Menus.Run(Tour.Drawing.Plain);
         var batched = await Tour.Menus.Run();
 
-        var draws = batched.DrawCalls;
         foreach (var screen in s_screens)
         {
             var before = PngImage.Load(plain.PathOf(screen));
             var after = PngImage.Load(batched.PathOf(screen));
             var different = before.CountDifferent(after, 24);
             Assert.True(different <= before.Width * before.Height / 500, $"{screen}: {different} pixels differ from the plainly drawn picture");
-            Assert.True(draws.TryGetValue(screen, out var calls), $"{screen}: no draw count in the log");
-            Assert.True(calls <= DRAW_BUDGET, $"{screen}: {calls} draw calls, more than {DRAW_BUDGET}");
         }
+
+        var over = new List<string>();
+        foreach (var tour in Tour.All)
+        {
+            var run = await tour.Run();
+            var draws = run.DrawCalls;
+            Assert.NotEmpty(draws);
+            foreach (var (screen, calls) in draws)
+            {
+                var budget = s_layered.GetValueOrDefault(screen, DRAW_BUDGET);
+                if (calls > budget)
+                {
+                    over.Add($"{tour} {screen}: {calls} draw calls, more than {budget}");
+                }
+            }
+        }
+
+        Assert.True(over.Count == 0, string.Join("\n", over));
     }
 
     /// <summary>

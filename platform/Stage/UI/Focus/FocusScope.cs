@@ -361,7 +361,9 @@ public sealed class FocusScope : Component
         image.Color = style.Color;
         image.RaycastTarget = false;
         m_ring.SetParent(m_current);
-        m_ring.SetAsLastSibling();
+        // Before the item's texts and icons: the ring lies outside the item, so nothing it is drawn
+        // under shows through it, and the item's pictures stay in one run with the screen's others.
+        m_ring.SetAsFirstSibling();
         m_ring.LocalScale = Vector3.One;
         m_ring.LocalPosition = Vector3.Zero;
         m_ring.AnchorMin = Vector2.Zero;
