@@ -131,9 +131,9 @@ internal sealed class CanvasPainter
             var graphic = drawList[i];
             var texture = graphic.MainTexture;
             m_next[i] = -1;
-            if ((texture == null && graphic is Text) || graphic.DrawMesh.IndexCount < 3)
+            if ((texture == null && graphic is Text) || graphic.DrawMesh.IndexCount < 3 || IsClear(graphic.DrawMesh))
             {
-                continue; // a text whose font did not load has nothing to show
+                continue; // a text whose font did not load, or a clear layer that only takes taps, has nothing to show
             }
 
             var id = TextureId(texture);
@@ -188,6 +188,21 @@ internal sealed class CanvasPainter
         }
 
         return 0;
+    }
+
+    /// <summary>Whether every vertex is fully transparent: its colour scales the texels too, so the mesh leaves every pixel as it was.</summary>
+    private static bool IsClear(DrawMesh mesh)
+    {
+        var colors = mesh.Colors;
+        for (var v = 0; v < mesh.VertexCount; v++)
+        {
+            if (colors[v].a != 0)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Whether four corners lie on their bounds' corners (an upright rectangle, so it fills its bounds).</summary>

@@ -27,6 +27,9 @@ public sealed partial class DrawingTests : IDisposable
         ["editor-5-saved.png"] = DRAW_BUDGET + 2,
         ["editor-7-back.png"] = DRAW_BUDGET + 2,
         ["square-edit-4-back.png"] = DRAW_BUDGET + 2,
+
+        // The win's ring grows from the board over the header's texts, in front of them.
+        ["square-2-win.png"] = DRAW_BUDGET + 1,
     };
 
     /// <summary>A channel difference up to this is the same edge smoothed another way.</summary>
