@@ -1,5 +1,6 @@
 using System.Globalization;
 
+using Orrin.Boards;
 namespace Orrin.Levels;
 
 // The command line: its options, and the levels and folders they select.
@@ -92,7 +93,9 @@ public static partial class LevelTool
         Directory.Exists(path) ? Path.GetFullPath(path) : throw new ToolException($"the folder '{path}' does not exist");
 
     private static Variant VariantOf(Dictionary<string, string> options) =>
-        options.TryGetValue("--variant", out var name) ? Variant.Parse(name) : Variant.Hexagonal;
+        !options.TryGetValue("--variant", out var name)
+            ? Variant.Hexagonal
+            : Variant.Find(name) ?? throw new ToolException($"--variant is {string.Join(" or ", Variant.All.Select(v => v.Name))}, not '{name}'");
 
     private static string PackagedLevelFolder(Dictionary<string, string> options, bool mustExist)
     {

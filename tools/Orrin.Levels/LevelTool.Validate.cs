@@ -1,3 +1,4 @@
+using Orrin.Boards;
 using Orrin.Board;
 using Orrin.Game;
 

@@ -1,3 +1,4 @@
+using Orrin.Boards;
 using Orrin.Game;
 using Orrin.Levels;
 

@@ -1,6 +1,6 @@
 using Orrin.Game;
 
-namespace Orrin.Levels;
+namespace Orrin.Boards;
 
 /// <summary>
 /// The least number of swaps that solves a board, with identical tiles taken into account.

@@ -1,4 +1,4 @@
-namespace Orrin.Levels;
+namespace Orrin.Boards;
 
 /// <summary>The outline a generated board grows into.</summary>
 public enum ShapeKind

@@ -2,7 +2,7 @@ using System.Globalization;
 using Orrin.Board;
 using Orrin.Game;
 
-namespace Orrin.Levels;
+namespace Orrin.Boards;
 
 /// <summary>The classic variant: hexagonal tiles in doubled rows, rails given by shape, colour and start edge.</summary>
 public sealed class HexagonalVariant : FormatVariant<LevelData, GridData, Point, RoadData, RoadPiece, BoardRules.PieceMaker>
@@ -64,5 +64,5 @@ public sealed class HexagonalVariant : FormatVariant<LevelData, GridData, Point,
             : string.Format(CultureInfo.InvariantCulture, "the tiles come out {0:0.#} units across on the play board, less than {1}", size, BoardGeometry.MIN_TILE_SIZE);
     }
 
-    public override LevelPlan Plan(int mode, int level) => DifficultyPlan.For(mode, level);
+    public override BoardRamp Ramp { get; } = new(FirstTiles: 8, MoreTiles: 53, MorePieces: 1.2, CompactUpTo: 19, TutorialTiles: 7);
 }

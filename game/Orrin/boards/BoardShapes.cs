@@ -1,6 +1,6 @@
 using Orrin.Game;
 
-namespace Orrin.Levels;
+namespace Orrin.Boards;
 
 /// <summary>Grows the set of cells of a generated board around cell (0, 0).</summary>
 public static class BoardShapes
@@ -18,7 +18,7 @@ public static class BoardShapes
     /// frontier cell with the best score: many neighbours already on the board (compact, few holes), close
     /// to the middle in the shape's own measure, plus a little noise so no two boards are alike.
     /// </summary>
-    public static List<Point> Grow(Variant variant, ShapeKind shape, int count, Random random)
+    public static List<Point> Grow(Variant variant, ShapeKind shape, int count, BoardRandom random)
     {
         var origin = new Point(0, 0);
         var cells = new List<Point> { origin };

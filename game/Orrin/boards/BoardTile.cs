@@ -1,7 +1,7 @@
 using Orrin.Board;
 using Orrin.Game;
 
-namespace Orrin.Levels;
+namespace Orrin.Boards;
 
 /// <summary>
 /// One tile of a <see cref="LevelBoard"/>. A rail record holds the values of a "roadData" element in the order

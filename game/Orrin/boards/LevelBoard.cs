@@ -1,7 +1,7 @@
 using Orrin.Board;
 using Orrin.Game;
 
-namespace Orrin.Levels;
+namespace Orrin.Boards;
 
 /// <summary>
 /// A level as the tool works on it, the same for both variants: tiles with home and start cells on the

@@ -1,6 +1,6 @@
 using Orrin.Game;
 
-namespace Orrin.Levels;
+namespace Orrin.Boards;
 
 /// <summary>
 /// Lays coloured rails over a set of cells. A rail is a chain of pieces through neighbouring tiles that
@@ -20,7 +20,7 @@ public sealed class RailLayer
 
     private readonly Variant m_variant;
     private readonly List<Point> m_cells;
-    private readonly Random m_random;
+    private readonly BoardRandom m_random;
     private readonly int[,] m_neighbour;
     private readonly int[,] m_slot;
     private readonly int[] m_rimDistance;
@@ -30,7 +30,7 @@ public sealed class RailLayer
     private readonly List<(int Edge, double Weight, int Kind)> m_options = new();
     private int m_pieceCount;
 
-    public RailLayer(Variant variant, List<Point> cells, Random random)
+    public RailLayer(Variant variant, List<Point> cells, BoardRandom random)
     {
         m_variant = variant;
         m_cells = cells;
@@ -71,7 +71,7 @@ public sealed class RailLayer
     {
         var n = m_cells.Count;
         var order = Enumerable.Range(0, n).ToList();
-        order.Shuffle(m_random);
+        m_random.Shuffle(order);
         var longest = Math.Max(2, (int)Math.Round(Math.Sqrt(n) * 1.5));
 
         var attempts = 0;
@@ -140,7 +140,7 @@ public sealed class RailLayer
     private void ColourRails(int[] palette)
     {
         var first = palette.ToList();
-        first.Shuffle(m_random);
+        m_random.Shuffle(first);
         for (var r = 0; r < m_railColor.Count; r++)
         {
             m_railColor[r] = r < first.Count ? first[r] : palette[m_random.Next(palette.Length)];

@@ -3,7 +3,7 @@ using Orrin.Board;
 using Orrin.Game;
 using Four = Orrin.GameFour;
 
-namespace Orrin.Levels;
+namespace Orrin.Boards;
 
 /// <summary>
 /// The square variant: square tiles, every (col, row) a cell, rails given by colour and the two side
@@ -67,5 +67,6 @@ public sealed class SquareVariant : FormatVariant<Four.LevelData, Four.GridData,
             : string.Format(CultureInfo.InvariantCulture, "the tiles come out {0:0.#} units across on the play board, less than {1}", size.TileSize, BoardGeometry.MIN_TILE_SIZE);
     }
 
-    public override LevelPlan Plan(int mode, int level) => DifficultyPlan.ForSquare(mode, level);
+    // A square tile has four sides, so two pieces fill it: smaller boards, fewer pieces a tile.
+    public override BoardRamp Ramp { get; } = new(FirstTiles: 7, MoreTiles: 41, MorePieces: 0.6, CompactUpTo: 12, TutorialTiles: 6);
 }

@@ -1,7 +1,7 @@
 using Orrin.Board;
 using Orrin.Game;
 
-namespace Orrin.Levels;
+namespace Orrin.Boards;
 
 /// <summary>
 /// Checks that a level is playable and well made. Each problem is one line of plain text; a good level

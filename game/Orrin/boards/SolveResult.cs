@@ -1,4 +1,4 @@
-namespace Orrin.Levels;
+namespace Orrin.Boards;
 
 /// <summary>
 /// The least number of swaps that solves a board. When <see cref="Exact"/> is false the search was cut

@@ -1,7 +1,7 @@
 using Orrin.Board;
 using Orrin.Game;
 
-namespace Orrin.Levels;
+namespace Orrin.Boards;
 
 /// <summary>
 /// What the tool needs to know of a puzzle variant: its lattice, its level file, how a tile builds its
@@ -13,7 +13,7 @@ public abstract class Variant
 
     public static readonly SquareVariant Square = new();
 
-    /// <summary>The name given with --variant.</summary>
+    /// <summary>The variant's name, as the level tool's --variant and shared results give it.</summary>
     public abstract string Name { get; }
 
     /// <summary>The packaged level folder, also the editor's level folder name.</summary>
@@ -28,12 +28,22 @@ public abstract class Variant
     /// <summary>Cell rows per tile height: the hexagonal board counts rows doubled.</summary>
     public double RowsPerTile => Math.Round(1 / Lattice.RowStep);
 
-    public static Variant Parse(string name) => name switch
+    /// <summary>Every variant, in the order of their numbers in board codes.</summary>
+    public static IReadOnlyList<Variant> All { get; } = [Hexagonal, Square];
+
+    /// <summary>The variant of a name, or null for a name no variant has.</summary>
+    public static Variant? Find(string name)
     {
-        "hexagonal" => Hexagonal,
-        "square" => Square,
-        _ => throw new ToolException($"--variant is hexagonal or square, not '{name}'"),
-    };
+        foreach (var variant in All)
+        {
+            if (variant.Name == name)
+            {
+                return variant;
+            }
+        }
+
+        return null;
+    }
 
     public Point GetNeighbour(Point cell, int edge) => Lattice.GetNeighbour(cell, edge);
 
@@ -75,7 +85,8 @@ public abstract class Variant
     /// <summary>Why the board does not fit the play screen, or null.</summary>
     public abstract string? CheckSize(LevelBoard board);
 
-    public abstract LevelPlan Plan(int mode, int level);
+    /// <summary>How the variant's boards grow harder along the difficulty curve.</summary>
+    public abstract BoardRamp Ramp { get; }
 
     /// <summary>The penalty of a cell in a growing board of the given outline: lower is preferred.</summary>
     public double Penalty(ShapeKind shape, Point cell)

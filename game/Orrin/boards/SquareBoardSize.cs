@@ -1,7 +1,7 @@
 using Orrin.Board;
 using Orrin.Game;
 
-namespace Orrin.Levels;
+namespace Orrin.Boards;
 
 /// <summary>
 /// How large a square board comes out on the play screen. The play screen keeps the hexagonal scale

@@ -1,6 +1,4 @@
-using Orrin.Game;
-
-namespace Orrin.Levels;
+namespace Orrin.Boards;
 
 /// <summary>
 /// Makes a level from its plan and a seed, always the same level for the same seed: grows the board,
@@ -8,44 +6,41 @@ namespace Orrin.Levels;
 /// </summary>
 public static class LevelGenerator
 {
-    /// <summary>The seed of the packaged level set.</summary>
-    public const int DEFAULT_SEED = 20_240_611;
+    /// <summary>Attempts before the generator gives up on a plan.</summary>
+    public const int MAX_ATTEMPTS = 200;
 
-    private const int MAX_ATTEMPTS = 200;
+    /// <summary>Attempts in the plan's own outline before falling back to the compact one.</summary>
+    public const int SHAPED_ATTEMPTS = 8;
 
-    public static LevelBoard Generate(Variant variant, int mode, int level, int seed = DEFAULT_SEED) =>
-        Generate(variant, variant.Plan(mode, level), seed);
-
-    public static LevelBoard Generate(Variant variant, LevelPlan plan, int seed)
+    /// <summary>
+    /// The first good level of the attempts, each drawn with the dice <paramref name="randomFor"/> gives
+    /// for its number, so the same dice give the same level. A level is good when it passes the checks of
+    /// a shipped level and the solver counts its least swaps exactly.
+    /// </summary>
+    public static GeneratedLevel Generate(Variant variant, LevelPlan plan, Func<int, BoardRandom> randomFor)
     {
+        ArgumentNullException.ThrowIfNull(variant);
+        ArgumentNullException.ThrowIfNull(plan);
+        ArgumentNullException.ThrowIfNull(randomFor);
         for (var attempt = 0; attempt < MAX_ATTEMPTS; attempt++)
         {
-            var random = new Random(Mix(seed, plan.Mode, plan.Level, attempt));
             // A board that does not fit falls back to the compact shape after a few tries.
-            var shape = attempt < 8 ? plan.Shape : ShapeKind.Hex;
-            var level = TryGenerate(variant, plan, shape, random);
+            var shape = attempt < SHAPED_ATTEMPTS ? plan.Shape : ShapeKind.Hex;
+            var level = TryGenerate(variant, plan, shape, randomFor(attempt));
             if (level != null)
             {
-                return level;
+                var least = LevelSolver.Solve(level);
+                if (least.Exact)
+                {
+                    return new GeneratedLevel(level, least.Swaps, attempt + 1);
+                }
             }
         }
 
         throw new InvalidOperationException($"No good level {plan.Mode}/{plan.Level} came out of {MAX_ATTEMPTS} attempts.");
     }
 
-    /// <summary>A seed from the set's seed and the level's place, mixed so that neighbouring levels differ.</summary>
-    public static int Mix(int seed, int mode, int level, int attempt)
-    {
-        var x = unchecked((ulong)(uint)seed * 0x9E3779B97F4A7C15UL + (ulong)mode * 0xBF58476D1CE4E5B9UL + (ulong)level * 0x94D049BB133111EBUL + (ulong)attempt);
-        x ^= x >> 30;
-        x = unchecked(x * 0xBF58476D1CE4E5B9UL);
-        x ^= x >> 27;
-        x = unchecked(x * 0x94D049BB133111EBUL);
-        x ^= x >> 31;
-        return (int)(x & 0x7FFFFFFF);
-    }
-
-    private static LevelBoard? TryGenerate(Variant variant, LevelPlan plan, ShapeKind shape, Random random)
+    private static LevelBoard? TryGenerate(Variant variant, LevelPlan plan, ShapeKind shape, BoardRandom random)
     {
         var cells = BoardShapes.Grow(variant, shape, plan.Tiles, random);
         var level = new LevelBoard(variant, plan.Mode, plan.Level);
@@ -64,9 +59,9 @@ public static class LevelGenerator
 
         // The four bright rail colours come first; grey and magenta join only on boards that need more colours.
         var palette = new List<int> { 0, 1, 2, 3 };
-        palette.Shuffle(random);
+        random.Shuffle(palette);
         var muted = new List<int> { 4, 5 };
-        muted.Shuffle(random);
+        random.Shuffle(muted);
         palette.AddRange(muted);
         var rails = new RailLayer(variant, cells, random);
         if (!rails.Lay(palette.Take(plan.Colors).ToArray(), plan.PiecesPerTile) || rails.RailCount < plan.Colors)
@@ -80,7 +75,7 @@ public static class LevelGenerator
         }
 
         var order = Enumerable.Range(0, cells.Count).ToList();
-        order.Shuffle(random);
+        random.Shuffle(order);
         for (var i = 0; i < plan.Locked; i++)
         {
             level.Tiles[order[i]].Lock = true;
@@ -96,7 +91,7 @@ public static class LevelGenerator
 
     // Swaps free tiles at random, keeping only swaps that make the board one swap further from solved,
     // until it is the planned number of swaps away.
-    private static bool Scatter(LevelBoard level, int swaps, Random random)
+    private static bool Scatter(LevelBoard level, int swaps, BoardRandom random)
     {
         var free = new List<int>();
         for (var i = 0; i < level.Tiles.Count; i++)

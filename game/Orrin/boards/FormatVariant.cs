@@ -1,7 +1,7 @@
 using Orrin.Board;
 using GamePoint = Orrin.Game.Point;
 
-namespace Orrin.Levels;
+namespace Orrin.Boards;
 
 /// <summary>
 /// A variant whose levels are read and written through the game's level record, and whose tiles build
