@@ -6,7 +6,7 @@ namespace Orrin.Levels;
 // The command line: its options, and the levels and folders they select.
 public static partial class LevelTool
 {
-    private static readonly string[] s_valued = ["--variant", "--mode", "--level", "--seed", "--out", "--resources", "--from", "--file"];
+    private static readonly string[] s_valued = ["--variant", "--mode", "--level", "--seed", "--out", "--resources", "--from", "--file", "--size", "--count"];
 
     private static Dictionary<string, string> ParseOptions(string[] args)
     {

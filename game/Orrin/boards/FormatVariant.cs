@@ -16,6 +16,8 @@ public abstract class FormatVariant<TLevel, TGrid, TPoint, TRoad, TPiece, TMaker
 {
     public override string Folder => TLevel.Folder;
 
+    public override int RecordLength => TLevel.RoadAttributes.Length;
+
     public override LevelBoard LoadPackaged(int mode, int level) => ToBoard(LevelRecord<TLevel, TGrid, TPoint, TRoad>.GetLevelData(mode, level));
 
     public override LevelBoard ReadFile(string path, int mode, int level) => ToBoard(LevelRecord<TLevel, TGrid, TPoint, TRoad>.ReadFile(path, mode, level));

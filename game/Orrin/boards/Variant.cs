@@ -64,6 +64,9 @@ public abstract class Variant
 
     public abstract string ToXml(LevelBoard board);
 
+    /// <summary>The values of one rail record.</summary>
+    public abstract int RecordLength { get; }
+
     /// <summary>The record of a piece joining edges <paramref name="a"/> and <paramref name="b"/>.</summary>
     public abstract int[] MakeRecord(int a, int b, int color);
 
