@@ -81,7 +81,7 @@ public static class LevelGenerator
             level.Tiles[order[i]].Lock = true;
         }
 
-        if (!Scatter(level, plan.Swaps, random))
+        if (!Scatter(level, plan, random))
         {
             return null;
         }
@@ -91,8 +91,11 @@ public static class LevelGenerator
 
     // Swaps free tiles at random, keeping only swaps that make the board one swap further from solved,
     // until it is the planned number of swaps away.
-    private static bool Scatter(LevelBoard level, int swaps, BoardRandom random)
+    // With a patience, it also stops after that many trials a free tile in a row made no progress: a
+    // board whose identical tiles keep it nearer to solved than planned is taken as far as it went.
+    private static bool Scatter(LevelBoard level, LevelPlan plan, BoardRandom random)
     {
+        var swaps = plan.Swaps;
         var free = new List<int>();
         for (var i = 0; i < level.Tiles.Count; i++)
         {
@@ -110,8 +113,11 @@ public static class LevelGenerator
         var homes = level.GetHomes();
         var points = level.GetStarts();
         var looks = LevelSolver.GetLooks(level);
+        var solver = new SwapSolver(homes);
         var distance = 0;
-        for (var tries = 0; distance < swaps && tries < 60 * free.Count; tries++)
+        var stallLimit = plan.Patience > 0 ? plan.Patience * free.Count : int.MaxValue;
+        var stalled = 0;
+        for (var tries = 0; distance < swaps && tries < 60 * free.Count && stalled < stallLimit; tries++)
         {
             var a = free[random.Next(free.Count)];
             var b = free[random.Next(free.Count)];
@@ -121,14 +127,16 @@ public static class LevelGenerator
             }
 
             (points[a], points[b]) = (points[b], points[a]);
-            var next = LevelSolver.Solve(homes, points, looks).Swaps;
+            var next = solver.Solve(points, looks).Swaps;
             if (next > distance)
             {
                 distance = next;
+                stalled = 0;
             }
             else
             {
                 (points[a], points[b]) = (points[b], points[a]);
+                stalled++;
             }
         }
 

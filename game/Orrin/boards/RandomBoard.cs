@@ -13,6 +13,9 @@ public sealed record RandomBoard(Variant Variant, RandomSize Size, uint Seed)
     /// <summary>Random and daily boards are of no mode; their mode and level numbers are this.</summary>
     public const int NO_LEVEL = -1;
 
+    /// <summary>Fruitless scatter trials a free tile before a board is taken as scattered as it got.</summary>
+    private const int PATIENCE = 6;
+
     /// <summary>How far along the variant's difficulty curve each size lies.</summary>
     private static readonly double[] s_curve = [0.25, 0.6, 1.0];
 
@@ -28,7 +31,7 @@ public sealed record RandomBoard(Variant Variant, RandomSize Size, uint Seed)
         get
         {
             var shape = Size == RandomSize.Small ? ShapeKind.Hex : (ShapeKind)(new SeededRandom(SeededRandom.Mix(Seed, 0x5AFE)).Next(4));
-            return Variant.Ramp.At(s_curve[(int)Size], NO_LEVEL, NO_LEVEL, locks: true, shape);
+            return Variant.Ramp.At(s_curve[(int)Size], NO_LEVEL, NO_LEVEL, locks: true, shape) with { Patience = PATIENCE };
         }
     }
 
