@@ -72,6 +72,7 @@ public sealed partial class WindowHost
         }
 
         m_open = true;
+        Clipboard.Backend = new RaylibClipboard();
 
         if (m_settings.FitScreenHeight)
         {
@@ -156,6 +157,7 @@ public sealed partial class WindowHost
         {
             m_frame.Release();
             m_open = false;
+            Clipboard.Backend = new MemoryClipboard();
             RL.CloseWindow();
         }
     }
