@@ -57,11 +57,12 @@ public abstract partial class BoardGame<TPoint, TGrid, TGridBg>
         }
     }
 
-    /// <summary>Gives every tile back to its pool, first first; also forgets a selection and ends a hint, which stood on them.</summary>
+    /// <summary>Gives every tile back to its pool, first first; also forgets a selection, ends a hint and drops the board state, which stood on them.</summary>
     protected void ReleaseAllGrid()
     {
         EndSign();
         Unselect();
+        m_state = null;
         while (m_grids.Count > 0)
         {
             var grid = m_grids[0];
@@ -156,7 +157,7 @@ public abstract partial class BoardGame<TPoint, TGrid, TGridBg>
     internal static Node Required(Node root, string path) =>
         root.Find(path) ?? throw new InvalidOperationException($"The play view has no node '{path}' under '{root.GetPath()}'.");
 
-    private List<TPoint> LevelHomes() => LatticeRules.GetHomes<IBoardTile<TPoint>, TPoint>(LevelTiles, m_homes);
+    private List<TPoint> LevelHomes() => BoardState<TPoint>.GetHomes(LevelTiles, m_homes);
 
-    private List<TPoint> BoardHomes() => LatticeRules.GetHomes<TGrid, TPoint>(m_grids, m_homes);
+    private List<TPoint> BoardHomes() => BoardState<TPoint>.GetHomes(m_grids, m_homes);
 }

@@ -6,9 +6,6 @@ public abstract partial class BoardGame<TPoint, TGrid, TGridBg>
     /// <summary>Starts a hint for the first tile, in level order, that is not in place; nothing when all are.</summary>
     public void ShowSign() => m_hint.ShowSign();
 
-    /// <summary>For a tile with identical partners: the tile to swap it with, standing on a cell of the group it does not belong to.</summary>
-    public TGrid? GetSignEndGrid(List<TPoint> equalPoints, TGrid startGrid) => m_hint.GetSignEndGrid(equalPoints, startGrid);
-
     /// <summary>Shows the hand on <paramref name="start"/>; its first tap selects it, its second swaps it with <paramref name="end"/>.</summary>
     public void StartSign(TGrid start, TGrid end) => m_hint.StartSign(start, end);
 

@@ -63,19 +63,10 @@ public abstract partial class BoardGame<TPoint, TGrid, TGridBg>
     protected internal abstract void OnWinEnd();
 
     /// <summary>Whether every tile stands on its home cell or on a home cell of its group of identical tiles.</summary>
-    protected bool IsSolved()
-    {
-        ReadCells();
-        return LatticeRules.IsSolved(m_homes, m_points, GetEqualPointDict());
-    }
-
-    /// <summary>The groups of identical tiles by home cell, built once per level.</summary>
-    public Dictionary<TPoint, List<TPoint>> GetEqualPointDict() =>
-        m_equalPointDict ??= LatticeRules.GetEqualPointDict<TGrid, TPoint>(m_grids, static (a, b) => a.Equals(b));
+    protected bool IsSolved() => ReadState().IsSolved();
 
     /// <summary>The home cells of the group of the tile whose home is <paramref name="point"/>, or none for a tile without an identical partner.</summary>
-    public List<TPoint>? GetEqualPoints(TPoint point) =>
-        GetEqualPointDict().TryGetValue(point, out var group) ? group : null;
+    public List<TPoint>? GetEqualPoints(TPoint point) => ReadState().GetGroup(point);
 
     public void EnableAllGrid() => SetAllInteractable(true);
 
@@ -107,12 +98,19 @@ public abstract partial class BoardGame<TPoint, TGrid, TGridBg>
         return -1;
     }
 
-    /// <summary>Refills the lists of home and current cells from the tiles, in tile order.</summary>
-    internal (List<TPoint> Homes, List<TPoint> Points) ReadCells()
+    /// <summary>The board as data with each tile on the cell it stands on now; built from the tiles once per level (again when their number changed).</summary>
+    internal BoardState<TPoint> ReadState()
     {
-        LatticeRules.GetHomes<TGrid, TPoint>(m_grids, m_homes);
-        LatticeRules.GetCells<TGrid, TPoint>(m_grids, m_points);
-        return (m_homes, m_points);
+        if (m_state == null || m_state.Count != m_grids.Count)
+        {
+            m_state = BoardState<TPoint>.Of(Lattice, m_grids, static g => g.IsLocked, static (a, b) => a.Equals(b));
+        }
+        else
+        {
+            m_state.SetCells(m_grids);
+        }
+
+        return m_state;
     }
 
     internal void Unselect()

@@ -31,11 +31,12 @@ public abstract partial class BoardGame<TPoint, TGrid, TGridBg> : Module, IPlayC
     protected TGrid? m_selectGrid;
     protected bool m_isEdit;
     protected Image m_imageEffect = null!;
-    protected Dictionary<TPoint, List<TPoint>>? m_equalPointDict;
 
-    // The tiles' home and current cells, refilled for each solved test and hint, so neither allocates.
+    // The board as data, built once per board of tiles; its cells follow the tiles for each solved test and hint.
+    protected BoardState<TPoint>? m_state;
+
+    // The tiles' home cells, refilled for each sizing of the board, so it does not allocate.
     private readonly List<TPoint> m_homes = new();
-    private readonly List<TPoint> m_points = new();
     private readonly HintSign<TPoint, TGrid, TGridBg> m_hint;
     private readonly WinSequence<TPoint, TGrid, TGridBg> m_win;
     private readonly BoardPlay<TPoint, TGrid, TGridBg> m_play;

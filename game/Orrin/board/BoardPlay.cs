@@ -96,7 +96,7 @@ public sealed class BoardPlay<TPoint, TGrid, TGridBg>
             return false;
         }
 
-        var (_, points) = m_presenter.ReadCells();
+        var points = m_presenter.ReadState().Cells;
         if (!m_hasCursor)
         {
             m_cursor = FirstCursorCell(points);
@@ -130,8 +130,7 @@ public sealed class BoardPlay<TPoint, TGrid, TGridBg>
             return MoveCursor(PlayCommand.Right);
         }
 
-        var (_, points) = m_presenter.ReadCells();
-        var index = HintRules.IndexOfTileAt(points, m_cursor);
+        var index = m_presenter.ReadState().TileAt(m_cursor);
         if (index < 0)
         {
             return false;
@@ -177,7 +176,7 @@ public sealed class BoardPlay<TPoint, TGrid, TGridBg>
     }
 
     // Where the cursor first shows: on the selected tile, else on the first tile that can move.
-    private TPoint FirstCursorCell(List<TPoint> points)
+    private TPoint FirstCursorCell(IReadOnlyList<TPoint> points)
     {
         var grids = m_presenter.Grids;
         if (m_presenter.SelectGrid is { } selected)

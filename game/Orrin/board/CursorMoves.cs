@@ -5,9 +5,10 @@ namespace Orrin.Board;
 /// <summary>
 /// Where the keyboard cursor goes on an arrow key: to the nearest tile that lies in the arrow's
 /// direction, over any gaps of the board. A tile counts when it lies within 60 degrees of the direction;
-/// nearer and straighter tiles win (distance over the squared cosine). Two tiles that score the same, as
-/// the upper and lower right neighbours of a hexagon do, are told apart by the column: on an even column
-/// the cursor goes up, on an odd one down, so left and right run along a row in a zigzag.
+/// nearer and straighter tiles win (distance over the squared cosine), measured between the cells' centres
+/// as the lattice places them. Two tiles that score the same, as the upper and lower right neighbours of a
+/// hexagon do, are told apart by the lattice's lean at the cursor's cell (<see cref="Lattice.LeansUp"/>),
+/// so left and right keep to a row that zigzags.
 /// </summary>
 public static class CursorMoves
 {
@@ -35,7 +36,7 @@ public static class CursorMoves
         var best = -1;
         var bestScore = float.PositiveInfinity;
         var bestSide = 0f;
-        var preferUp = (from.Col & 1) == 0;
+        var preferUp = lattice.LeansUp(from.Col, from.Row);
         for (var i = 0; i < cells.Count; i++)
         {
             var p = lattice.GetPosition(cells[i], 1f) - origin;

@@ -4,13 +4,14 @@ namespace Orrin.Board;
 /// The arithmetic of a level editor's board in one variant: the odd column count that grows with the tiles,
 /// the scale that fits those columns into the board's width, and the lattice of background cells it spans.
 /// </summary>
-/// <param name="colStep">How far a column lies from the next, in tile widths (0.75 hexagonal, 1 square).</param>
-/// <param name="doubledRows">Whether only points whose column and row are both even or both odd are cells.</param>
+/// <param name="lattice">The variant's lattice: its column step and which grid points are cells.</param>
 /// <param name="cellScale">Background cells are drawn this much larger than tiles, so the lattice shows no gaps.</param>
-public sealed class EditGeometry(float colStep, bool doubledRows, float cellScale)
+public sealed class EditGeometry(Lattice lattice, float cellScale)
 {
     /// <summary>The smallest column count, reached while every tile is within two columns of the middle.</summary>
     public const int MIN_COL_COUNT = 7;
+
+    public Lattice Lattice => lattice;
 
     public float CellScale => cellScale;
 
@@ -25,10 +26,10 @@ public sealed class EditGeometry(float colStep, bool doubledRows, float cellScal
 
     /// <summary>The editor's scale: only the width of the board rectangle counts.</summary>
     public float GetScale(float boardWidth, int colCount) =>
-        (boardWidth - BoardSize.MARGIN) / (BoardSize.TILE_WIDTH + (colStep * BoardSize.TILE_WIDTH * (colCount - 1)));
+        (boardWidth - BoardSize.MARGIN) / (lattice.TileWidth + (lattice.ColStep * lattice.TileWidth * (colCount - 1)));
 
     /// <summary>Whether a lattice point is a cell.</summary>
-    public bool IsCell(int col, int row) => !doubledRows || ((col + row) & 1) == 0;
+    public bool IsCell(int col, int row) => lattice.IsCell(col, row);
 
     /// <summary>How many background cells the lattice of a column count has.</summary>
     public int CellCount(int colCount)

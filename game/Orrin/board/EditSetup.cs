@@ -12,5 +12,5 @@ public sealed record EditSetup<TPoint, TGrid>(
     Func<Node, ChooserView> MakeChooser,
     Func<Node, EditPanelView> MakePanel,
     Func<Node, ConfirmDialogView> MakeDialog)
-    where TPoint : struct, IEquatable<TPoint>
+    where TPoint : struct, ICell<TPoint>
     where TGrid : class, IBoardGrid<TPoint>;

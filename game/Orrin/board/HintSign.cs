@@ -42,38 +42,12 @@ public sealed class HintSign<TPoint, TGrid, TGridBg>
     /// <summary>Starts a hint for the first tile, in level order, that is not in place; nothing when all are.</summary>
     public void ShowSign()
     {
-        var (homes, points) = m_presenter.ReadCells();
-        var groups = m_presenter.GetEqualPointDict();
-        var grids = m_presenter.Grids;
-        for (var t = HintRules.NextOutOfPlace(homes, points, groups, 0); t >= 0; t = HintRules.NextOutOfPlace(homes, points, groups, t + 1))
+        if (m_presenter.ReadState().ChooseHint() is { } move)
         {
-            var start = grids[t];
-            var equalPoints = m_presenter.GetEqualPoints(start.Home);
-            var end = equalPoints != null ? GetSignEndGrid(equalPoints, start) : TileAt(start.Home);
-
-            // A tile without a partner (only on a board that breaks the level rules) is passed over.
-            if (end != null && end != start)
-            {
-                IsSigning = true;
-                StartSign(start, end);
-                return;
-            }
+            var grids = m_presenter.Grids;
+            IsSigning = true;
+            StartSign(grids[move.Start], grids[move.End]);
         }
-    }
-
-    /// <summary>For a tile with identical partners: the tile to swap it with, standing on a cell of the group it does not belong to.</summary>
-    public TGrid? GetSignEndGrid(List<TPoint> equalPoints, TGrid startGrid)
-    {
-        var grids = m_presenter.Grids;
-        var start = IndexOf(startGrid);
-        if (start < 0)
-        {
-            return null;
-        }
-
-        var (homes, points) = m_presenter.ReadCells();
-        var end = HintRules.GetSignEnd(homes, points, equalPoints, start);
-        return end >= 0 ? grids[end] : null;
     }
 
     /// <summary>Shows the hand on <paramref name="start"/>; its first tap selects it, its second swaps it with <paramref name="end"/>.</summary>
@@ -156,26 +130,5 @@ public sealed class HintSign<TPoint, TGrid, TGridBg>
             // The tutorial goes on until every tile is in place.
             ShowSign();
         }
-    }
-
-    private TGrid? TileAt(TPoint cell)
-    {
-        var (_, points) = m_presenter.ReadCells();
-        var index = HintRules.IndexOfTileAt(points, cell);
-        return index >= 0 ? m_presenter.Grids[index] : null;
-    }
-
-    private int IndexOf(TGrid grid)
-    {
-        var grids = m_presenter.Grids;
-        for (var i = 0; i < grids.Count; i++)
-        {
-            if (grids[i] == grid)
-            {
-                return i;
-            }
-        }
-
-        return -1;
     }
 }

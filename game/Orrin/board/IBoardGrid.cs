@@ -3,7 +3,7 @@ using Stage.UI;
 namespace Orrin.Board;
 
 /// <summary>A tile on a play board as the shared presenter drives it: where it stands, its lock, its taps and its face.</summary>
-public interface IBoardGrid<TPoint> : IBoardTile<TPoint>
+public interface IBoardGrid<TPoint> : ITracedTile<TPoint>
     where TPoint : struct, IEquatable<TPoint>
 {
     /// <summary>The cell the tile stands on now; a swap exchanges it between two tiles.</summary>
@@ -25,9 +25,6 @@ public interface IBoardGrid<TPoint> : IBoardTile<TPoint>
 
     /// <summary>The tile's tap target.</summary>
     Button? Button { get; }
-
-    /// <summary>Shows the tile selected or back in its own colour.</summary>
-    void OnSelected(bool select);
 
     /// <summary>Lets the rails draw beyond the tile face.</summary>
     void DisableMask();

@@ -3,70 +3,119 @@ using System.Numerics;
 namespace Orrin.Board;
 
 /// <summary>
-/// The shape of one variant's board: how many edges a tile has (and so how many neighbours a cell has),
-/// the cell offset across each edge, the point in the middle of each edge where a rail meets it, and
-/// where a cell lies on the board at a scale. Edges are numbered counter-clockwise from the bottom, from 0.
-/// The rules and the presenters work over this description, so a variant only describes its lattice.
+/// The shape of one variant's board, answered per cell: which points of the (column, row) grid are cells,
+/// each cell's orientation, the neighbour across each of its edges and the neighbour's edge facing back,
+/// the middle of each edge where a rail meets it, where the cell lies and the rectangle it covers. Cells
+/// of one lattice may differ (a triangle points up or down), so nothing here assumes that every cell has
+/// the same neighbours or that facing edges lie half a turn apart. Every cell has <see cref="EdgeCount"/>
+/// edges, numbered counter-clockwise. Cells lie on a grid of <see cref="ColStep"/> tile widths per column
+/// and <see cref="RowStep"/> tile heights per row; a lattice may move a cell's centre off its grid point.
+/// The rules, the cursor, the editor and the level tool work over this, so a variant only describes it.
 /// </summary>
-public sealed class Lattice
+public abstract class Lattice
 {
-    private readonly int[] m_dc;
-    private readonly int[] m_dr;
-    private readonly Vector3[] m_joints;
-
     /// <param name="name">A name for logs and test tables.</param>
+    /// <param name="edgeCount">Edges of every cell, at least 3.</param>
     /// <param name="tileWidth">The unscaled tile width, the unit of joints and cell positions.</param>
     /// <param name="heightFactor">The tile's height over its width.</param>
-    /// <param name="colStep">How far a cell lies to the right per column, in tile widths.</param>
-    /// <param name="rowStep">How far a cell lies upward per row, in tile heights.</param>
-    /// <param name="offsets">The neighbour across each edge, as (column, row) offsets, by edge.</param>
-    /// <param name="joints">The middle of each edge in tile units, by edge, the tile centre at the origin.</param>
-    public Lattice(string name, float tileWidth, float heightFactor, float colStep, float rowStep, (int Col, int Row)[] offsets, Vector3[] joints)
+    /// <param name="colStep">How far a column lies to the right of the one before, in tile widths.</param>
+    /// <param name="rowStep">How far a row lies above the one before, in tile heights.</param>
+    protected Lattice(string name, int edgeCount, float tileWidth, float heightFactor, float colStep, float rowStep)
     {
-        ArgumentNullException.ThrowIfNull(offsets);
-        ArgumentNullException.ThrowIfNull(joints);
-        if (offsets.Length < 3 || offsets.Length % 2 != 0 || joints.Length != offsets.Length)
+        if (edgeCount < 3)
         {
-            throw new ArgumentException($"Lattice '{name}' needs an even number of edges (at least 4), each with an offset and a joint.", nameof(offsets));
+            throw new ArgumentOutOfRangeException(nameof(edgeCount), edgeCount, $"Lattice '{name}' needs at least 3 edges per cell.");
         }
 
         Name = name;
+        EdgeCount = edgeCount;
         TileWidth = tileWidth;
         HeightFactor = heightFactor;
         ColStep = colStep;
         RowStep = rowStep;
-        m_dc = new int[offsets.Length];
-        m_dr = new int[offsets.Length];
-        for (var edge = 0; edge < offsets.Length; edge++)
-        {
-            (m_dc[edge], m_dr[edge]) = offsets[edge];
-        }
-
-        m_joints = (Vector3[])joints.Clone();
     }
 
     public string Name { get; }
 
-    /// <summary>Edges of a tile, and neighbours of a cell.</summary>
-    public int EdgeCount => m_dc.Length;
+    /// <summary>Edges of every cell, and so neighbours of a cell and rail ends of a tile.</summary>
+    public int EdgeCount { get; }
 
     public float TileWidth { get; }
 
     public float HeightFactor { get; }
 
+    /// <summary>The unscaled tile height.</summary>
+    public float TileHeight => TileWidth * HeightFactor;
+
     public float ColStep { get; }
 
     public float RowStep { get; }
 
-    /// <summary>The (column, row) offset of the neighbour across an edge.</summary>
-    public (int Col, int Row) GetOffset(int edge) => (m_dc[edge], m_dr[edge]);
+    /// <summary>Whether a point of the grid is a cell of this lattice.</summary>
+    public abstract bool IsCell(int col, int row);
 
-    /// <summary>The edge whose neighbour lies at this offset, or -1 when no neighbour does.</summary>
-    public int GetEdge(int dc, int dr)
+    /// <summary>How a cell is turned: 0 for every cell of a lattice of one kind, 0 (up) or 1 (down) on a triangular one.</summary>
+    public virtual int GetOrientation(int col, int row) => 0;
+
+    /// <summary>The neighbour of a cell across one of its edges.</summary>
+    public abstract (int Col, int Row) GetNeighbour(int col, int row, int edge);
+
+    /// <summary>The neighbour's edge across the border that the cell's <paramref name="edge"/> shares with it.</summary>
+    public abstract int GetFacingEdge(int col, int row, int edge);
+
+    /// <summary>The middle of a cell's edge in tile units, the cell's centre at the origin: where a rail meets the edge.</summary>
+    public abstract Vector3 GetJoint(int col, int row, int edge);
+
+    /// <summary>The cell's centre before centring the board, at a scale: its grid point, for most lattices.</summary>
+    public virtual Vector3 GetPosition(int col, int row, float scale) =>
+        new(col * ColStep * TileWidth * scale, row * RowStep * TileWidth * scale * HeightFactor, 0f);
+
+    /// <summary>The rectangle a cell covers on the board at scale 1, before centring.</summary>
+    public virtual (Vector2 Min, Vector2 Max) GetBounds(int col, int row)
     {
-        for (var edge = 0; edge < m_dc.Length; edge++)
+        var p = GetPosition(col, row, 1f);
+        var half = new Vector2(TileWidth, TileHeight) / 2;
+        return (new Vector2(p.X, p.Y) - half, new Vector2(p.X, p.Y) + half);
+    }
+
+    /// <summary>
+    /// Between two tiles that an arrow key reaches equally well, whether the cursor on this cell takes the
+    /// upper one. Lattices whose rows zigzag say which way, so left and right keep to a row.
+    /// </summary>
+    public virtual bool LeansUp(int col, int row) => true;
+
+    /// <summary>The offset that puts the middle of a column and row range (given as its centre) on the board's origin.</summary>
+    public Vector3 GetOffsetPosition(float deltaColCount, float deltaRowCount, float scale) =>
+        -new Vector3(ColStep * TileWidth * deltaColCount, RowStep * HeightFactor * TileWidth * deltaRowCount, 0f) * scale;
+
+    // ---- the same answers for a variant's coordinate type -------------------------------------------
+
+    public TPoint GetNeighbour<TPoint>(TPoint cell, int edge)
+        where TPoint : struct, ICell<TPoint>
+    {
+        var (col, row) = GetNeighbour(cell.Col, cell.Row, edge);
+        return TPoint.At(col, row);
+    }
+
+    public int GetFacingEdge<TPoint>(TPoint cell, int edge)
+        where TPoint : struct, ICell<TPoint> =>
+        GetFacingEdge(cell.Col, cell.Row, edge);
+
+    public Vector3 GetJoint<TPoint>(TPoint cell, int edge)
+        where TPoint : struct, ICell<TPoint> =>
+        GetJoint(cell.Col, cell.Row, edge);
+
+    public Vector3 GetPosition<TPoint>(TPoint cell, float scale)
+        where TPoint : struct, ICell<TPoint> =>
+        GetPosition(cell.Col, cell.Row, scale);
+
+    /// <summary>The edge of <paramref name="center"/> whose neighbour is <paramref name="surround"/>, or -1 when they are not neighbours.</summary>
+    public int GetEdgeToward<TPoint>(TPoint center, TPoint surround)
+        where TPoint : struct, ICell<TPoint>
+    {
+        for (var edge = 0; edge < EdgeCount; edge++)
         {
-            if (m_dc[edge] == dc && m_dr[edge] == dr)
+            if (GetNeighbour(center.Col, center.Row, edge) == (surround.Col, surround.Row))
             {
                 return edge;
             }
@@ -75,31 +124,25 @@ public sealed class Lattice
         return -1;
     }
 
-    /// <summary>The neighbour of a cell across one of its edges.</summary>
-    public TPoint GetNeighbour<TPoint>(TPoint cell, int edge)
-        where TPoint : struct, ICell<TPoint> =>
-        TPoint.At(cell.Col + m_dc[edge], cell.Row + m_dr[edge]);
+    /// <summary>The rectangle all the given cells cover at scale 1; empty (zero at the origin) for no cells.</summary>
+    public (Vector2 Min, Vector2 Max) GetBounds<TPoint>(IReadOnlyList<TPoint> cells)
+        where TPoint : struct, ICell<TPoint>
+    {
+        ArgumentNullException.ThrowIfNull(cells);
+        if (cells.Count == 0)
+        {
+            return (Vector2.Zero, Vector2.Zero);
+        }
 
-    /// <summary>The edge of <paramref name="center"/> that faces <paramref name="surround"/>, or -1 when they are not neighbours.</summary>
-    public int GetEdgeToward<TPoint>(TPoint center, TPoint surround)
-        where TPoint : struct, ICell<TPoint> =>
-        GetEdge(surround.Col - center.Col, surround.Row - center.Row);
+        var (min, max) = GetBounds(cells[0].Col, cells[0].Row);
+        for (var i = 1; i < cells.Count; i++)
+        {
+            var (lo, hi) = GetBounds(cells[i].Col, cells[i].Row);
+            (min, max) = (Vector2.Min(min, lo), Vector2.Max(max, hi));
+        }
 
-    /// <summary>The edge on the other side of a shared border: the neighbour's edge facing back.</summary>
-    public int OppositeEdge(int edge) => (edge + (EdgeCount / 2)) % EdgeCount;
+        return (min, max);
+    }
 
-    /// <summary>The middle of an edge in tile units, where a rail piece meets it.</summary>
-    public Vector3 GetJoint(int edge) => m_joints[edge];
-
-    /// <summary>The uncentred position of a cell on the board at a scale.</summary>
-    public Vector3 GetPosition(int col, int row, float scale) =>
-        new(col * ColStep * TileWidth * scale, row * RowStep * TileWidth * scale * HeightFactor, 0f);
-
-    public Vector3 GetPosition<TPoint>(TPoint cell, float scale)
-        where TPoint : struct, ICell<TPoint> =>
-        GetPosition(cell.Col, cell.Row, scale);
-
-    /// <summary>The offset that puts the middle of a column and row range (given as its centre) on the board's origin.</summary>
-    public Vector3 GetOffsetPosition(float deltaColCount, float deltaRowCount, float scale) =>
-        -new Vector3(ColStep * TileWidth * deltaColCount, RowStep * HeightFactor * TileWidth * deltaRowCount, 0f) * scale;
+    public override string ToString() => Name;
 }

@@ -1,10 +1,10 @@
 namespace Orrin.Board;
 
 /// <summary>
-/// The puzzle's rules, written once for every lattice: what a tap does (and so when a swap is allowed),
-/// adding a rail piece to a tile, the identity of two tiles, the groups of identical tiles and the solved test.
-/// The hint's choice of move is <see cref="HintRules"/>. The play screens, the editors and the level tool
-/// all ask these.
+/// The puzzle's rules about single tiles, written once for every lattice: what a tap does, adding a rail
+/// piece to a tile and the identity of two tiles. What concerns tiles on cells (swaps, groups of identical
+/// tiles, the solved test, the hint) is <see cref="BoardState{TPoint}"/>. The play screens, the editors and
+/// the level tool all ask these.
 /// </summary>
 public static class LatticeRules
 {
@@ -25,9 +25,6 @@ public static class LatticeRules
 
         return isSelection ? TapAction.Unselect : TapAction.Swap;
     }
-
-    /// <summary>Whether two tiles may trade places: two different tiles, neither locked.</summary>
-    public static bool CanSwap(bool aLock, bool bLock, bool sameTile) => !aLock && !bLock && !sameTile;
 
     // ---- rail pieces ----------------------------------------------------------------------------
 
@@ -139,97 +136,6 @@ public static class LatticeRules
         }
 
         return true;
-    }
-
-    // ---- board state ----------------------------------------------------------------------------
-
-    /// <summary>The tiles' home cells in tile order, into a list that is cleared first (so a caller can reuse it).</summary>
-    public static List<TPoint> GetHomes<TTile, TPoint>(IReadOnlyList<TTile> tiles, List<TPoint>? into = null)
-        where TTile : IBoardTile<TPoint>
-        where TPoint : struct, IEquatable<TPoint> =>
-        Collect<TTile, TPoint>(tiles, homes: true, into);
-
-    /// <summary>The cells the tiles stand on, in tile order, like <see cref="GetHomes"/>.</summary>
-    public static List<TPoint> GetCells<TTile, TPoint>(IReadOnlyList<TTile> tiles, List<TPoint>? into = null)
-        where TTile : IBoardTile<TPoint>
-        where TPoint : struct, IEquatable<TPoint> =>
-        Collect<TTile, TPoint>(tiles, homes: false, into);
-
-    /// <summary>
-    /// The groups of identical tiles, keyed by home cell: every member of a group maps to one shared list of
-    /// the group's home cells, the first member's first, the others in tile order. Tiles without an
-    /// identical partner have no entry.
-    /// </summary>
-    public static Dictionary<TPoint, List<TPoint>> GetEqualPointDict<TTile, TPoint>(IReadOnlyList<TTile> tiles, Func<TTile, TTile, bool> identical)
-        where TTile : IBoardTile<TPoint>
-        where TPoint : struct, IEquatable<TPoint>
-    {
-        ArgumentNullException.ThrowIfNull(tiles);
-        ArgumentNullException.ThrowIfNull(identical);
-        var dict = new Dictionary<TPoint, List<TPoint>>();
-        for (var i = 0; i < tiles.Count; i++)
-        {
-            var a = tiles[i];
-            if (dict.ContainsKey(a.Home))
-            {
-                continue;
-            }
-
-            for (var j = i + 1; j < tiles.Count; j++)
-            {
-                var b = tiles[j];
-                if (dict.ContainsKey(b.Home) || !identical(a, b))
-                {
-                    continue;
-                }
-
-                if (!dict.TryGetValue(a.Home, out var list))
-                {
-                    list = [a.Home];
-                    dict[a.Home] = list;
-                }
-
-                list.Add(b.Home);
-                dict[b.Home] = list;
-            }
-        }
-
-        return dict;
-    }
-
-    /// <summary>A tile is in place on its home cell, or on any home cell of its group of identical tiles.</summary>
-    public static bool IsInPlace<TPoint>(TPoint point, TPoint home, Dictionary<TPoint, List<TPoint>> groups)
-        where TPoint : struct, IEquatable<TPoint> =>
-        groups.TryGetValue(home, out var group) ? group.Contains(point) : point.Equals(home);
-
-    /// <summary>The solved test: every tile in place. Homes and current cells are given in tile order.</summary>
-    public static bool IsSolved<TPoint>(IReadOnlyList<TPoint> homes, IReadOnlyList<TPoint> points, Dictionary<TPoint, List<TPoint>> groups)
-        where TPoint : struct, IEquatable<TPoint>
-    {
-        for (var i = 0; i < homes.Count; i++)
-        {
-            if (!IsInPlace(points[i], homes[i], groups))
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
-
-    private static List<TPoint> Collect<TTile, TPoint>(IReadOnlyList<TTile> tiles, bool homes, List<TPoint>? into)
-        where TTile : IBoardTile<TPoint>
-        where TPoint : struct, IEquatable<TPoint>
-    {
-        ArgumentNullException.ThrowIfNull(tiles);
-        into ??= new List<TPoint>(tiles.Count);
-        into.Clear();
-        for (var i = 0; i < tiles.Count; i++)
-        {
-            into.Add(homes ? tiles[i].Home : tiles[i].Cell);
-        }
-
-        return into;
     }
 
     private static long AddToGroupId(long id, ref long factor, int roadId)

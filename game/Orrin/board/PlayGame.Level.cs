@@ -15,7 +15,6 @@ public abstract partial class PlayGame<TLevel, TGridData, TPoint, TRoadData, TGr
         KeepClearOfBanner();
         m_gameView.SetTitle(mode, level);
         m_levelData = ReadLevel(mode, level);
-        m_equalPointDict = null;
         m_colCount = GetLevelDataColCount();
         m_rowCount = GetLevelDataRowCount();
         InitGrid();

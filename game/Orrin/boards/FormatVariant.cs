@@ -27,7 +27,7 @@ public abstract class FormatVariant<TLevel, TGrid, TPoint, TRoad, TPiece, TMaker
     public override List<RailEnd> GetRailEnds(IReadOnlyList<int[]> records) =>
         BuildPieces(records).Select(p => new RailEnd(p.StartIndex, p.EndIndex, GetColor(p))).ToList();
 
-    public override Dictionary<GamePoint, List<GamePoint>> GetGroups(IReadOnlyList<BoardTile> tiles)
+    public override BoardState<GamePoint> GetStartState(IReadOnlyList<BoardTile> tiles)
     {
         var pieces = new Dictionary<BoardTile, List<TPiece>>(ReferenceEqualityComparer.Instance);
         foreach (var tile in tiles)
@@ -35,8 +35,8 @@ public abstract class FormatVariant<TLevel, TGrid, TPoint, TRoad, TPiece, TMaker
             pieces[tile] = BuildPieces(tile.Records);
         }
 
-        return LatticeRules.GetEqualPointDict<BoardTile, GamePoint>(
-            tiles, (a, b) => LatticeRules.AreIdentical(Lattice, a.Lock, pieces[a], b.Lock, pieces[b]));
+        return BoardState<GamePoint>.Of(
+            Lattice, tiles, static t => t.Lock, (a, b) => LatticeRules.AreIdentical(Lattice, a.Lock, pieces[a], b.Lock, pieces[b]));
     }
 
     /// <summary>The pieces a tile shows for its records, each added as the tile adds it.</summary>

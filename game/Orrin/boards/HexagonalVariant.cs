@@ -16,14 +16,11 @@ public sealed class HexagonalVariant : FormatVariant<LevelData, GridData, Point,
 
     public override Lattice Lattice => HexLattice.Instance;
 
-    public override bool IsCell(Point cell) => ((cell.col + cell.row) & 1) == 0;
-
     public override int Distance(Point a, Point b) => BoardShapes.HexDistance(a, b);
 
     public override int[] MakeRecord(int a, int b, int color)
     {
-        var d = (b - a + 6) % 6;
-        var (type, angle) = d < 4 ? (d - 1, a) : (6 - d - 1, b);
+        var (type, angle) = BoardRules.GetShape(a, b);
         return [BoardRules.ReduceAngle(type, angle), color, type];
     }
 

@@ -24,12 +24,15 @@ public sealed class LevelBoard
 
     public List<BoardTile> Tiles { get; } = new();
 
-    public Point[] GetHomes() => [.. LatticeRules.GetHomes<BoardTile, Point>(Tiles)];
+    public Point[] GetHomes() => [.. BoardState<Point>.GetHomes(Tiles)];
 
-    public Point[] GetStarts() => [.. LatticeRules.GetCells<BoardTile, Point>(Tiles)];
+    public Point[] GetStarts() => [.. BoardState<Point>.GetCells(Tiles)];
 
     /// <summary>The groups of identical tiles, keyed by home cell, as the game forms them.</summary>
-    public Dictionary<Point, List<Point>> GetGroups() => Variant.GetGroups(Tiles);
+    public IReadOnlyDictionary<Point, List<Point>> GetGroups() => GetStartState().Groups;
 
-    public bool IsStartSolved() => LatticeRules.IsSolved(GetHomes(), GetStarts(), GetGroups());
+    /// <summary>The board in its start layout, with the groups the game forms.</summary>
+    public BoardState<Point> GetStartState() => Variant.GetStartState(Tiles);
+
+    public bool IsStartSolved() => GetStartState().IsSolved();
 }

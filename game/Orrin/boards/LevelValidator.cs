@@ -1,4 +1,3 @@
-using Orrin.Board;
 using Orrin.Game;
 
 namespace Orrin.Boards;
@@ -101,14 +100,12 @@ public static class LevelValidator
     /// </summary>
     public static int CountHintSwaps(LevelBoard board)
     {
-        var homes = board.GetHomes();
-        var points = board.GetStarts();
-        var groups = board.GetGroups();
-        for (var swaps = 0; swaps <= homes.Length; swaps++)
+        var state = board.GetStartState();
+        for (var swaps = 0; swaps <= state.Count; swaps++)
         {
-            if (HintRules.ChooseHint(homes, points, groups) is not { } move)
+            if (state.ChooseHint() is not { } move)
             {
-                return LatticeRules.IsSolved(homes, points, groups) ? swaps : -1;
+                return state.IsSolved() ? swaps : -1;
             }
 
             if (board.Tiles[move.Start].Lock || board.Tiles[move.End].Lock)
@@ -116,7 +113,7 @@ public static class LevelValidator
                 return -1; // the hand would tap a tile that ignores taps
             }
 
-            (points[move.Start], points[move.End]) = (points[move.End], points[move.Start]);
+            state.Swap(move.Start, move.End);
         }
 
         return -1;
@@ -179,7 +176,7 @@ public static class LevelValidator
                     continue;
                 }
 
-                var across = theirs[variant.OppositeEdge(e)];
+                var across = theirs[variant.GetFacingEdge(t.Home, e)];
                 if (!mine[e].SequenceEqual(across))
                 {
                     problems.Add($"tile at home {t.Home}, edge {e}: rail colours [{string.Join(",", mine[e])}] meet [{string.Join(",", across)}] on the neighbour");

@@ -240,7 +240,7 @@ public sealed class RailLayer
         for (var length = 1; length <= limit; length++)
         {
             var n = m_neighbour[c, exit];
-            var a = m_variant.OppositeEdge(exit);
+            var a = m_variant.GetFacingEdge(m_cells[c], exit);
             Reserve(n, a, rail);
 
             m_options.Clear();
@@ -262,7 +262,7 @@ public sealed class RailLayer
                     continue;
                 }
 
-                if (m_slot[next, m_variant.OppositeEdge(b)] != FREE)
+                if (m_slot[next, m_variant.GetFacingEdge(m_cells[n], b)] != FREE)
                 {
                     continue;
                 }
@@ -312,7 +312,7 @@ public sealed class RailLayer
                 case 0:
                     return 0;
                 case 1:
-                    var back = m_variant.OppositeEdge(edge);
+                    var back = m_variant.GetFacingEdge(m_cells[n], edge);
                     Reserve(s, back, rail);
                     return back;
             }
@@ -345,7 +345,7 @@ public sealed class RailLayer
                 continue;
             }
 
-            if (m_slot[next, m_variant.OppositeEdge(b)] != FREE || FreeCount(next) < 2)
+            if (m_slot[next, m_variant.GetFacingEdge(m_cells[s], b)] != FREE || FreeCount(next) < 2)
             {
                 continue;
             }

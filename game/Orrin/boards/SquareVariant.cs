@@ -20,8 +20,6 @@ public sealed class SquareVariant : FormatVariant<Four.LevelData, Four.GridData,
 
     public override Lattice Lattice => Four.SquareLattice.Instance;
 
-    public override bool IsCell(Point cell) => true;
-
     public override int Distance(Point a, Point b) => Math.Abs(a.col - b.col) + Math.Abs(a.row - b.row);
 
     // Square boards grow into squares rather than diamonds.

@@ -47,9 +47,10 @@ public abstract class Variant
 
     public Point GetNeighbour(Point cell, int edge) => Lattice.GetNeighbour(cell, edge);
 
-    public int OppositeEdge(int edge) => Lattice.OppositeEdge(edge);
+    /// <summary>The neighbour's edge facing back across a cell's edge.</summary>
+    public int GetFacingEdge(Point cell, int edge) => Lattice.GetFacingEdge(cell, edge);
 
-    public abstract bool IsCell(Point cell);
+    public bool IsCell(Point cell) => Lattice.IsCell(cell.col, cell.row);
 
     /// <summary>Steps between two cells.</summary>
     public abstract int Distance(Point a, Point b);
@@ -73,8 +74,8 @@ public abstract class Variant
     /// <summary>The pieces a tile shows for its records, in the tile's order, by the game's rule for adding a piece.</summary>
     public abstract List<RailEnd> GetRailEnds(IReadOnlyList<int[]> records);
 
-    /// <summary>The groups of identical tiles, keyed by home cell, by the game's identity of tiles.</summary>
-    public abstract Dictionary<Point, List<Point>> GetGroups(IReadOnlyList<BoardTile> tiles);
+    /// <summary>The board of tiles on their start cells, grouped by the game's identity of tiles.</summary>
+    public abstract BoardState<Point> GetStartState(IReadOnlyList<BoardTile> tiles);
 
     /// <summary>Adds a line per record the game could not draw as meant.</summary>
     public abstract void CheckRecords(IReadOnlyList<int[]> records, string name, List<string> problems);

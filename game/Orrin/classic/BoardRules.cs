@@ -4,7 +4,7 @@ namespace Orrin.Game;
 
 /// <summary>
 /// The puzzle rules bound to the classic board: the shared rules of <see cref="LatticeRules"/> and
-/// <see cref="HintRules"/> over <see cref="HexLattice"/>, with the classic rail pieces (three shapes turned
+/// <see cref="BoardState{TPoint}"/> over <see cref="HexLattice"/>, with the classic rail pieces (three shapes turned
 /// in steps of 60 degrees) as plain values. The level tool and the tests work on level records through it.
 /// </summary>
 public static class BoardRules
@@ -82,30 +82,29 @@ public static class BoardRules
     /// <summary>The groups of identical tiles of a level's records, keyed by home cell.</summary>
     public static Dictionary<Point, List<Point>> GetEqualPointDict(IReadOnlyList<GridData> grids)
     {
-        var roads = new Dictionary<GridData, List<RoadPiece>>(ReferenceEqualityComparer.Instance);
-        foreach (var grid in grids)
-        {
-            roads[grid] = BuildRoads(grid);
-        }
-
-        return LatticeRules.GetEqualPointDict<GridData, Point>(grids, (x, y) => AreIdentical(x.isLock, roads[x], y.isLock, roads[y]));
+        var roads = BuildAllRoads(grids);
+        return BoardState<Point>.GroupIdentical(grids, (x, y) => AreIdentical(x.isLock, roads[x], y.isLock, roads[y]));
     }
 
-    /// <inheritdoc cref="LatticeRules.IsInPlace{TPoint}"/>
-    public static bool IsInPlace(Point point, Point endPoint, Dictionary<Point, List<Point>> groups) =>
-        LatticeRules.IsInPlace(point, endPoint, groups);
-
-    /// <inheritdoc cref="LatticeRules.IsSolved{TPoint}"/>
-    public static bool IsSolved(IReadOnlyList<Point> homes, IReadOnlyList<Point> points, Dictionary<Point, List<Point>> groups) =>
-        LatticeRules.IsSolved(homes, points, groups);
+    /// <summary>A level's board in its start layout: every tile on its start cell.</summary>
+    public static BoardState<Point> GetStartState(LevelData level)
+    {
+        var roads = BuildAllRoads(level.gridDatas);
+        return BoardState<Point>.Of(Lattice, level.gridDatas, static g => g.isLock, (x, y) => AreIdentical(x.isLock, roads[x], y.isLock, roads[y]));
+    }
 
     /// <summary>Whether a level's start layout is already solved.</summary>
-    public static bool IsStartSolved(LevelData level) =>
-        IsSolved(GetHomes(level), GetStarts(level), GetEqualPointDict(level.gridDatas));
+    public static bool IsStartSolved(LevelData level) => GetStartState(level).IsSolved();
 
-    /// <inheritdoc cref="HintRules.ChooseHint{TPoint}"/>
-    public static HintMove? ChooseHint(IReadOnlyList<Point> homes, IReadOnlyList<Point> points, Dictionary<Point, List<Point>> groups) =>
-        HintRules.ChooseHint(homes, points, groups);
+    /// <summary>
+    /// The shape and start edge of the piece joining two different edges: the span from the first
+    /// counter-clockwise to the second when it is at most three edges, otherwise from the second.
+    /// </summary>
+    public static (int Type, int Angle) GetShape(int a, int b)
+    {
+        var d = (b - a + EDGE_COUNT) % EDGE_COUNT;
+        return d < 4 ? (d - 1, a) : (((a - b + EDGE_COUNT) % EDGE_COUNT) - 1, b);
+    }
 
     /// <summary>The neighbour of a cell across one of its edges.</summary>
     public static Point GetNeighbour(Point cell, int edge) => Lattice.GetNeighbour(cell, edge);
@@ -113,14 +112,22 @@ public static class BoardRules
     /// <summary>The edge of <paramref name="center"/> that faces <paramref name="surround"/>, or -1 when they are not neighbours.</summary>
     public static int GetEdgeToward(Point center, Point surround) => Lattice.GetEdgeToward(center, surround);
 
-    /// <summary>The edge on the other side of a shared border: the neighbour's edge facing back.</summary>
-    public static int OppositeEdge(int edge) => Lattice.OppositeEdge(edge);
-
     /// <summary>The tiles' home cells in level order.</summary>
-    public static Point[] GetHomes(LevelData level) => [.. LatticeRules.GetHomes<GridData, Point>(level.gridDatas)];
+    public static Point[] GetHomes(LevelData level) => [.. BoardState<Point>.GetHomes(level.gridDatas)];
 
     /// <summary>The tiles' start cells in level order.</summary>
-    public static Point[] GetStarts(LevelData level) => [.. LatticeRules.GetCells<GridData, Point>(level.gridDatas)];
+    public static Point[] GetStarts(LevelData level) => [.. BoardState<Point>.GetCells(level.gridDatas)];
+
+    private static Dictionary<GridData, List<RoadPiece>> BuildAllRoads(IReadOnlyList<GridData> grids)
+    {
+        var roads = new Dictionary<GridData, List<RoadPiece>>(ReferenceEqualityComparer.Instance);
+        foreach (var grid in grids)
+        {
+            roads[grid] = BuildRoads(grid);
+        }
+
+        return roads;
+    }
 
     /// <summary>Makes classic pieces as plain values from (type, angle) and a colour.</summary>
     public readonly struct PieceMaker : IRoadMaker<RoadPiece>

@@ -7,7 +7,7 @@ namespace Orrin.Game;
 /// highlighted, and after the third reports the piece of the middle tile that joins the edges facing the
 /// first and the third, as its shape and start edge.
 /// </summary>
-public sealed class RoadChecker : RailTracer<Point, Grid>
+public sealed class RoadChecker() : RailTracer<Point, Grid>(HexLattice.Instance)
 {
     /// <summary>
     /// The piece that runs through the cell <paramref name="middle"/> from the edge facing
@@ -18,29 +18,14 @@ public sealed class RoadChecker : RailTracer<Point, Grid>
     /// </summary>
     public static bool TraceShape(Point first, Point middle, Point third, out int type, out int angle)
     {
-        var lattice = HexLattice.Instance;
-        var a = lattice.GetEdgeToward(middle, first);
-        var b = lattice.GetEdgeToward(middle, third);
-        var edges = lattice.EdgeCount;
         type = -1;
         angle = -1;
-        if (a == b || a < 0 || b < 0)
+        if (!TraceEdges(HexLattice.Instance, first, middle, third, out var a, out var b))
         {
             return false;
         }
 
-        var d = (b - a + edges) % edges;
-        if (d < 4)
-        {
-            type = d - 1;
-            angle = a;
-        }
-        else
-        {
-            type = ((a - b + edges) % edges) - 1;
-            angle = b;
-        }
-
+        (type, angle) = BoardRules.GetShape(a, b);
         return true;
     }
 

@@ -40,7 +40,7 @@ public static class RoadConfig
     private static List<Vector3> Path(int type)
     {
         var lattice = HexLattice.Instance;
-        return [lattice.GetJoint(0), Vector3.Zero, lattice.GetJoint(BoardRules.GetSpan(type))];
+        return [lattice.GetJoint(0, 0, 0), Vector3.Zero, lattice.GetJoint(0, 0, BoardRules.GetSpan(type))];
     }
 
     /// <summary>Degrees a piece starting at an edge is turned by: 60 per edge, 0 for anything else.</summary>

@@ -29,7 +29,7 @@ public static class RoadConfig
     private static void InitPath(int startIndex, int endIndex) =>
         m_paths[(startIndex, endIndex)] = [GetPos(startIndex), Vector3.Zero, GetPos(endIndex)];
 
-    // The middle of a side in tile units; anything but 0 to 3 lies on the left side.
+    // The middle of a side in tile units (every square cell has the same); anything but 0 to 3 lies on the left side.
     private static Vector3 GetPos(int index) =>
-        SquareLattice.Instance.GetJoint(index is >= 0 and < LevelData.POINT_COUNT ? index : 3);
+        SquareLattice.Instance.GetJoint(0, 0, index is >= 0 and < LevelData.POINT_COUNT ? index : 3);
 }

@@ -16,10 +16,16 @@ public sealed record TestTile(bool Locked, params TestPiece[] Pieces)
     public static TestTile Lock(params TestPiece[] pieces) => new(true, pieces);
 }
 
-/// <summary>The shared rules asked on one lattice, with its own coordinate and piece types.</summary>
+/// <summary>
+/// The shared rules asked on one lattice, with its own coordinate and piece types. Cells are given as
+/// indices into the kit's block of twelve neighbouring cells; tile i of a board has its home on cell i.
+/// </summary>
 public abstract class LatticeKit
 {
     public abstract Lattice Lattice { get; }
+
+    /// <summary>The kit's cells as (column, row).</summary>
+    public abstract (int Col, int Row)[] Cells { get; }
 
     /// <summary>A tile of one of the lattice's three test looks (0 to 2), which all differ from each other.</summary>
     public abstract TestTile Look(int look, bool locked = false);
@@ -35,12 +41,36 @@ public abstract class LatticeKit
 
     public abstract bool Identical(TestTile a, TestTile b);
 
-    /// <summary>
-    /// The groups of identical tiles of a board whose tile i has its home on the kit's cell i, as lists of
-    /// cell indices by each member's home index.
-    /// </summary>
+    /// <summary>The groups of identical tiles of a board, as lists of cell indices by each member's home index.</summary>
     public abstract Dictionary<int, int[]> Groups(TestTile[] tiles);
 
-    /// <summary>The solved test and the hint's move for tiles with homes on cells 0, 1, ... standing on the cells <paramref name="at"/> gives.</summary>
-    public abstract (bool Solved, HintMove? Hint) Board(TestTile[] tiles, int[] at);
+    /// <summary>The board of tiles standing on the cells <paramref name="at"/> gives, by tile.</summary>
+    public abstract IBoardProbe Board(TestTile[] tiles, int[] at);
+
+    /// <summary>The index of the cell the cursor moves to over the kit's cells, or -1.</summary>
+    public abstract int Cursor(int from, PlayCommand arrow);
+
+    /// <summary>
+    /// Taps three cells' tiles into a rail tracer as a designer does (the tiles shown on their homes) and
+    /// gives the two edges it reports for the middle one, or null when it reports none; every highlight is
+    /// off afterwards.
+    /// </summary>
+    public abstract (int A, int B)? Trace(params int[] taps);
+}
+
+/// <summary>A <see cref="BoardState{TPoint}"/> asked with cell indices of a kit.</summary>
+public interface IBoardProbe
+{
+    bool Solved { get; }
+
+    HintMove? Hint { get; }
+
+    /// <summary>'1' for a tile in place, '0' for one out of place, by tile.</summary>
+    string InPlace { get; }
+
+    /// <summary>Swaps two tiles when allowed; whether it did.</summary>
+    bool Swap(int a, int b);
+
+    /// <summary>The cell index each tile stands on.</summary>
+    int[] At { get; }
 }

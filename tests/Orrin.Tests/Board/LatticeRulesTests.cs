@@ -4,7 +4,7 @@ namespace Orrin.Tests.Board;
 
 using static TestTile;
 
-/// <summary>The shared puzzle rules, one table each, run over the hexagonal lattice and the square test lattice.</summary>
+/// <summary>The shared puzzle rules, one table each, run over the hexagonal, square and triangular lattices.</summary>
 public class LatticeRulesTests
 {
     [Theory]
@@ -18,13 +18,20 @@ public class LatticeRulesTests
         Assert.Equal(action, LatticeRules.GetTapAction(locked, hasSelection, isSelection));
     }
 
+    // Tiles 0 and 1 are free, tile 2 is locked; a swap trades the cells of two tiles.
+    public static TheoryData<string, int, int> SwapCases => TestLattices.OverAll((0, 1), (1, 0), (0, 2), (2, 1), (1, 1), (2, 2));
+
     [Theory]
-    [InlineData(false, false, false, true)]
-    [InlineData(true, false, false, false)]
-    [InlineData(false, true, false, false)]
-    [InlineData(false, false, true, false)] // a tile does not swap with itself
-    public void WhenTwoTilesMaySwap(bool aLock, bool bLock, bool same, bool allowed) =>
-        Assert.Equal(allowed, LatticeRules.CanSwap(aLock, bLock, same));
+    [MemberData(nameof(SwapCases))]
+    public void ASwapTradesTwoFreeTilesAndNothingElse(string lattice, int a, int b)
+    {
+        var kit = TestLattices.Get(lattice);
+        var board = kit.Board(kit.Tiles("0 1 2L"), [1, 0, 2]);
+        var allowed = a != b && a != 2 && b != 2; // a tile does not swap with itself, a locked one not at all
+        int[] after = allowed ? [0, 1, 2] : [1, 0, 2];
+        Assert.Equal(allowed, board.Swap(a, b));
+        Assert.Equal(after, board.At);
+    }
 
     public static TheoryData<string, TestPiece[], int[]> AddRoadCases => new()
     {
@@ -40,6 +47,11 @@ public class LatticeRulesTests
         { TestLattices.SQUARE, [(0, 2, 1), (1, 3, 0), (2, 0, 3)], [13, 302] }, // the same two sides in either order: recoloured
         { TestLattices.SQUARE, [(3, 1, 2), (1, 3, 2)], [213] },
         { TestLattices.SQUARE, [(0, 1, 1), (1, 2, 1), (0, 2, 1)], [101, 112, 102] },
+
+        // Triangular pieces join two of the three edges, like square ones.
+        { TestLattices.TRIANGLE, [(0, 2, 1)], [102] },
+        { TestLattices.TRIANGLE, [(2, 1, 3), (0, 1, 2), (1, 2, 0)], [201, 12] }, // the same two edges: recoloured, moved last
+        { TestLattices.TRIANGLE, [(0, 1, 1), (1, 2, 1), (0, 2, 1)], [101, 112, 102] },
     };
 
     [Theory]
@@ -74,6 +86,14 @@ public class LatticeRulesTests
         { TestLattices.SQUARE, "recolouring moves the piece last", Free((0, 2, 1), (0, 1, 2), (2, 0, 1)), Free((0, 1, 2), (0, 2, 1)), true },
         { TestLattices.SQUARE, "a locked tile equals no tile", Lock((0, 2, 1)), Free((0, 2, 1)), false },
         { TestLattices.SQUARE, "not even a locked twin", Lock((0, 2, 1)), Lock((0, 2, 1)), false },
+
+        { TestLattices.TRIANGLE, "no pieces on either", Free(), Free(), true },
+        { TestLattices.TRIANGLE, "same pieces meeting edge 0 in another order", Free((0, 1, 1), (0, 2, 2)), Free((0, 2, 2), (0, 1, 1)), false },
+        { TestLattices.TRIANGLE, "another colour", Free((1, 2, 1)), Free((1, 2, 2)), false },
+        { TestLattices.TRIANGLE, "the same two edges given either way round", Free((2, 0, 3)), Free((0, 2, 3)), true },
+        { TestLattices.TRIANGLE, "a rail turned to other edges", Free((0, 1, 3)), Free((1, 2, 3)), false },
+        { TestLattices.TRIANGLE, "recolouring moves the piece last", Free((0, 2, 1), (1, 2, 2), (2, 0, 1)), Free((1, 2, 2), (0, 2, 1)), true },
+        { TestLattices.TRIANGLE, "a locked tile equals no tile", Lock((0, 2, 1)), Free((0, 2, 1)), false },
     };
 
     [Theory]
@@ -86,7 +106,7 @@ public class LatticeRulesTests
     }
 
     // Boards are looks by home cell (see LatticeKit.Tiles); groups list home indices, the first member first.
-    public static TheoryData<string, string, string> GroupCases => TestLattices.OverBoth(
+    public static TheoryData<string, string, string> GroupCases => TestLattices.OverAll(
         ("0 1 0 0L 0 1", "0 2 4|1 5"),
         ("0 1 2", ""),
         ("2 2 2", "0 1 2"),
@@ -107,17 +127,26 @@ public class LatticeRulesTests
         }
     }
 
-    // Tiles 0 and 1 are identical, tile 2 differs, tile 3 is locked; positions give, per tile, the home it stands on.
+    // Tiles 0 and 1 are identical, tile 2 differs, tile 3 is locked; positions give, per tile, the home it
+    // stands on; "in place" gives, per tile, 1 for a tile on its home or a home of its group.
     private const string TWINS = "0 0 1 0L";
 
-    public static TheoryData<string, BoardCase> BoardCases => TestLattices.OverBoth(
-        new BoardCase("all home", TWINS, [0, 1, 2, 3], true, null),
-        new BoardCase("twins on each other's homes", TWINS, [1, 0, 2, 3], true, null),
-        new BoardCase("twin and odd tile swapped: the twin goes first", TWINS, [2, 1, 0, 3], false, new HintMove(0, 2)),
-        new BoardCase("second twin out: the hint passes the placed twin", TWINS, [0, 2, 1, 3], false, new HintMove(1, 2)),
-        new BoardCase("twin away, the other twin on its home: swap with the outsider", TWINS, [2, 0, 1, 3], false, new HintMove(0, 2)),
-        new BoardCase("no twins: swap with the tile on its home", "0 1 2", [1, 2, 0], false, new HintMove(0, 2)),
-        new BoardCase("no twins, first tile home: the next one out", "0 1 2", [0, 2, 1], false, new HintMove(1, 2)));
+    public static TheoryData<string, BoardCase> BoardCases => TestLattices.OverAll(
+        new BoardCase("all home", TWINS, [0, 1, 2, 3], "1111", true, null),
+        new BoardCase("twins on each other's homes", TWINS, [1, 0, 2, 3], "1111", true, null),
+        new BoardCase("twin and odd tile swapped: the twin goes first", TWINS, [2, 1, 0, 3], "0101", false, new HintMove(0, 2)),
+        new BoardCase("second twin out: the hint passes the placed twin", TWINS, [0, 2, 1, 3], "1001", false, new HintMove(1, 2)),
+        new BoardCase("twin away, the other twin on its home: swap with the outsider", TWINS, [2, 0, 1, 3], "0101", false, new HintMove(0, 2)),
+        new BoardCase("no twins: swap with the tile on its home", "0 1 2", [1, 2, 0], "000", false, new HintMove(0, 2)),
+        new BoardCase("no twins, first tile home: the next one out", "0 1 2", [0, 2, 1], "100", false, new HintMove(1, 2)));
+
+    [Theory]
+    [MemberData(nameof(BoardCases))]
+    public void TilesInPlaceOnTheirHomes(string lattice, BoardCase c)
+    {
+        var kit = TestLattices.Get(lattice);
+        Assert.True(c.InPlace == kit.Board(kit.Tiles(c.Board), c.At).InPlace, c.What);
+    }
 
     [Theory]
     [MemberData(nameof(BoardCases))]
@@ -135,7 +164,7 @@ public class LatticeRulesTests
         Assert.Equal(c.Hint, kit.Board(kit.Tiles(c.Board), c.At).Hint);
     }
 
-    public static TheoryData<string, int> Seeds => TestLattices.OverBoth(1, 2, 3, 4);
+    public static TheoryData<string, int> Seeds => TestLattices.OverAll(1, 2, 3, 4);
 
     [Theory]
     [MemberData(nameof(Seeds))]
@@ -148,17 +177,18 @@ public class LatticeRulesTests
         var at = Enumerable.Range(0, 12).ToArray();
         random.Shuffle(at);
         var swaps = 0;
-        while (kit.Board(tiles, at).Hint is { } move)
+        var board = kit.Board(tiles, at);
+        while (board.Hint is { } move)
         {
-            (at[move.Start], at[move.End]) = (at[move.End], at[move.Start]);
+            Assert.True(board.Swap(move.Start, move.End));
             Assert.True(++swaps <= tiles.Length, "the hint went round in circles");
         }
 
-        Assert.True(kit.Board(tiles, at).Solved);
+        Assert.True(board.Solved);
     }
 
     /// <summary>A board for the solved test and the hint: looks, where each tile stands, and the answers.</summary>
-    public sealed record BoardCase(string What, string Board, int[] At, bool Solved, HintMove? Hint)
+    public sealed record BoardCase(string What, string Board, int[] At, string InPlace, bool Solved, HintMove? Hint)
     {
         public override string ToString() => What;
     }

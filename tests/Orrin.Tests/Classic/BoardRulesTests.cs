@@ -94,6 +94,6 @@ public class BoardRulesTests
         Assert.True(BoardRules.IsStartSolved(level));
         level.gridDatas[1].roadDatas[0].color = 2;
         Assert.False(BoardRules.IsStartSolved(level));
-        Assert.Equal(new HintMove(0, 1), BoardRules.ChooseHint(BoardRules.GetHomes(level), BoardRules.GetStarts(level), BoardRules.GetEqualPointDict(level.gridDatas)));
+        Assert.Equal(new HintMove(0, 1), BoardRules.GetStartState(level).ChooseHint());
     }
 }

@@ -31,8 +31,8 @@ public sealed class SquareTileTests : IDisposable
         var road = Assert.Single(grid.roads);
         Assert.Equal((id, lo, hi), (road.GetRoadId(), road.startIndex, road.endIndex));
         Assert.Same(RoadConfig.GetPath(start, end), road.Line!.GetPath());
-        Assert.Equal(SquareLattice.Instance.GetJoint(start), RoadConfig.GetPath(start, end)[0]);
-        Assert.Equal(SquareLattice.Instance.GetJoint(end), RoadConfig.GetPath(start, end)[2]);
+        Assert.Equal(SquareLattice.Instance.GetJoint(0, 0, start), RoadConfig.GetPath(start, end)[0]);
+        Assert.Equal(SquareLattice.Instance.GetJoint(0, 0, end), RoadConfig.GetPath(start, end)[2]);
         Assert.Equal(0f, road.Node.LocalRotation);
         Assert.Equal(RoadConfig.GetColor(color), road.Line.Color);
         road.SetColor(4);
