@@ -14,6 +14,11 @@ public sealed class AppOptions
           --level MODE,LEVEL    open the play screen on a level over the hall, both counted from 0
                                 (mode 0 to 3): "Game", or "GameFour" with --start-module GameFour
                                 or --variant square
+          --code CODE           open the play screen over the hall on the board a board code names
+                                (a random board's code, or a level's from the editor); a code
+                                that does not read is named and nothing opens
+          --date YYYY-MM-DD     the day whose daily board the hall's Daily button opens in this
+                                run, instead of today's
           --variant NAME        the boards the level list plays for this run: hexagonal (module
                                 "Game", the default) or square ("GameFour"); the hall's
                                 settings keep a choice of their own for later runs
@@ -56,6 +61,12 @@ public sealed class AppOptions
 
     /// <summary>The level to open the play screen on, counted from 0, or none.</summary>
     public (int Mode, int Level)? Level { get; private set; }
+
+    /// <summary>The board code to open the play screen on, checked when read, or none.</summary>
+    public string? Code { get; private set; }
+
+    /// <summary>The day the daily board is of in this run, or none for today.</summary>
+    public DateOnly? Date { get; private set; }
 
     /// <summary>The boards chosen on the command line (<see cref="BoardVariant"/>), or none.</summary>
     public int? Variant { get; private set; }
@@ -165,6 +176,24 @@ public sealed class AppOptions
 
                     options.Level = (mode, level);
                     break;
+                case "--code":
+                    if (Orrin.Boards.BoardCode.Read(value) is { IsGood: false } bad)
+                    {
+                        error = $"Option --code: {bad.Error}.";
+                        return false;
+                    }
+
+                    options.Code = value;
+                    break;
+                case "--date":
+                    if (!DateOnly.TryParseExact(value, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date))
+                    {
+                        error = $"Option --date takes a day such as 2027-01-02, not '{value}'.";
+                        return false;
+                    }
+
+                    options.Date = date;
+                    break;
                 case "--variant":
                     if (value is not ("hexagonal" or "square"))
                     {
@@ -229,6 +258,12 @@ public sealed class AppOptions
                     error = $"Unknown option '{arg}'.";
                     return false;
             }
+        }
+
+        if (options.Code != null && options.Level != null)
+        {
+            error = "Options --code and --level each open the play screen; give one of them.";
+            return false;
         }
 
         if (afterGiven && options.Screenshot == null)
