@@ -21,8 +21,12 @@ public sealed class Hall : Module, IHallPresenter
     public const string BGM_PATH = "Audios/bgm1";
 
     private HallView? m_hallView;
+    private Orrin.Boards.HallBoards? m_boards;
 
     public HallView? View => m_hallView;
+
+    /// <summary>The row of daily, random and code boards.</summary>
+    public Orrin.Boards.HallBoards? Boards => m_boards;
 
     public override IEnumerator? OnLoad(Bundle? bundle) => Load();
 
@@ -32,6 +36,7 @@ public sealed class Hall : Module, IHallPresenter
         ViewManager.Instance.UnloadViewEntity(VIEW_NAME);
         AudioManager.Instance.UnloadAudioClip(BGM_NAME);
         m_hallView = null;
+        m_boards = null;
     }
 
     public override void OnOpen(Bundle? bundle)
@@ -60,6 +65,7 @@ public sealed class Hall : Module, IHallPresenter
         yield return ViewManager.Instance.LoadViewEntityAsync(VIEW_NAME);
         m_hallView = new HallView(ViewManager.Instance.GetViewEntity(VIEW_NAME));
         m_hallView.SetPresenter(this);
+        m_boards = new Orrin.Boards.HallBoards(m_hallView.RectNode, Orrin.Boards.BoardOpener.Open);
         AudioController.instance.Toggled += ShowSoundState;
         AudioManager.Instance.LoadAudioClip(BGM_NAME, BGM_PATH);
         InitAds();
