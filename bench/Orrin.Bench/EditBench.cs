@@ -33,10 +33,10 @@ public class EditBench
         Module.OpenModule(GameEdit.MODULE_NAME);
         m_host.RunUntil(() => ModuleManager.Instance.GetModule(GameEdit.MODULE_NAME)?.isLoaded == true, 5f, "the editor");
         m_editor = (GameEdit)ModuleManager.Instance.GetModule(GameEdit.MODULE_NAME)!;
-        m_editor.OnLevelChoose(MODE, Columns);
-        if (m_editor.ColCount != Columns)
+        m_editor.Editor.OnLevelChoose(MODE, Columns);
+        if (m_editor.Editor.ColCount != Columns)
         {
-            throw new InvalidOperationException($"The bench level has {m_editor.ColCount} columns, not {Columns}.");
+            throw new InvalidOperationException($"The bench level has {m_editor.Editor.ColCount} columns, not {Columns}.");
         }
 
         m_host.Step(3);
@@ -52,7 +52,7 @@ public class EditBench
     [Benchmark]
     public void BuildLattice()
     {
-        m_editor.InitGridBg();
+        m_editor.Editor.InitGridBg();
         m_host.Director.Step(FRAME);
     }
 

@@ -63,10 +63,10 @@ public class PlayBench
     [IterationSetup(Target = nameof(WinSequenceFrame))]
     public void StartWin()
     {
-        m_game.OnGameStart(MODE, LEVEL);
+        m_game.Play.OnGameStart(MODE, LEVEL);
         m_host.Step(2);
-        m_game.OnGridClick(m_game.Grids[0]);
-        m_game.OnGridClick(m_game.Grids[1]);
+        m_game.Play.OnGridClick(m_game.Play.Grids[0]);
+        m_game.Play.OnGridClick(m_game.Play.Grids[1]);
         m_host.RunUntil(() => m_game.State == GameState.Free, 1f, "the solved board");
         m_host.Step(2);
     }
@@ -84,11 +84,11 @@ public class PlayBench
     [IterationSetup(Target = nameof(UndoFrame))]
     public void MakeMove()
     {
-        m_game.OnGameStart(MODE, LEVEL);
+        m_game.Play.OnGameStart(MODE, LEVEL);
         m_host.Step(2);
         m_host.PressKey(Key.Right);
-        m_game.OnGridClick(m_game.Grids[2]);
-        m_game.OnGridClick(m_game.Grids[3]);
+        m_game.Play.OnGridClick(m_game.Play.Grids[2]);
+        m_game.Play.OnGridClick(m_game.Play.Grids[3]);
         m_host.RunFor(0.5f);
     }
 
@@ -108,7 +108,7 @@ public class PlayBench
     public void LevelStart()
     {
         Resources.ClearCache(); // read the file, as a first start of the level does
-        m_game.OnGameStart(MODE, LEVEL);
+        m_game.Play.OnGameStart(MODE, LEVEL);
         m_host.Director.Step(FRAME);
     }
 

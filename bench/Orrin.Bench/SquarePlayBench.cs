@@ -52,7 +52,7 @@ public class SquarePlayBench
     public void LevelStart()
     {
         Resources.ClearCache(); // read the file, as a first start of the level does
-        m_game.OnGameStart(MODE, LEVEL);
+        m_game.Play.OnGameStart(MODE, LEVEL);
         m_host.Director.Step(FRAME);
     }
 
@@ -60,11 +60,11 @@ public class SquarePlayBench
     [IterationSetup(Target = nameof(WinSequenceFrame))]
     public void StartWin()
     {
-        m_game.OnGameStart(MODE, WIN_LEVEL);
+        m_game.Play.OnGameStart(MODE, WIN_LEVEL);
         m_host.Step(2);
-        m_game.OnGridClick(m_game.Grids[m_swapA]);
-        m_game.OnGridClick(m_game.Grids[m_swapB]);
-        m_host.RunUntil(() => m_game.GameView.RectNode.Find(PlayView.BOARD)!.LocalScale.X > 1f, 1f, "the solved board");
+        m_game.Play.OnGridClick(m_game.Play.Grids[m_swapA]);
+        m_game.Play.OnGridClick(m_game.Play.Grids[m_swapB]);
+        m_host.RunUntil(() => m_game.Play.View.RectNode.Find(PlayView.BOARD)!.LocalScale.X > 1f, 1f, "the solved board");
         m_host.Step(2);
     }
 

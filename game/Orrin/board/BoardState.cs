@@ -11,17 +11,40 @@ public sealed class BoardState<TPoint>
     where TPoint : struct, ICell<TPoint>
 {
     private readonly TPoint[] m_homes;
+    private readonly TPoint[] m_starts;
     private readonly TPoint[] m_cells;
     private readonly bool[] m_locks;
     private readonly Dictionary<TPoint, List<TPoint>> m_groups;
 
-    private BoardState(Lattice lattice, TPoint[] homes, TPoint[] cells, bool[] locks, Dictionary<TPoint, List<TPoint>> groups)
+    /// <param name="lattice">The variant's lattice the cells lie on.</param>
+    /// <param name="tiles">The tiles in level order, each on the cell it starts from.</param>
+    /// <param name="locks">Which of them are locked, in the same order.</param>
+    /// <param name="groups">The groups of identical tiles by home cell, as <see cref="GroupIdentical{TTile}"/> forms them.</param>
+    public BoardState(Lattice lattice, IReadOnlyList<IBoardTile<TPoint>> tiles, IReadOnlyList<bool> locks, Dictionary<TPoint, List<TPoint>> groups)
     {
-        Lattice = lattice;
-        m_homes = homes;
-        m_cells = cells;
-        m_locks = locks;
-        m_groups = groups;
+        ArgumentNullException.ThrowIfNull(tiles);
+        ArgumentNullException.ThrowIfNull(locks);
+        if (locks.Count != tiles.Count)
+        {
+            throw new ArgumentException($"{locks.Count} locks for {tiles.Count} tiles.", nameof(locks));
+        }
+
+        Lattice = lattice ?? throw new ArgumentNullException(nameof(lattice));
+        m_homes = [.. GetHomes(tiles)];
+        m_starts = [.. GetCells(tiles)];
+        m_cells = (TPoint[])m_starts.Clone();
+        m_locks = [.. locks];
+        m_groups = groups ?? throw new ArgumentNullException(nameof(groups));
+    }
+
+    private BoardState(BoardState<TPoint> other)
+    {
+        Lattice = other.Lattice;
+        m_homes = other.m_homes;
+        m_starts = other.m_starts;
+        m_cells = (TPoint[])other.m_cells.Clone();
+        m_locks = other.m_locks;
+        m_groups = other.m_groups;
     }
 
     public Lattice Lattice { get; }
@@ -35,6 +58,9 @@ public sealed class BoardState<TPoint>
     /// <summary>The cells the tiles stand on, in tile order.</summary>
     public IReadOnlyList<TPoint> Cells => m_cells;
 
+    /// <summary>The cells the tiles started from, in tile order.</summary>
+    public IReadOnlyList<TPoint> Starts => m_starts;
+
     /// <summary>The groups of identical tiles by home cell: every member maps to one shared list of the group's homes.</summary>
     public IReadOnlyDictionary<TPoint, List<TPoint>> Groups => m_groups;
 
@@ -43,9 +69,8 @@ public sealed class BoardState<TPoint>
     /// <paramref name="identical"/> forms (see <see cref="GroupIdentical{TTile}"/>).
     /// </summary>
     public static BoardState<TPoint> Of<TTile>(Lattice lattice, IReadOnlyList<TTile> tiles, Func<TTile, bool> locked, Func<TTile, TTile, bool> identical)
-        where TTile : IBoardTile<TPoint>
+        where TTile : class, IBoardTile<TPoint>
     {
-        ArgumentNullException.ThrowIfNull(lattice);
         ArgumentNullException.ThrowIfNull(tiles);
         ArgumentNullException.ThrowIfNull(locked);
         var locks = new bool[tiles.Count];
@@ -54,12 +79,11 @@ public sealed class BoardState<TPoint>
             locks[i] = locked(tiles[i]);
         }
 
-        return new BoardState<TPoint>(lattice, [.. GetHomes(tiles)], [.. GetCells(tiles)], locks, GroupIdentical(tiles, identical));
+        return new BoardState<TPoint>(lattice, tiles, locks, GroupIdentical(tiles, identical));
     }
 
-    /// <summary>An independent copy, for a list of positions.</summary>
-    public BoardState<TPoint> Copy() =>
-        new(Lattice, (TPoint[])m_homes.Clone(), (TPoint[])m_cells.Clone(), (bool[])m_locks.Clone(), m_groups);
+    /// <summary>A copy whose tiles move on their own (homes, locks and groups never change, so they are shared), for a list of positions.</summary>
+    public BoardState<TPoint> Copy() => new(this);
 
     public TPoint GetHome(int tile) => m_homes[tile];
 
@@ -85,6 +109,9 @@ public sealed class BoardState<TPoint>
             m_cells[i] = tiles[i].Cell;
         }
     }
+
+    /// <summary>Every tile back on the cell it started from.</summary>
+    public void Restart() => Array.Copy(m_starts, m_cells, m_cells.Length);
 
     /// <summary>Takes the cells of another position of the same board.</summary>
     public void CopyCellsFrom(BoardState<TPoint> other)
@@ -125,7 +152,7 @@ public sealed class BoardState<TPoint>
         m_groups.TryGetValue(m_homes[tile], out var group) ? group.Contains(m_cells[tile]) : m_cells[tile].Equals(m_homes[tile]);
 
     /// <summary>Every tile in place.</summary>
-    public bool IsSolved() => NextOutOfPlace(0) < 0;
+    public bool IsSolved => NextOutOfPlace(0) < 0;
 
     /// <summary>The first tile from <paramref name="from"/> on, in tile order, that is not in place, or -1.</summary>
     public int NextOutOfPlace(int from)

@@ -4,20 +4,20 @@ namespace Orrin.Board;
 /// The designer's edits since the level was loaded or saved, as copies of the board taken before each one,
 /// for undo and redo. A new edit forgets what was undone.
 /// </summary>
-public sealed class EditHistory<TGridData>
+public sealed class EditHistory<TTile>
 {
     /// <summary>Older edits are forgotten beyond this many, so a long session holds a bounded amount.</summary>
     public const int MAX_STEPS = 500;
 
-    private readonly List<List<TGridData>> m_undo = new();
-    private readonly List<List<TGridData>> m_redo = new();
+    private readonly List<List<TTile>> m_undo = new();
+    private readonly List<List<TTile>> m_redo = new();
 
     public int UndoCount => m_undo.Count;
 
     public int RedoCount => m_redo.Count;
 
     /// <summary>Notes the board as it was before an edit.</summary>
-    public void Record(List<TGridData> before)
+    public void Record(List<TTile> before)
     {
         if (m_undo.Count == MAX_STEPS)
         {
@@ -29,10 +29,10 @@ public sealed class EditHistory<TGridData>
     }
 
     /// <summary>The board before the last edit, keeping <paramref name="current"/> for a redo; none when there is nothing to undo.</summary>
-    public List<TGridData>? Undo(List<TGridData> current) => Move(m_undo, m_redo, current);
+    public List<TTile>? Undo(List<TTile> current) => Move(m_undo, m_redo, current);
 
     /// <summary>The board after the last undone edit, keeping <paramref name="current"/> for an undo; none when there is nothing to redo.</summary>
-    public List<TGridData>? Redo(List<TGridData> current) => Move(m_redo, m_undo, current);
+    public List<TTile>? Redo(List<TTile> current) => Move(m_redo, m_undo, current);
 
     public void Clear()
     {
@@ -40,7 +40,7 @@ public sealed class EditHistory<TGridData>
         m_redo.Clear();
     }
 
-    private static List<TGridData>? Move(List<List<TGridData>> from, List<List<TGridData>> to, List<TGridData> current)
+    private static List<TTile>? Move(List<List<TTile>> from, List<List<TTile>> to, List<TTile> current)
     {
         if (from.Count == 0)
         {

@@ -1,31 +1,29 @@
 using System.Numerics;
-using Kiln.Pool;
 using Stage.Tweens;
 
 namespace Orrin.Board;
 
 /// <summary>
-/// The hint: it picks the first tile that is not in place and the tile to swap it with, then drives the
-/// hand over the board in two taps. The steps, in order: <see cref="ShowSign"/> chooses the move,
-/// <see cref="StartSign"/> puts the hand on the first tile, the first tap selects it and sends the hand
-/// to the second tile, the second tap swaps them. On the first level the next hint follows at once.
+/// The hint: it asks the board state for the first tile that is not in place and the tile to swap it
+/// with, then drives the hand over the board in two taps. The steps, in order: <see cref="ShowSign"/>
+/// chooses the move, <see cref="StartSign"/> puts the hand on the first tile, the first tap selects it and
+/// sends the hand to the second tile, the second tap swaps them. On the first level the next hint follows
+/// at once. The screen is busy from the start of a hint to its second tap.
 /// </summary>
-public sealed class HintSign<TPoint, TGrid, TGridBg>
+public sealed class HintSign<TPoint>
     where TPoint : struct, ICell<TPoint>
-    where TGrid : TfObject, IBoardGrid<TPoint>, new()
-    where TGridBg : TfObject, new()
 {
     public const float HAND_MOVE_SECONDS = 0.5f;
 
-    private readonly BoardGame<TPoint, TGrid, TGridBg> m_presenter;
+    private readonly IHintBoard<TPoint> m_board;
     private Step m_step;
-    private TGrid? m_start;
-    private TGrid? m_end;
+    private int m_start = -1;
+    private int m_end = -1;
     private Vector3 m_to;
 
-    internal HintSign(BoardGame<TPoint, TGrid, TGridBg> presenter)
+    public HintSign(IHintBoard<TPoint> board)
     {
-        m_presenter = presenter;
+        m_board = board ?? throw new ArgumentNullException(nameof(board));
     }
 
     private enum Step
@@ -37,31 +35,32 @@ public sealed class HintSign<TPoint, TGrid, TGridBg>
     }
 
     /// <summary>A hint is in progress, from its start to the second tap on the hand.</summary>
-    public bool IsSigning { get; private set; }
+    public bool IsSigning => m_board.Lock.Holds(InputLock.Busy.Hint);
 
     /// <summary>Starts a hint for the first tile, in level order, that is not in place; nothing when all are.</summary>
     public void ShowSign()
     {
-        if (m_presenter.ReadState().ChooseHint() is { } move)
+        if (m_board.State.ChooseHint() is { } move)
         {
-            var grids = m_presenter.Grids;
-            IsSigning = true;
-            StartSign(grids[move.Start], grids[move.End]);
+            StartSign(move.Start, move.End);
         }
     }
 
-    /// <summary>Shows the hand on <paramref name="start"/>; its first tap selects it, its second swaps it with <paramref name="end"/>.</summary>
-    public void StartSign(TGrid start, TGrid end)
+    /// <summary>Shows the hand on tile <paramref name="start"/>; its first tap selects it, its second swaps it with <paramref name="end"/>.</summary>
+    public void StartSign(int start, int end)
     {
-        var hand = m_presenter.HintHand ?? throw new InvalidOperationException("The hint hand is not loaded.");
-        m_presenter.Unselect();
-        m_presenter.DisableAllGrid();
+        var hand = m_board.Hand ?? throw new InvalidOperationException("The hint hand is not loaded.");
+        m_board.Lock.Hold(InputLock.Busy.Hint);
+        m_board.Unselect();
+        m_board.SetTilesTappable(false);
         hand.Node.KillTweens();
         hand.Node.SetActive(true);
         hand.Node.SetAsLastSibling();
 
         // The cells' resting places: a tile may still be on its way there from the swap before.
-        (hand.Node.LocalPosition, m_to) = m_presenter.GetCellPositions(start.Point, end.Point);
+        var cells = m_board.State.Cells;
+        hand.Node.LocalPosition = m_board.CellPosition(cells[start]);
+        m_to = m_board.CellPosition(cells[end]);
         hand.Button.Interactable = true;
         (m_start, m_end, m_step) = (start, end, Step.OnStart);
         hand.SetClickCallback(OnHandTap);
@@ -70,9 +69,9 @@ public sealed class HintSign<TPoint, TGrid, TGridBg>
     /// <summary>Ends a hint in progress: the hand goes and forgets what its taps would do.</summary>
     public void EndSign()
     {
-        IsSigning = false;
-        (m_start, m_end, m_step) = (null, null, Step.None);
-        if (m_presenter.HintHand is not { } hand)
+        m_board.Lock.Release(InputLock.Busy.Hint);
+        (m_start, m_end, m_step) = (-1, -1, Step.None);
+        if (m_board.Hand is not { } hand)
         {
             return;
         }
@@ -101,31 +100,31 @@ public sealed class HintSign<TPoint, TGrid, TGridBg>
     // First tap: the start tile is selected, with ring and sound, and the hand moves to the end tile.
     private void TapStart()
     {
-        var hand = m_presenter.HintHand!;
+        var hand = m_board.Hand!;
         m_step = Step.Moving;
-        m_presenter.OnGridClick(m_start);
+        m_board.TapTile(m_start);
         hand.Button.Interactable = false;
         hand.Node.TweenLocalMove(m_to, HAND_MOVE_SECONDS).OnComplete(OnHandArrived);
     }
 
     private void OnHandArrived()
     {
-        m_presenter.HintHand!.Button.Interactable = true;
+        m_board.Hand!.Button.Interactable = true;
         m_step = Step.OnEnd;
     }
 
     // Second tap: the two tiles swap (the solved test follows the swap) and the hand goes.
     private void TapEnd()
     {
-        var hand = m_presenter.HintHand!;
+        var hand = m_board.Hand!;
         var end = m_end;
-        (m_start, m_end, m_step) = (null, null, Step.None);
-        m_presenter.OnGridClick(end);
+        (m_start, m_end, m_step) = (-1, -1, Step.None);
+        m_board.TapTile(end);
         hand.SetClickCallback(null);
         hand.Node.SetActive(false);
-        m_presenter.EnableAllGrid();
-        IsSigning = false;
-        if (m_presenter.IsTutorial)
+        m_board.SetTilesTappable(true);
+        m_board.Lock.Release(InputLock.Busy.Hint);
+        if (m_board.IsTutorial)
         {
             // The tutorial goes on until every tile is in place.
             ShowSign();

@@ -11,7 +11,14 @@ namespace Orrin.Board;
 /// </summary>
 public sealed class HintVideo
 {
+    private readonly InputLock m_lock;
     private Action? m_adVideoCallback;
+
+    /// <param name="inputLock">The screen's lock, held while a video is on screen.</param>
+    public HintVideo(InputLock inputLock)
+    {
+        m_lock = inputLock ?? throw new ArgumentNullException(nameof(inputLock));
+    }
 
     /// <summary>Shows the player a short message (a text key's text): no video ready, or no hint given.</summary>
     public Action<string>? Notify { get; set; }
@@ -50,6 +57,7 @@ public sealed class HintVideo
         }
 
         m_adVideoCallback = showSign;
+        m_lock.Hold(InputLock.Busy.Video);
         video.Show();
     }
 
@@ -57,7 +65,7 @@ public sealed class HintVideo
     public void OnClosedWithReward()
     {
         var callback = m_adVideoCallback;
-        m_adVideoCallback = null;
+        Forget();
         callback?.Invoke();
         EnsureLoaded();
     }
@@ -65,12 +73,18 @@ public sealed class HintVideo
     public void OnClosedWithoutReward()
     {
         var waited = m_adVideoCallback != null;
-        m_adVideoCallback = null;
+        Forget();
         if (waited)
         {
             Notify?.Invoke(Texts.Get(Texts.GAME_NO_HINT));
         }
 
         EnsureLoaded();
+    }
+
+    private void Forget()
+    {
+        m_adVideoCallback = null;
+        m_lock.Release(InputLock.Busy.Video);
     }
 }

@@ -15,6 +15,7 @@ internal static class LevelFileReader<TLevel, TGrid, TPoint, TRoad>
     where TLevel : LevelRecord<TLevel, TGrid, TPoint, TRoad>, ILevelFormat<TPoint, TRoad>, new()
     where TGrid : GridRecord<TPoint, TRoad>, new()
     where TPoint : struct, IEquatable<TPoint>
+    where TRoad : IRoadRecord
 {
     private const int VALUE_CHARS = 32;
 

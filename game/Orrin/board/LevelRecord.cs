@@ -9,10 +9,11 @@ namespace Orrin.Board;
 /// XML level file, whose tree is the same in both variants but for the rail records, and moves level files
 /// in the editor's level folder to reorder levels.
 /// </summary>
-public abstract class LevelRecord<TLevel, TGrid, TPoint, TRoad>
+public abstract class LevelRecord<TLevel, TGrid, TPoint, TRoad> : IBoardLevel<TPoint>
     where TLevel : LevelRecord<TLevel, TGrid, TPoint, TRoad>, ILevelFormat<TPoint, TRoad>, new()
     where TGrid : GridRecord<TPoint, TRoad>, new()
     where TPoint : struct, IEquatable<TPoint>
+    where TRoad : IRoadRecord
 {
     /// <summary>Level files larger than this are refused; real levels are a few kilobytes.</summary>
     public const int MAX_FILE_BYTES = 1024 * 1024;
@@ -24,6 +25,37 @@ public abstract class LevelRecord<TLevel, TGrid, TPoint, TRoad>
 
     /// <summary>Level number within the mode, from 0.</summary>
     public int level;
+
+    int IBoardLevel<TPoint>.Mode => mode;
+
+    int IBoardLevel<TPoint>.Number
+    {
+        get => level;
+        set => level = value;
+    }
+
+    IReadOnlyList<IBoardTile<TPoint>> IBoardLevel<TPoint>.Tiles => gridDatas;
+
+    bool IBoardLevel<TPoint>.IsLocked(int index) => gridDatas[index].isLock;
+
+    void IBoardLevel<TPoint>.SetUpTile(IBoardGrid<TPoint> tile, int index) => tile.SetUp(gridDatas[index]);
+
+    /// <summary>The level's tiles replaced by those on an editor's board, in board order, each with its lock, home, start and rail pieces.</summary>
+    void IBoardLevel<TPoint>.CopyFrom(IReadOnlyList<IBoardGrid<TPoint>> tiles)
+    {
+        gridDatas.Clear();
+        foreach (var tile in tiles)
+        {
+            var data = new TGrid { isLock = tile.IsLocked, endPoint = tile.EndPoint, startPoint = tile.StartPoint };
+            for (var i = 0; i < tile.RoadCount; i++)
+            {
+                var (first, second, color) = tile.GetPiece(i);
+                data.roadDatas.Add(TLevel.RoadFromPiece(first, second, color));
+            }
+
+            gridDatas.Add(data);
+        }
+    }
 
     /// <summary>The packaged resource name of a level, without extension.</summary>
     public static string GetResourceName(int mode, int level) =>

@@ -10,8 +10,8 @@ namespace Orrin.Board;
 /// <summary>
 /// The play view's parts beside the board that both variants share, found by their names under the
 /// view's root: the undo and restart buttons, the moves against the least, the keyboard cursor, a short
-/// message that fades by itself, and a question with OK and Cancel. It also keeps the bottom row of
-/// buttons and the board clear of the ad banner. A part the template lacks is simply left out.
+/// message that fades by itself, and a question with OK and Cancel (the screen's lock holds while it is
+/// open). It also keeps the bottom row of buttons and the board clear of the ad banner.
 /// </summary>
 public sealed class PlayControls
 {
@@ -20,27 +20,33 @@ public sealed class PlayControls
     public const string MOVES = "Content/Moves";
     public const string CURSOR = "Content/Guide/Cursor";
     public const string TOAST = "Content/Toast";
+    public const string TOAST_LABEL = TOAST + "/Label";
     public const string CONFIRM = "Content/Confirm";
-    public const string CONFIRM_LABEL = "Panel/Label";
-    public const string CONFIRM_OK = "Panel/BtnOk";
-    public const string CONFIRM_CANCEL = "Panel/BtnCancel";
-    private const string LABEL = "Label";
+    public const string CONFIRM_LABEL = CONFIRM + "/Panel/Label";
+    public const string CONFIRM_OK = CONFIRM + "/Panel/BtnOk";
+    public const string CONFIRM_CANCEL = CONFIRM + "/Panel/BtnCancel";
+    private const string VIEW = "play view";
 
     /// <summary>The buttons of the bottom row, which move up above a banner.</summary>
-    private static readonly string[] s_bottomRow = ["Content/BtnSign", BTN_UNDO, BTN_RESTART, "Content/BtnNext"];
+    private static readonly string[] s_bottomRow = [PlayView.BTN_SIGN, BTN_UNDO, BTN_RESTART, PlayView.BTN_NEXT];
 
     /// <summary>The board and what shares its rectangle, which give up the banner's height.</summary>
-    private static readonly string[] s_boardParts = ["Content/BoardBg", "Content/Board", "Content/Guide"];
+    private static readonly string[] s_boardParts = ["Content/BoardBg", PlayView.BOARD, "Content/Guide"];
 
-    private readonly Button? m_undo;
-    private readonly Button? m_restart;
-    private readonly Text? m_moves;
-    private readonly Node? m_cursor;
-    private readonly Node? m_toast;
-    private readonly Text? m_toastText;
-    private readonly Node? m_confirm;
-    private readonly Text? m_confirmText;
-    private readonly Node? m_confirmCancel;
+    /// <summary>Every path this reads, checked when the view loads.</summary>
+    private static readonly string[] s_paths =
+        [BTN_UNDO, BTN_RESTART, MOVES, CURSOR, TOAST_LABEL, CONFIRM_LABEL, CONFIRM_OK, CONFIRM_CANCEL, .. s_bottomRow, .. s_boardParts];
+
+    private readonly Button m_undo;
+    private readonly Button m_restart;
+    private readonly Text m_moves;
+    private readonly Node m_cursor;
+    private readonly Node m_toast;
+    private readonly Text m_toastText;
+    private readonly Node m_confirm;
+    private readonly Text m_confirmText;
+    private readonly Node m_confirmCancel;
+    private readonly InputLock m_lock;
     private readonly List<(Node Node, Vector2 Pos, Vector2 Size)> m_bottom = new();
     private readonly List<(Node Node, Vector2 Pos, Vector2 Size)> m_board = new();
     private Action? m_onOk;
@@ -48,40 +54,47 @@ public sealed class PlayControls
     private int? m_shownLeast;
     private float m_inset;
 
-    public PlayControls(Node root, IPlayCommands target)
+    /// <param name="root">The play view's root.</param>
+    /// <param name="target">What the undo and restart buttons ask for.</param>
+    /// <param name="inputLock">The screen's lock, held while a question is open.</param>
+    /// <param name="subscriptions">The screen's handlers on lasting events, taken off when it unloads.</param>
+    public PlayControls(Node root, IPlayCommands target, InputLock inputLock, Subscriptions subscriptions)
     {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(target);
-        m_undo = root.Find(BTN_UNDO)?.GetComponent<Button>();
-        m_restart = root.Find(BTN_RESTART)?.GetComponent<Button>();
-        m_undo?.OnClick.AddListener(() => target.OnPlayCommand(PlayCommand.Undo));
-        m_restart?.OnClick.AddListener(() => target.OnPlayCommand(PlayCommand.Restart));
-        m_moves = root.Find(MOVES)?.GetComponent<Text>();
-        m_cursor = root.Find(CURSOR);
-        m_toast = root.Find(TOAST);
-        m_toastText = m_toast?.Find(LABEL)?.GetComponent<Text>();
-        m_confirm = root.Find(CONFIRM);
-        m_confirmText = m_confirm?.Find(CONFIRM_LABEL)?.GetComponent<Text>();
-        m_confirm?.Find(CONFIRM_OK)?.GetComponent<Button>()?.OnClick.AddListener(ConfirmOk);
-        m_confirmCancel = m_confirm?.Find(CONFIRM_CANCEL);
-        m_confirmCancel?.GetComponent<Button>()?.OnClick.AddListener(CancelConfirm);
+        ArgumentNullException.ThrowIfNull(subscriptions);
+        m_lock = inputLock ?? throw new ArgumentNullException(nameof(inputLock));
+        ViewLookup.RequireAll(root, VIEW, s_paths);
+        m_undo = ViewLookup.Required<Button>(root, BTN_UNDO, VIEW);
+        m_restart = ViewLookup.Required<Button>(root, BTN_RESTART, VIEW);
+        m_undo.OnClick.AddListener(() => target.OnPlayCommand(PlayCommand.Undo));
+        m_restart.OnClick.AddListener(() => target.OnPlayCommand(PlayCommand.Restart));
+        m_moves = ViewLookup.Required<Text>(root, MOVES, VIEW);
+        m_cursor = root.Find(CURSOR)!;
+        m_toast = root.Find(TOAST)!;
+        m_toastText = ViewLookup.Required<Text>(root, TOAST_LABEL, VIEW);
+        m_confirm = root.Find(CONFIRM)!;
+        m_confirmText = ViewLookup.Required<Text>(root, CONFIRM_LABEL, VIEW);
+        ViewLookup.Required<Button>(root, CONFIRM_OK, VIEW).OnClick.AddListener(ConfirmOk);
+        m_confirmCancel = root.Find(CONFIRM_CANCEL)!;
+        ViewLookup.Required<Button>(root, CONFIRM_CANCEL, VIEW).OnClick.AddListener(CancelConfirm);
         Remember(root, s_bottomRow, m_bottom);
         Remember(root, s_boardParts, m_board);
-        I18n.LanguageChanged += ShowMoves;
+        subscriptions.Add(() => I18n.LanguageChanged += ShowMoves, () => I18n.LanguageChanged -= ShowMoves);
     }
 
-    public Node? Cursor => m_cursor;
+    public Node Cursor => m_cursor;
 
-    public bool IsCursorShown => m_cursor != null && m_cursor.ActiveSelf;
+    public bool IsCursorShown => m_cursor.ActiveSelf;
 
-    public bool IsToastShown => m_toast != null && m_toast.ActiveSelf;
+    public bool IsToastShown => m_toast.ActiveSelf;
 
-    public string? ToastText => m_toastText?.Value;
+    public string ToastText => m_toastText.Value;
 
-    public bool IsConfirmOpen => m_confirm != null && m_confirm.ActiveSelf;
+    public bool IsConfirmOpen => m_confirm.ActiveSelf;
 
     /// <summary>The moves line as it reads now.</summary>
-    public string? MovesText => m_moves?.Value;
+    public string MovesText => m_moves.Value;
 
     /// <summary>The moves made, against the least when the level has a least count.</summary>
     public void SetMoves(int moves, int? least)
@@ -98,18 +111,13 @@ public sealed class PlayControls
     /// <summary>Shows or hides the undo and restart buttons: a solved board takes no more moves.</summary>
     public void SetMoveButtons(bool shown)
     {
-        m_undo?.Node.SetActive(shown);
-        m_restart?.Node.SetActive(shown);
+        m_undo.Node.SetActive(shown);
+        m_restart.Node.SetActive(shown);
     }
 
     /// <summary>Puts the cursor ring over a cell's place on the board at the board's scale.</summary>
     public void ShowCursor(Vector3 position, float scale)
     {
-        if (m_cursor == null)
-        {
-            return;
-        }
-
         m_cursor.LocalPosition = position;
         m_cursor.LocalScale = new Vector3(scale, scale, scale);
         if (!m_cursor.ActiveSelf)
@@ -120,7 +128,7 @@ public sealed class PlayControls
 
     public void HideCursor()
     {
-        if (m_cursor != null && m_cursor.ActiveSelf)
+        if (m_cursor.ActiveSelf)
         {
             m_cursor.SetActive(false);
         }
@@ -129,16 +137,7 @@ public sealed class PlayControls
     /// <summary>A short message over the board that goes by itself after some seconds; a new one replaces it.</summary>
     public void ShowToast(string text, float seconds)
     {
-        if (m_toast == null)
-        {
-            return;
-        }
-
-        if (m_toastText != null)
-        {
-            m_toastText.Value = text;
-        }
-
+        m_toastText.Value = text;
         m_toast.KillTweens();
         m_toast.SetActive(true);
         m_toast.SetAsLastSibling();
@@ -148,29 +147,20 @@ public sealed class PlayControls
 
     public void HideToast()
     {
-        m_toast?.KillTweens();
-        if (m_toast != null && m_toast.ActiveSelf)
+        m_toast.KillTweens();
+        if (m_toast.ActiveSelf)
         {
             m_toast.SetActive(false);
         }
     }
 
-    /// <summary>Asks a question; OK runs <paramref name="onOk"/>, Cancel (when offered) only closes. Without the panel, OK is taken at once.</summary>
+    /// <summary>Asks a question; OK runs <paramref name="onOk"/>, Cancel (when offered) only closes. The screen is busy until it closes.</summary>
     public void Confirm(string text, Action onOk, bool withCancel = true)
     {
-        if (m_confirm == null)
-        {
-            onOk();
-            return;
-        }
-
-        if (m_confirmText != null)
-        {
-            m_confirmText.Value = text;
-        }
-
+        m_confirmText.Value = text;
         m_onOk = onOk;
-        m_confirmCancel?.SetActive(withCancel);
+        m_lock.Hold(InputLock.Busy.Question);
+        m_confirmCancel.SetActive(withCancel);
         m_confirm.SetActive(true);
         m_confirm.SetAsLastSibling();
     }
@@ -186,7 +176,7 @@ public sealed class PlayControls
     /// <summary>Escape or Cancel: a question with a Cancel closes; one with OK only (a message to acknowledge) takes the OK.</summary>
     public void CancelConfirm()
     {
-        if (m_confirmCancel != null && !m_confirmCancel.ActiveSelf)
+        if (!m_confirmCancel.ActiveSelf)
         {
             ConfirmOk();
         }
@@ -199,7 +189,8 @@ public sealed class PlayControls
     public void CloseConfirm()
     {
         m_onOk = null;
-        if (m_confirm != null && m_confirm.ActiveSelf)
+        m_lock.Release(InputLock.Busy.Question);
+        if (m_confirm.ActiveSelf)
         {
             m_confirm.SetActive(false);
         }
@@ -235,16 +226,14 @@ public sealed class PlayControls
     {
         foreach (var path in paths)
         {
-            if (root.Find(path) is { } node)
-            {
-                into.Add((node, node.AnchoredPosition, node.SizeDelta));
-            }
+            var node = root.Find(path)!;
+            into.Add((node, node.AnchoredPosition, node.SizeDelta));
         }
     }
 
     private void ShowMoves()
     {
-        if (m_moves == null || m_shownMoves < 0)
+        if (m_shownMoves < 0)
         {
             return;
         }

@@ -22,9 +22,15 @@ public abstract class PlayView : PresenterView<IPlayPresenter>, IEscapeHandler
     public const string HAND = "Content/Guide/Hand";
     public const string BOARD = "Content/Board";
     public const string MESSAGE = "Content/Message";
+    public const string MESSAGE_LABEL = MESSAGE + "/Label";
+    public const string AUDIO_ICON = BTN_AUDIO + "/Icon";
 
-    private const string AUDIO_ICON = "Icon";
-    private const string MESSAGE_LABEL = "Label";
+    /// <summary>The header strip behind the title, the board's backdrop, and the layer of the cursor and the hand.</summary>
+    public const string HEADER = "Content/Header";
+    public const string BOARD_BG = "Content/BoardBg";
+    public const string GUIDE = "Content/Guide";
+
+    private const string VIEW = "play view";
     private const string SPRITE_SOUND_ON = "Sprites/icon_sound_on";
     private const string SPRITE_SOUND_OFF = "Sprites/icon_sound_off";
 
@@ -39,13 +45,18 @@ public abstract class PlayView : PresenterView<IPlayPresenter>, IEscapeHandler
     private readonly Button m_btnNextLevel;
     private readonly Button m_btnSign;
 
-    private readonly Image? m_audioIcon;
-    private readonly Node? m_message;
-    private readonly Text? m_messageText;
+    /// <summary>Every path this view and the screen around it read, checked when the view loads.</summary>
+    private static readonly string[] s_paths =
+        [TITLE, BTN_BACK, BTN_AUDIO, AUDIO_ICON, BTN_NEXT, BTN_SIGN, HAND, BOARD, MESSAGE_LABEL, HEADER, BOARD_BG, GUIDE];
+
+    private readonly Image m_audioIcon;
+    private readonly Node m_message;
+    private readonly Text m_messageText;
 
     protected PlayView(Node transform)
         : base(transform)
     {
+        ViewLookup.RequireAll(transform, VIEW, s_paths);
         m_textTitle = Required<Text>(TITLE);
         var back = Required<Button>(BTN_BACK);
         var audio = Required<Button>(BTN_AUDIO);
@@ -56,9 +67,9 @@ public abstract class PlayView : PresenterView<IPlayPresenter>, IEscapeHandler
         m_btnNextLevel.OnClick.AddListener(() => presenter?.OnNextLevelClick());
         m_btnSign.OnClick.AddListener(() => presenter?.OnSignClick());
 
-        m_audioIcon = audio.Node.Find(AUDIO_ICON)?.GetComponent<Image>();
-        m_message = transform.Find(MESSAGE);
-        m_messageText = m_message?.Find(MESSAGE_LABEL)?.GetComponent<Text>();
+        m_audioIcon = Required<Image>(AUDIO_ICON);
+        m_message = transform.Find(MESSAGE)!;
+        m_messageText = Required<Text>(MESSAGE_LABEL);
     }
 
     /// <summary>The next-level button (for the screen's own checks and for tests).</summary>
@@ -72,7 +83,7 @@ public abstract class PlayView : PresenterView<IPlayPresenter>, IEscapeHandler
     public bool IsNextShown => m_btnNextLevel.Node.ActiveSelf;
 
     /// <summary>Whether the message panel is up.</summary>
-    public bool IsMessageShown => m_message != null && m_message.ActiveSelf;
+    public bool IsMessageShown => m_message.ActiveSelf;
 
     /// <summary>The title: the mode's name in the game's language, two spaces and the level as the player counts it.</summary>
     public void SetTitle(int mode, int level) =>
@@ -137,7 +148,7 @@ public abstract class PlayView : PresenterView<IPlayPresenter>, IEscapeHandler
     /// <summary>Shows the sound button's icon for the switch's state.</summary>
     public void SetAudioOn(bool on)
     {
-        if (m_audioIcon != null && Resources.Load<Sprite>(on ? SPRITE_SOUND_ON : SPRITE_SOUND_OFF) is { } sprite)
+        if (Resources.Load<Sprite>(on ? SPRITE_SOUND_ON : SPRITE_SOUND_OFF) is { } sprite)
         {
             m_audioIcon.Sprite = sprite;
         }
@@ -149,16 +160,7 @@ public abstract class PlayView : PresenterView<IPlayPresenter>, IEscapeHandler
     /// </summary>
     public void ShowMessage(string text)
     {
-        if (m_message == null)
-        {
-            return;
-        }
-
-        if (m_messageText != null)
-        {
-            m_messageText.Value = text;
-        }
-
+        m_messageText.Value = text;
         m_message.SetActive(true);
         m_message.SetAsLastSibling();
         m_btnSign.Node.SetActive(false);
@@ -166,7 +168,7 @@ public abstract class PlayView : PresenterView<IPlayPresenter>, IEscapeHandler
 
     public void HideMessage()
     {
-        if (m_message != null && m_message.ActiveSelf)
+        if (m_message.ActiveSelf)
         {
             m_message.SetActive(false);
         }
@@ -187,9 +189,5 @@ public abstract class PlayView : PresenterView<IPlayPresenter>, IEscapeHandler
             .SetLoops(-1);
     }
 
-    private T Required<T>(string path) where T : class
-    {
-        var node = RectNode.Find(path) ?? throw new InvalidOperationException($"The play view has no node '{path}'.");
-        return node.GetComponent<T>() ?? throw new InvalidOperationException($"The play view's '{path}' has no {typeof(T).Name}.");
-    }
+    private T Required<T>(string path) where T : class => ViewLookup.Required<T>(RectNode, path, VIEW);
 }

@@ -1,21 +1,18 @@
 using System.Numerics;
 using Kiln.Core;
-using Kiln.Pool;
 using Stage.Tweens;
 
 namespace Orrin.Board;
 
 /// <summary>
-/// The win sequence of a solved board, step by step: the tiles stop taking taps and their rails join
-/// across the borders, the sound plays, a ring grows from the board's middle while the board pulses up and
-/// back, and at the end progress is stored, input comes back and the next-level button shows. Input stays
-/// off from the solving swap until then, 5.7 seconds.
+/// The win sequence of a solved board, which only animates (progress was stored when the board was
+/// solved): the tiles stop taking taps and their rails join across the borders, the sound plays, a ring
+/// grows from the board's middle while the board pulses up and back, 5.7 seconds, and then the screen is
+/// told. The screen's lock holds the whole time.
 /// </summary>
-public sealed class WinSequence<TPoint, TGrid, TGridBg>
-    where TPoint : struct, ICell<TPoint>
-    where TGrid : TfObject, IBoardGrid<TPoint>, new()
-    where TGridBg : TfObject, new()
+public sealed class WinSequence
 {
+    public const string SFX_OVER = "over";
     public const float RING_SECONDS = 3.5f;
     public const float RING_FADE_SECONDS = 3f;
     public const float RING_SCALE = 7f;
@@ -23,46 +20,51 @@ public sealed class WinSequence<TPoint, TGrid, TGridBg>
     public const float PULSE_UP_SECONDS = 3.2f;
     public const float PULSE_DOWN_SECONDS = 2.5f;
 
-    private readonly BoardGame<TPoint, TGrid, TGridBg> m_presenter;
+    private readonly InputLock m_lock;
+    private readonly Action m_end;
+    private IWinBoard? m_board;
 
-    internal WinSequence(BoardGame<TPoint, TGrid, TGridBg> presenter)
+    /// <param name="inputLock">The screen's lock, held from the start to the end.</param>
+    /// <param name="end">What follows once the board is back at its size: the next-level button.</param>
+    public WinSequence(InputLock inputLock, Action end)
     {
-        m_presenter = presenter;
+        m_lock = inputLock ?? throw new ArgumentNullException(nameof(inputLock));
+        m_end = end ?? throw new ArgumentNullException(nameof(end));
     }
 
-    /// <summary>Starts the sequence on the presenter's board.</summary>
-    public void Play()
+    /// <summary>Starts the sequence on a board.</summary>
+    public void Play(IWinBoard board)
     {
-        foreach (var grid in m_presenter.Grids)
-        {
-            grid.Interactable = false;
+        m_board = board ?? throw new ArgumentNullException(nameof(board));
+        m_lock.Hold(InputLock.Busy.Win);
+        board.Join();
+        AudioManager.Instance.PlaySfx(SFX_OVER);
+        var s = board.Scale;
+        board.Ring.Play(Vector3.Zero, s, RING_SCALE * s, RING_SECONDS, RING_FADE_SECONDS);
 
-            // The rails join across the tile borders.
-            grid.DisableMask();
-        }
-
-        AudioManager.Instance.PlaySfx(BoardGame<TPoint, TGrid, TGridBg>.SFX_OVER);
-        var s = m_presenter.BoardScale;
-        m_presenter.Ring.Play(Vector3.Zero, s, RING_SCALE * s, RING_SECONDS, RING_FADE_SECONDS);
-
-        var board = m_presenter.Board;
-        board.KillTweens();
+        var node = board.Node;
+        node.KillTweens();
         TweenExtensions.Sequence()
-            .Append(board.TweenScale(PULSE_SCALE, PULSE_UP_SECONDS))
-            .Append(board.TweenScale(1f, PULSE_DOWN_SECONDS))
+            .Append(node.TweenScale(PULSE_SCALE, PULSE_UP_SECONDS))
+            .Append(node.TweenScale(1f, PULSE_DOWN_SECONDS))
             .AppendCallback(End);
     }
 
-    /// <summary>The board is back at its size: progress, input, and the next-level button.</summary>
-    private void End()
+    /// <summary>Stops a sequence in flight (the screen leaves the level): the board back at its size, the lock free.</summary>
+    public void Stop()
     {
-        // Only solving the player's next unsolved level of a mode moves progress; a test play never does.
-        if (!m_presenter.IsEdit && m_presenter.PlayedLevel is var (mode, level) && UserInfo.Instance.GetLevel(mode) == level)
+        if (m_board is { } board && m_lock.Holds(InputLock.Busy.Win))
         {
-            UserInfo.Instance.SetLevel(mode, level + 1);
+            board.Node.KillTweens();
+            board.Node.LocalScale = Vector3.One;
         }
 
-        m_presenter.EnableControl();
-        m_presenter.OnWinEnd();
+        m_lock.Release(InputLock.Busy.Win);
+    }
+
+    private void End()
+    {
+        m_lock.Release(InputLock.Busy.Win);
+        m_end();
     }
 }

@@ -11,6 +11,7 @@ public abstract class FormatVariant<TLevel, TGrid, TPoint, TRoad, TPiece, TMaker
     where TLevel : LevelRecord<TLevel, TGrid, TPoint, TRoad>, ILevelFormat<TPoint, TRoad>, new()
     where TGrid : GridRecord<TPoint, TRoad>, new()
     where TPoint : struct, IEquatable<TPoint>
+    where TRoad : IRoadRecord
     where TPiece : IRailPiece
     where TMaker : struct, IRoadMaker<TPiece>
 {

@@ -34,5 +34,5 @@ public sealed class LevelBoard
     /// <summary>The board in its start layout, with the groups the game forms.</summary>
     public BoardState<Point> GetStartState() => Variant.GetStartState(Tiles);
 
-    public bool IsStartSolved() => GetStartState().IsSolved();
+    public bool IsStartSolved() => GetStartState().IsSolved;
 }

@@ -105,7 +105,7 @@ public static class LevelValidator
         {
             if (state.ChooseHint() is not { } move)
             {
-                return state.IsSolved() ? swaps : -1;
+                return state.IsSolved ? swaps : -1;
             }
 
             if (board.Tiles[move.Start].Lock || board.Tiles[move.End].Lock)

@@ -94,7 +94,7 @@ public static class BoardRules
     }
 
     /// <summary>Whether a level's start layout is already solved.</summary>
-    public static bool IsStartSolved(LevelData level) => GetStartState(level).IsSolved();
+    public static bool IsStartSolved(LevelData level) => GetStartState(level).IsSolved;
 
     /// <summary>
     /// The shape and start edge of the piece joining two different edges: the span from the first

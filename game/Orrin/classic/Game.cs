@@ -4,41 +4,63 @@ using Sdk.Analytics;
 namespace Orrin.Game;
 
 /// <summary>
-/// The play screen of the classic variant, module "Game": builds the hexagonal board of a level with
-/// every tile on its stored start cell, swaps two tiles tapped one after the other, recognises the solved
-/// board and plays the win sequence, stores progress, and leads on to the next level or back to the
-/// level list, with hints paid by a rewarded video. The module steps are the shared ones of
-/// <see cref="PlayGame{TLevel, TGridData, TPoint, TRoadData, TGrid, TGridBg, TView, THand}"/>; this variant
-/// adds its game state and the analytics level events. The level editor derives from it.
+/// The play screen of the classic variant, module "Game": a thin shell that runs the shared
+/// <see cref="PlayScreen{TPoint, TGrid}"/> on the hexagonal lattice and the classic level files, and adds
+/// what this variant alone has: its game state and the analytics level events. The level editor derives
+/// from it only to keep its name; it runs a screen of its own.
 /// </summary>
-public class Game : PlayGame<LevelData, GridData, Point, RoadData, Grid, GridBg, GameView, SignHand>, IGamePresenter
+public class Game : BoardModule<Point, Grid>, IGamePresenter
 {
     public const string MODULE_NAME = "Game";
     public const string VIEW_NAME = "GameView";
+    public const string KEY_MODE = PlayScreen<Point, Grid>.KEY_MODE;
+    public const string KEY_LEVEL = PlayScreen<Point, Grid>.KEY_LEVEL;
+
+    /// <summary>What the player sees when a level file cannot be read.</summary>
+    public const string LEVEL_UNREADABLE = EditorScreen<Point, Grid>.LEVEL_UNREADABLE;
+
+    /// <summary>How long a short message (no video, no hint) stays up.</summary>
+    public const float TOAST_SECONDS = PlayScreen<Point, Grid>.TOAST_SECONDS;
+
+    /// <summary>The tag of the editor's copy of the play view.</summary>
+    public const string EDIT_TAG = EditorScreen<Point, Grid>.EDIT_TAG;
+
     private const string MODULE_GAME_EDIT = "GameEdit";
 
     protected GameState m_gameState;
 
     public Game()
-        : this(null)
+        : base(new PlayScreen<Point, Grid>(HexLattice.Instance, Names, LevelFiles<Point>.Of<LevelData, GridData, RoadData>(), root => new GameView(root), hand => new SignHand(hand)))
+    {
+        Play.LevelStarted += OnLevelStart;
+        Play.Leaving += OnLeave;
+        Play.BoardSolved += OnSolved;
+    }
+
+    /// <summary>The level editor's shell, over its own screen.</summary>
+    protected Game(IModuleScreen screen)
+        : base(screen)
     {
     }
 
-    /// <summary>The play screen, or with an editor's setup the level editor that derives from it.</summary>
-    protected Game(EditSetup<Point, Grid>? edit)
-        : base(HexLattice.Instance, MODULE_NAME, MODULE_GAME_EDIT, VIEW_NAME, root => new GameView(root), hand => new SignHand(hand), edit)
-    {
-    }
+    /// <summary>The module, the editor a test play returns to, and the view.</summary>
+    public static ScreenNames Names { get; } = new(MODULE_NAME, MODULE_GAME_EDIT, VIEW_NAME);
 
     public GameState State => m_gameState;
 
-    protected override void OnLevelStart(int mode, int level)
+    /// <summary>The level in play, or none after leaving it.</summary>
+    public LevelData? CurrentLevel => (LevelData?)Play.Level;
+
+    /// <summary>The bundle that names a level: "mode" and "level" in the integer map.</summary>
+    public static Kiln.Core.Bundle LevelBundle(int mode, int level) => PlayScreen<Point, Grid>.LevelBundle(mode, level);
+
+    private void OnLevelStart(int mode, int level)
     {
         m_gameState = GameState.Game;
         AnalyticsService.LevelStart(LevelName(mode, level));
     }
 
-    protected override void OnLeave(int mode, int level)
+    private void OnLeave(int mode, int level)
     {
         if (m_gameState == GameState.Game)
         {
@@ -49,9 +71,13 @@ public class Game : PlayGame<LevelData, GridData, Point, RoadData, Grid, GridBg,
         m_gameState = GameState.Free;
     }
 
-    protected override void OnSolved()
+    private void OnSolved(int mode, int level)
     {
         m_gameState = GameState.Free;
-        AnalyticsService.LevelFinish(LevelName(m_levelData!.mode, m_levelData.level));
+        AnalyticsService.LevelFinish(LevelName(mode, level));
     }
+
+    /// <summary>The analytics name of a level, "level_{mode}_{level}".</summary>
+    private static string LevelName(int mode, int level) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, "level_{0}_{1}", mode, level);
 }

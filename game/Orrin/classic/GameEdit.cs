@@ -3,11 +3,10 @@ using Orrin.Board;
 namespace Orrin.Game;
 
 /// <summary>
-/// The level editor of the classic variant, module "GameEdit": the shared editor of the play screen
-/// (<see cref="PlayGame{TLevel, TGridData, TPoint, TRoadData, TGrid, TGridBg, TView, THand}"/>) on the
-/// hexagonal board, test-playing its levels in "Game".
+/// The level editor of the classic variant, module "GameEdit": a thin shell that runs the shared
+/// <see cref="EditorScreen{TPoint, TGrid}"/> on the hexagonal board, test-playing its levels in "Game".
 /// </summary>
-public class GameEdit : Game, IGameEditPresenter
+public class GameEdit : Game
 {
     public new const string MODULE_NAME = "GameEdit";
 
@@ -15,7 +14,16 @@ public class GameEdit : Game, IGameEditPresenter
     public const string BOARD_VIEW_NAME = VIEW_NAME + EDIT_TAG;
 
     public GameEdit()
-        : base(new EditSetup<Point, Grid>(EditLattice.Instance, () => new RoadChecker(), n => new ChooseView(n), n => new EditView(n), n => new EditConfirmView(n)))
+        : base(new EditorScreen<Point, Grid>(
+            new EditSetup<Point, Grid>(HexLattice.Instance, EditLattice.Instance, () => new RoadChecker(), board => new EditCells<Point, GridBg>(board, EditLattice.Instance, HexLattice.Instance), root => new GameView(root), n => new ChooseView(n), n => new EditView(n), n => new EditConfirmView(n)),
+            Names,
+            LevelFiles<Point>.Of<LevelData, GridData, RoadData>()))
     {
     }
+
+    /// <summary>The editor screen this module runs.</summary>
+    public EditorScreen<Point, Grid> Editor => (EditorScreen<Point, Grid>)Screen;
+
+    /// <summary>The level being edited, or none before the first is chosen.</summary>
+    public new LevelData? CurrentLevel => (LevelData?)Editor.Level;
 }

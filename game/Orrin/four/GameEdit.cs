@@ -3,17 +3,26 @@ using Orrin.Board;
 namespace Orrin.GameFour;
 
 /// <summary>
-/// The square variant's level editor, module "GameFourEdit": the shared editor on a square lattice of
-/// background cells (147 for 7 columns), test-playing its levels in "GameFour".
+/// The square variant's level editor, module "GameFourEdit": a thin shell that runs the shared editor
+/// screen on a square lattice of background cells (147 for 7 columns), test-playing its levels in "GameFour".
 /// </summary>
-public class GameEdit : Game, IGameEditPresenter
+public class GameEdit : Game
 {
     public GameEdit()
-        : base(new EditSetup<Point, Grid>(EditLattice.Instance, () => new RoadChecker(), n => new ChooseView(n), n => new EditView(n), n => new EditConfirmView(n)))
+        : base(new EditorScreen<Point, Grid>(
+            new EditSetup<Point, Grid>(SquareLattice.Instance, EditLattice.Instance, () => new RoadChecker(), board => new EditCells<Point, GridBg>(board, EditLattice.Instance, SquareLattice.Instance), root => new GameView(root), n => new ChooseView(n), n => new EditView(n), n => new EditConfirmView(n)),
+            Names,
+            LevelFiles<Point>.Of<LevelData, GridData, RoadData>()))
     {
     }
 
     /// <summary>The module, and the name of its copy of the square play view.</summary>
     public new const string MODULE_NAME = "GameFourEdit";
     public const string BOARD_VIEW_NAME = VIEW_NAME + EDIT_TAG;
+
+    /// <summary>The editor screen this module runs.</summary>
+    public EditorScreen<Point, Grid> Editor => (EditorScreen<Point, Grid>)Screen;
+
+    /// <summary>The level being edited, or none before the first is chosen.</summary>
+    public new LevelData? CurrentLevel => (LevelData?)Editor.Level;
 }

@@ -96,7 +96,7 @@ public sealed class Kit<TPoint, TPiece> : LatticeKit
 
     private sealed class Probe(Kit<TPoint, TPiece> kit, BoardState<TPoint> state) : IBoardProbe
     {
-        public bool Solved => state.IsSolved();
+        public bool Solved => state.IsSolved;
 
         public HintMove? Hint => state.ChooseHint();
 

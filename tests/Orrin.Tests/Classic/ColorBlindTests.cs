@@ -129,7 +129,7 @@ public sealed class ColorBlindTests
         Assert.Equal(band, line.Mesh!.Vertices.Length);
 
         // A tile built while the aid is on carries its marks from the start; switching off takes them away.
-        fx.Game.OnGameStart(1, 1);
+        fx.Game.Play.OnGameStart(1, 1);
         fx.Host.Step();
         Assert.All(fx.Grids.SelectMany(g => g.roads), r => Assert.Equal(RailPatterns.GetPattern(r.color), r.Line!.Pattern));
         GameSettings.Instance.SetColorBlind(false);

@@ -33,7 +33,12 @@ public sealed class EditFixture : IDisposable
     /// <summary>The editor module, of either variant.</summary>
     public Module Module => ModuleManager.Instance.GetModule(ModuleName) ?? throw new HostException("The editor is not loaded.");
 
-    private IEditorKeys Keys => (IEditorKeys)Module;
+    private IEditorKeys Keys => Module switch
+    {
+        GameEdit classic => classic.Editor,
+        Orrin.GameFour.GameEdit square => square.Editor,
+        _ => throw new HostException($"The module '{ModuleName}' is no level editor."),
+    };
 
     public PlayFixture Play { get; }
 
@@ -41,7 +46,10 @@ public sealed class EditFixture : IDisposable
 
     public MemoryLogSink Log => Play.Log;
 
-    public GameEdit Editor => (GameEdit)Module;
+    public EditorScreen<Point, Grid> Editor => ((GameEdit)Module).Editor;
+
+    /// <summary>The classic level being edited, or none before the first is chosen.</summary>
+    public LevelData? Level => (LevelData?)Editor.Level;
 
     public IReadOnlyList<Grid> Grids => Editor.Grids;
 
@@ -59,7 +67,7 @@ public sealed class EditFixture : IDisposable
     }
 
     /// <summary>Opens the classic editor, optionally preset as a test play's return does.</summary>
-    public GameEdit Open(Bundle? bundle = null)
+    public EditorScreen<Point, Grid> Open(Bundle? bundle = null)
     {
         OpenEditor(bundle);
         return Editor;
@@ -95,7 +103,7 @@ public sealed class EditFixture : IDisposable
     }
 
     /// <summary>Opens the editor and chooses a level.</summary>
-    public GameEdit OpenLevel(int mode, int level)
+    public EditorScreen<Point, Grid> OpenLevel(int mode, int level)
     {
         Open();
         Choose(mode, level.ToString(System.Globalization.CultureInfo.InvariantCulture));

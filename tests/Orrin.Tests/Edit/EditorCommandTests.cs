@@ -1,4 +1,5 @@
 using Kiln.Core;
+using Orrin.Board;
 using Orrin.Game;
 using Orrin.Tests.Play;
 
@@ -27,12 +28,12 @@ public sealed class EditorCommandTests : IDisposable
         m_f.TapPanel(action);
         var dialog = m_f.Editor.ConfirmView;
         Assert.True(dialog.IsShown);
-        Assert.Equal(GameEdit.TEXT_CHANGED, dialog.Message);
+        Assert.Equal(EditorScreen<Point, Grid>.TEXT_CHANGED, dialog.Message);
         Assert.True(dialog.HasCancel);
 
         m_f.TapOk();
         Assert.True(dialog.IsShown);
-        Assert.Equal(GameEdit.TEXT_SAVED, dialog.Message);
+        Assert.Equal(EditorScreen<Point, Grid>.TEXT_SAVED, dialog.Message);
         Assert.False(dialog.HasCancel);
         Assert.False(m_f.Editor.HasChange);
         Assert.Equal(EditLevels.Describe(m_f.Grids), EditLevels.Describe(LevelData.ReadFile(m_f.SavedFile(0, 3), 0, 3)));
@@ -42,7 +43,7 @@ public sealed class EditorCommandTests : IDisposable
 
         // Only the chooser follows the save; every other action waits to be pressed again.
         Assert.Equal(action == "Choose", m_f.Editor.ChooseView.IsShown);
-        Assert.Equal(3, m_f.Editor.CurrentLevel!.level);
+        Assert.Equal(3, m_f.Level!.level);
         Assert.Empty(Probes.Calls);
         Assert.Null(ModuleManager.Instance.GetModule(Game.Game.MODULE_NAME));
         Assert.Single(Directory.GetFiles(m_f.SaveFolder));
@@ -61,7 +62,7 @@ public sealed class EditorCommandTests : IDisposable
         Assert.Equal(action == "Choose", m_f.Editor.ChooseView.IsShown);
         Assert.True(m_f.Editor.HasChange);
         Assert.Equal(board, EditLevels.Describe(m_f.Grids));
-        Assert.Equal(3, m_f.Editor.CurrentLevel!.level);
+        Assert.Equal(3, m_f.Level!.level);
         Assert.False(Directory.Exists(m_f.SaveFolder) && Directory.GetFiles(m_f.SaveFolder).Length > 0);
     }
 
@@ -72,10 +73,10 @@ public sealed class EditorCommandTests : IDisposable
         foreach (var action in new[] { "PreLevel", "MoveToPre" })
         {
             m_f.TapPanel(action);
-            Assert.Equal(GameEdit.TEXT_FIRST, m_f.Editor.ConfirmView.Message);
+            Assert.Equal(EditorScreen<Point, Grid>.TEXT_FIRST, m_f.Editor.ConfirmView.Message);
             Assert.False(m_f.Editor.ConfirmView.HasCancel);
             m_f.TapOk();
-            Assert.Equal(0, m_f.Editor.CurrentLevel!.level);
+            Assert.Equal(0, m_f.Level!.level);
         }
     }
 
@@ -83,12 +84,12 @@ public sealed class EditorCommandTests : IDisposable
     public void Next_and_previous_load_the_neighbours_and_past_the_last_an_empty_level_opens()
     {
         m_f.TapPanel("NextLevel");
-        Assert.Equal(4, m_f.Editor.CurrentLevel!.level);
+        Assert.Equal(4, m_f.Level!.level);
         Assert.Equal("关卡：05", m_f.Editor.EditView.TextLevel.Value);
         Assert.Empty(m_f.Grids);
 
         m_f.TapPanel("PreLevel");
-        Assert.Equal(3, m_f.Editor.CurrentLevel!.level);
+        Assert.Equal(3, m_f.Level!.level);
         Assert.Equal(3, m_f.Grids.Count);
         Assert.True(m_f.Editor.IsEditEnd);
     }
@@ -108,7 +109,7 @@ public sealed class EditorCommandTests : IDisposable
         m_f.TapCell(0, 2);
         m_f.TapPanel("Save");
 
-        Assert.Equal(GameEdit.TEXT_SAVED, m_f.Editor.ConfirmView.Message);
+        Assert.Equal(EditorScreen<Point, Grid>.TEXT_SAVED, m_f.Editor.ConfirmView.Message);
         Assert.False(m_f.Editor.HasChange);
         var saved = LevelData.ReadFile(m_f.SavedFile(1, 4), 1, 4);
         Assert.Equal("0,0@0,2:200 0,2@0,0:0 1,1@1,1:400", EditLevels.Describe(saved));
@@ -130,9 +131,9 @@ public sealed class EditorCommandTests : IDisposable
         m_f.Host.RunUntil(() => ModuleManager.Instance.GetModule(Game.Game.MODULE_NAME)?.isLoaded == true && m_f.Play.View.ActiveSelf, 5f, "the test play");
         m_f.Host.Step();
         var game = m_f.Play.Game;
-        Assert.True(game.IsEdit);
+        Assert.True(game.Play.IsTestPlay);
         Assert.Equal((0, 3), (game.CurrentLevel!.mode, game.CurrentLevel.level));
-        Assert.Equal(3, game.Grids.Count);
+        Assert.Equal(3, game.Play.Grids.Count);
 
         m_f.Play.Tap("Content/BtnBack");
         m_f.Host.Step();
@@ -159,7 +160,7 @@ public sealed class EditorCommandTests : IDisposable
         m_f.TapPanel("MoveToNext");
         Assert.Equal("three", File.ReadAllText(m_f.SavedFile(0, 4)));
         Assert.Equal("four", File.ReadAllText(m_f.SavedFile(0, 3)));
-        Assert.Equal(4, m_f.Editor.CurrentLevel!.level);
+        Assert.Equal(4, m_f.Level!.level);
         Assert.Equal("关卡：05", m_f.Editor.EditView.TextLevel.Value);
         Assert.Equal(board, EditLevels.Describe(m_f.Grids));
 
@@ -171,7 +172,7 @@ public sealed class EditorCommandTests : IDisposable
         m_f.TapPanel("MoveToPre");
         Assert.Equal("three", File.ReadAllText(m_f.SavedFile(0, 3)));
         Assert.Equal("four", File.ReadAllText(m_f.SavedFile(0, 4)));
-        Assert.Equal(3, m_f.Editor.CurrentLevel!.level);
+        Assert.Equal(3, m_f.Level!.level);
     }
 
     public static TheoryData<string, bool, bool> FailedMoves => new()
@@ -203,8 +204,8 @@ public sealed class EditorCommandTests : IDisposable
         m_f.TapPanel(action);
 
         Assert.Equal(before, Snapshot());
-        Assert.Equal(3, m_f.Editor.CurrentLevel!.level);
-        Assert.Equal(GameEdit.TEXT_MOVE_FAILED, m_f.Editor.ConfirmView.Message);
+        Assert.Equal(3, m_f.Level!.level);
+        Assert.Equal(EditorScreen<Point, Grid>.TEXT_MOVE_FAILED, m_f.Editor.ConfirmView.Message);
         Assert.Contains(m_f.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("could not be moved", StringComparison.Ordinal));
     }
 
@@ -230,7 +231,7 @@ public sealed class EditorCommandTests : IDisposable
         m_f.TapPanel("Save");
 
         Assert.True(m_f.Editor.HasChange);
-        Assert.Equal(GameEdit.TEXT_SAVE_FAILED, m_f.Editor.ConfirmView.Message);
+        Assert.Equal(EditorScreen<Point, Grid>.TEXT_SAVE_FAILED, m_f.Editor.ConfirmView.Message);
         Assert.Contains(m_f.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("could not be saved", StringComparison.Ordinal));
         Assert.Equal(before, Directory.Exists(m_f.SaveFolder) ? Snapshot() : "");
         Assert.True(Directory.Exists(Path.Combine(m_f.SavedFile(0, 3), "inside")) || how == "parent is a file");

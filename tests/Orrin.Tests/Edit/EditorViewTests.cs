@@ -1,4 +1,5 @@
 using Kiln.Core;
+using Orrin.Board;
 using Orrin.Game;
 
 namespace Orrin.Tests.Edit;
@@ -20,7 +21,7 @@ public sealed class EditorViewTests : IDisposable
         m_f.Choose(0, text);
 
         Assert.True(m_f.Editor.ChooseView.IsShown);
-        Assert.Null(m_f.Editor.CurrentLevel);
+        Assert.Null(m_f.Level);
         Assert.Empty(m_f.Editor.GridBgs);
         Assert.Contains(m_f.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("Level number", StringComparison.Ordinal));
     }
@@ -33,7 +34,7 @@ public sealed class EditorViewTests : IDisposable
         Assert.True(m_f.Editor.ChooseView.IsShown);
 
         m_f.Choose(2, "0");
-        Assert.Equal((2, 0), (m_f.Editor.CurrentLevel!.mode, m_f.Editor.CurrentLevel.level));
+        Assert.Equal((2, 0), (m_f.Level!.mode, m_f.Level.level));
         Assert.Equal("关卡：01", m_f.Editor.EditView.TextLevel.Value);
         Assert.Equal("模式：" + GameMode.GetModeName(2), m_f.Editor.EditView.TextMode.Value);
 
@@ -64,7 +65,7 @@ public sealed class EditorViewTests : IDisposable
         m_f.Host.Step();
 
         Assert.False(chooser.IsShown);
-        Assert.Equal((3, 12), (m_f.Editor.CurrentLevel!.mode, m_f.Editor.CurrentLevel.level));
+        Assert.Equal((3, 12), (m_f.Level!.mode, m_f.Level.level));
         Assert.Equal("模式：" + GameMode.GetModeName(3), m_f.Editor.EditView.TextMode.Value);
     }
 
@@ -82,7 +83,7 @@ public sealed class EditorViewTests : IDisposable
         m_f.Choose(0, "9");
 
         Assert.Equal(Game.Game.LEVEL_UNREADABLE, m_f.Editor.ConfirmView.Message);
-        Assert.Equal(3, m_f.Editor.CurrentLevel!.level);
+        Assert.Equal(3, m_f.Level!.level);
         Assert.Equal(board, EditLevels.Describe(m_f.Grids));
         Assert.True(m_f.Editor.HasChange);
         Assert.Contains(m_f.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("level_0_9", StringComparison.Ordinal));
@@ -225,7 +226,7 @@ public sealed class EditorViewTests : IDisposable
 
         // Ctrl+S saves as the button does, and the history starts again from the saved board.
         Ctrl(Key.S);
-        Assert.Equal(GameEdit.TEXT_SAVED, m_f.Editor.ConfirmView.Message);
+        Assert.Equal(EditorScreen<Point, Grid>.TEXT_SAVED, m_f.Editor.ConfirmView.Message);
         Assert.False(m_f.Editor.HasChange);
         Assert.Equal(0, m_f.Editor.History.UndoCount);
     }
@@ -260,7 +261,7 @@ public sealed class EditorViewTests : IDisposable
         Module.UnLoadModule(GameEdit.MODULE_NAME);
 
         var views = ViewManager.Instance;
-        foreach (var name in new[] { GameEdit.CHOOSE_VIEW, GameEdit.EDIT_VIEW, GameEdit.CONFIRM_VIEW })
+        foreach (var name in new[] { EditorScreen<Point, Grid>.CHOOSE_VIEW, EditorScreen<Point, Grid>.EDIT_VIEW, EditorScreen<Point, Grid>.CONFIRM_VIEW })
         {
             Assert.False(views.IsViewEntityLoaded(name), name);
         }
@@ -269,7 +270,7 @@ public sealed class EditorViewTests : IDisposable
 
         // And it loads again cleanly.
         m_f.Open();
-        Assert.True(views.IsViewEntityLoaded(GameEdit.CONFIRM_VIEW));
+        Assert.True(views.IsViewEntityLoaded(EditorScreen<Point, Grid>.CONFIRM_VIEW));
     }
 
     private void Ctrl(Key key) => m_f.Host.PressKey(key, KeyModifiers.Control);

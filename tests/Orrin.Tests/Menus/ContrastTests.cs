@@ -147,7 +147,7 @@ public sealed class ContrastTests
         fx.TapTo(MenuFixture.LevelItem(2), "GameView");
         AssertReadable(fx, "play screen");
         var game = (Orrin.Game.Game)Kiln.Core.ModuleManager.Instance.GetModule("Game")!;
-        game.Controls!.ShowToast(Texts.Get(Texts.GAME_VIDEO_NOT_READY), 3f);
+        game.Play.Controls!.ShowToast(Texts.Get(Texts.GAME_VIDEO_NOT_READY), 3f);
         fx.Host.Step(2);
         AssertReadable(fx, "play screen with a message");
     }

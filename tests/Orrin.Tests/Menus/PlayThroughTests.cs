@@ -1,5 +1,6 @@
 using Kiln.Ad;
 using Kiln.Core;
+using Orrin.Board;
 using Orrin.Game;
 using Sdk.Ads;
 using Stage.UI;
@@ -26,7 +27,7 @@ public sealed class PlayThroughTests
         {
             Assert.True(swaps < 200, "the board does not come out solved");
             Grid? away = null;
-            foreach (var g in game.Grids)
+            foreach (var g in game.Play.Grids)
             {
                 if (g.point != g.endPoint)
                 {
@@ -36,10 +37,10 @@ public sealed class PlayThroughTests
             }
 
             Assert.NotNull(away);
-            var there = game.Grids.First(g => g.point == away.endPoint);
+            var there = game.Play.Grids.First(g => g.point == away.endPoint);
             fx.Host.Tap(away.Node, "a tile away from home");
             fx.Host.Tap(there.Node, "the tile on its home");
-            fx.Host.RunUntil(() => fx.Host.Director.Events.Enabled || game.State == GameState.Free, 2f, "the swap");
+            fx.Host.RunUntil(() => !game.Play.Lock.Holds(InputLock.Busy.Swap) || game.State == GameState.Free, 2f, "the swap");
             fx.Host.Step();
         }
 

@@ -22,27 +22,27 @@ public sealed class HintTests : IDisposable
     {
         m_fx.WriteLevel(TestLevels.ChasingRing(0, 0));
         m_fx.Open(0, 0);
-        Assert.Equal("简单  1", m_fx.Game.GameView.TextTitle.Value);
+        Assert.Equal("简单  1", m_fx.Game.Play.View.TextTitle.Value);
         var cells = m_fx.Grids.Select(g => g.Node.LocalPosition).ToArray();
 
         // First move: tile 0 goes home, where tile 1 stands. The tiles take no taps meanwhile.
         Assert.True(Hand.ActiveSelf);
-        Assert.True(m_fx.Game.IsSigning);
+        Assert.True(m_fx.Game.Play.IsSigning);
         Assert.Equal(cells[0], Hand.LocalPosition);
         Assert.Throws<HostException>(() => m_fx.TapTile(2));
 
         TapHand();
-        Assert.Same(m_fx.Grids[0], m_fx.Game.SelectGrid);
-        Assert.False(m_fx.Game.Hand.btnHand.Interactable);
+        Assert.Same(m_fx.Grids[0], m_fx.Game.Play.SelectGrid);
+        Assert.False(m_fx.Game.Play.Hand!.Button.Interactable);
         m_fx.Host.RunFor(0.55f);
         Assert.Equal(cells[1], Hand.LocalPosition);
-        Assert.True(m_fx.Game.Hand.btnHand.Interactable);
+        Assert.True(m_fx.Game.Play.Hand!.Button.Interactable);
         TapHand();
         Assert.Equal(new Point(0, 0), m_fx.Grids[0].point);
 
         // The hand is back at once, for tile 1: on the cell it is still travelling to.
         Assert.True(Hand.ActiveSelf);
-        Assert.True(m_fx.Game.IsSigning);
+        Assert.True(m_fx.Game.Play.IsSigning);
         Assert.Equal(cells[0], Hand.LocalPosition);
         Assert.NotEqual(cells[0], m_fx.Grids[1].Node.LocalPosition);
         m_fx.Host.RunFor(0.4f);
@@ -56,7 +56,7 @@ public sealed class HintTests : IDisposable
 
         // Solved: no more hand, and the win sequence runs.
         Assert.False(Hand.ActiveSelf);
-        Assert.False(m_fx.Game.IsSigning);
+        Assert.False(m_fx.Game.Play.IsSigning);
         m_fx.Host.RunFor(0.4f);
         Assert.Equal(GameState.Free, m_fx.Game.State);
         m_fx.Host.RunFor(6f);
@@ -78,7 +78,7 @@ public sealed class HintTests : IDisposable
         m_fx.Tap("Content/BtnBack");
         m_fx.Host.Step();
         Assert.False(Hand.ActiveSelf);
-        Assert.False(m_fx.Game.IsSigning);
+        Assert.False(m_fx.Game.Play.IsSigning);
         m_fx.Open(0, 0);
         Assert.True(Hand.ActiveSelf);
     }
@@ -121,7 +121,7 @@ public sealed class HintTests : IDisposable
         Assert.Equal([m_fx.MainThread], heard);
 
         Assert.Equal(watch, Hand.ActiveSelf);
-        Assert.Equal(watch, m_fx.Game.IsSigning);
+        Assert.Equal(watch, m_fx.Game.Play.IsSigning);
         if (watch)
         {
             Assert.Equal(m_fx.Grids[0].Node.LocalPosition, Hand.LocalPosition);
@@ -148,7 +148,7 @@ public sealed class HintTests : IDisposable
         Assert.Equal(2, AdNetwork.Requests.Count);
         Assert.Null(AdNetwork.FullScreenOnScreen);
         Assert.False(Hand.ActiveSelf);
-        Assert.False(m_fx.Game.IsSigning);
+        Assert.False(m_fx.Game.Play.IsSigning);
     }
 
     [Fact]
@@ -162,7 +162,7 @@ public sealed class HintTests : IDisposable
         m_fx.Host.Tap(AdOverlayPaths.VIDEO_CLOSE);
         m_fx.Host.Step(2);
         Assert.False(Hand.ActiveSelf);
-        Assert.False(m_fx.Game.IsSigning);
+        Assert.False(m_fx.Game.Play.IsSigning);
         Assert.True(m_fx.InputOn);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kiln.Ad;
 using Kiln.Core;
+using Orrin.Board;
 using Orrin.Game;
 using Orrin.Menus;
 using Sdk.Ads;
@@ -110,7 +111,7 @@ public sealed class PlayFixture : IDisposable
     /// <summary>The play module, once something has asked for it.</summary>
     public Game Game => (Game)(ModuleManager.Instance.GetModule(Game.MODULE_NAME) ?? throw new HostException("The play module is not loaded."));
 
-    public IReadOnlyList<Grid> Grids => Game.Grids;
+    public IReadOnlyList<Grid> Grids => Game.Play.Grids;
 
     public Node View => Host.Find("Root/ViewRoot/GameView");
 
@@ -165,7 +166,15 @@ public sealed class PlayFixture : IDisposable
 
     public void Tap(string viewPath) => Host.Tap("Root/ViewRoot/GameView/" + viewPath);
 
-    public bool InputOn => Host.Director.Events.Enabled;
+    /// <summary>Whether the open play screens take taps: none of them is busy with a swap or a win sequence.</summary>
+    public bool InputOn => !Moving(Game.MODULE_NAME) && !Moving(Four.Game.MODULE_NAME);
+
+    private static bool Moving(string module) => ModuleManager.Instance.GetModule(module) switch
+    {
+        Game classic => classic.Play.Lock.Holds(InputLock.Busy.Moving),
+        Four.Game square => square.Play.Lock.Holds(InputLock.Busy.Moving),
+        _ => false,
+    };
 
     /// <summary>Sounds started since the host began, by clip name.</summary>
     public int Played(string clip) => Host.AudioBackend.Played.Count(p => p.Clip == clip);

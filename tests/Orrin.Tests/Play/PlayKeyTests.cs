@@ -84,21 +84,21 @@ public sealed class PlayKeyTests : IDisposable
         WriteLeast("level_1_1,1,1,2\n");
         m_fx.WriteLevel(TestLevels.ThreeRing(MODE, LEVEL));
         m_fx.Open(MODE, LEVEL);
-        Assert.Equal("步数  0 / 2", Game.Controls!.MovesText);
+        Assert.Equal("步数  0 / 2", Game.Play.Controls!.MovesText);
 
         Press(Key.Right); // the cursor shows on tile 0, standing on (0,2)
         Press(Key.Down); // tile 2 on (0,0)
         Press(Key.Space);
-        Assert.Same(m_fx.Grids[2], Game.SelectGrid);
+        Assert.Same(m_fx.Grids[2], Game.Play.SelectGrid);
 
         Press(Key.Up);
         Press(Key.Enter);
         m_fx.Host.RunFor(SWAP);
-        Assert.Null(Game.SelectGrid);
+        Assert.Null(Game.Play.SelectGrid);
         Assert.Equal(new Point(0, 0), m_fx.Grids[0].point);
         Assert.Equal(new Point(0, 2), m_fx.Grids[2].point);
-        Assert.Equal(1, Game.Moves);
-        Assert.Equal("步数  1 / 2", Game.Controls.MovesText);
+        Assert.Equal(1, Game.Play.Moves);
+        Assert.Equal("步数  1 / 2", Game.Play.Controls.MovesText);
 
         // The cursor stays on its cell, now under tile 2.
         Assert.Equal(new Point(0, 2), Game.Play.CursorCell);
@@ -129,12 +129,12 @@ public sealed class PlayKeyTests : IDisposable
         m_fx.Host.RunFor(SWAP);
         Assert.Equal(start, Points());
         Assert.Equal(places, m_fx.Grids.Select(g => g.Node.LocalPosition).ToList());
-        Assert.Equal(0, Game.Moves);
+        Assert.Equal(0, Game.Play.Moves);
 
         m_fx.Host.PressKey(redo);
         m_fx.Host.RunFor(SWAP);
         Assert.Equal(after, Points());
-        Assert.Equal(1, Game.Moves);
+        Assert.Equal(1, Game.Play.Moves);
 
         // Nothing further to redo; a new move after an undo drops the redo.
         m_fx.Host.PressKey(redo);
@@ -160,7 +160,7 @@ public sealed class PlayKeyTests : IDisposable
         m_fx.Swap(0, 2);
         m_fx.Tap("Content/BtnRestart");
         Assert.Equal(start, Points());
-        Assert.Equal(0, Game.Moves);
+        Assert.Equal(0, Game.Play.Moves);
     }
 
     [Fact]
@@ -177,8 +177,8 @@ public sealed class PlayKeyTests : IDisposable
         Press(Key.Space);
         m_fx.Host.RunFor(SWAP);
         Assert.Equal(swapped, Points());
-        Assert.Equal(1, Game.Moves);
-        Assert.Null(Game.SelectGrid);
+        Assert.Equal(1, Game.Play.Moves);
+        Assert.Null(Game.Play.SelectGrid);
         Assert.True(m_fx.InputOn);
     }
 
@@ -189,19 +189,19 @@ public sealed class PlayKeyTests : IDisposable
         m_fx.Open(MODE, LEVEL);
         var start = Points();
         var places = m_fx.Grids.Select(g => g.Node.LocalPosition).ToList();
-        for (var i = 0; i < BoardPlay<Point, Grid, GridBg>.RESTART_CONFIRM_MOVES + 1; i++)
+        for (var i = 0; i < PlayScreen<Point, Grid>.RESTART_CONFIRM_MOVES + 1; i++)
         {
             m_fx.Swap(0, 1);
         }
 
         var played = Points();
         Press(Key.R);
-        Assert.True(Game.Controls!.IsConfirmOpen);
+        Assert.True(Game.Play.Controls!.IsConfirmOpen);
         Assert.Equal("重新开始这一关吗？", m_fx.Host.Find("Root/ViewRoot/GameView/Content/Confirm/Panel/Label").GetComponent<Stage.UI.Text>()!.Value);
 
         // Escape closes the question and leaves the board; the play screen stays.
         Press(Key.Escape);
-        Assert.False(Game.Controls.IsConfirmOpen);
+        Assert.False(Game.Play.Controls.IsConfirmOpen);
         Assert.Equal(played, Points());
         Assert.Empty(Probes.Calls);
 
@@ -210,10 +210,10 @@ public sealed class PlayKeyTests : IDisposable
         Press(Key.Z);
         Assert.Equal(played, Points());
         Press(Key.Enter);
-        Assert.False(Game.Controls.IsConfirmOpen);
+        Assert.False(Game.Play.Controls.IsConfirmOpen);
         Assert.Equal(start, Points());
         Assert.Equal(places, m_fx.Grids.Select(g => g.Node.LocalPosition).ToList());
-        Assert.Equal(0, Game.Moves);
+        Assert.Equal(0, Game.Play.Moves);
         Assert.False(Game.Play.History.CanRedo);
     }
 
@@ -237,7 +237,7 @@ public sealed class PlayKeyTests : IDisposable
         m_fx.Host.Tap(AdOverlayPaths.VIDEO_CLOSE);
         m_fx.Host.Step(2);
         var hand = m_fx.Host.Find("Root/ViewRoot/GameView/Content/Guide/Hand");
-        Assert.True(Game.IsSigning);
+        Assert.True(Game.Play.IsSigning);
 
         // While the hand is up, undo has nothing to take and restart waits.
         Press(Key.R);
@@ -245,8 +245,8 @@ public sealed class PlayKeyTests : IDisposable
         m_fx.Host.RunFor(0.6f);
         m_fx.Host.Tap(hand, "hand");
         m_fx.Host.RunFor(SWAP);
-        Assert.False(Game.IsSigning);
-        Assert.Equal(1, Game.Moves);
+        Assert.False(Game.Play.IsSigning);
+        Assert.Equal(1, Game.Play.Moves);
         Assert.NotEqual(start, Points());
 
         Press(Key.Z);
@@ -256,7 +256,7 @@ public sealed class PlayKeyTests : IDisposable
         m_fx.Host.RunFor(SWAP);
         Press(Key.R);
         Assert.Equal(start, Points());
-        Assert.Equal(0, Game.Moves);
+        Assert.Equal(0, Game.Play.Moves);
     }
 
     [Fact]
@@ -266,7 +266,7 @@ public sealed class PlayKeyTests : IDisposable
         m_fx.WriteLevel(TestLevels.ThreeRing(MODE, LEVEL + 1));
         m_fx.Open(MODE, LEVEL);
         m_fx.Swap(0, 1);
-        Assert.True(Game.IsSolvedBoard);
+        Assert.True(Game.Play.IsSolvedBoard);
         var solved = Points();
 
         // During the win sequence and after it: no undo, no restart, no selection, the move buttons gone.
@@ -276,7 +276,7 @@ public sealed class PlayKeyTests : IDisposable
         }
 
         m_fx.Host.RunFor(WIN_SECONDS + 0.6f);
-        Assert.True(Game.GameView.IsNextShown);
+        Assert.True(Game.Play.View.IsNextShown);
         foreach (var key in new[] { Key.Z, Key.Y, Key.R, Key.Space })
         {
             Press(key);
@@ -284,21 +284,21 @@ public sealed class PlayKeyTests : IDisposable
 
         m_fx.Host.RunFor(SWAP);
         Assert.Equal(solved, Points());
-        Assert.Null(Game.SelectGrid);
+        Assert.Null(Game.Play.SelectGrid);
         Assert.False(Cursor.ActiveSelf);
         Assert.False(m_fx.Host.Find("Root/ViewRoot/GameView/Content/BtnUndo").ActiveSelf);
-        Assert.Equal(1, Game.Moves);
+        Assert.Equal(1, Game.Play.Moves);
 
         Press(Key.N);
         m_fx.Host.RunFor(0.6f);
         Assert.Equal(LEVEL + 1, Game.CurrentLevel!.level);
-        Assert.Equal(0, Game.Moves);
-        Assert.False(Game.IsSolvedBoard);
+        Assert.Equal(0, Game.Play.Moves);
+        Assert.False(Game.Play.IsSolvedBoard);
         Assert.True(m_fx.Host.Find("Root/ViewRoot/GameView/Content/BtnUndo").ActiveSelf);
     }
 
     /// <summary>From the solving swap to the next-level button taking keys: the glide, the win sequence and the button's slide in.</summary>
-    private const float SOLVE_TO_NEXT = TileSwap.SWAP_SECONDS + WIN_SECONDS + 0.5f;
+    private const float SOLVE_TO_NEXT = BoardView<Point, Grid>.SWAP_SECONDS + WIN_SECONDS + 0.5f;
 
     [Theory]
     [InlineData(1f / 60f)] // a machine keeping up
@@ -328,7 +328,7 @@ public sealed class PlayKeyTests : IDisposable
             host.Step();
         }
 
-        Assert.True(Game.GameView.BtnNextLevel.Interactable, $"the next-level button takes keys {SOLVE_TO_NEXT} s after the solving swap");
+        Assert.True(Game.Play.View.BtnNextLevel.Interactable, $"the next-level button takes keys {SOLVE_TO_NEXT} s after the solving swap");
         host.FrameTime = frames[frame % frames.Length];
         Press(Key.N);
         host.FrameTime = 1f / 60f;
@@ -371,11 +371,11 @@ public sealed class PlayKeyTests : IDisposable
         m_fx.WriteLevel(TestLevels.ThreeRing(MODE, LEVEL));
         m_fx.Open(MODE, LEVEL);
         m_fx.Swap(0, 2);
-        m_fx.Host.Director.Keyboard.Focus = m_fx.Game.GameView.TextTitle;
+        m_fx.Host.Director.Keyboard.Focus = m_fx.Game.Play.View.TextTitle;
         Press(Key.Z);
         Press(Key.Right);
         m_fx.Host.RunFor(SWAP);
-        Assert.Equal(1, Game.Moves);
+        Assert.Equal(1, Game.Play.Moves);
         Assert.False(Cursor.ActiveSelf);
     }
 }

@@ -18,7 +18,7 @@ public sealed class PlayNoticeTests : IDisposable
 
     public void Dispose() => m_fx.Dispose();
 
-    private PlayControls Controls => m_fx.Game.Controls!;
+    private PlayControls Controls => m_fx.Game.Play.Controls!;
 
     [Fact]
     public void A_hint_with_no_video_ready_says_so_and_charges_nothing()
@@ -30,11 +30,11 @@ public sealed class PlayNoticeTests : IDisposable
         m_fx.Tap("Content/BtnSign");
         Assert.True(Controls.IsToastShown);
         Assert.Equal("视频还没有准备好，请稍后再试", Controls.ToastText);
-        Assert.False(m_fx.Game.IsSigning);
+        Assert.False(m_fx.Game.Play.IsSigning);
 
         // The message goes by itself; the board takes taps all along.
         m_fx.Swap(0, 2);
-        Assert.Equal(1, m_fx.Game.Moves);
+        Assert.Equal(1, m_fx.Game.Play.Moves);
         m_fx.Host.RunFor(Game.Game.TOAST_SECONDS);
         Assert.False(Controls.IsToastShown);
     }
@@ -50,7 +50,7 @@ public sealed class PlayNoticeTests : IDisposable
         m_fx.Host.RunFor(0.3f);
         m_fx.Host.Tap(AdOverlayPaths.VIDEO_SKIP);
         m_fx.Host.Step(2);
-        Assert.False(m_fx.Game.IsSigning);
+        Assert.False(m_fx.Game.Play.IsSigning);
         Assert.Equal("没有得到提示，也没有扣除任何东西", Controls.ToastText);
     }
 
@@ -63,13 +63,13 @@ public sealed class PlayNoticeTests : IDisposable
         m_fx.Open(MODE, LEVEL);
         Assert.False(Controls.IsToastShown);
 
-        m_fx.Game.OnGameStart(MODE, LEVEL + 1);
+        m_fx.Game.Play.OnGameStart(MODE, LEVEL + 1);
         Assert.True(Controls.IsToastShown);
         Assert.Equal("灰色的拼图固定不动", Controls.ToastText);
         Assert.Equal(1, Preferences.GetInt(LockedTip.KEY_TIP_LOCKED, 0));
         m_fx.Host.RunFor(LockedTip.SECONDS + 0.1f);
 
-        m_fx.Game.OnGameStart(MODE, LEVEL + 2);
+        m_fx.Game.Play.OnGameStart(MODE, LEVEL + 2);
         Assert.False(Controls.IsToastShown);
     }
 
@@ -98,7 +98,7 @@ public sealed class PlayNoticeTests : IDisposable
         // The board gave up height: the tiles are smaller and still on their cells, and taps still land.
         Assert.True(m_fx.Grids[0].Node.LocalScale.X < before);
         m_fx.Swap(0, 1);
-        Assert.True(m_fx.Game.IsSolvedBoard);
+        Assert.True(m_fx.Game.Play.IsSolvedBoard);
     }
 
     [Fact]
@@ -108,20 +108,20 @@ public sealed class PlayNoticeTests : IDisposable
         m_fx.Open(MODE, LEVEL);
         m_fx.Swap(0, 2);
         string Label(string path) => m_fx.Host.Find("Root/ViewRoot/GameView/Content/" + path).GetComponent<Stage.UI.Text>()!.Value;
-        Assert.Equal("入门  2", m_fx.Game.GameView.TextTitle.Value);
+        Assert.Equal("入门  2", m_fx.Game.Play.View.TextTitle.Value);
         Assert.Equal("步数  1", Controls.MovesText);
         Assert.Equal("撤销", Label("BtnUndo/Label"));
 
         GameSettings.Instance.SetLanguage(SystemLanguage.English);
         m_fx.Host.Step();
-        Assert.Equal("Beginner  2", m_fx.Game.GameView.TextTitle.Value);
+        Assert.Equal("Beginner  2", m_fx.Game.Play.View.TextTitle.Value);
         Assert.Equal("Moves  1", Controls.MovesText);
         Assert.Equal("Hint", Label("BtnSign/Label"));
         Assert.Equal("Undo", Label("BtnUndo/Label"));
         Assert.Equal("Restart", Label("BtnRestart/Label"));
 
         // Parts hidden at the switch read the new language when they show.
-        m_fx.Game.GameView.ShowNext();
+        m_fx.Game.Play.View.ShowNext();
         Controls.Confirm(Texts.Get(Texts.GAME_RESTART_CONFIRM), () => { });
         m_fx.Host.Step();
         Assert.Equal("Next level", Label("BtnNext/Label"));

@@ -39,14 +39,14 @@ public sealed class PlayResultTests : IDisposable
 
         m_fx.WriteLevel(TestLevels.ThreeRing(MODE, LEVEL));
         m_fx.Open(MODE, LEVEL);
-        Assert.Equal(moves, m_fx.Game.Controls!.MovesText);
+        Assert.Equal(moves, m_fx.Game.Play.Controls!.MovesText);
         if (logged.Length > 0)
         {
             Assert.True(m_fx.Log.Contains(LogLevel.Warning, logged), logged);
         }
 
         m_fx.Swap(0, 2);
-        Assert.StartsWith("步数  1", m_fx.Game.Controls.MovesText, StringComparison.Ordinal);
+        Assert.StartsWith("步数  1", m_fx.Game.Play.Controls.MovesText, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -62,11 +62,11 @@ public sealed class PlayResultTests : IDisposable
         m_fx.Swap(0, 1);
         m_fx.Swap(0, 2);
         m_fx.Swap(2, 1);
-        Assert.True(m_fx.Game.IsSolvedBoard);
+        Assert.True(m_fx.Game.Play.IsSolvedBoard);
         Assert.Equal(4, Preferences.GetInt(BEST_KEY, -1));
         m_fx.Host.RunFor(WIN_SECONDS + 0.5f);
 
-        m_fx.Game.OnGameStart(MODE, LEVEL);
+        m_fx.Game.Play.OnGameStart(MODE, LEVEL);
         m_fx.Host.Step();
         m_fx.Swap(0, 2);
         m_fx.Swap(2, 1);
@@ -74,7 +74,7 @@ public sealed class PlayResultTests : IDisposable
         m_fx.Host.RunFor(WIN_SECONDS + 0.5f);
 
         // A worse result later keeps the best; undone moves do not count.
-        m_fx.Game.OnGameStart(MODE, LEVEL);
+        m_fx.Game.Play.OnGameStart(MODE, LEVEL);
         m_fx.Host.Step();
         m_fx.Swap(0, 1);
         m_fx.Host.PressKey(Key.Z);
@@ -91,7 +91,7 @@ public sealed class PlayResultTests : IDisposable
         m_fx.WriteLevel(TestLevels.OneSwap(MODE, LEVEL));
         m_fx.Open(MODE, LEVEL, edit: true);
         m_fx.Swap(0, 1);
-        Assert.True(m_fx.Game.IsSolvedBoard);
+        Assert.True(m_fx.Game.Play.IsSolvedBoard);
         Assert.False(Preferences.HasKey(BEST_KEY));
     }
 

@@ -19,11 +19,11 @@ public sealed class ScreenTests : IDisposable
     public void The_title_shows_the_mode_name_and_the_level_counted_from_one(int mode, int level, string title)
     {
         m_fx.Open(mode, level);
-        Assert.Equal(title, m_fx.Game.GameView.TextTitle.Value);
+        Assert.Equal(title, m_fx.Game.Play.View.TextTitle.Value);
 
         // A level without a file is an empty board, not an error.
         Assert.Empty(m_fx.Grids);
-        Assert.False(m_fx.Game.GameView.IsMessageShown);
+        Assert.False(m_fx.Game.Play.View.IsMessageShown);
     }
 
     public static TheoryData<string, string> BrokenLevels => new()
@@ -51,7 +51,7 @@ public sealed class ScreenTests : IDisposable
     {
         m_fx.WriteLevelText(2, 7, text);
         m_fx.Open(2, 7);
-        Assert.True(m_fx.Game.GameView.IsMessageShown, what);
+        Assert.True(m_fx.Game.Play.View.IsMessageShown, what);
         Assert.Equal(Game.Game.LEVEL_UNREADABLE, m_fx.View.Find("Content/Message/Label")!.GetComponent<Text>()!.Value);
         Assert.Empty(m_fx.Grids);
         Assert.False(m_fx.View.Find("Content/BtnSign")!.ActiveSelf);
@@ -64,7 +64,7 @@ public sealed class ScreenTests : IDisposable
         // The next level that reads takes the message away again.
         m_fx.WriteLevel(TestLevels.ThreeRing(2, 8));
         m_fx.Open(2, 8);
-        Assert.False(m_fx.Game.GameView.IsMessageShown);
+        Assert.False(m_fx.Game.Play.View.IsMessageShown);
         Assert.True(m_fx.View.Find("Content/BtnSign")!.ActiveSelf);
         Assert.Equal(4, m_fx.Grids.Count);
     }
@@ -88,7 +88,7 @@ public sealed class ScreenTests : IDisposable
     public void Reset_with_the_button_hidden_changes_nothing_and_hiding_without_a_callback_only_hides()
     {
         m_fx.Open(1, 1);
-        var view = m_fx.Game.GameView;
+        var view = m_fx.Game.Play.View;
         var button = view.BtnNextLevel.Node;
         var at = button.LocalPosition;
         view.Reset();
@@ -121,8 +121,8 @@ public sealed class ScreenTests : IDisposable
         var hand = m_fx.View.Find("Content/Guide/Hand")!;
         hand.SetActive(true);
         m_fx.Host.Tap(hand, "the hand");
-        Assert.Null(m_fx.Game.SelectGrid);
-        Assert.False(m_fx.Game.IsSigning);
+        Assert.Null(m_fx.Game.Play.SelectGrid);
+        Assert.False(m_fx.Game.Play.IsSigning);
         Assert.DoesNotContain(m_fx.Log.Lines, l => l.Level == LogLevel.Error);
     }
 

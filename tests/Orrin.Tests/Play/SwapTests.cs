@@ -55,13 +55,13 @@ public sealed class SwapTests : IDisposable
 
         // Tiles are named by level order, wherever they stand, so scripts can tap them by path.
         m_fx.Tap("Content/Board/Item0");
-        Assert.Same(grids[0], m_fx.Game.SelectGrid);
+        Assert.Same(grids[0], m_fx.Game.Play.SelectGrid);
         Assert.Equal(grids[0].selectColor, grids[0].Face!.Color);
         Assert.Equal(1, m_fx.Played(HIT1));
 
         m_fx.Tap("Content/Board/Item2");
         Assert.False(m_fx.InputOn);
-        Assert.Null(m_fx.Game.SelectGrid);
+        Assert.Null(m_fx.Game.Play.SelectGrid);
         Assert.Equal(grids[0].normalColor, grids[0].Face!.Color);
         Assert.Equal(2, m_fx.Played(HIT1));
 
@@ -77,7 +77,7 @@ public sealed class SwapTests : IDisposable
         Assert.Equal(p0, grids[2].Node.LocalPosition);
         Assert.True(m_fx.InputOn);
         Assert.Equal(GameState.Game, m_fx.Game.State);
-        Assert.False(m_fx.Game.GameView.IsNextShown);
+        Assert.False(m_fx.Game.Play.View.IsNextShown);
     }
 
     [Theory]
@@ -99,7 +99,7 @@ public sealed class SwapTests : IDisposable
         }
 
         m_fx.Host.RunFor(0.4f);
-        Assert.Equal(selected < 0 ? null : m_fx.Grids[selected], m_fx.Game.SelectGrid);
+        Assert.Equal(selected < 0 ? null : m_fx.Grids[selected], m_fx.Game.Play.SelectGrid);
         Assert.Equal(sounds, m_fx.Played(HIT1));
         Assert.Equal(swapped, !starts.SequenceEqual(m_fx.Grids.Select(g => g.point)));
         Assert.Equal(starts[3], m_fx.Grids[3].point);
@@ -135,8 +135,8 @@ public sealed class SwapTests : IDisposable
     {
         m_fx.WriteLevel(TestLevels.Identical(MODE, LEVEL));
         m_fx.Open(MODE, LEVEL);
-        Assert.Equal(m_fx.Game.GetEqualPoints(new Point(0, 0)), m_fx.Game.GetEqualPoints(new Point(0, 2)));
-        Assert.Null(m_fx.Game.GetEqualPoints(new Point(1, 1)));
+        Assert.Equal(m_fx.Game.Play.GetEqualPoints(new Point(0, 0)), m_fx.Game.Play.GetEqualPoints(new Point(0, 2)));
+        Assert.Null(m_fx.Game.Play.GetEqualPoints(new Point(1, 1)));
 
         m_fx.Swap(2, 3);
         Assert.Equal(GameState.Free, m_fx.Game.State);
@@ -150,7 +150,7 @@ public sealed class SwapTests : IDisposable
         m_fx.Open(MODE, LEVEL);
         m_fx.Host.RunFor(7f);
         Assert.Equal(GameState.Game, m_fx.Game.State);
-        Assert.False(m_fx.Game.GameView.IsNextShown);
+        Assert.False(m_fx.Game.Play.View.IsNextShown);
         Assert.DoesNotContain(m_fx.Analytics(), e => e.Kind == AnalyticsService.KIND_LEVEL_FINISH);
 
         m_fx.Swap(0, 1);
@@ -165,13 +165,13 @@ public sealed class SwapTests : IDisposable
         var locked = m_fx.Grids[2];
         var at = locked.Node.LocalPosition;
         m_fx.TapTile(2);
-        Assert.Null(m_fx.Game.SelectGrid);
+        Assert.Null(m_fx.Game.Play.SelectGrid);
         Assert.Equal(0, m_fx.Played(HIT1));
         Assert.False(m_fx.View.Find("Content/Board/Effect")!.ActiveSelf);
         m_fx.TapTile(0);
         m_fx.TapTile(2);
         m_fx.TapTile(2);
-        Assert.Same(m_fx.Grids[0], m_fx.Game.SelectGrid);
+        Assert.Same(m_fx.Grids[0], m_fx.Game.Play.SelectGrid);
         m_fx.Host.RunFor(0.5f);
         Assert.Equal(at, locked.Node.LocalPosition);
         Assert.Equal(new Point(0, 4), locked.point);

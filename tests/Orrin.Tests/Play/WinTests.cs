@@ -42,7 +42,7 @@ public sealed class WinTests : IDisposable
         while (!m_fx.InputOn)
         {
             Assert.True(elapsed < WIN_SECONDS + 0.1f, "input stays off too long");
-            Assert.False(m_fx.Game.GameView.IsNextShown);
+            Assert.False(m_fx.Game.Play.View.IsNextShown);
 
             // The back button is on screen, but takes no tap while the sequence runs.
             m_fx.Host.Director.Events.SetPointer(PlayFixture.Centre(m_fx.View.Find("Content/BtnBack")!), (int)(elapsed * 60) % 2 == 0);
@@ -57,7 +57,7 @@ public sealed class WinTests : IDisposable
         Assert.Equal(1.1f, peak, 2);
         Assert.Equal(Vector3.One, board.LocalScale);
         Assert.False(ring.ActiveSelf);
-        Assert.True(m_fx.Game.GameView.IsNextShown);
+        Assert.True(m_fx.Game.Play.View.IsNextShown);
 
         // The tiles stay as the player left them: still joined, no longer tappable.
         Assert.All(m_fx.Grids, g => Assert.False(g.IsMaskOn));
@@ -75,11 +75,29 @@ public sealed class WinTests : IDisposable
         m_fx.WriteLevel(TestLevels.OneSwap(MODE, level));
         m_fx.Open(MODE, level, edit);
         SolveOneSwap();
-        m_fx.Host.RunFor(WIN_SECONDS - 0.2f);
-        Assert.Equal(stored, UserInfo.Instance.GetLevel(MODE));
-        m_fx.Host.RunFor(0.4f);
+
+        // Stored the moment the board is solved, and left alone by the win sequence that follows.
         Assert.Equal(expected, UserInfo.Instance.GetLevel(MODE));
         Assert.Equal(expected, Preferences.GetInt("KEY_MODE_LEVEL_" + MODE, 0));
+        m_fx.Host.RunFor(WIN_SECONDS + 0.2f);
+        Assert.Equal(expected, UserInfo.Instance.GetLevel(MODE));
+    }
+
+    [Fact]
+    public void A_window_closed_during_the_win_sequence_keeps_the_unlock_and_the_best_result()
+    {
+        UserInfo.Instance.SetLevel(MODE, 4);
+        m_fx.WriteLevel(TestLevels.OneSwap(MODE, 4));
+        m_fx.Open(MODE, 4);
+        SolveOneSwap();
+        m_fx.Host.RunFor(1f);
+
+        // The player quits one second into the 5.7 s sequence: what was solved is on disk already.
+        Kiln.Core.ModuleManager.Instance.UnloadModule(Game.Game.MODULE_NAME);
+        m_fx.Host.Step();
+        var stored = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(m_fx.UserData, "preferences.json"))).RootElement;
+        Assert.Equal(5, stored.GetProperty("KEY_MODE_LEVEL_" + MODE).GetInt32());
+        Assert.Equal(1, stored.GetProperty(new Orrin.Board.BestResults("LevelData").GetKey(MODE, 4)).GetInt32());
     }
 
     [Theory]
@@ -103,7 +121,7 @@ public sealed class WinTests : IDisposable
         Assert.False(m_fx.View.ActiveSelf);
         Assert.Null(m_fx.Game.CurrentLevel);
         Assert.Empty(m_fx.Grids);
-        Assert.DoesNotContain(m_fx.Game.GameView.RectNode.Find("Content/Board")!.Children, c => c.Name.StartsWith("Item", StringComparison.Ordinal) && c.ActiveSelf);
+        Assert.DoesNotContain(m_fx.Game.Play.View.RectNode.Find("Content/Board")!.Children, c => c.Name.StartsWith("Item", StringComparison.Ordinal) && c.ActiveSelf);
     }
 
     [Fact]
@@ -116,7 +134,7 @@ public sealed class WinTests : IDisposable
         m_fx.Host.Step(2);
         Assert.Equal(["open GameEdit 1,6"], Probes.Calls);
         Assert.True(m_fx.View.ActiveSelf);
-        Assert.Null(m_fx.Game.SelectGrid);
+        Assert.Null(m_fx.Game.Play.SelectGrid);
         Assert.Empty(m_fx.Grids);
     }
 
@@ -134,9 +152,9 @@ public sealed class WinTests : IDisposable
         m_fx.Host.RunFor(0.3f);
         Assert.Equal(8, m_fx.Game.CurrentLevel!.level);
         m_fx.Host.RunFor(0.3f);
-        Assert.False(m_fx.Game.GameView.IsNextShown);
+        Assert.False(m_fx.Game.Play.View.IsNextShown);
         Assert.Equal(9, m_fx.Game.CurrentLevel!.level);
-        Assert.Equal("入门  10", m_fx.Game.GameView.TextTitle.Value);
+        Assert.Equal("入门  10", m_fx.Game.Play.View.TextTitle.Value);
         Assert.Equal(GameState.Game, m_fx.Game.State);
         Assert.Equal(4, m_fx.Grids.Count);
         Assert.All(m_fx.Grids, g => Assert.True(g.IsMaskOn));
@@ -164,7 +182,7 @@ public sealed class WinTests : IDisposable
 
         // The notice has OK only; the level list follows it.
         Assert.Empty(Probes.Calls);
-        Assert.True(m_fx.Game.Controls!.IsConfirmOpen);
+        Assert.True(m_fx.Game.Play.Controls!.IsConfirmOpen);
         Assert.Equal("恭喜！这个难度的关卡已全部完成", m_fx.Host.Find("Root/ViewRoot/GameView/Content/Confirm/Panel/Label").GetComponent<Stage.UI.Text>()!.Value);
         Assert.False(m_fx.Host.Find("Root/ViewRoot/GameView/Content/Confirm/Panel/BtnCancel").ActiveSelf);
         m_fx.Tap("Content/Confirm/Panel/BtnOk");
@@ -182,8 +200,8 @@ public sealed class WinTests : IDisposable
         m_fx.WriteLevel(TestLevels.OneSwap(MODE, 3));
         m_fx.Open(MODE, 3);
         SolveOneSwap();
-        m_fx.Host.RunUntil(() => m_fx.Game.GameView.IsNextShown, WIN_SECONDS + 0.5f, "the next-level button");
-        var button = m_fx.Game.GameView.BtnNextLevel;
+        m_fx.Host.RunUntil(() => m_fx.Game.Play.View.IsNextShown, WIN_SECONDS + 0.5f, "the next-level button");
+        var button = m_fx.Game.Play.View.BtnNextLevel;
         var y = button.Node.LocalPosition.Y;
         Assert.True(button.Node.LocalPosition.X < -540, "it starts beyond the left edge");
         Assert.False(button.Interactable);

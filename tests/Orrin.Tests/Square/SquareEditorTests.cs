@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kiln.Core;
+using Orrin.Board;
 using Orrin.GameFour;
 using Orrin.Tests.Edit;
 
@@ -14,7 +15,7 @@ public sealed class SquareEditorTests : IDisposable
 
     public void Dispose() => m_f.Dispose();
 
-    private GameEdit Editor => (GameEdit)m_f.Module;
+    private EditorScreen<Point, Grid> Editor => ((GameEdit)m_f.Module).Editor;
 
     private Grid TileAt(int col, int row) => Editor.FindByEnd(new Point(col, row)) ?? throw new Xunit.Sdk.XunitException($"no tile at ({col}, {row})");
 
@@ -88,9 +89,9 @@ public sealed class SquareEditorTests : IDisposable
         m_f.Host.RunUntil(() => ModuleManager.Instance.GetModule(Game.MODULE_NAME)?.isLoaded == true && m_f.Play.FourView.ActiveSelf, 5f, "the test play");
         m_f.Host.Step();
         var game = m_f.Play.GameFour;
-        Assert.True(game.IsEdit);
+        Assert.True(game.Play.IsTestPlay);
         Assert.Equal((1, 6), (game.CurrentLevel!.mode, game.CurrentLevel.level));
-        Assert.Equal(4, game.Grids.Count);
+        Assert.Equal(4, game.Play.Grids.Count);
 
         m_f.Host.Tap("Root/ViewRoot/GameFourView/Content/BtnBack");
         m_f.Host.Step();
@@ -111,6 +112,6 @@ public sealed class SquareEditorTests : IDisposable
         ModuleManager.Instance.UnloadModule(GameEdit.MODULE_NAME);
         Assert.False(ViewManager.Instance.IsViewEntityLoaded(Game.VIEW_NAME, "GameEdit"));
         Assert.True(ViewManager.Instance.IsViewEntityLoaded(Game.VIEW_NAME));
-        Assert.False(ViewManager.Instance.IsViewEntityLoaded(GameEdit.CHOOSE_VIEW));
+        Assert.False(ViewManager.Instance.IsViewEntityLoaded(EditorScreen<Point, Grid>.CHOOSE_VIEW));
     }
 }

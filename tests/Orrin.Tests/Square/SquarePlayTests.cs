@@ -21,7 +21,7 @@ public sealed class SquarePlayTests : IDisposable
 
     private Game Four => m_fx.GameFour;
 
-    private void TapTile(int index) => m_fx.Host.Tap(Four.Grids[index].Node, $"square tile {index}");
+    private void TapTile(int index) => m_fx.Host.Tap(Four.Play.Grids[index].Node, $"square tile {index}");
 
     private void Tap(string path) => m_fx.Host.Tap("Root/ViewRoot/GameFourView/" + path);
 
@@ -29,7 +29,7 @@ public sealed class SquarePlayTests : IDisposable
     {
         TapTile(0);
         TapTile(1);
-        m_fx.Host.RunFor(TileSwap.SWAP_SECONDS + 0.05f);
+        m_fx.Host.RunFor(BoardView<Point, Grid>.SWAP_SECONDS + 0.05f);
     }
 
     [Fact]
@@ -43,14 +43,14 @@ public sealed class SquarePlayTests : IDisposable
         {
             var start = data[i].startPoint;
             var expected = new Vector3((start.col - 0.5f) * 104 * s, (start.row - 0.5f) * 104 * s, 0);
-            Assert.Equal(expected.X, Four.Grids[i].Node.LocalPosition.X, 3);
-            Assert.Equal(expected.Y, Four.Grids[i].Node.LocalPosition.Y, 3);
-            Assert.Equal(new Vector3(s), Four.Grids[i].Node.LocalScale);
-            Assert.Equal(data[i].roadDatas.Count, Four.Grids[i].roads.Count);
+            Assert.Equal(expected.X, Four.Play.Grids[i].Node.LocalPosition.X, 3);
+            Assert.Equal(expected.Y, Four.Play.Grids[i].Node.LocalPosition.Y, 3);
+            Assert.Equal(new Vector3(s), Four.Play.Grids[i].Node.LocalScale);
+            Assert.Equal(data[i].roadDatas.Count, Four.Play.Grids[i].roads.Count);
         }
 
         Assert.Equal("入门  3", m_fx.FourView.Find("Content/Title")!.GetComponent<Text>()!.Value);
-        Assert.Equal(Four.Grids[2].lockColor, Four.Grids[2].Face!.Color);
+        Assert.Equal(Four.Play.Grids[2].lockColor, Four.Play.Grids[2].Face!.Color);
     }
 
     [Fact]
@@ -58,20 +58,20 @@ public sealed class SquarePlayTests : IDisposable
     {
         m_fx.WriteFourLevel(SquareLevels.OneSwap(MODE, 2));
         m_fx.OpenFour(MODE, 2);
-        var p0 = Four.Grids[0].Node.LocalPosition;
-        var p3 = Four.Grids[3].Node.LocalPosition;
+        var p0 = Four.Play.Grids[0].Node.LocalPosition;
+        var p3 = Four.Play.Grids[3].Node.LocalPosition;
         TapTile(0);
-        Assert.Same(Four.Grids[0], Four.SelectGrid);
-        Assert.Equal(Four.Grids[0].selectColor, Four.Grids[0].Face!.Color);
+        Assert.Same(Four.Play.Grids[0], Four.Play.SelectGrid);
+        Assert.Equal(Four.Play.Grids[0].selectColor, Four.Play.Grids[0].Face!.Color);
         TapTile(2); // locked: ignored, the selection stays
-        Assert.Same(Four.Grids[0], Four.SelectGrid);
+        Assert.Same(Four.Play.Grids[0], Four.Play.SelectGrid);
         TapTile(3);
         Assert.False(m_fx.InputOn);
-        m_fx.Host.RunFor(TileSwap.SWAP_SECONDS + 0.05f);
-        Assert.Equal((p3, p0), (Four.Grids[0].Node.LocalPosition, Four.Grids[3].Node.LocalPosition));
-        Assert.Equal((new Point(1, 1), new Point(1, 0)), (Four.Grids[0].point, Four.Grids[3].point));
+        m_fx.Host.RunFor(BoardView<Point, Grid>.SWAP_SECONDS + 0.05f);
+        Assert.Equal((p3, p0), (Four.Play.Grids[0].Node.LocalPosition, Four.Play.Grids[3].Node.LocalPosition));
+        Assert.Equal((new Point(1, 1), new Point(1, 0)), (Four.Play.Grids[0].point, Four.Play.Grids[3].point));
         Assert.True(m_fx.InputOn);
-        Assert.Null(Four.SelectGrid);
+        Assert.Null(Four.Play.SelectGrid);
         Assert.Equal(2, m_fx.Played("Audios/hit1"));
         Assert.Equal(0, m_fx.Played("Audios/over"));
     }
@@ -81,17 +81,17 @@ public sealed class SquarePlayTests : IDisposable
     {
         m_fx.WriteFourLevel(SquareLevels.Identical(MODE, 4));
         m_fx.OpenFour(MODE, 4);
-        Assert.Equal([new Point(0, 0), new Point(1, 0)], Four.GetEqualPoints(new Point(1, 0)));
-        Assert.Null(Four.GetEqualPoints(new Point(0, 1)));
+        Assert.Equal([new Point(0, 0), new Point(1, 0)], Four.Play.GetEqualPoints(new Point(1, 0)));
+        Assert.Null(Four.Play.GetEqualPoints(new Point(0, 1)));
         TapTile(2);
         TapTile(3);
-        m_fx.Host.RunFor(TileSwap.SWAP_SECONDS + 0.05f);
+        m_fx.Host.RunFor(BoardView<Point, Grid>.SWAP_SECONDS + 0.05f);
         Assert.Equal(1, m_fx.Played("Audios/over"));
-        Assert.All(Four.Grids, g => Assert.False(g.IsMaskOn));
+        Assert.All(Four.Play.Grids, g => Assert.False(g.IsMaskOn));
     }
 
     [Fact]
-    public void The_win_sequence_stores_the_shared_progress_and_shows_the_next_button_after_five_point_seven_seconds()
+    public void A_solved_board_stores_the_shared_progress_at_once_and_shows_the_next_button_after_five_point_seven_seconds()
     {
         UserInfo.Instance.SetLevel(MODE, 2);
         m_fx.WriteFourLevel(SquareLevels.OneSwap(MODE, 2));
@@ -99,15 +99,17 @@ public sealed class SquarePlayTests : IDisposable
         Solve();
         var board = m_fx.FourView.Find("Content/Board")!;
         Assert.True(board.Find("Effect")!.ActiveSelf);
-        Assert.All(Four.Grids, g => Assert.False(g.IsMaskOn));
+        Assert.All(Four.Play.Grids, g => Assert.False(g.IsMaskOn));
         m_fx.Host.RunFor(WIN_SECONDS / 2);
         Assert.True(board.LocalScale.X > 1.05f);
         Assert.False(m_fx.InputOn);
-        Assert.Equal(2, UserInfo.Instance.GetLevel(MODE));
+
+        // Progress was stored the moment the board was solved; the sequence only animates.
+        Assert.Equal(3, UserInfo.Instance.GetLevel(MODE));
         m_fx.Host.RunFor((WIN_SECONDS / 2) + 0.1f);
         Assert.True(m_fx.InputOn);
         Assert.Equal(Vector3.One, board.LocalScale);
-        Assert.True(Four.GameView.IsNextShown);
+        Assert.True(Four.Play.View.IsNextShown);
 
         // The same counter as the classic boards: the classic level list now offers level 3 of the mode.
         Assert.Equal(3, UserInfo.Instance.GetLevel(MODE));
@@ -120,7 +122,7 @@ public sealed class SquarePlayTests : IDisposable
         Tap("Content/BtnNext");
         m_fx.Host.RunFor(0.6f);
         Assert.Equal(3, Four.CurrentLevel!.level);
-        Assert.True(Four.Grids[0].IsMaskOn);
+        Assert.True(Four.Play.Grids[0].IsMaskOn);
         Assert.Empty(Probes.Calls);
     }
 
@@ -142,7 +144,7 @@ public sealed class SquarePlayTests : IDisposable
         Assert.Equal(["open Level 1", "open Level 1"], Probes.Calls);
         Assert.False(m_fx.FourView.ActiveSelf);
         Assert.Null(Four.CurrentLevel);
-        Assert.Empty(Four.Grids);
+        Assert.Empty(Four.Play.Grids);
 
         // The classic screen beside it still reports its levels.
         m_fx.WriteLevel(TestLevels.OneSwap(MODE, 2));
@@ -180,8 +182,8 @@ public sealed class SquarePlayTests : IDisposable
         File.WriteAllText(Path.Combine(m_fx.FourLevelFolder, "level_2_7.xml"),
             $"<levelData>\n<gridDatas><gridData><isLock>False</isLock><startPoint col=\"0\" row=\"0\" /><endPoint col=\"0\" row=\"0\" />\n<roadData {attributes} /></gridData></gridDatas></levelData>");
         m_fx.OpenFour(2, 7);
-        Assert.True(Four.GameView.IsMessageShown, what);
-        Assert.Empty(Four.Grids);
+        Assert.True(Four.Play.View.IsMessageShown, what);
+        Assert.Empty(Four.Play.Grids);
         var error = Assert.Single(m_fx.Log.Lines, l => l.Level == LogLevel.Error).Message;
         Assert.True(error.Contains("LevelDataFour/level_2_7", StringComparison.Ordinal) && error.Contains(" line 3: <roadData>", StringComparison.Ordinal), error);
         Tap("Content/BtnBack");
@@ -203,7 +205,7 @@ public sealed class SquarePlayTests : IDisposable
         Assert.Null(ViewManager.Instance.viewRoot!.Find(Game.VIEW_NAME));
         Assert.True(m_fx.View.ActiveSelf);
         m_fx.TapTile(0);
-        Assert.NotNull(m_fx.Game.SelectGrid);
+        Assert.NotNull(m_fx.Game.Play.SelectGrid);
     }
 
     [Fact]
@@ -226,10 +228,10 @@ public sealed class SquarePlayTests : IDisposable
         {
             var parts = Path.GetFileNameWithoutExtension(file).Split('_');
             var (mode, level) = (int.Parse(parts[1]), int.Parse(parts[2]));
-            Four.OnGameStart(mode, level);
+            Four.Play.OnGameStart(mode, level);
             m_fx.Host.Step();
-            Assert.NotEmpty(Four.Grids);
-            foreach (var grid in Four.Grids)
+            Assert.NotEmpty(Four.Play.Grids);
+            foreach (var grid in Four.Play.Grids)
             {
                 // The whole cell, to the side middles where the rails of a solved board meet.
                 var a = grid.Node.TransformPoint(new Vector2(-52, -52));
@@ -245,35 +247,35 @@ public sealed class SquarePlayTests : IDisposable
         File.WriteAllText(Path.Combine(m_fx.FourLevelFolder, "least.csv"), LeastCounts.HEADER + "\n" + LeastCounts.TYPES + "\n" + "level_1_2,1,2,1\n");
         m_fx.WriteFourLevel(SquareLevels.OneSwap(MODE, 2));
         m_fx.OpenFour(MODE, 2);
-        Assert.Equal("步数  0 / 1", Four.Controls!.MovesText);
-        var start = Four.Grids.Select(g => g.point).ToList();
+        Assert.Equal("步数  0 / 1", Four.Play.Controls!.MovesText);
+        var start = Four.Play.Grids.Select(g => g.point).ToList();
 
         // A swap by taps, taken back with Z and by the undo button's twin, restart.
         TapTile(0);
         TapTile(3);
-        m_fx.Host.RunFor(TileSwap.SWAP_SECONDS + 0.05f);
-        Assert.Equal(1, Four.Moves);
-        Assert.Equal("步数  1 / 1", Four.Controls.MovesText);
+        m_fx.Host.RunFor(BoardView<Point, Grid>.SWAP_SECONDS + 0.05f);
+        Assert.Equal(1, Four.Play.Moves);
+        Assert.Equal("步数  1 / 1", Four.Play.Controls.MovesText);
         m_fx.Host.PressKey(Key.Z);
-        m_fx.Host.RunFor(TileSwap.SWAP_SECONDS + 0.05f);
-        Assert.Equal(start, Four.Grids.Select(g => g.point).ToList());
-        Assert.Equal(0, Four.Moves);
+        m_fx.Host.RunFor(BoardView<Point, Grid>.SWAP_SECONDS + 0.05f);
+        Assert.Equal(start, Four.Play.Grids.Select(g => g.point).ToList());
+        Assert.Equal(0, Four.Play.Moves);
         TapTile(0);
         TapTile(3);
-        m_fx.Host.RunFor(TileSwap.SWAP_SECONDS + 0.05f);
+        m_fx.Host.RunFor(BoardView<Point, Grid>.SWAP_SECONDS + 0.05f);
         Tap("Content/BtnRestart");
-        Assert.Equal(start, Four.Grids.Select(g => g.point).ToList());
+        Assert.Equal(start, Four.Play.Grids.Select(g => g.point).ToList());
 
         // The arrows walk the cursor over the square cells; Space and Enter swap tile 0 (on (1,0)) with tile 1 (on (0,0)).
         m_fx.Host.PressKey(Key.Right);
         Assert.Equal(new Point(1, 0), Four.Play.CursorCell);
         m_fx.Host.PressKey(Key.Space);
-        Assert.Same(Four.Grids[0], Four.SelectGrid);
+        Assert.Same(Four.Play.Grids[0], Four.Play.SelectGrid);
         m_fx.Host.PressKey(Key.Left);
         Assert.Equal(new Point(0, 0), Four.Play.CursorCell);
         m_fx.Host.PressKey(Key.Enter);
-        m_fx.Host.RunFor(TileSwap.SWAP_SECONDS + 0.05f);
-        Assert.Equal(1, Four.Moves);
+        m_fx.Host.RunFor(BoardView<Point, Grid>.SWAP_SECONDS + 0.05f);
+        Assert.Equal(1, Four.Play.Moves);
         Assert.Equal(1, m_fx.Played("Audios/over"));
     }
 }

@@ -4,8 +4,8 @@ using Kiln.Core;
 
 namespace Orrin.Board;
 
-/// <summary>The editor's level commands: choose, save, test play, next and previous, the two moves, the change question, undo and redo.</summary>
-public abstract partial class PlayGame<TLevel, TGridData, TPoint, TRoadData, TGrid, TGridBg, TView, THand>
+// The editor's level commands: choose, save, test play, next and previous, the two moves, and the change question.
+public sealed partial class EditorScreen<TPoint, TGrid>
 {
     public const string TEXT_CHANGED = "关卡发生改变是否保存？";
     public const string TEXT_SAVED = "保存成功";
@@ -24,7 +24,7 @@ public abstract partial class PlayGame<TLevel, TGridData, TPoint, TRoadData, TGr
     /// <summary>The panel's choose button: the chooser, after the change question when there are unsaved changes.</summary>
     public void OnChooseLevel()
     {
-        if (m_hasChange)
+        if (m_workspace.HasChange)
         {
             AskChange(ShowChooser, ShowChooser);
             return;
@@ -36,7 +36,7 @@ public abstract partial class PlayGame<TLevel, TGridData, TPoint, TRoadData, TGr
     /// <summary>A tap beside the chooser hides it, once a level is loaded.</summary>
     public void OnChooseClose()
     {
-        if (m_levelData != null)
+        if (Level != null)
         {
             m_chooseView.Hide();
         }
@@ -46,36 +46,28 @@ public abstract partial class PlayGame<TLevel, TGridData, TPoint, TRoadData, TGr
 
     private void LoadLevel(int mode, int level, bool fromChooser)
     {
-        TLevel data;
+        IBoardLevel<TPoint> data;
         try
         {
-            data = LevelRecord<TLevel, TGridData, TPoint, TRoadData>.GetLevelData(mode, level);
+            data = m_files.Read(mode, level);
         }
         catch (Exception e) when (e is Orrin.Game.LevelFormatException or IOException)
         {
             // The board stays as it was: nothing the designer has is lost over a file that does not read.
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "Level file '{0}' could not be read: {1}", LevelRecord<TLevel, TGridData, TPoint, TRoadData>.GetResourceName(mode, level), e.Message));
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "Level file '{0}' could not be read: {1}", m_files.ResourceName(mode, level), e.Message));
             ShowMessage(LEVEL_UNREADABLE, null);
             return;
         }
 
         if (fromChooser)
         {
-            m_hasChange = false;
+            m_workspace.HasChange = false;
         }
 
-        m_history.Clear();
         m_chooseView.Hide();
         m_editView.SetLevel(mode, level);
-        m_isEditEnd = true;
         m_editView.SetIsEditEnd(true);
-
-        // The tiles of a run of rail taps go back to their pool with the board.
-        m_roadChecker.Stop();
-        m_levelData = data;
-        m_colCount = GetLevelDataColCount();
-        InitGrid();
-        InitGridBg();
+        m_workspace.Load(data);
     }
 
     // ---- saving -----------------------------------------------------------------------------------
@@ -83,42 +75,29 @@ public abstract partial class PlayGame<TLevel, TGridData, TPoint, TRoadData, TGr
     /// <summary>Saves the level and says so.</summary>
     public void OnLevelSave()
     {
-        if (m_levelData != null && Save())
+        if (Level != null && Save())
         {
             ShowMessage(TEXT_SAVED, null);
         }
     }
 
-    /// <summary>Copies the board into the level: every tile in board order with its lock, home, start and rail pieces.</summary>
-    public void SaveToLevelData()
-    {
-        if (m_levelData == null)
-        {
-            return;
-        }
-
-        m_levelData.gridDatas.Clear();
-        m_levelData.gridDatas.AddRange(CopyBoard());
-    }
-
     /// <summary>Writes the level file; on a failure the log and the dialog say why, and the change flag stays.</summary>
     private bool Save()
     {
-        SaveToLevelData();
-        var level = m_levelData!;
+        m_workspace.SaveToLevel();
+        var level = Level!;
         try
         {
-            LevelRecord<TLevel, TGridData, TPoint, TRoadData>.SaveLevelData(level);
+            m_files.Save(level);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "Level {0} of mode {1} could not be saved into '{2}': {3}", level.level, level.mode, AppPaths.ShippedData + "/" + TLevel.Folder, e.Message));
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "Level {0} of mode {1} could not be saved into '{2}': {3}", level.Number, level.Mode, AppPaths.ShippedData + "/" + m_files.Folder, e.Message));
             ShowMessage(TEXT_SAVE_FAILED, null);
             return false;
         }
 
-        m_hasChange = false;
-        m_history.Clear();
+        m_workspace.MarkSaved();
         return true;
     }
 
@@ -140,7 +119,7 @@ public abstract partial class PlayGame<TLevel, TGridData, TPoint, TRoadData, TGr
 
     // ---- test play, next and previous, moves ------------------------------------------------------
 
-    /// <summary>Plays the level in "Game" as a test; its back and next buttons come back here.</summary>
+    /// <summary>Plays the level in the play module as a test; its back and next buttons come back here.</summary>
     public void OnLevelPlay()
     {
         if (!ReadyToLeave(out var level))
@@ -148,18 +127,17 @@ public abstract partial class PlayGame<TLevel, TGridData, TPoint, TRoadData, TGr
             return;
         }
 
-        var bundle = new Bundle { boolValue = true };
-        bundle.intDict[KEY_MODE] = level.mode;
-        bundle.intDict[KEY_LEVEL] = level.level;
+        var bundle = PlayScreen<TPoint, TGrid>.LevelBundle(level.Mode, level.Number);
+        bundle.boolValue = true;
         m_isPlaying = true;
-        OpenModule(ModuleName, bundle);
+        Module.OpenModule(m_names.Module, bundle);
     }
 
     public void OnEditNextLevel()
     {
         if (ReadyToLeave(out var level))
         {
-            LoadLevel(level.mode, level.level + 1, fromChooser: false);
+            LoadLevel(level.Mode, level.Number + 1, fromChooser: false);
         }
     }
 
@@ -170,9 +148,9 @@ public abstract partial class PlayGame<TLevel, TGridData, TPoint, TRoadData, TGr
             return;
         }
 
-        if (level.level - 1 >= 0)
+        if (level.Number - 1 >= 0)
         {
-            LoadLevel(level.mode, level.level - 1, fromChooser: false);
+            LoadLevel(level.Mode, level.Number - 1, fromChooser: false);
         }
         else
         {
@@ -185,7 +163,7 @@ public abstract partial class PlayGame<TLevel, TGridData, TPoint, TRoadData, TGr
     {
         if (ReadyToLeave(out var level))
         {
-            Move(level, level.level + 1);
+            Move(level, level.Number + 1);
         }
     }
 
@@ -196,9 +174,9 @@ public abstract partial class PlayGame<TLevel, TGridData, TPoint, TRoadData, TGr
             return;
         }
 
-        if (level.level - 1 >= 0)
+        if (level.Number - 1 >= 0)
         {
-            Move(level, level.level - 1);
+            Move(level, level.Number - 1);
         }
         else
         {
@@ -210,15 +188,15 @@ public abstract partial class PlayGame<TLevel, TGridData, TPoint, TRoadData, TGr
     /// Whether a command that leaves the level as it is on the board may act: not while no level is
     /// loaded, and not with unsaved changes, when the change question goes up instead.
     /// </summary>
-    private bool ReadyToLeave([NotNullWhen(true)] out TLevel? level)
+    private bool ReadyToLeave([NotNullWhen(true)] out IBoardLevel<TPoint>? level)
     {
-        level = m_levelData;
+        level = Level;
         if (level == null)
         {
             return false;
         }
 
-        if (m_hasChange)
+        if (m_workspace.HasChange)
         {
             AskChange(null, s_stay);
             return false;
@@ -227,79 +205,27 @@ public abstract partial class PlayGame<TLevel, TGridData, TPoint, TRoadData, TGr
         return true;
     }
 
-    private void Move(TLevel level, int to)
+    private void Move(IBoardLevel<TPoint> level, int to)
     {
         try
         {
-            if (to > level.level)
+            if (to > level.Number)
             {
-                LevelRecord<TLevel, TGridData, TPoint, TRoadData>.MoveToNext(level.mode, level.level);
+                m_files.MoveToNext(level.Mode, level.Number);
             }
             else
             {
-                LevelRecord<TLevel, TGridData, TPoint, TRoadData>.MoveToPre(level.mode, level.level);
+                m_files.MoveToPre(level.Mode, level.Number);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error(string.Format(CultureInfo.InvariantCulture, "Level {0} of mode {1} could not be moved to {2}: {3}", level.level, level.mode, to, e.Message));
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "Level {0} of mode {1} could not be moved to {2}: {3}", level.Number, level.Mode, to, e.Message));
             ShowMessage(TEXT_MOVE_FAILED, null);
             return;
         }
 
-        level.level = to;
-        m_editView.SetLevel(level.mode, level.level);
-    }
-
-    // ---- undo and redo ----------------------------------------------------------------------------
-
-    /// <summary>Notes the board before an edit and marks the level changed.</summary>
-    private void RecordEdit()
-    {
-        m_history.Record(CopyBoard());
-        m_hasChange = true;
-    }
-
-    /// <summary>Takes back the last edit since the level was loaded or saved.</summary>
-    public void Undo() => Restore(m_history.Undo(CopyBoard()));
-
-    /// <summary>Does the last undone edit again.</summary>
-    public void Redo() => Restore(m_history.Redo(CopyBoard()));
-
-    private void Restore(List<TGridData>? board)
-    {
-        if (board == null || m_levelData == null)
-        {
-            return;
-        }
-
-        m_roadChecker.Stop();
-        Unselect();
-        ReleaseAllGrid();
-        BuildTiles(board);
-        CheckColCountChange();
-        ResizeGrid();
-
-        // Back at the loaded or saved board when nothing is left to undo.
-        m_hasChange = m_history.UndoCount > 0;
-    }
-
-    /// <summary>The board as level records: every tile in board order with its lock, home, start and rail pieces.</summary>
-    private List<TGridData> CopyBoard()
-    {
-        var records = new List<TGridData>(m_grids.Count);
-        foreach (var grid in m_grids)
-        {
-            var data = new TGridData { isLock = grid.IsLocked, endPoint = grid.EndPoint, startPoint = grid.StartPoint };
-            for (var i = 0; i < grid.RoadCount; i++)
-            {
-                var (first, second, color) = grid.GetPiece(i);
-                data.roadDatas.Add(TLevel.RoadFromPiece(first, second, color));
-            }
-
-            records.Add(data);
-        }
-
-        return records;
+        level.Number = to;
+        m_editView.SetLevel(level.Mode, level.Number);
     }
 }

@@ -1,0 +1,336 @@
+using Kiln.Ad;
+using Kiln.Core;
+using Orrin.Menus;
+
+namespace Orrin.Board;
+
+// The view's buttons, the keys, the keyboard cursor, undo, redo and restart, Escape, and the ad banner the board keeps clear of.
+public sealed partial class PlayScreen<TPoint, TGrid>
+{
+    /// <summary>More moves than this and a restart asks first.</summary>
+    public const int RESTART_CONFIRM_MOVES = 3;
+
+    private const string MODULE_LEVEL = "Level";
+
+    private bool m_hasCursor;
+    private TPoint m_cursor;
+
+    /// <summary>The cell under the keyboard cursor, or none before the first arrow key of a level.</summary>
+    public TPoint? CursorCell => m_hasCursor ? m_cursor : null;
+
+    /// <summary>Whether a move (a swap, an undo, a redo, a restart) could start now.</summary>
+    public bool CanMove => !IsSolvedBoard && !m_lock.IsBusy;
+
+    // ---- buttons --------------------------------------------------------------------------------
+
+    /// <summary>Leaves the level: back to the level list, or to the editor after a test play.</summary>
+    public void OnBackClick()
+    {
+        if (m_lock.Holds(InputLock.Busy.Moving))
+        {
+            return;
+        }
+
+        var (mode, level) = LevelId();
+        Leaving?.Invoke(mode, level);
+        ClearBoard();
+        if (IsTestPlay)
+        {
+            Module.OpenModule(m_names.EditModule, LevelBundle(mode, level));
+        }
+        else
+        {
+            Module.OpenModule(MODULE_LEVEL, new Bundle { IntValue = mode });
+            Module.CloseModule(m_names.Module);
+        }
+
+        Level = null;
+    }
+
+    /// <summary>Switches music and effects together, and shows the switch's state on the button.</summary>
+    public void OnAudioClick()
+    {
+        if (m_lock.Holds(InputLock.Busy.Moving))
+        {
+            return;
+        }
+
+        AudioController.instance.ToggleAudio();
+        m_view.SetAudioOn(Preferences.GetFloat(AudioController.KEY_SFX, 1f) == 1f);
+    }
+
+    /// <summary>Takes the next-level button out, then starts the next level, or leads to the level list after a mode's last.</summary>
+    public void OnNextLevelClick()
+    {
+        if (m_lock.Holds(InputLock.Busy.Moving))
+        {
+            return;
+        }
+
+        var (mode, level) = LevelId();
+        m_view.HideNext(() =>
+        {
+            ClearBoard();
+            if (IsTestPlay)
+            {
+                Module.OpenModule(m_names.EditModule, LevelBundle(mode, level));
+            }
+            else if (GameMode.GetModeMaxLevel(mode) >= level + 1)
+            {
+                OnGameStart(mode, level + 1);
+            }
+            else
+            {
+                // The mode's last level: say so, then lead to the level list.
+                m_controls.Confirm(Texts.Get(Texts.GAME_MODE_COMPLETE), () => Module.OpenModule(MODULE_LEVEL, new Bundle { IntValue = mode }), withCancel: false);
+            }
+        });
+    }
+
+    /// <summary>The paid hint: a watched video first, then the hand.</summary>
+    public void OnSignClick()
+    {
+        if (!m_lock.Holds(InputLock.Busy.Moving))
+        {
+            m_hintVideo.OnSignClick(IsSigning, m_hint.ShowSign);
+        }
+    }
+
+    /// <summary>Escape: closes a question that is open, otherwise goes back as the back button does (not while a video plays or the board moves).</summary>
+    public void OnEscape()
+    {
+        if (m_lock.Holds(InputLock.Busy.Moving))
+        {
+            return;
+        }
+
+        if (m_lock.Holds(InputLock.Busy.Question))
+        {
+            m_controls.CancelConfirm();
+        }
+        else if (!m_lock.Holds(InputLock.Busy.Video))
+        {
+            OnBackClick();
+        }
+    }
+
+    /// <summary>The bundle that names a level: "mode" and "level" in the integer map.</summary>
+    public static Bundle LevelBundle(int mode, int level)
+    {
+        var bundle = new Bundle();
+        bundle.intDict[KEY_MODE] = mode;
+        bundle.intDict[KEY_LEVEL] = level;
+        return bundle;
+    }
+
+    // ---- keys -----------------------------------------------------------------------------------
+
+    /// <summary>A key or one of the shared buttons; false when the screen cannot take it now.</summary>
+    public bool OnPlayCommand(PlayCommand command)
+    {
+        if (m_lock.Holds(InputLock.Busy.Question))
+        {
+            // The question takes Enter as its OK; Escape closes it through the view.
+            if (command == PlayCommand.Enter)
+            {
+                m_controls.ConfirmOk();
+                return true;
+            }
+
+            return false;
+        }
+
+        if (m_lock.Holds(InputLock.Busy.Moving | InputLock.Busy.Video))
+        {
+            return false;
+        }
+
+        var solved = IsSolvedBoard;
+        return command switch
+        {
+            PlayCommand.Left or PlayCommand.Right or PlayCommand.Up or PlayCommand.Down => MoveCursor(command),
+            PlayCommand.Select => SelectAtCursor(),
+            PlayCommand.Enter => solved ? OnNextCommand() : SelectAtCursor(),
+            PlayCommand.Next => solved && OnNextCommand(),
+            PlayCommand.Hint => !solved && OnHintCommand(),
+            PlayCommand.Undo => CanMove && m_round.Undo(),
+            PlayCommand.Redo => CanMove && m_round.Redo(),
+            PlayCommand.Restart => Restart(),
+            _ => false,
+        };
+    }
+
+    /// <summary>Back to the start layout; after more than a few moves only once the player has said yes.</summary>
+    public bool Restart()
+    {
+        if (!CanMove || !m_round.CanRestart)
+        {
+            return false;
+        }
+
+        if (m_round.Moves > RESTART_CONFIRM_MOVES)
+        {
+            m_controls.Confirm(Texts.Get(Texts.GAME_RESTART_CONFIRM), RestartNow);
+            return true;
+        }
+
+        RestartNow();
+        return true;
+    }
+
+    /// <summary>Moves the cursor one tile in an arrow's direction; the first arrow of a level only shows it.</summary>
+    public bool MoveCursor(PlayCommand arrow)
+    {
+        if (IsSolvedBoard || m_board.Tiles.Count == 0)
+        {
+            return false;
+        }
+
+        var cells = State.Cells;
+        if (!m_hasCursor)
+        {
+            m_cursor = FirstCursorCell();
+            m_hasCursor = true;
+        }
+        else
+        {
+            var next = CursorMoves.Next(m_lattice, cells, m_cursor, arrow);
+            if (next < 0)
+            {
+                return false;
+            }
+
+            m_cursor = cells[next];
+        }
+
+        ShowCursor();
+        return true;
+    }
+
+    /// <summary>Space or Enter: the tile under the cursor as a tap would take it; the cursor shows first if it is not up.</summary>
+    public bool SelectAtCursor()
+    {
+        if (!CanMove)
+        {
+            return false;
+        }
+
+        if (!m_hasCursor)
+        {
+            return MoveCursor(PlayCommand.Right);
+        }
+
+        var tile = State.TileAt(m_cursor);
+        if (tile < 0)
+        {
+            return false;
+        }
+
+        TapTile(tile);
+        return true;
+    }
+
+    // N, or Enter on a solved board: the next level, as its button; false when the button is not up.
+    private bool OnNextCommand()
+    {
+        if (!m_view.IsNextShown || !m_view.BtnNextLevel.Interactable)
+        {
+            return false;
+        }
+
+        OnNextLevelClick();
+        return true;
+    }
+
+    // H: the hint, as its button.
+    private bool OnHintCommand()
+    {
+        if (!m_view.BtnSign.Node.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        OnSignClick();
+        return true;
+    }
+
+    private void RestartNow()
+    {
+        if (CanMove)
+        {
+            m_round.Restart();
+        }
+    }
+
+    // ---- cursor ---------------------------------------------------------------------------------
+
+    /// <summary>Puts the cursor ring back over its cell, as after the board's scale changed.</summary>
+    private void ShowCursor()
+    {
+        if (m_hasCursor)
+        {
+            m_controls.ShowCursor(m_board.CellPosition(m_cursor), m_board.Scale);
+        }
+    }
+
+    private void HideCursor() => m_controls.HideCursor();
+
+    private void ResetCursor()
+    {
+        m_hasCursor = false;
+        HideCursor();
+    }
+
+    // Where the cursor first shows: on the selected tile, else on the first tile that can move.
+    private TPoint FirstCursorCell()
+    {
+        var cells = State.Cells;
+        if (m_selected >= 0)
+        {
+            return cells[m_selected];
+        }
+
+        for (var i = 0; i < cells.Count; i++)
+        {
+            if (!State.IsLocked(i))
+            {
+                return cells[i];
+            }
+        }
+
+        return cells[0];
+    }
+
+    // ---- leaving and the banner -----------------------------------------------------------------
+
+    private (int Mode, int Level) LevelId() => Level is { } level ? (level.Mode, level.Number) : (0, 0);
+
+    // The board emptied as the level is left: no hint, no selection, no win sequence, every tile back in its pool.
+    private void ClearBoard()
+    {
+        m_hint.EndSign();
+        Unselect();
+        m_win.Stop();
+        m_board.ReleaseAll();
+    }
+
+    /// <summary>The ad banner, once shown, lies over the bottom of the screen: the buttons and the board stay clear of it.</summary>
+    private void KeepClearOfBanner() =>
+        SetBottomInset(AdManager.Instance.GetAdsBanner(AdManager.SLOT_BANNER).IsShow ? Orrin.Level.Level.BANNER_HEIGHT : 0f);
+
+    // Keeps a strip at the bottom clear (the ad banner); the tiles follow the board's new scale.
+    private void SetBottomInset(float height)
+    {
+        if (!m_controls.SetBottomInset(height) || m_board.Tiles.Count == 0)
+        {
+            return;
+        }
+
+        // A swap in flight would be pulled off its path: the tiles move once it has landed.
+        m_placePending = true;
+        if (!m_lock.Holds(InputLock.Busy.Moving) && !IsSolvedBoard)
+        {
+            PlaceTilesIfPending();
+        }
+    }
+}
