@@ -16,25 +16,51 @@ public sealed partial class PlayScreen<TPoint, TGrid>
     /// <summary>Starts a level on this screen.</summary>
     public void OnGameStart(int mode, int level)
     {
+        m_boards?.Reset();
         LevelStarted?.Invoke(mode, level);
-        new AdChecker().CheckBanner();
-        KeepClearOfBanner();
         m_view.SetTitle(mode, level);
-        m_hint.EndSign();
-        m_win.Stop();
-        Unselect();
-        m_lock.Release(InputLock.Busy.Swap);
-        var data = ReadLevel(mode, level);
-        Level = data;
-        m_board.FitTo(data.Tiles);
-        m_board.Build(data);
-        m_round.Start(NewState(data), (mode, level), LeastCounts.TryGet(mode, level, out var least) ? least : null, IsTestPlay);
-        OnBoardStart(data);
+        StartBoard(ReadLevel(mode, level), (mode, level), LeastCounts.TryGet(mode, level, out var least) ? least : null);
         if (IsTutorial)
         {
             // The first level teaches the game with a hint that starts by itself.
             m_hint.ShowSign();
         }
+    }
+
+    /// <summary>
+    /// Starts a board on this screen: a level's, or (without <paramref name="level"/>) a board from
+    /// elsewhere, such as the daily board, that moves no progress.
+    /// </summary>
+    public void StartBoard(IBoardLevel<TPoint> data, (int Mode, int Level)? level, int? least)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        new AdChecker().CheckBanner();
+        KeepClearOfBanner();
+        m_hint.EndSign();
+        m_win.Stop();
+        Unselect();
+        m_lock.Release(InputLock.Busy.Swap);
+        Level = data;
+        m_board.FitTo(data.Tiles);
+        m_board.Build(data);
+        m_round.Start(NewState(data), level, least, IsTestPlay);
+        OnBoardStart(data);
+    }
+
+    /// <summary>A daily, random or code board asked for: the board on the screen goes, and the new one is made.</summary>
+    public void OnBoardRequest(Orrin.Boards.BoardRequest request)
+    {
+        ClearBoard();
+        Level = null;
+        m_boards?.Open(request);
+    }
+
+    /// <summary>Another board after a daily, random or code board, solved or skipped.</summary>
+    public void StartAnother()
+    {
+        ClearBoard();
+        Level = null;
+        m_boards?.Another();
     }
 
     /// <summary>A tap on a tile as a player makes it: select it, unselect it, or swap it with the selected one. The hint taps through here too.</summary>
@@ -125,7 +151,7 @@ public sealed partial class PlayScreen<TPoint, TGrid>
         HideCursor();
         m_controls.SetMoveButtons(false);
         m_controls.CloseConfirm();
-        if (Level is { } level)
+        if (Level is { } level && !IsOtherBoard)
         {
             BoardSolved?.Invoke(level.Mode, level.Number);
         }

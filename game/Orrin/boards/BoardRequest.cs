@@ -19,8 +19,9 @@ public sealed record BoardRequest(BoardKind Kind, string Code, DateOnly? Day = n
     public static BoardRequest Random(Variant variant, RandomSize size) =>
         new(BoardKind.Random, new RandomBoard(variant, size, (uint)System.Random.Shared.NextInt64(1L << 32)).Code);
 
-    /// <summary>A board from a code the player gave; the code is read when the board is made.</summary>
-    public static BoardRequest Of(string code) => new(BoardKind.Code, code);
+    /// <summary>A board from a code the player gave: a random board for a random board's code, else a level (or nothing, named when the board is made).</summary>
+    public static BoardRequest Of(string code) =>
+        new(BoardCode.Read(code).Random != null ? BoardKind.Random : BoardKind.Code, code);
 
     /// <summary>The request a bundle carries, or none for a bundle that names a packaged level.</summary>
     public static BoardRequest? From(Bundle? bundle)

@@ -18,7 +18,7 @@ public static class BoardTexts
     public const string CODE_COPIED = "Boards.CodeCopied";
     public const string TIME = "Boards.Time";
     public const string STREAK = "Boards.Streak";
-    public const string NO_BEST = "Boards.NoBest";
+    public const string BEST = "Boards.Best";
     public const string BAD_CODE = "Boards.BadCode";
 
     /// <summary>The key of each size's name, by <see cref="RandomSize"/>.</summary>

@@ -23,6 +23,8 @@ public abstract class FormatVariant<TLevel, TGrid, TPoint, TRoad, TPiece, TMaker
 
     public override LevelBoard ReadFile(string path, int mode, int level) => ToBoard(LevelRecord<TLevel, TGrid, TPoint, TRoad>.ReadFile(path, mode, level));
 
+    public override object ToRecord(LevelBoard board) => ToLevel(board);
+
     public override string ToXml(LevelBoard board) => LevelRecord<TLevel, TGrid, TPoint, TRoad>.ToXml(ToLevel(board));
 
     public override List<RailEnd> GetRailEnds(IReadOnlyList<int[]> records) =>

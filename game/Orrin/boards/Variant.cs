@@ -65,6 +65,9 @@ public abstract class Variant
 
     public abstract string ToXml(LevelBoard board);
 
+    /// <summary>The board as the variant's level record, which its play screen builds from.</summary>
+    public abstract object ToRecord(LevelBoard board);
+
     /// <summary>The values of one rail record.</summary>
     public abstract int RecordLength { get; }
 

@@ -1,0 +1,174 @@
+using Kiln.Core;
+using Orrin.Boards;
+using Orrin.Tests.Menus;
+using Stage.UI;
+
+namespace Orrin.Tests.Boards;
+
+using Game = Orrin.Game.Game;
+
+/// <summary>Daily, random and code boards played as a player plays them: from the hall's buttons, by taps and keys.</summary>
+public sealed class BoardScreenTests : IDisposable
+{
+    private const string ROW = MenuFixture.HALL + "/Content/Boards/";
+    private const string PLAY = MenuFixture.VIEW_ROOT + "GameView";
+    private const string ACTIONS = PLAY + "/Content/PlayBoards/Actions/";
+    private static readonly DateOnly s_day = new(2027, 1, 2);
+
+    private readonly MenuFixture m_fx;
+
+    public BoardScreenTests()
+    {
+        BoardOpener.DayOverride = s_day;
+        m_fx = new MenuFixture(system: SystemLanguage.English);
+        m_fx.Host.Step(); // the row is laid out
+    }
+
+    private static Game Game => (Game)ModuleManager.Instance.GetModule(Game.MODULE_NAME)!;
+
+    private static BoardsPlay<Orrin.Game.Point, Orrin.Game.Grid> Boards => Game.Play.Boards!;
+
+    public void Dispose()
+    {
+        m_fx.Dispose();
+        BoardOpener.DayOverride = null;
+    }
+
+    // Steps frames until the condition holds: the board is made on a worker, in real time, not game time.
+    private void WaitFor(Func<bool> condition, string what)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed > TimeSpan.FromSeconds(20))
+            {
+                throw new TimeoutException("Timed out waiting for " + what);
+            }
+
+            m_fx.Host.Step();
+            Thread.Sleep(1);
+        }
+    }
+
+    // Opens a board from the hall's row and waits until it is made and on the board.
+    private void OpenFromHall(string button)
+    {
+        m_fx.Host.Tap(ROW + button);
+        WaitFor(() => ModuleManager.Instance.GetModule(Game.MODULE_NAME) is { isLoaded: true } && Boards.Board != null, "the board to be made");
+        m_fx.Host.Step();
+    }
+
+    // Solves the board by tapping tiles through the event system, the hint choosing each swap.
+    private int SolveByTaps()
+    {
+        var play = Game.Play;
+        var swaps = 0;
+        while (!play.IsSolvedBoard)
+        {
+            var move = play.State.ChooseHint() ?? throw new InvalidOperationException("no hint on an unsolved board");
+            m_fx.Host.Tap(play.Grids[move.Start].Node, "tile " + move.Start);
+            m_fx.Host.Tap(play.Grids[move.End].Node, "tile " + move.End);
+            m_fx.Host.RunUntil(() => !play.Lock.Holds(Orrin.Board.InputLock.Busy.Swap), 5f, "the swap to land");
+            swaps++;
+        }
+
+        return swaps;
+    }
+
+    [Fact]
+    public void The_daily_board_from_the_hall_is_solved_recorded_and_its_result_copied()
+    {
+        Orrin.Tests.Menus.MenuFixture.StoreProgress(3, 0, 0, 0);
+        OpenFromHall(HallBoards.BTN_DAILY);
+        var board = Boards.Board!;
+        Assert.Equal(DailyBoard.For(s_day, Variant.Hexagonal), board.Random);
+        Assert.Equal("Daily 2027-01-02", Game.Play.View.TextTitle.Value);
+        Assert.StartsWith("Time 0:00 · Streak 0 (longest 0)", Boards.InfoText);
+        Assert.Equal(board.Least, Game.Play.Least);
+        Assert.False(m_fx.Host.Find(ACTIONS + "BtnCopyResult").ActiveSelf);
+
+        m_fx.Host.RunFor(2.2f);
+        var swaps = SolveByTaps();
+        Assert.Equal(swaps, Game.Play.Moves);
+        Assert.True(swaps >= board.Least);
+
+        // Recorded at once, in the daily keys only.
+        var record = new DailyStore("LevelData").Load();
+        Assert.Equal((s_day, 1, 1), (record.LastSolved!.Value, record.Current, record.Longest));
+        Assert.Equal(swaps, record.Best.Moves);
+        Assert.Equal(3, UserInfo.Instance.GetLevel(0));
+        Assert.Contains("Streak 1 (longest 1) · best " + swaps, Boards.InfoText);
+
+        var seconds = (int)Game.Play.Round.Seconds;
+        var line = $"Orrin daily 2027-01-02 · hexagonal · {swaps} swaps (least {board.Least}) · {ShareLine.Time(seconds)}";
+        m_fx.Host.Director.Keyboard.SetDown(Key.Control, true);
+        m_fx.Host.PressKey(Key.C);
+        m_fx.Host.Director.Keyboard.SetDown(Key.Control, false);
+        Assert.Equal(line, Clipboard.GetText());
+
+        Clipboard.SetText(string.Empty);
+        m_fx.Host.RunUntil(() => m_fx.Host.Find(ACTIONS + "BtnCopyResult").ActiveInHierarchy, 2f, "Copy result");
+        m_fx.Host.Tap(ACTIONS + "BtnCopyResult");
+        Assert.Equal(line, Clipboard.GetText());
+
+        // Another board: a random one, once the win has played out.
+        m_fx.Host.RunUntil(() => Game.Play.View.IsNextShown && Game.Play.View.BtnNextLevel.Interactable, 10f, "the another-board button");
+        Assert.Equal("Another board", Game.Play.View.BtnNextLevel.Node.Find("Label")!.GetComponent<Text>()!.Value);
+        m_fx.Host.PressKey(Key.N);
+        WaitFor(() => Boards.Board is { Kind: BoardKind.Random }, "a random board");
+        Assert.Equal("Random · Medium", Game.Play.View.TextTitle.Value);
+        Assert.Matches("^[2-9A-HJKMNP-Z]{12} · Time 0:00$", Boards.InfoText);
+
+        // Back leads to the hall, and a level played next is a level again.
+        m_fx.Host.Tap(PLAY + "/Content/BtnBack");
+        m_fx.Host.RunUntil(() => m_fx.FrontView() == "HallView", 5f, "the hall");
+        Assert.Equal(1, new DailyStore("LevelData").Load().Current);
+    }
+
+    [Fact]
+    public void A_random_board_changes_size_and_is_skipped_to_another()
+    {
+        OpenFromHall(HallBoards.BTN_RANDOM);
+        var first = Boards.Board!;
+        Assert.Equal(RandomSize.Medium, first.Random!.Size);
+        Assert.Equal(36, Game.Play.Grids.Count);
+
+        m_fx.Host.Tap(ACTIONS + "BtnLarge");
+        WaitFor(() => Boards.Board is { } b && b != first, "a large board");
+        Assert.Equal(RandomSize.Large, Boards.Board!.Random!.Size);
+        Assert.Equal(61, Game.Play.Grids.Count);
+        Assert.Equal(RandomSize.Large, RandomSizes.Last);
+
+        var large = Boards.Board;
+        m_fx.Host.Tap(ACTIONS + "BtnAnother");
+        WaitFor(() => Boards.Board is { } b && b != large, "another board");
+        Assert.Equal(RandomSize.Large, Boards.Board!.Random!.Size);
+        Assert.NotEqual(large!.Code, Boards.Board.Code);
+
+        m_fx.Host.Tap(ACTIONS + "BtnCopyCode");
+        Assert.Equal(Boards.Board.Code, Clipboard.GetText());
+        Assert.Equal(RandomSize.Large, BoardCode.Read(Clipboard.GetText()).Random!.Size);
+    }
+
+    [Fact]
+    public void A_code_typed_into_the_hall_opens_its_board_and_a_bad_one_only_says_what_is_wrong()
+    {
+        m_fx.Host.Tap(ROW + HallBoards.BTN_CODE);
+        var entry = ((Orrin.Hall.Hall)ModuleManager.Instance.GetModule("Hall")!).Boards!.Code;
+        Assert.True(entry.IsShown);
+
+        m_fx.Host.Type("3TBUWXZZN7VQ");
+        m_fx.Host.PressKey(Key.Enter);
+        Assert.True(entry.IsShown);
+        Assert.Equal("That code opens no board: the code's check does not match: a character is mistyped or two are swapped.", entry.Message);
+        Assert.Null(ModuleManager.Instance.GetModule(Game.MODULE_NAME));
+
+        entry.Field.Text = string.Empty;
+        m_fx.Host.Type("3tbu wxzz n7vr");
+        m_fx.Host.Tap(MenuFixture.HALL + "/CodeEntry/" + CodeEntry.BTN_OPEN);
+        Assert.False(entry.IsShown);
+        WaitFor(() => ModuleManager.Instance.GetModule(Game.MODULE_NAME) is { isLoaded: true } && Boards.Board != null, "the board to be made");
+        Assert.Equal("3TBUWXZZN7VR", Boards.Board!.Code);
+        Assert.Equal("Random · Medium", Game.Play.View.TextTitle.Value);
+    }
+}
