@@ -23,9 +23,13 @@ public sealed class Level : Module, ILevelPresenter
     // Best results and least counts of the boards the list plays, by their level folder.
     private readonly Dictionary<string, (BestResults Best, LeastCounts Least)> m_results = new();
     private LevelView? m_levelView;
+    private Orrin.Boards.LevelCodeButton? m_code;
     private int m_mode;
 
     public LevelView? View => m_levelView;
+
+    /// <summary>The "Enter code" button and its panel.</summary>
+    public Orrin.Boards.LevelCodeButton? Code => m_code;
 
     /// <summary>The mode whose levels are listed.</summary>
     public int CurrentMode => m_mode;
@@ -38,6 +42,7 @@ public sealed class Level : Module, ILevelPresenter
         AdManager.Instance.GetAdsBanner(AdManager.SLOT_BANNER).OnAdLoaded -= KeepClearOfBanner;
         ViewManager.Instance.UnloadViewEntity(VIEW_NAME);
         m_levelView = null;
+        m_code = null;
     }
 
     public override void OnOpen(Bundle? bundle)
@@ -69,6 +74,13 @@ public sealed class Level : Module, ILevelPresenter
         OpenModule(BoardVariant.PlayModule, bundle);
     }
 
+    // A board from a code: the list closes, so the board's back button leads to the hall.
+    private static void OpenBoard(Orrin.Boards.BoardRequest request)
+    {
+        CloseModule("Level");
+        Orrin.Boards.BoardOpener.Open(request);
+    }
+
     public void OnBackClick()
     {
         CloseModule("Level");
@@ -80,6 +92,7 @@ public sealed class Level : Module, ILevelPresenter
         yield return ViewManager.Instance.LoadViewEntityAsync(VIEW_NAME);
         m_levelView = new LevelView(ViewManager.Instance.GetViewEntity(VIEW_NAME));
         m_levelView.SetPresenter(this);
+        m_code = new Orrin.Boards.LevelCodeButton(m_levelView.RectNode, OpenBoard);
         Kiln.I18n.I18n.LanguageChanged += ShowHeader;
 
         // The hall shows a banner as soon as it loads; the list then makes room for it.
