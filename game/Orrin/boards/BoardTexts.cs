@@ -20,6 +20,7 @@ public static class BoardTexts
     public const string STREAK = "Boards.Streak";
     public const string BEST = "Boards.Best";
     public const string BAD_CODE = "Boards.BadCode";
+    public const string CANNOT_SHARE = "Boards.CannotShare";
 
     /// <summary>The key of each size's name, by <see cref="RandomSize"/>.</summary>
     public static readonly string[] SIZES = ["Boards.Small", "Boards.Medium", "Boards.Large"];

@@ -25,6 +25,10 @@ public abstract class FormatVariant<TLevel, TGrid, TPoint, TRoad, TPiece, TMaker
 
     public override object ToRecord(LevelBoard board) => ToLevel(board);
 
+    public override object EmptyRecord(int mode, int level) => new TLevel { mode = mode, level = level };
+
+    public override LevelBoard FromRecord(object record) => ToBoard((TLevel)record);
+
     public override string ToXml(LevelBoard board) => LevelRecord<TLevel, TGrid, TPoint, TRoad>.ToXml(ToLevel(board));
 
     public override List<RailEnd> GetRailEnds(IReadOnlyList<int[]> records) =>

@@ -68,6 +68,12 @@ public abstract class Variant
     /// <summary>The board as the variant's level record, which its play screen builds from.</summary>
     public abstract object ToRecord(LevelBoard board);
 
+    /// <summary>An empty level record of the variant, for the editor to copy its board into.</summary>
+    public abstract object EmptyRecord(int mode, int level);
+
+    /// <summary>The board of one of the variant's level records.</summary>
+    public abstract LevelBoard FromRecord(object record);
+
     /// <summary>The values of one rail record.</summary>
     public abstract int RecordLength { get; }
 
