@@ -35,6 +35,7 @@ public sealed class BoardsPlay<TPoint, TGrid>
     private const float TITLE_Y = -96f;
     private const float MOVES_Y = -214f;
     private const float TOAST_SECONDS = 2.5f;
+    private const int ANOTHER_FONT_SIZE = 42;
 
     private static readonly Color s_sizeOn = Color.FromBytes(0xD8, 0x75, 0x33);
     private static readonly Color s_sizeOff = Color.FromBytes(0xE3, 0xD6, 0xC1);
@@ -54,6 +55,7 @@ public sealed class BoardsPlay<TPoint, TGrid>
     private BoardJob? m_job;
     private DailyRecord? m_daily;
     private int m_shownSecond = -1;
+    private int? m_nextFontSize;
 
     /// <param name="screen">The play screen this part belongs to.</param>
     /// <param name="viewRoot">The play view's root node.</param>
@@ -315,13 +317,23 @@ public sealed class BoardsPlay<TPoint, TGrid>
         }
     }
 
+    // The next-level button reads "Another board" on these boards, in a size that fits its longer text.
     private void SetNextLabel(string key)
     {
-        if (m_screen.View.BtnNextLevel.Node.Find(NEXT_LABEL)?.GetComponent<I18nText>() is { } label && label.id != key)
+        var node = m_screen.View.BtnNextLevel.Node.Find(NEXT_LABEL);
+        if (node?.GetComponent<I18nText>() is not { } label || label.id == key)
         {
-            label.id = key;
-            label.I18nUpdate();
+            return;
         }
+
+        if (node.GetComponent<Text>() is { } text)
+        {
+            m_nextFontSize ??= text.FontSize;
+            text.FontSize = key == BoardTexts.ANOTHER ? ANOTHER_FONT_SIZE : m_nextFontSize.Value;
+        }
+
+        label.id = key;
+        label.I18nUpdate();
     }
 
     /// <summary>Steps the part once a frame while the play view shows it.</summary>
