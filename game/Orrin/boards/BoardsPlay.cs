@@ -105,8 +105,11 @@ public sealed class BoardsPlay<TPoint, TGrid>
     /// <summary>The board being played, once made.</summary>
     public PlayedBoard? Board { get; private set; }
 
-    /// <summary>Whether the board is still being made.</summary>
+    /// <summary>Whether the board is still being made, or made and not yet taken up by a frame.</summary>
     public bool IsMaking => m_job != null;
+
+    /// <summary>Whether the worker has finished the board the next frame takes up.</summary>
+    public bool JobDone => m_job is { IsDone: true };
 
     /// <summary>The line with the code and the time (or the daily streak) under the title.</summary>
     public string InfoText => m_info.Value;
