@@ -171,4 +171,22 @@ public sealed class BoardScreenTests : IDisposable
         Assert.Equal("3TBUWXZZN7VR", Boards.Board!.Code);
         Assert.Equal("Random · Medium", Game.Play.View.TextTitle.Value);
     }
+
+    [Fact]
+    public void A_code_from_a_level_list_opens_its_board_and_back_leads_to_the_hall()
+    {
+        m_fx.OpenLevels(1);
+        var list = m_fx.LevelModule.Code!;
+        m_fx.Host.Tap(MenuFixture.LEVEL + "/Content/BtnCode");
+        Assert.True(list.Code.IsShown);
+        m_fx.Host.Type(new RandomBoard(Variant.Hexagonal, RandomSize.Small, 9).Code);
+        m_fx.Host.PressKey(Stage.Input.Key.Enter);
+        WaitFor(() => ModuleManager.Instance.GetModule(Game.MODULE_NAME) is { isLoaded: true } && Boards.Board != null, "the board to be made");
+        Assert.Equal(RandomSize.Small, Boards.Board!.Random!.Size);
+        Assert.False(m_fx.IsShown(MenuFixture.LEVEL));
+
+        m_fx.PressKey(Stage.Input.Key.Escape);
+        m_fx.Host.RunUntil(() => m_fx.FrontView() == "HallView", 5f, "the hall");
+        Assert.False(Boards.IsActive);
+    }
 }
