@@ -37,6 +37,7 @@ public sealed class CodeEntry
         m_field = ViewLookup.Required<InputField>(m_root, FIELD, VIEW);
         m_message = ViewLookup.Required<Text>(m_root, MESSAGE, VIEW);
         m_field.OnSubmit.AddListener(Submit);
+        m_field.OnCancel.AddListener(Hide); // Escape backs out of the panel, not out of the screen beneath
         ViewLookup.Required<Button>(m_root, BTN_OPEN, VIEW).OnClick.AddListener(Submit);
         ViewLookup.Required<Button>(m_root, BTN_CANCEL, VIEW).OnClick.AddListener(Hide);
     }

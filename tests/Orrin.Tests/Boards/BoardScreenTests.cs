@@ -179,6 +179,13 @@ public sealed class BoardScreenTests : IDisposable
         var list = m_fx.LevelModule.Code!;
         m_fx.Host.Tap(MenuFixture.LEVEL + "/Content/BtnCode");
         Assert.True(list.Code.IsShown);
+        m_fx.Host.Type("3TBU");
+        m_fx.Host.PressKey(Stage.Input.Key.Escape);
+        Assert.False(list.Code.IsShown);
+        Assert.True(m_fx.IsShown(MenuFixture.LEVEL)); // Escape closed the panel only
+
+        m_fx.Host.Tap(MenuFixture.LEVEL + "/Content/BtnCode");
+        Assert.Equal(string.Empty, list.Code.Field.Text);
         m_fx.Host.Type(new RandomBoard(Variant.Hexagonal, RandomSize.Small, 9).Code);
         m_fx.Host.PressKey(Stage.Input.Key.Enter);
         WaitFor(() => ModuleManager.Instance.GetModule(Game.MODULE_NAME) is { isLoaded: true } && Boards.Board != null, "the board to be made");
