@@ -1,5 +1,5 @@
-using Orrin.Boards;
 using Orrin.Board;
+using Orrin.Boards;
 using Orrin.Game;
 
 namespace Orrin.Levels;

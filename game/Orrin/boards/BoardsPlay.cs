@@ -68,9 +68,7 @@ public sealed class BoardsPlay<TPoint, TGrid>
         ArgumentNullException.ThrowIfNull(subscriptions);
         m_module = module;
         var content = ViewLookup.Required(viewRoot, "Content", "play view");
-        var mould = Resources.Load<Node>(MOULD) ?? throw new InvalidOperationException($"There is no mould '{MOULD}'.");
-        m_root = Node.Instantiate(mould, content);
-        m_root.Name = "PlayBoards";
+        m_root = Moulds.Place(MOULD, content, "PlayBoards");
         m_root.SetActive(false);
         m_info = ViewLookup.Required<Text>(m_root, INFO, VIEW);
         ViewLookup.Required<Button>(m_root, BTN_COPY_CODE, VIEW).OnClick.AddListener(CopyCode);

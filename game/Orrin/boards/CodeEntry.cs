@@ -30,9 +30,7 @@ public sealed class CodeEntry
     {
         ArgumentNullException.ThrowIfNull(parent);
         m_open = open ?? throw new ArgumentNullException(nameof(open));
-        var mould = Resources.Load<Node>(MOULD) ?? throw new InvalidOperationException($"There is no mould '{MOULD}'.");
-        m_root = Node.Instantiate(mould, parent);
-        m_root.Name = "CodeEntry";
+        m_root = Moulds.Place(MOULD, parent, "CodeEntry");
         m_root.SetActive(false);
         m_field = ViewLookup.Required<InputField>(m_root, FIELD, VIEW);
         m_message = ViewLookup.Required<Text>(m_root, MESSAGE, VIEW);

@@ -25,10 +25,7 @@ public sealed class EditCodeButton<TPoint, TGrid>
         m_editor = editor ?? throw new ArgumentNullException(nameof(editor));
         ArgumentNullException.ThrowIfNull(panelRoot);
         var panel = ViewLookup.Required(panelRoot, "Content/EditPanel", "editor panel");
-        var mould = Resources.Load<Node>(MOULD) ?? throw new InvalidOperationException($"There is no mould '{MOULD}'.");
-        var node = Node.Instantiate(mould, panel);
-        node.Name = "BtnCopyCode";
-        Button = node.GetComponent<Button>() ?? throw new InvalidOperationException($"The mould '{MOULD}' has no button.");
+        Button = Moulds.PlaceButton(MOULD, panel, "BtnCopyCode");
         Button.OnClick.AddListener(() => Copy());
     }
 

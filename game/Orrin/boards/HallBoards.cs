@@ -24,9 +24,7 @@ public sealed class HallBoards
         ArgumentNullException.ThrowIfNull(hallRoot);
         ArgumentNullException.ThrowIfNull(open);
         var content = ViewLookup.Required(hallRoot, "Content", "hall view");
-        var mould = Resources.Load<Node>(MOULD) ?? throw new InvalidOperationException($"There is no mould '{MOULD}'.");
-        Row = Node.Instantiate(mould, content);
-        Row.Name = "Boards";
+        Row = Moulds.Place(MOULD, content, "Boards");
         Code = new CodeEntry(hallRoot, open);
         Daily = Wire(BTN_DAILY, () => open(BoardOpener.Daily()));
         Random = Wire(BTN_RANDOM, () => open(BoardOpener.Random(RandomSizes.Last)));

@@ -18,10 +18,7 @@ public sealed class LevelCodeButton
         ArgumentNullException.ThrowIfNull(viewRoot);
         ArgumentNullException.ThrowIfNull(open);
         var content = ViewLookup.Required(viewRoot, "Content", "level view");
-        var mould = Resources.Load<Node>(MOULD) ?? throw new InvalidOperationException($"There is no mould '{MOULD}'.");
-        var node = Node.Instantiate(mould, content);
-        node.Name = "BtnCode";
-        Button = node.GetComponent<Button>() ?? throw new InvalidOperationException($"The mould '{MOULD}' has no button.");
+        Button = Moulds.PlaceButton(MOULD, content, "BtnCode");
         Code = new CodeEntry(viewRoot, open);
         Button.OnClick.AddListener(Code.Show);
     }
