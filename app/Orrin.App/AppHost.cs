@@ -24,8 +24,8 @@ public sealed class AppHost
     public const string DEFAULT_FONT = "Fonts/NotoSansSC-Bold";
     public const string LOG_FILE = "orrin.log";
 
-    /// <summary>A log file larger than this is moved aside when the game starts.</summary>
-    private const long LOG_ROTATE_BYTES = 1 << 20;
+    /// <summary>A log file that reaches this size (at the start or during a run) is moved aside to "orrin.log.1".</summary>
+    public const long LOG_ROTATE_BYTES = 4 << 20;
 
     private readonly AppOptions m_options;
     private readonly AutopilotScript? m_script;
@@ -85,6 +85,12 @@ public sealed class AppHost
             AppPaths.UserData = Path.GetFullPath(options.UserData);
         }
 
+        if (options.StartModule != null && !StartModule.IsInTable(options.StartModule, addModules, out var unknown))
+        {
+            Console.Error.WriteLine(unknown);
+            return EXIT_USAGE;
+        }
+
         FileLogSink? logFile = null;
         try
         {
@@ -110,13 +116,7 @@ public sealed class AppHost
         try
         {
             Directory.CreateDirectory(AppPaths.UserData);
-            var info = new FileInfo(path);
-            if (info.Exists && info.Length > LOG_ROTATE_BYTES)
-            {
-                File.Move(path, path + ".1", overwrite: true);
-            }
-
-            return new FileLogSink(path);
+            return new FileLogSink(path, LOG_ROTATE_BYTES);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -160,7 +160,6 @@ public sealed class AppHost
 
             scene.WaitUntilPrepared();
             splash.Show();
-            window.Unpaced = true; // until the first screen shows; the splash does not move meanwhile
             window.PresentFrame(); // the splash is the first thing on screen; the rest loads behind it
             window.UploadPictures(); // what the worker has loaded so far, while it goes on
             if (!scene.TakeOver())
@@ -197,7 +196,7 @@ public sealed class AppHost
             }
         };
 
-        while (!window.CloseRequested)
+        while (!window.CloseRequested && !Platform.QuitRequested)
         {
             if (autopilot != null)
             {

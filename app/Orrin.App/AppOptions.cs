@@ -1,4 +1,5 @@
 using System.Globalization;
+using Orrin.Board;
 using Orrin.Menus;
 
 namespace Orrin.App;
@@ -28,8 +29,9 @@ public sealed class AppOptions
                                 default: $XDG_DATA_HOME/orrin, else ~/.local/share/orrin
           --language NAME       the language of this run: ChineseSimplified or English (the
                                 settings' choice, else the system's language, otherwise)
-          --window WxH          window size in pixels (default: as tall as fits the screen, at
-                                least 540x960); the window can be resized
+          --window WxH          window size in pixels, each side from 64 to 8192, scaled down to
+                                fit the screen (default: as tall as fits the screen, at least
+                                540x960); the window can be resized
           --screenshot FILE     save one frame as a PNG picture, then exit
           --after SECONDS       game time before that screenshot (default 1); with --autopilot,
                                 counted after the script's last step
@@ -49,13 +51,28 @@ public sealed class AppOptions
                                 each frame at twice its size (to compare the two)
           --help                show this text
 
-        Keys: Escape goes back (play to the level list, level list to modes, modes to the hall)
-        and closes the settings panel or a question; M switches the sound on or off; F11 switches
-        full screen; F12 saves a screenshot into the user-data folder's Screenshots folder.
+        Keys: on the menus and questions, arrows and Tab move the focus ring and Enter or Space
+        presses; Escape goes back (play to the level list, level list to modes, modes to the hall,
+        where it asks whether to quit) and closes the settings panel or a question; M switches the
+        sound on or off; F11 switches full screen; F12 saves a screenshot into the user-data
+        folder's Screenshots folder.
         On the board: arrows move the tile cursor, Space or Enter selects and swaps, H asks for a
         hint, Z or Ctrl+Z undoes, Y, Ctrl+Y or Ctrl+Shift+Z redoes, R restarts the level, N or
         Enter goes on to the next level once it is solved.
         """;
+
+    /// <summary>The smallest side a window may be given, in pixels.</summary>
+    public const int MIN_WINDOW = 64;
+
+    /// <summary>The largest side a window may be given, in pixels; the screen bounds it further.</summary>
+    public const int MAX_WINDOW = 8192;
+
+    /// <summary>The options that take a value.</summary>
+    private static readonly string[] s_valued =
+    [
+        "--start-module", "--level", "--variant", "--language", "--shipped-data", "--user-data", "--screenshot",
+        "--autopilot", "--window", "--after", "--quit-after",
+    ];
 
     public string? StartModule { get; private set; }
 
@@ -137,7 +154,13 @@ public sealed class AppOptions
 
             if (!arg.StartsWith("--", StringComparison.Ordinal))
             {
-                error = $"Unexpected argument '{arg}'.";
+                error = $"Unexpected argument '{Log.Value(arg)}'.";
+                return false;
+            }
+
+            if (Array.IndexOf(s_valued, arg) < 0)
+            {
+                error = $"Unknown option '{Log.Value(arg)}'.";
                 return false;
             }
 
@@ -168,9 +191,9 @@ public sealed class AppOptions
                     options.StartModule = value;
                     break;
                 case "--level":
-                    if (!TryParseLevel(value, out var mode, out var level))
+                    if (!TryParseLevel(value, out var mode, out var level, out var why))
                     {
-                        error = $"Option --level takes a mode from 0 to 3 and a level from 0, such as 1,4, not '{value}'.";
+                        error = $"Option --level takes a mode from 0 to 3 and one of its levels, such as 1,4, not '{Log.Value(value)}': {why}";
                         return false;
                     }
 
@@ -197,7 +220,7 @@ public sealed class AppOptions
                 case "--variant":
                     if (value is not ("hexagonal" or "square"))
                     {
-                        error = $"Option --variant takes hexagonal or square, not '{value}'.";
+                        error = $"Option --variant takes hexagonal or square, not '{Log.Value(value)}'.";
                         return false;
                     }
 
@@ -206,7 +229,7 @@ public sealed class AppOptions
                 case "--language":
                     if (GameSettings.ParseLanguage(value) == null)
                     {
-                        error = $"Option --language takes {string.Join(" or ", GameSettings.LANGUAGES)}, not '{value}'.";
+                        error = $"Option --language takes {string.Join(" or ", GameSettings.LANGUAGES)}, not '{Log.Value(value)}'.";
                         return false;
                     }
 
@@ -227,7 +250,7 @@ public sealed class AppOptions
                 case "--window":
                     if (!TryParseSize(value, out var w, out var h))
                     {
-                        error = $"Option --window takes a size such as 540x960, not '{value}'.";
+                        error = $"Option --window takes a size such as 540x960, each side from {MIN_WINDOW} to {MAX_WINDOW} pixels, not '{Log.Value(value)}'.";
                         return false;
                     }
 
@@ -238,7 +261,7 @@ public sealed class AppOptions
                 case "--after":
                     if (!TryParseSeconds(value, out var after))
                     {
-                        error = $"Option --after takes a number of seconds, not '{value}'.";
+                        error = $"Option --after takes a number of seconds, not '{Log.Value(value)}'.";
                         return false;
                     }
 
@@ -248,15 +271,14 @@ public sealed class AppOptions
                 case "--quit-after":
                     if (!TryParseSeconds(value, out var quit))
                     {
-                        error = $"Option --quit-after takes a number of seconds, not '{value}'.";
+                        error = $"Option --quit-after takes a number of seconds, not '{Log.Value(value)}'.";
                         return false;
                     }
 
                     options.QuitAfter = quit;
                     break;
                 default:
-                    error = $"Unknown option '{arg}'.";
-                    return false;
+                    throw new InvalidOperationException($"The option {arg} is known but not read.");
             }
         }
 
@@ -275,7 +297,7 @@ public sealed class AppOptions
         return true;
     }
 
-    /// <summary>Reads "WxH" (both between 64 and 16384 pixels).</summary>
+    /// <summary>Reads "WxH", both from <see cref="MIN_WINDOW"/> to <see cref="MAX_WINDOW"/> pixels (the window then keeps within the screen).</summary>
     public static bool TryParseSize(string text, out int width, out int height)
     {
         width = height = 0;
@@ -283,18 +305,32 @@ public sealed class AppOptions
         return parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out width)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out height)
-            && width is >= 64 and <= 16384 && height is >= 64 and <= 16384;
+            && width is >= MIN_WINDOW and <= MAX_WINDOW && height is >= MIN_WINDOW and <= MAX_WINDOW;
     }
 
-    /// <summary>Reads "MODE,LEVEL": a mode from 0 to 3 and a level from 0, both counted as the code counts them.</summary>
-    public static bool TryParseLevel(string text, out int mode, out int level)
+    /// <summary>
+    /// Reads "MODE,LEVEL": a mode from 0 to 3 and one of its levels (from 0 to its last), both counted as the
+    /// code counts them; when it does not read, why.
+    /// </summary>
+    public static bool TryParseLevel(string text, out int mode, out int level, out string error)
     {
         mode = level = 0;
         var parts = text.Split(',');
-        return parts.Length == 2
-            && int.TryParse(parts[0].Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out mode)
-            && int.TryParse(parts[1].Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out level)
-            && mode is >= 0 and <= 3;
+        if (parts.Length != 2 || !int.TryParse(parts[0].Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out mode) || mode is < 0 or > 3)
+        {
+            error = "the mode is a whole number from 0 to 3.";
+            return false;
+        }
+
+        var last = GameMode.GetModeMaxLevel(mode);
+        if (!LevelNumber.TryParse(parts[1], last, out level, out _))
+        {
+            error = $"mode {mode} has levels 0 to {last}.";
+            return false;
+        }
+
+        error = string.Empty;
+        return true;
     }
 
     /// <summary>Reads a finite, non-negative number of seconds.</summary>

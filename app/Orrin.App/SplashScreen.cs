@@ -71,7 +71,6 @@ public sealed class SplashScreen
         if (m_hideSeen && !m_readyLogged)
         {
             m_readyLogged = true;
-            m_host.Unpaced = false;
             Log.Info($"First screen shown {WindowHost.MillisecondsSinceProcessStart():0} ms after process start.");
             if (!m_shown)
             {

@@ -60,6 +60,27 @@ public static class StartModule
         return engine.startModule;
     }
 
+    /// <summary>
+    /// Whether the module table (with the program's own modules added by <paramref name="addModules"/>) has
+    /// a row for the module named on the command line; if not, a message that lists the modules it has.
+    /// </summary>
+    public static bool IsInTable(string requested, Action? addModules, out string error)
+    {
+        addModules?.Invoke();
+        var config = ModuleConfig.Instance;
+        error = string.Empty;
+        if (config.GetModuleInfo(requested) != null)
+        {
+            return true;
+        }
+
+        var names = string.Join(", ", config.GetModuleList().Select(m => m.name).Distinct(StringComparer.Ordinal));
+        error = names.Length == 0
+            ? $"Option --start-module names '{Log.Value(requested)}', but {config.Problem}: there is no module to start."
+            : $"Option --start-module names '{Log.Value(requested)}', which is not in the module table {config.ConfigPath}. The modules are: {names}.";
+        return false;
+    }
+
     /// <summary>Whether the module table has the module and its class exists and is a module; if not, why.</summary>
     public static bool IsAvailable(string moduleName, out string why)
     {

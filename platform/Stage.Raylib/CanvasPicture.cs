@@ -7,11 +7,15 @@ namespace Stage.Raylib;
 /// </summary>
 public sealed record CanvasPicture(Texture Texture, int X, int Y, int Width, int Height, Color32 Around)
 {
-    /// <summary>Where the stored part lies on a canvas the whole picture covers (canvas units, y up).</summary>
+    /// <summary>
+    /// Where the stored part lies when the whole picture is fitted into the canvas, uniformly scaled and
+    /// centred (canvas units, y up): over all of a canvas of its own shape, in the middle of a landscape one.
+    /// </summary>
     public RectF PartOn(RectF canvas)
     {
-        var sx = canvas.Width / Width;
-        var sy = canvas.Height / Height;
-        return new RectF(canvas.X + (X * sx), canvas.YMax - ((Y + Texture.Height) * sy), Texture.Width * sx, Texture.Height * sy);
+        var scale = MathF.Min(canvas.Width / Width, canvas.Height / Height);
+        var left = canvas.X + ((canvas.Width - (Width * scale)) / 2f);
+        var top = canvas.YMax - ((canvas.Height - (Height * scale)) / 2f);
+        return new RectF(left + (X * scale), top - ((Y + Texture.Height) * scale), Texture.Width * scale, Texture.Height * scale);
     }
 }

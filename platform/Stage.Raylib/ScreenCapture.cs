@@ -56,10 +56,13 @@ internal sealed class ScreenCapture
         {
             var folder = m_folder ?? Path.Combine(AppPaths.UserData, "Screenshots");
             var file = Path.Combine(folder, $"orrin-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
-            if (Capture(file))
+            var saved = Capture(file);
+            if (saved)
             {
                 Log.Info($"Screenshot saved to {file}.");
             }
+
+            Screen.ReportScreenshot(file, saved);
         }
     }
 

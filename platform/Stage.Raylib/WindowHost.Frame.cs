@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using Raylib_cs;
 using Stage.UI;
 using RL = Raylib_cs.Raylib;
@@ -28,6 +29,7 @@ public sealed partial class WindowHost
     private int m_drawnPicture = NO_PICTURE;
     private CanvasPicture? m_drawnOverlay;
     private float m_drawnOverlayAlpha;
+    private Vector2 m_drawnCanvasSize;
     private bool m_sceneShown;
     private bool m_paced;
     private bool m_holdPacing;
@@ -101,7 +103,8 @@ public sealed partial class WindowHost
     {
         var w = RL.GetScreenWidth();
         var h = RL.GetScreenHeight();
-        var unchanged = m_settings.ReuseUnchangedFrames && m_windowShows == (w, h) && !PictureChanged();
+        FitCanvas(w, h);
+        var unchanged = m_settings.ReuseUnchangedFrames && m_windowShows == (w, h) && m_canvasSize == m_drawnCanvasSize && !PictureChanged();
         if (unchanged && m_standingFrames < MAX_STANDING_FRAMES && !m_capture.Wanted)
         {
             // The window shows this very picture already (the splash while a screen loads behind it, an
@@ -129,7 +132,7 @@ public sealed partial class WindowHost
         if (supersample && drawn)
         {
             RL.BeginTextureMode(m_frame.Target);
-            PaintCanvas(CanvasFit.Compute(w * 2, h * 2, m_settings.CanvasSize.X, m_settings.CanvasSize.Y));
+            PaintCanvas(CanvasFit.Compute(w * 2, h * 2, m_canvasSize.X, m_canvasSize.Y));
             RL.EndTextureMode();
             m_frame.Current = true;
         }
@@ -212,7 +215,7 @@ public sealed partial class WindowHost
     /// <summary>Clears to the bar colour and draws the canvas backdrop, the render list and the overlay.</summary>
     private void PaintCanvas(in CanvasFit fit)
     {
-        var canvas = new RectF(0, 0, m_settings.CanvasSize.X, m_settings.CanvasSize.Y);
+        var canvas = new RectF(0, 0, m_canvasSize.X, m_canvasSize.Y);
         var bar = m_settings.BarColor;
         RL.ClearBackground(new Raylib_cs.Color(bar.r, bar.g, bar.b, bar.a));
         m_painter.Begin(fit);
@@ -232,6 +235,7 @@ public sealed partial class WindowHost
         m_drawnPicture = hidden ? NO_PICTURE : m_director.Canvas.PictureVersion;
         m_drawnOverlay = Overlay;
         m_drawnOverlayAlpha = OverlayAlpha;
+        m_drawnCanvasSize = m_canvasSize;
         FramesDrawn++;
     }
 }

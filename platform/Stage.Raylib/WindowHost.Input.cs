@@ -14,6 +14,8 @@ public sealed partial class WindowHost
     private bool m_fullScreen;
     private int m_steadyFrames;
     private bool m_handCursor;
+    private Canvas? m_canvas;
+    private Vector2 m_canvasSize;
 
     /// <summary>The window's size to the director, and how the canvas sits in it.</summary>
     private void UpdateFit()
@@ -22,7 +24,23 @@ public sealed partial class WindowHost
         var h = RL.GetScreenHeight();
         m_steadyFrames = m_director.ScreenSize == new Vector2(w, h) ? Math.Min(m_steadyFrames + 1, STEADY_FRAMES) : 0;
         m_director.ScreenSize = new Vector2(w, h);
-        m_fit = CanvasFit.Compute(w, h, m_settings.CanvasSize.X, m_settings.CanvasSize.Y);
+        FitCanvas(w, h);
+    }
+
+    /// <summary>
+    /// How the scene's canvas sits in the window at its present size, which the canvas itself chose for
+    /// the window's shape (portrait or landscape, see <see cref="Canvas.SizeFor"/>): before a step for the
+    /// pointer (the picture on screen), again before painting (the picture the step made).
+    /// </summary>
+    private void FitCanvas(int w, int h)
+    {
+        if (m_canvas == null || m_canvas.IsDestroyed || !m_canvas.Node.IsLive)
+        {
+            m_canvas = m_director.FindComponent<Canvas>();
+        }
+
+        m_canvasSize = m_canvas?.Node.SizeDelta ?? m_settings.CanvasSize;
+        m_fit = CanvasFit.Compute(w, h, m_canvasSize.X, m_canvasSize.Y);
     }
 
     /// <summary>The pointer, wheel and keys of this frame to the event system and the keyboard.</summary>
@@ -56,7 +74,8 @@ public sealed partial class WindowHost
             }
         }
 
-        KeyboardFeed.Read(m_director.Keyboard, RL.IsWindowFocused());
+        Platform.HasFocus = RL.IsWindowFocused();
+        KeyboardFeed.Read(m_director.Keyboard, Platform.HasFocus);
         ScriptedKeyboard.Feed(m_director.Keyboard);
         if (RL.IsKeyPressed(KeyboardKey.F12))
         {

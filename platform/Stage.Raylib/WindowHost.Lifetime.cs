@@ -78,9 +78,13 @@ public sealed partial class WindowHost
         {
             FitScreenHeight();
         }
+        else
+        {
+            KeepOnScreen();
+        }
 
         m_capture.Opened();
-        RL.SetWindowMinSize(135, 240);
+        RL.SetWindowMinSize(m_settings.MinWidth, m_settings.MinHeight);
         RL.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         RL.SetTargetFPS(0); // the first frame goes out at once; pacing starts after it
         UpdateFit();
@@ -101,6 +105,26 @@ public sealed partial class WindowHost
 
         RL.SetWindowSize(width, height);
         RL.SetWindowPosition((screenWidth - width) / 2, (screenHeight - height) / 2);
+    }
+
+    // A size asked for that is larger than the screen is scaled down to fit it, keeping its shape: a
+    // window beyond the screen shows nothing more, and its frame costs memory for pixels never seen.
+    private void KeepOnScreen()
+    {
+        var monitor = RL.GetCurrentMonitor();
+        var screenWidth = RL.GetMonitorWidth(monitor);
+        var screenHeight = RL.GetMonitorHeight(monitor);
+        var (width, height) = (m_settings.Width, m_settings.Height);
+        if (screenWidth <= 0 || screenHeight <= 0 || (width <= screenWidth && height <= screenHeight))
+        {
+            return;
+        }
+
+        var scale = Math.Min((float)screenWidth / width, (float)screenHeight / height);
+        var fitted = (Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale)));
+        Log.Warning($"The window size {width} x {height} is larger than the screen ({screenWidth} x {screenHeight}); the window opens at {fitted.Item1} x {fitted.Item2}.");
+        RL.SetWindowSize(fitted.Item1, fitted.Item2);
+        RL.SetWindowPosition((screenWidth - fitted.Item1) / 2, (screenHeight - fitted.Item2) / 2);
     }
 
     /// <summary>Waits for the audio device and makes its backend (or the silent one) the engine's.</summary>

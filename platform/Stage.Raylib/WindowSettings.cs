@@ -15,6 +15,15 @@ public sealed class WindowSettings
     /// </summary>
     public bool FitScreenHeight { get; init; }
 
+    /// <summary>
+    /// The smallest window the player can make. 540 x 640 keeps the canvas at a third of its size or more
+    /// in either arrangement (a window only turns landscape once wider than its 640 and more), so the
+    /// smallest menu text, 40 units, stays 13 pixels or taller.
+    /// </summary>
+    public int MinWidth { get; init; } = 540;
+
+    public int MinHeight { get; init; } = 640;
+
     public string Title { get; init; } = "Orrin";
 
     public bool Resizable { get; init; } = true;

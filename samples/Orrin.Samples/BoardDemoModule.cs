@@ -51,6 +51,7 @@ public sealed class BoardDemoModule : Module
 
     public override void OnOpen(Bundle? bundle)
     {
+        DemoCanvas.KeepPortrait();
         m_view?.ShowAsNoMask();
         SplashHandler.HideSplash();
         if (m_pool == null || m_grids.Count > 0)

@@ -31,6 +31,7 @@ public sealed class DemoModule : Module
 
     public override void OnOpen(Bundle? bundle)
     {
+        DemoCanvas.KeepPortrait();
         if (m_view == null)
         {
             if (m_template == null)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Window.Tests.Support;
 
 namespace Window.Tests;
@@ -27,6 +28,45 @@ public sealed class BrokenStartWindowTests : IDisposable
         Assert.True(png.IsNear(new System.Numerics.Vector2(20, 20), "#F5EEE2"), png.Hex(20, 20));
         Assert.True(png.IsNear(new System.Numerics.Vector2(png.Width - 20, png.Height - 20), "#F5EEE2"));
         Assert.True(png.Count(0, 0, png.Width, png.Height, "#4A4036") > 2000, "no text on the notice");
+    }
+
+    /// <summary>Shipped-data folders that cannot give the first screen (the headless tests go through every kind).</summary>
+    public static TheoryData<string> SpoiltShippedData => new() { "no table", "unknown class", "no folder" };
+
+    [DisplayTheory]
+    [MemberData(nameof(SpoiltShippedData))]
+    public void A_first_screen_that_cannot_be_made_shows_the_notice_at_a_paced_frame_rate(string what)
+    {
+        var shipped = m_run.PathOf("shipped");
+        if (what != "no folder")
+        {
+            Directory.CreateDirectory(Path.Combine(shipped, "Config"));
+        }
+
+        if (what == "unknown class")
+        {
+            File.WriteAllText(Path.Combine(shipped, "Config", "ModuleConfig.csv"), "name,type,isPermanent,scene\r\nstring,string,bool,string\r\nHall,Orrin.Hall.Nope,True,Main\r\n");
+        }
+
+        var result = m_run.RunGame("--shipped-data", shipped, "--quit-after", "2");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains(result.LogLines("info"), l => l.Contains("Splash hidden.", StringComparison.Ordinal));
+        var ended = System.Text.RegularExpressions.Regex.Match(result.Log, @"Run ended after (\d+) frames \(\d+ drawn\) and ([\d.]+) s");
+        Assert.True(ended.Success, result.ToString());
+        var rate = int.Parse(ended.Groups[1].Value, CultureInfo.InvariantCulture) / double.Parse(ended.Groups[2].Value, CultureInfo.InvariantCulture);
+        Assert.True(rate < 100, $"{rate:0} frames a second while the notice shows");
+    }
+
+    [DisplayFact]
+    public void A_start_module_that_is_not_in_the_table_is_refused_before_the_window_opens_with_the_list()
+    {
+        var result = m_run.Run("--start-module", "Nope");
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("Option --start-module names 'Nope', which is not in the module table", result.Errors, StringComparison.Ordinal);
+        Assert.Contains("The modules are: Hall, Mode, Level, Game, GameEdit, GameFour, GameFourEdit, Settings", result.Errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("Window opened", result.Output + result.Log, StringComparison.Ordinal);
     }
 
     [DisplayFact]

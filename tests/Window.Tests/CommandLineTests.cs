@@ -12,8 +12,17 @@ public sealed class CommandLineTests : IDisposable
 
     public static TheoryData<string[], string> BadCommandLines => new()
     {
-        { ["--window", "540"], "Option --window takes a size such as 540x960, not '540'." },
-        { ["--window", "10x10"], "Option --window takes a size such as 540x960, not '10x10'." },
+        { ["--window", "540"], "Option --window takes a size such as 540x960, each side from 64 to 8192 pixels, not '540'." },
+        { ["--window", "10x10"], "Option --window takes a size such as 540x960, each side from 64 to 8192 pixels, not '10x10'." },
+        { ["--window", "16384x16384"], "Option --window takes a size such as 540x960, each side from 64 to 8192 pixels, not '16384x16384'." },
+        { ["--frobnicate"], "Unknown option '--frobnicate'." },
+        { ["--frobnicate=1"], "Unknown option '--frobnicate'." },
+        { ["--level", "1,500"], "Option --level takes a mode from 0 to 3 and one of its levels, such as 1,4, not '1,500': mode 1 has levels 0 to 19." },
+        { ["--level", "1,2147483647"], "Option --level takes a mode from 0 to 3 and one of its levels, such as 1,4, not '1,2147483647': mode 1 has levels 0 to 19." },
+        { ["--level", "0,-1"], "Option --level takes a mode from 0 to 3 and one of its levels, such as 1,4, not '0,-1': mode 0 has levels 0 to 54." },
+        { ["--level", "4,0"], "Option --level takes a mode from 0 to 3 and one of its levels, such as 1,4, not '4,0': the mode is a whole number from 0 to 3." },
+        { ["--level", "1"], "Option --level takes a mode from 0 to 3 and one of its levels, such as 1,4, not '1': the mode is a whole number from 0 to 3." },
+        { ["--variant", new string('x', 300)], $"Option --variant takes hexagonal or square, not '{new string('x', 200)}... (300 characters)'." },
         { ["--after", "2"], "Option --after goes with --screenshot." },
         { ["--screenshot", "a.png", "--after", "-1"], "Option --after takes a number of seconds, not '-1'." },
         { ["--quit-after", "soon"], "Option --quit-after takes a number of seconds, not 'soon'." },
@@ -33,6 +42,19 @@ public sealed class CommandLineTests : IDisposable
     {
         Assert.False(AppOptions.TryParse(args, out _, out var error));
         Assert.Equal(message, error);
+    }
+
+    [DisplayFact]
+    public void A_window_larger_than_the_screen_opens_scaled_down_to_fit_it()
+    {
+        var shot = m_run.PathOf("large.png");
+
+        var result = m_run.Run("--window", "8192x8192", "--screenshot", shot, "--after", "0.2");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Contains(result.LogLines("warn"), l => l.Contains("The window size 8192 x 8192 is larger than the screen", StringComparison.Ordinal));
+        var png = Support.PngImage.Load(shot);
+        Assert.True(png.Width <= 2048 && png.Width == png.Height, $"{png.Width} x {png.Height}");
     }
 
     [Fact]

@@ -91,11 +91,11 @@ public sealed class EditorWindowTests : IDisposable
         var curve = s_fit.CanvasToScreen(Cell(0, 2));
         Assert.True(lattice.Count((int)curve.X - 30, (int)curve.Y - 30, (int)curve.X + 30, (int)curve.Y + 30, GREEN, 30) > 50, "the green curve on (0,2)");
 
-        // The change question with OK and Cancel, then the save's message with OK alone.
+        // The change question with Cancel and then OK, then the save's message with OK alone.
         AssertColours(
             m_run.PathOf("editor-4-question.png"),
             (new Vector2(540, 1000), WHITE, "the dialog"),
-            (new Vector2(370, 820), ORANGE, "OK"));
+            (new Vector2(710, 820), ORANGE, "OK, after Cancel"));
         AssertColours(
             m_run.PathOf("editor-5-saved.png"),
             (new Vector2(540, 1000), WHITE, "the dialog"),

@@ -57,10 +57,10 @@ public sealed class MenuTourTests : IDisposable
             (1005, 1790, WHITE, "music button"));
         AssertColours(
             m_run.PathOf("menus-2-modes.png"),
-            (960, 1440, GREEN, "简单"),
-            (960, 1092, BLUE, "入门"),
-            (960, 744, ORANGE, "困难"),
-            (960, 396, RED_HOVERED, "烧脑, under the pointer that tapped play"),
+            (900, 1440, GREEN, "简单"),
+            (900, 1092, BLUE, "入门"),
+            (900, 744, ORANGE, "困难"),
+            (900, 396, RED_HOVERED, "烧脑, under the pointer that tapped play"),
             (540, 150, CREAM, "background below the buttons"));
         AssertColours(
             m_run.PathOf("menus-3-levels.png"),
@@ -80,20 +80,20 @@ public sealed class MenuTourTests : IDisposable
     }
 
     [DisplayFact]
-    public void In_a_wide_window_the_hall_draws_nothing_into_the_bars_beside_the_canvas()
+    public void In_a_wide_window_the_hall_fills_it_in_its_landscape_arrangement()
     {
         var shot = m_run.PathOf("hall-wide.png");
         var result = m_run.Run("--start-module", "Hall", "--window", "1280x720", "--screenshot", shot, "--after", "2");
         Assert.True(result.ExitCode == 0, result.ToString());
 
-        var fit = CanvasFit.Compute(1280, 720, 1080, 1920);
-        var left = (int)fit.CanvasToScreen(Vector2.Zero).X;
-        var right = (int)fit.CanvasToScreen(new Vector2(1080, 0)).X;
+        // The landscape canvas has the window's own shape: no bars, and play stands right of the middle.
+        var fit = CanvasFit.Compute(1280, 720, 1920, 1080);
+        Assert.Equal(0f, fit.OffsetX);
         var png = PngImage.Load(shot);
-
-        // The hall's rings (#EADFCC) reach past the canvas's sides; beside it only the bars may show.
-        Assert.True(png.Count(left + 20, 0, right - 20, 720, "#EADFCC", 12) > 1000, "the rings are drawn at all");
-        Assert.Equal(0, png.Count(0, 0, left - 2, 720, "#EADFCC", 40));
-        Assert.Equal(0, png.Count(right + 2, 0, 1280, 720, "#EADFCC", 40));
+        Assert.Equal(0, png.Count(0, 0, 6, 720, "#2E2822", 12));
+        Assert.Equal(0, png.Count(1274, 0, 1280, 720, "#2E2822", 12));
+        var play = fit.CanvasToScreen(new Vector2(960 + 480, 540 + 60));
+        Assert.True(png.Count((int)play.X - 150, (int)play.Y - 40, (int)play.X + 150, (int)play.Y + 40, "#D87533", 24) > 10000, "the play button right of the middle");
+        Assert.True(png.Count(0, 0, 640, 720, "#EADFCC", 12) > 1000, "the hall's rings reach the left edge");
     }
 }

@@ -12,7 +12,7 @@ namespace Window.Tests;
 public sealed class PlayWindowTests : IDisposable
 {
     private const int MODE = 1;
-    private const int LEVEL = 40;
+    private const int LEVEL = 18; // its file in the copied game is replaced by this test's board
     private const string BOARD = "Root/ViewRoot/GameView/Content/Board/";
 
     // Cells of a hexagon of seven: the centre and its six neighbours, by the edge of the centre facing them.
@@ -121,14 +121,16 @@ public sealed class PlayWindowTests : IDisposable
     }
 
     [Theory]
-    [InlineData("4,0")]
-    [InlineData("1")]
-    [InlineData("1,-2")]
-    [InlineData("a,b")]
-    public void A_level_option_that_does_not_read_is_refused(string value)
+    [InlineData("4,0", "the mode is a whole number from 0 to 3.")]
+    [InlineData("1", "the mode is a whole number from 0 to 3.")]
+    [InlineData("a,b", "the mode is a whole number from 0 to 3.")]
+    [InlineData("1,-2", "mode 1 has levels 0 to 19.")]
+    [InlineData("1,20", "mode 1 has levels 0 to 19.")]
+    [InlineData("0,55", "mode 0 has levels 0 to 54.")]
+    public void A_level_option_that_does_not_read_is_refused(string value, string why)
     {
         Assert.False(AppOptions.TryParse(["--level", value], out _, out var error));
-        Assert.Equal($"Option --level takes a mode from 0 to 3 and a level from 0, such as 1,4, not '{value}'.", error);
+        Assert.Equal($"Option --level takes a mode from 0 to 3 and one of its levels, such as 1,4, not '{value}': {why}", error);
     }
 
     /// <summary>The longest run of non-blue pixels down the blue line between the centre tile and the one above.</summary>

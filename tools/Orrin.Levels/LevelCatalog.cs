@@ -1,4 +1,5 @@
 using System.Globalization;
+using Orrin.Board;
 
 namespace Orrin.Levels;
 
@@ -39,7 +40,7 @@ public static class LevelCatalog
     public static string FileName(int mode, int level) =>
         string.Format(CultureInfo.InvariantCulture, "level_{0}_{1}.xml", mode, level);
 
-    /// <summary>Reads a level file name back into mode and level, or false for any other name.</summary>
+    /// <summary>Reads a level file name back into mode and level (a level number up to <see cref="LevelNumber.MAX"/>), or false for any other name.</summary>
     public static bool TryParseFileName(string fileName, out int mode, out int level)
     {
         mode = level = 0;
@@ -51,7 +52,8 @@ public static class LevelCatalog
         var parts = fileName["level_".Length..^".xml".Length].Split('_');
         return parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out mode)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out level);
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out level)
+            && LevelNumber.InRange(level);
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Orrin.Board;
 
 using Orrin.Boards;
 namespace Orrin.Levels;
@@ -63,10 +64,9 @@ public static partial class LevelTool
             return Enumerable.Range(0, count).Select(l => (mode, l)).ToList();
         }
 
-        var level = ParseInt("--level", levelText!);
-        if (level < 0 || level >= count)
+        if (!LevelNumber.TryParse(levelText, count - 1, out var level, out _))
         {
-            throw new ToolException($"level {level} is out of range: mode {mode} has levels 0 to {count - 1}");
+            throw new ToolException($"level '{Log.Value(levelText)}' is out of range: mode {mode} has levels 0 to {count - 1}");
         }
 
         return [(mode, level)];

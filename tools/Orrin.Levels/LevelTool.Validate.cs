@@ -85,8 +85,19 @@ public static partial class LevelTool
             return 1;
         }
 
+        // What the game warns of and ignores (a bad row, a second one, a row of a level the set lacks, padding) fails here.
         var table = LeastCounts.Load(variant.Folder);
-        var problems = 0;
+        foreach (var problem in table.Problems)
+        {
+            output.WriteLine(problem);
+        }
+
+        if (table.ProblemCount > table.Problems.Count)
+        {
+            output.WriteLine($"{LEAST_FILE}: {table.ProblemCount - table.Problems.Count} more problems like those");
+        }
+
+        var problems = table.ProblemCount;
         foreach (var (mode, level, least) in solved)
         {
             var id = LeastCounts.GetId(mode, level);

@@ -135,6 +135,17 @@ def make_hit2(rng):
     return rate, buf
 
 
+def make_click(rng):
+    """The menus' button sound: a short, light knock, higher and quieter than a tile's."""
+    rate = SFX_RATE
+    buf = [0.0] * int(0.060 * rate)
+    tock(buf, rate, 0.0, 980.0, 1.0, rng, decay=0.7)
+    remove_dc(buf)
+    fade_edges(buf, rate, 0.0005, 0.015)
+    normalise_peak(buf, 0.35)
+    return rate, buf
+
+
 def bell(buf, rate, start_s, f, amp, length_s):
     """A soft bell / glockenspiel note: slightly inharmonic partials, upper ones dying first."""
     partials = [(1.0, 1.0, 0.55), (2.0, 0.35, 0.30), (3.01, 0.16, 0.16), (4.17, 0.10, 0.09),
@@ -313,6 +324,7 @@ def make_bgm(rng):
 CLIPS = {
     "hit1": (SFX_RATE, 0.060, 0.110, False),
     "hit2": (SFX_RATE, 0.120, 0.200, False),
+    "click": (SFX_RATE, 0.040, 0.080, False),
     "over": (SFX_RATE, 1.000, 1.500, False),
     "bgm1": (BGM_RATE, 24.0, 32.0, True),
 }
@@ -384,7 +396,7 @@ def run_check(out):
 # --------------------------------------------------------------------------- main
 
 MAKERS = [("hit1", make_hit1, 11), ("hit2", make_hit2, 12), ("over", make_over, 13),
-          ("bgm1", make_bgm, 14)]
+          ("bgm1", make_bgm, 14), ("click", make_click, 15)]
 
 
 def main(argv):

@@ -1,7 +1,7 @@
 #!/usr/bin/python3
 """Draws the launch splash and the emblem of the game, our own pictures:
 
-    assets/Resources/Splash/splash.png   1080 x 1920: cream background, the hexagon-rail emblem, the word "Orrin"
+    assets/Resources/Splash/splash.png   1080 x 1920: cream background, the hexagon-rail emblem, the word "Orrin" and the subtitle
     assets/Resources/Splash/emblem.png   256 x 256: the emblem alone on a transparent background
 
 The emblem is a tile face with its soft shadow and three curved rails, one at every other corner,
@@ -208,7 +208,7 @@ def main():
     splash = Canvas(1080, 1920, CREAM)
     emblem(splash, 540, 800, 250)
     splash.layer(text_coverage(splash, "Orrin", 540, 1290, 230), TEXT)
-    splash.layer(text_coverage(splash, "六边形轨道拼图", 540, 1420, 64), SECONDARY)
+    splash.layer(text_coverage(splash, "A hexagonal rail puzzle", 540, 1420, 64), SECONDARY)
     write_png(os.path.join(OUT_DIR, "splash.png"), splash.rgba(CREAM))
 
     icon = Canvas(256, 256)

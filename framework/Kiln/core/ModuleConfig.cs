@@ -10,6 +10,7 @@ public sealed class ModuleConfig
     private readonly string m_configPath;
     private readonly Dictionary<string, ModuleInfo> m_configDict = new();
     private List<ModuleInfo> m_configList = new();
+    private string? m_problem;
 
     static ModuleConfig()
     {
@@ -25,6 +26,13 @@ public sealed class ModuleConfig
     public static ModuleConfig Instance => moduleConfig ??= new ModuleConfig();
 
     public string ConfigPath => m_configPath;
+
+    /// <summary>Why the table gave no rows (the file is missing, does not read, or is empty), or none when it has rows.</summary>
+    public string? Problem => m_problem;
+
+    /// <summary>Why a module cannot be found in the table: the table's own problem, else the missing row.</summary>
+    public string MissingRow(string moduleName) =>
+        m_problem ?? $"the module table {m_configPath} has no row '{moduleName}'";
 
     public void Reload()
     {
@@ -78,13 +86,16 @@ public sealed class ModuleConfig
     private void Load()
     {
         var list = CsvUtility.GetList<ModuleInfo>(CsvUtility.GetCsvInStreaming(m_configPath));
+        m_configList = list ?? new List<ModuleInfo>();
+        m_problem = list != null && list.Count > 0 ? null
+            : !File.Exists(m_configPath) ? $"the module table {m_configPath} does not exist"
+            : list == null ? $"the module table {m_configPath} does not read (the log says why)"
+            : $"the module table {m_configPath} has no rows";
         if (list == null)
         {
-            m_configList = new List<ModuleInfo>();
             return;
         }
 
-        m_configList = list;
         foreach (var row in list)
         {
             if (m_configDict.ContainsKey(row.name))

@@ -37,17 +37,20 @@ public sealed class ModuleManager : Manager
             return;
         }
 
-        var info = ConfigManager.Instance.GetModuleConfig().GetModuleInfo(moduleName);
+        var config = ConfigManager.Instance.GetModuleConfig();
+        var info = config.GetModuleInfo(moduleName);
         if (info == null)
         {
             Log.Error(string.Format("module : {0} is not in the config.", moduleName));
+            CannotBuild(moduleName, config.MissingRow(moduleName));
             return;
         }
 
-        var module = CreateModule(info);
+        var module = CreateModule(info, out var problem);
         if (module == null)
         {
             Log.Error(string.Format("module : {0} is not exist.", moduleName));
+            CannotBuild(moduleName, problem);
             return;
         }
 
@@ -130,8 +133,14 @@ public sealed class ModuleManager : Manager
         }
 
         Log.Error(string.Format("module : {0} could not be loaded: {1}", module.moduleName, error.Message));
-        FailureNotice.ShowIfNothingShown(module.moduleName, error.Message);
+        CannotBuild(module.moduleName, error.Message);
     }
+
+    /// <summary>
+    /// The one way a screen that cannot be made ends, whatever stopped it (no table row, no class, a load
+    /// that threw): with nothing else on screen, the plain notice says so, and the launch splash goes.
+    /// </summary>
+    private static void CannotBuild(string moduleName, string reason) => FailureNotice.ShowIfNothingShown(moduleName, reason);
 
     private IEnumerator OpenWhenLoaded(Module module, Bundle? bundle)
     {
@@ -179,9 +188,9 @@ public sealed class ModuleManager : Manager
     }
 
     /// <summary>Makes the module a table row names, or none (logged, naming the table, the row and the class).</summary>
-    private static Module? CreateModule(ModuleInfo info)
+    private static Module? CreateModule(ModuleInfo info, out string problem)
     {
-        var type = FindModuleClass(info, out var problem);
+        var type = FindModuleClass(info, out problem);
         Module? module = null;
         if (type != null)
         {

@@ -35,6 +35,13 @@ public static class HttpClient
         set => Instance.MaxResponseBytes = value;
     }
 
+    /// <summary>How long a request of the shared handler may take in all (<see cref="HttpHandler.ResponseTimeout"/>).</summary>
+    public static TimeSpan ResponseTimeout
+    {
+        get => Instance.ResponseTimeout;
+        set => Instance.ResponseTimeout = value;
+    }
+
     public static void Post(string url, string? postData, Action<string>? onSuccess, Action<string>? onError)
         => Instance.Post(url, postData, onSuccess, onError);
 

@@ -9,7 +9,7 @@ namespace Kiln.Http;
 /// waits, across frames, for the transfer and then calls exactly one of its callbacks on the main thread:
 /// <c>onError</c> with the transport's description when the request could not be made (no connection,
 /// unresolved name, socket error, too many redirects, the client's timeout, a body larger than
-/// <see cref="MaxResponseBytes"/>), otherwise <c>onSuccess</c> with the body as UTF-8 text, whatever the
+/// <see cref="MaxResponseBytes"/>, a response not complete within <see cref="ResponseTimeout"/>), otherwise <c>onSuccess</c> with the body as UTF-8 text, whatever the
 /// status. Destroying the component drops its requests unanswered.
 /// </summary>
 public sealed class HttpHandler : Component
@@ -18,6 +18,9 @@ public sealed class HttpHandler : Component
 
     /// <summary>A response body may hold this much unless <see cref="MaxResponseBytes"/> says otherwise: 8 MiB.</summary>
     public const int DEFAULT_MAX_RESPONSE_BYTES = 8 * 1024 * 1024;
+
+    /// <summary>The whole of a response, its body too, must arrive within this unless <see cref="ResponseTimeout"/> says otherwise.</summary>
+    public static readonly TimeSpan DEFAULT_RESPONSE_TIMEOUT = TimeSpan.FromSeconds(60);
 
     /// <summary>Redirects followed for one request; a request still redirected after them fails.</summary>
     public const int MAX_REDIRECTS = 50;
@@ -34,6 +37,12 @@ public sealed class HttpHandler : Component
     /// too) fails the request through <c>onError</c> naming the cap, and the rest is not read.
     /// </summary>
     public int MaxResponseBytes { get; set; } = DEFAULT_MAX_RESPONSE_BYTES;
+
+    /// <summary>
+    /// How long a request may take from sending to the last byte of its body; past it the transfer is
+    /// dropped and <c>onError</c> says so (a server that trickles its body would otherwise hold the request for ever).
+    /// </summary>
+    public TimeSpan ResponseTimeout { get; set; } = DEFAULT_RESPONSE_TIMEOUT;
 
     /// <summary>A GET request for <paramref name="url"/>.</summary>
     public void Get(string url, Action<string>? onSuccess, Action<string>? onError)
@@ -76,7 +85,7 @@ public sealed class HttpHandler : Component
     private IEnumerator StartRequest(HttpRequestMessage request, Action<string>? onSuccess, Action<string>? onError)
     {
         m_cancel ??= new CancellationTokenSource();
-        var transfer = Transfer(request, MaxResponseBytes, m_cancel.Token);
+        var transfer = Transfer(request, MaxResponseBytes, ResponseTimeout, m_cancel.Token);
         yield return new TaskWait(transfer);
 
         if (transfer.IsCompletedSuccessfully)
@@ -89,10 +98,13 @@ public sealed class HttpHandler : Component
         }
     }
 
-    private static async Task<string> Transfer(HttpRequestMessage request, int maxBytes, CancellationToken cancel)
+    private static async Task<string> Transfer(HttpRequestMessage request, int maxBytes, TimeSpan timeout, CancellationToken dropped)
     {
         using (request)
         {
+            using var deadline = CancellationTokenSource.CreateLinkedTokenSource(dropped);
+            deadline.CancelAfter(timeout);
+            var cancel = deadline.Token;
             try
             {
                 using var response = await s_client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
@@ -104,10 +116,13 @@ public sealed class HttpHandler : Component
 
                 return Encoding.UTF8.GetString(await ReadCapped(response.Content, maxBytes, cancel).ConfigureAwait(false));
             }
-            catch (OperationCanceledException e) when (!cancel.IsCancellationRequested)
+            catch (OperationCanceledException e) when (!dropped.IsCancellationRequested)
             {
-                // The client's own timeout: report it as the failure it is, with its description.
-                throw new TimeoutException(e.Message, e);
+                // The deadline, or the client's own timeout: report it as the failure it is, with its description.
+                throw deadline.IsCancellationRequested
+                    ? new TimeoutException(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                        "The response did not arrive in full within {0} s (ResponseTimeout); the transfer is dropped.", timeout.TotalSeconds), e)
+                    : new TimeoutException(e.Message, e);
             }
         }
     }

@@ -47,7 +47,7 @@ public sealed class Csv
         var row = keys.IndexOf(id);
         if (row < 0)
         {
-            throw new ArgumentException(string.Format("id:{0} is not exist!", id));
+            throw new ArgumentException(string.Format("id:{0} is not exist!", Log.Value(id)));
         }
 
         var col = m_data[0].IndexOf(fieldname);
@@ -59,7 +59,7 @@ public sealed class Csv
         var typeCell = col < m_data[1].Count ? m_data[1][col] : string.Empty;
         if (!typeDict.TryGetValue(typeCell, out var valueType))
         {
-            throw new ArgumentException(string.Format("typename:{0} typename is not exist!", typeCell));
+            throw new ArgumentException(string.Format("typename:{0} typename is not exist!", Log.Value(typeCell)));
         }
 
         if (typeof(T).FullName != valueType)

@@ -50,7 +50,8 @@ public static class BoardSize
             hi = Math.Max(hi, v);
         }
 
-        delta = (hi + lo) * 0.5f;
-        return Math.Max(MIN_COUNT, hi - lo + 1);
+        // In long: far columns of a board built in code (a level file keeps within 32) must not wrap round.
+        delta = ((long)hi + lo) * 0.5f;
+        return (int)Math.Clamp((long)hi - lo + 1, MIN_COUNT, int.MaxValue);
     }
 }

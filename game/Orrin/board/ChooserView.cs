@@ -1,6 +1,8 @@
 using System.Globalization;
 using Kiln.Core;
+using Orrin.Menus;
 using Stage.UI;
+using Stage.UI.Focus;
 
 namespace Orrin.Board;
 
@@ -15,20 +17,34 @@ public abstract class ChooserView : PresenterView<IEditPresenter>
     public const string BTN_CHOOSE = "Content/EditPanel/BtnChoose";
     public const string BACKDROP = "Content";
 
+    /// <summary>The line under the field that says why a number was refused.</summary>
+    public const string REFUSAL = "Content/EditPanel/Refusal";
+
     private const string VIEW = "level chooser";
 
     private readonly InputField m_inputLevel;
     private readonly Dropdown m_dropdownMode;
+    private readonly Text m_refusal;
 
     protected ChooserView(Node transform)
         : base(transform)
     {
         m_inputLevel = ViewLookup.Required<InputField>(transform, INPUT_LEVEL, VIEW);
         m_dropdownMode = ViewLookup.Required<Dropdown>(transform, DROPDOWN_MODE, VIEW);
+        m_refusal = ViewLookup.Required<Text>(transform, REFUSAL, VIEW);
 
         // Enter in the field chooses, as the button does.
         m_inputLevel.OnSubmit.AddListener(OnChoose);
-        ViewLookup.Required<Button>(transform, BTN_CHOOSE, VIEW).OnClick.AddListener(OnChoose);
+        var choose = ViewLookup.Required<Button>(transform, BTN_CHOOSE, VIEW);
+        choose.OnClick.AddListener(OnChoose);
+
+        // By keys, top to bottom: the mode list, the level field (Enter starts typing, Enter again chooses),
+        // the button; it opens on the field. Escape stays the editor's.
+        var scope = FocusScope.On(transform);
+        scope.Add(m_dropdownMode.Node);
+        scope.Add(m_inputLevel.Node);
+        scope.Add(choose.Node);
+        scope.DefaultItem = () => m_inputLevel.Node;
         ViewLookup.Required<Button>(transform, BACKDROP, VIEW).OnClick.AddListener(() => presenter?.OnChooseClose());
     }
 
@@ -53,57 +69,35 @@ public abstract class ChooserView : PresenterView<IEditPresenter>
 
     public Dropdown DropdownMode => m_dropdownMode;
 
+    /// <summary>Why the last number was refused, as the chooser shows it; empty when none was.</summary>
+    public string Refusal => m_refusal.Value;
+
     /// <summary>Presets the field with a level index and the list with a mode.</summary>
     public void Set(int mode, int level)
     {
         LevelText = level.ToString(CultureInfo.InvariantCulture);
+        m_refusal.Value = string.Empty;
         Mode = mode;
     }
 
     /// <summary>
-    /// Reads a level index from the field's text: a whole decimal number, 0 or more. Anything else is
-    /// refused with the reason, which names the text.
+    /// The choose button: opens the level when the field holds a level number (spaces around it do not
+    /// count); otherwise the chooser stays and says under the field what it takes.
     /// </summary>
-    public static bool TryReadLevel(string text, out int level, out string? error)
-    {
-        level = -1;
-        error = null;
-        if (text.Length == 0)
-        {
-            error = "Level number field is empty: type a level index, 0 or more.";
-            return false;
-        }
-
-        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out level))
-        {
-            error = string.Format(CultureInfo.InvariantCulture, "Level number '{0}' is not a whole number from 0 to {1}.", text, int.MaxValue);
-            level = -1;
-            return false;
-        }
-
-        if (level < 0)
-        {
-            error = string.Format(CultureInfo.InvariantCulture, "Level number '{0}' is negative; levels are counted from 0.", text);
-            return false;
-        }
-
-        return true;
-    }
-
-    /// <summary>The choose button: opens the level when the field holds a level index.</summary>
     public void OnChoose()
     {
         var mode = Mode;
-        if (!TryReadLevel(LevelText, out var level, out var error))
+        if (!LevelNumber.TryParse(LevelText, LevelNumber.MAX, out var level, out var error))
         {
-            if (error != null)
-            {
-                Log.Warning(error);
-            }
-
+            Log.Warning(error);
+            var typed = LevelText.Trim();
+            m_refusal.Value = typed.Length == 0
+                ? Texts.Format(Texts.EDIT_LEVEL_MISSING, LevelNumber.MAX)
+                : Texts.Format(Texts.EDIT_LEVEL_REFUSED, Log.Value(typed), LevelNumber.MAX);
             return;
         }
 
+        m_refusal.Value = string.Empty;
         presenter?.OnLevelChoose(mode, level);
     }
 }

@@ -1,5 +1,6 @@
 using Kiln.Core;
 using Stage.UI;
+using Stage.UI.Focus;
 
 namespace Orrin.Board;
 
@@ -27,6 +28,12 @@ public abstract class ConfirmDialogView : PresenterView<IEditPresenter>
         m_btnCancel = Required<Button>(transform, BTN_CANCEL);
         m_btnOk.OnClick.AddListener(OnOk);
         m_btnCancel.OnClick.AddListener(OnCancel);
+
+        // By keys: Cancel then OK, opening on OK; Escape stays with the editor's keys.
+        var scope = FocusScope.On(transform);
+        scope.Add(m_btnCancel.Node);
+        scope.Add(m_btnOk.Node);
+        scope.DefaultItem = () => m_btnOk.Node;
     }
 
     public string Message => m_textMessage.Value;
@@ -43,6 +50,7 @@ public abstract class ConfirmDialogView : PresenterView<IEditPresenter>
         m_okCallback = okCallback;
         m_cancelCallback = cancelCallback;
         m_btnCancel.Node.SetActive(cancelCallback != null);
+        FocusScope.On(RectNode).FocusDefault();
     }
 
     /// <summary>OK: hide, forget both callbacks, then run OK's.</summary>

@@ -90,24 +90,22 @@ public sealed partial class EditWorkspace<TPoint, TGrid>
         PlaceAll();
     }
 
-    /// <summary>Type 0 edits tiles, type 1 rail pieces.</summary>
-    public void SetEditType(int type)
-    {
-        IsEditGrid = type == 0;
+    /// <summary>
+    /// Type 0 edits tiles, type 1 rail pieces. A run of rail taps in progress is kept: a designer may look
+    /// at the tiles and come back to finish it; a double tap, a long press, a layout switch or a third tap ends it.
+    /// </summary>
+    public void SetEditType(int type) => IsEditGrid = type == 0;
 
-        // A run of rail taps does not carry over into tile editing.
-        m_tracer.Stop();
-    }
-
-    /// <summary>In the start layout: the free tiles start on a random rearrangement of their own home cells; locked tiles stay.</summary>
+    /// <summary>
+    /// In the start layout: the free tiles start on a random rearrangement of their own home cells; locked
+    /// tiles stay. A tile selected for a swap stays selected, wherever it now starts.
+    /// </summary>
     public void RandomStart()
     {
         if (Level == null || IsEditEnd)
         {
             return;
         }
-
-        Unselect();
 
         // A shuffle changes what the next save writes, so leaving without the change question would lose it.
         RecordEdit();

@@ -10,6 +10,7 @@ public sealed partial class EditorScreen<TPoint, TGrid>
     public const string TEXT_CHANGED = "关卡发生改变是否保存？";
     public const string TEXT_SAVED = "保存成功";
     public const string TEXT_FIRST = "已经是第一关";
+    public const string TEXT_LAST = "已经是最后一关 (9999)";
     public const string TEXT_SAVE_FAILED = "保存失败";
     public const string TEXT_MOVE_FAILED = "移动失败";
 
@@ -135,9 +136,18 @@ public sealed partial class EditorScreen<TPoint, TGrid>
 
     public void OnEditNextLevel()
     {
-        if (ReadyToLeave(out var level))
+        if (!ReadyToLeave(out var level))
+        {
+            return;
+        }
+
+        if (level.Number < LevelNumber.MAX)
         {
             LoadLevel(level.Mode, level.Number + 1, fromChooser: false);
+        }
+        else
+        {
+            ShowMessage(TEXT_LAST, null);
         }
     }
 
@@ -158,12 +168,21 @@ public sealed partial class EditorScreen<TPoint, TGrid>
         }
     }
 
-    /// <summary>Moves the level's file one place later; the board stays, now under the next number.</summary>
+    /// <summary>Moves the level's file one place later; the board stays, now under the next number (up to <see cref="LevelNumber.MAX"/>).</summary>
     public void OnEditMoveToNext()
     {
-        if (ReadyToLeave(out var level))
+        if (!ReadyToLeave(out var level))
+        {
+            return;
+        }
+
+        if (level.Number < LevelNumber.MAX)
         {
             Move(level, level.Number + 1);
+        }
+        else
+        {
+            ShowMessage(TEXT_LAST, null);
         }
     }
 

@@ -147,6 +147,7 @@ public sealed partial class EditorScreen<TPoint, TGrid> : IModuleScreen, IEditPr
         m_board = new BoardView<TPoint, TGrid>(boardNode, m_setup.Lattice, (size, cols, _) => geometry.GetScale(size.X, cols));
         m_workspace = new EditWorkspace<TPoint, TGrid>(m_board, m_setup.MakeCells(boardNode), m_setup.MakeTracer());
         m_editView.RectNode.AddComponent<EditKeys>().Editor = this;
+        Orrin.Menus.MenuKeys.AddTo(KilnEngine.Instance.Node); // focus by keys on the chooser and the dialog, without the hall
         m_isLoaded = true;
 
         // Started as the first screen, the editor stands in for the hall, which hides the launch splash.

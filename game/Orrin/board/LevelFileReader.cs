@@ -9,7 +9,10 @@ namespace Orrin.Board;
 /// <summary>
 /// Reads the tiles of a level file in one streaming pass over its XML: each "gridData" child of a
 /// "gridDatas" element of the root is a tile; other elements are skipped. Errors name the file and the
-/// line; a file that is not well-formed is reported as such even when a bad value comes first.
+/// line; a file that is not well-formed is reported as such even when a bad value comes first. The
+/// limits every reader of level files (the game, the editor, the level tool) holds to are checked here:
+/// coordinates within <see cref="LevelLimits.MAX_COORDINATE"/> of 0, at most <see cref="LevelLimits.MAX_TILES"/> tiles, and no two tiles
+/// starting, or at home, on one cell.
 /// </summary>
 internal static class LevelFileReader<TLevel, TGrid, TPoint, TRoad>
     where TLevel : LevelRecord<TLevel, TGrid, TPoint, TRoad>, ILevelFormat<TPoint, TRoad>, new()
@@ -26,6 +29,13 @@ internal static class LevelFileReader<TLevel, TGrid, TPoint, TRoad>
     /// <summary>Where an attribute's value is copied to be parsed without a string.</summary>
     [ThreadStatic]
     private static char[]? s_value;
+
+    /// <summary>The cells taken by the start and the home of the tiles read so far, with the line of each tile.</summary>
+    [ThreadStatic]
+    private static Dictionary<TPoint, int>? s_starts;
+
+    [ThreadStatic]
+    private static Dictionary<TPoint, int>? s_ends;
 
     /// <summary>The number of leading bytes that are byte-order marks, which the decoded text does not keep.</summary>
     public static int ByteOrderMarks(ReadOnlySpan<byte> bytes)
@@ -103,6 +113,10 @@ internal static class LevelFileReader<TLevel, TGrid, TPoint, TRoad>
 
         var root = reader.LocalName;
         var depth = reader.Depth;
+        var starts = s_starts ??= new Dictionary<TPoint, int>();
+        var ends = s_ends ??= new Dictionary<TPoint, int>();
+        starts.Clear();
+        ends.Clear();
         var hasElements = false;
         while (NextChild(reader, depth))
         {
@@ -112,7 +126,16 @@ internal static class LevelFileReader<TLevel, TGrid, TPoint, TRoad>
                 var list = reader.Depth;
                 while (NextChild(reader, list))
                 {
-                    tiles.Add(ReadTile(reader, source));
+                    var line = LineNumber(reader);
+                    if (starts.Count == LevelLimits.MAX_TILES)
+                    {
+                        throw new LevelFormatException($"{source}{Line(reader)}: more than {LevelLimits.MAX_TILES} tiles, the most a level may have.");
+                    }
+
+                    var tile = ReadTile(reader, source);
+                    Claim(starts, tile.startPoint, line, "starts", source);
+                    Claim(ends, tile.endPoint, line, "is at home", source);
+                    tiles.Add(tile);
                 }
             }
             else
@@ -208,8 +231,32 @@ internal static class LevelFileReader<TLevel, TGrid, TPoint, TRoad>
         return grid;
     }
 
-    private static TPoint ReadPoint(XmlReader reader, string source) =>
-        TLevel.MakePoint(ReadInt(reader, "col", source), ReadInt(reader, "row", source));
+    /// <summary>A cell of a tile's start or home, within <see cref="LevelLimits.MAX_COORDINATE"/> of 0 each way.</summary>
+    private static TPoint ReadPoint(XmlReader reader, string source)
+    {
+        var col = ReadInt(reader, "col", source);
+        var row = ReadInt(reader, "row", source);
+        if (Math.Abs((long)col) > LevelLimits.MAX_COORDINATE || Math.Abs((long)row) > LevelLimits.MAX_COORDINATE)
+        {
+            throw new LevelFormatException(string.Format(CultureInfo.InvariantCulture,
+                "{0}{1}: <{2}> lies at column {3}, row {4}; columns and rows go from -{5} to {5}.",
+                source, Line(reader), reader.LocalName, col, row, LevelLimits.MAX_COORDINATE));
+        }
+
+        return TLevel.MakePoint(col, row);
+    }
+
+    /// <summary>Takes a cell for the tile at <paramref name="line"/>, refusing a cell an earlier tile has taken.</summary>
+    private static void Claim(Dictionary<TPoint, int> taken, TPoint cell, int line, string what, string source)
+    {
+        if (!taken.TryAdd(cell, line))
+        {
+            var (col, row) = TLevel.GetCoordinates(cell);
+            throw new LevelFormatException(string.Format(CultureInfo.InvariantCulture,
+                "{0} line {1}: the tile {2} on column {3}, row {4}, where the tile of line {5} {2} already.",
+                source, line, what, col, row, taken[cell]));
+        }
+    }
 
     /// <summary>A rail record: the variant's attributes in its order, refused when the variant cannot draw it.</summary>
     private static TRoad ReadRoad(XmlReader reader, string source)
@@ -284,4 +331,6 @@ internal static class LevelFileReader<TLevel, TGrid, TPoint, TRoad>
 
     private static string Line(XmlReader reader) =>
         reader is IXmlLineInfo info && info.HasLineInfo() ? $" line {info.LineNumber}" : string.Empty;
+
+    private static int LineNumber(XmlReader reader) => reader is IXmlLineInfo info && info.HasLineInfo() ? info.LineNumber : 0;
 }

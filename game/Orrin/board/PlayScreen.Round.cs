@@ -19,7 +19,8 @@ public sealed partial class PlayScreen<TPoint, TGrid>
         m_boards?.Reset();
         LevelStarted?.Invoke(mode, level);
         m_view.SetTitle(mode, level);
-        StartBoard(ReadLevel(mode, level), (mode, level), LeastCounts.TryGet(mode, level, out var least) ? least : null);
+        var data = ReadLevel(mode, level);
+        StartBoard(data, (mode, level), LeastCounts.TryGet(mode, level, data.Tiles.Count, out var least) ? least : null);
         if (IsTutorial)
         {
             // The first level teaches the game with a hint that starts by itself.

@@ -1,6 +1,7 @@
 using Orrin.Board;
 using Orrin.Menus;
 using Stage.UI;
+using Stage.UI.Focus;
 
 namespace Orrin.Boards;
 
@@ -36,8 +37,18 @@ public sealed class CodeEntry
         m_message = ViewLookup.Required<Text>(m_root, MESSAGE, VIEW);
         m_field.OnSubmit.AddListener(Submit);
         m_field.OnCancel.AddListener(Hide); // Escape backs out of the panel, not out of the screen beneath
-        ViewLookup.Required<Button>(m_root, BTN_OPEN, VIEW).OnClick.AddListener(Submit);
-        ViewLookup.Required<Button>(m_root, BTN_CANCEL, VIEW).OnClick.AddListener(Hide);
+        var openButton = ViewLookup.Required<Button>(m_root, BTN_OPEN, VIEW);
+        var cancelButton = ViewLookup.Required<Button>(m_root, BTN_CANCEL, VIEW);
+        openButton.OnClick.AddListener(Submit);
+        cancelButton.OnClick.AddListener(Hide);
+
+        // The keys reach the field and both buttons while the panel is up; going back closes it.
+        var scope = FocusScope.On(m_root);
+        scope.Add(m_field.Node);
+        scope.Add(cancelButton.Node);
+        scope.Add(openButton.Node);
+        scope.DefaultItem = () => m_field.Node;
+        scope.Back = Hide;
     }
 
     public Node Root => m_root;

@@ -1,5 +1,6 @@
 using Orrin.Board;
 using Stage.UI;
+using Stage.UI.Focus;
 
 namespace Orrin.Boards;
 
@@ -29,6 +30,9 @@ public sealed class HallBoards
         Daily = Wire(BTN_DAILY, () => open(BoardOpener.Daily()));
         Random = Wire(BTN_RANDOM, () => open(BoardOpener.Random(RandomSizes.Last)));
         CodeButton = Wire(BTN_CODE, Code.Show);
+
+        // The row's buttons are keyboard stops of the hall in reading order, before Play; it still opens on Play.
+        FocusOrder.Insert(FocusScope.On(hallRoot), items => items.FindIndex(n => n.Name == "BtnPlay"), Daily.Node, Random.Node, CodeButton.Node);
     }
 
     public Node Row { get; }

@@ -25,5 +25,8 @@ public sealed class LevelCodeButton
 
     public Button Button { get; }
 
+    /// <summary>Makes the button one of the list's keyboard stops, after the back button and before the levels (once the list declared its own).</summary>
+    public void AddTo(Stage.UI.Focus.FocusScope scope) => FocusOrder.Insert(scope, _ => 1, Button.Node);
+
     public CodeEntry Code { get; }
 }

@@ -20,8 +20,9 @@ public static class BoardVariant
     /// <summary>A choice for this run only (the command line's), which the stored one does not override.</summary>
     public static int? Override { get; set; }
 
-    /// <summary>The boards played now; an unknown stored value plays the hexagonal ones.</summary>
-    public static int Current => (Override ?? Preferences.GetInt(KEY_BOARD_VARIANT, HEXAGONAL)) == SQUARE ? SQUARE : HEXAGONAL;
+    /// <summary>The boards played now; an unknown stored value plays the hexagonal ones, with a warning.</summary>
+    public static int Current =>
+        (Override ?? StoredValue.Read(KEY_BOARD_VARIANT, HEXAGONAL, SQUARE, clampBelow: false, clampAbove: false)) == SQUARE ? SQUARE : HEXAGONAL;
 
     /// <summary>The level folder of the boards played now, which also names their least counts and best results.</summary>
     public static string LevelFolder => Current == SQUARE ? "LevelDataFour" : "LevelData";

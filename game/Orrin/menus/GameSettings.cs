@@ -19,6 +19,9 @@ public sealed class GameSettings
     /// <summary>1 when the game fills the screen, 0 for a window (the default).</summary>
     public const string KEY_FULL_SCREEN = "KEY_FULL_SCREEN";
 
+    /// <summary>1 (the default) pauses the music and the level's clock while the window has no focus.</summary>
+    public const string KEY_PAUSE_AWAY = "KEY_PAUSE_AWAY";
+
     /// <summary>The languages the game has, in the order the settings offer them.</summary>
     public static readonly SystemLanguage[] LANGUAGES = [SystemLanguage.ChineseSimplified, SystemLanguage.English];
 
@@ -28,6 +31,7 @@ public sealed class GameSettings
     private SystemLanguage? m_language;
     private bool m_colorBlind;
     private bool m_fullScreen;
+    private bool m_pauseAway = true;
 
     static GameSettings()
     {
@@ -57,6 +61,8 @@ public sealed class GameSettings
     public bool ColorBlind => m_colorBlind;
 
     public bool FullScreen => m_fullScreen;
+
+    public bool PauseWhenAway => m_pauseAway;
 
     /// <summary>A language for this run only (the command line), ahead of the stored one; nothing is stored.</summary>
     public static void SetLanguageForRun(SystemLanguage language) => s_languageForRun = language;
@@ -112,6 +118,13 @@ public sealed class GameSettings
         Changed?.Invoke();
     }
 
+    public void SetPauseWhenAway(bool on)
+    {
+        m_pauseAway = on;
+        Preferences.SetInt(KEY_PAUSE_AWAY, on ? 1 : 0);
+        Changed?.Invoke();
+    }
+
     public void SetFullScreen(bool on)
     {
         m_fullScreen = on;
@@ -129,30 +142,16 @@ public sealed class GameSettings
             m_language = ParseLanguage(name);
             if (m_language == null)
             {
-                Log.Warning(string.Format("preferences: {0} holds '{1}', not one of {2}; the system's language is used.", KEY_LANGUAGE, name, string.Join(", ", LANGUAGES)));
+                StoredValue.Warn(KEY_LANGUAGE, $"is not one of {string.Join(", ", LANGUAGES)}; the system's language is used");
             }
         }
 
         m_colorBlind = ReadSwitch(KEY_COLOR_BLIND);
         m_fullScreen = ReadSwitch(KEY_FULL_SCREEN);
+        m_pauseAway = ReadSwitch(KEY_PAUSE_AWAY, missing: true);
     }
 
-    /// <summary>A stored 0 or 1; anything else (another number, text) is off, with a warning.</summary>
-    private static bool ReadSwitch(string key)
-    {
-        if (!Preferences.HasKey(key))
-        {
-            return false;
-        }
-
-        // Two different defaults tell a stored number from text; the float read tells 0.5 from 0.
-        var value = Preferences.GetInt(key, -1);
-        if (value != Preferences.GetInt(key, -2) || value is not (0 or 1) || Preferences.GetFloat(key, value) != value)
-        {
-            Log.Warning(string.Format("preferences: {0} holds no 0 or 1; it is taken as off.", key));
-            return false;
-        }
-
-        return value == 1;
-    }
+    /// <summary>A stored 0 or 1, or <paramref name="missing"/> when none is stored; anything else (another number, a fraction, text) is off, with a warning.</summary>
+    private static bool ReadSwitch(string key, bool missing = false) =>
+        Preferences.HasKey(key) ? StoredValue.Read(key, 0, 1, clampBelow: false, clampAbove: false) == 1 : missing;
 }

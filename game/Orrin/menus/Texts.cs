@@ -10,6 +10,8 @@ namespace Orrin.Menus;
 public static class Texts
 {
     public const string HALL_SETTINGS = "Hall.Settings";
+    public const string HALL_QUIT = "Hall.Quit";
+    public const string HALL_QUIT_QUESTION = "Hall.QuitQuestion";
     public const string MODE_COUNT = "Mode.Count";
     public const string LEVEL_PROGRESS = "Level.Progress";
 
@@ -20,11 +22,15 @@ public static class Texts
     public const string SETTINGS_BOARDS = "Settings.Boards";
     public const string SETTINGS_HEXAGONAL = "Settings.Hexagonal";
     public const string SETTINGS_SQUARE = "Settings.Square";
+    public const string SETTINGS_PAUSE_AWAY = "Settings.PauseAway";
     public const string SETTINGS_ON = "Settings.On";
     public const string SETTINGS_OFF = "Settings.Off";
 
     /// <summary>A language's own name: this prefix and the language's identifier.</summary>
     public const string LANGUAGE_PREFIX = "Language.";
+
+    public const string EDIT_LEVEL_REFUSED = "Edit.LevelRefused";
+    public const string EDIT_LEVEL_MISSING = "Edit.LevelMissing";
 
     public const string GAME_TITLE = "Game.Title";
     public const string GAME_NEXT = "Game.Next";
@@ -41,6 +47,9 @@ public static class Texts
     public const string GAME_MODE_COMPLETE = "Game.ModeComplete";
     public const string GAME_LOCKED_TIP = "Game.LockedTip";
     public const string GAME_UNREADABLE = "Game.Unreadable";
+
+    public const string NOTICE_SCREENSHOT = "Notice.Screenshot";
+    public const string NOTICE_SCREENSHOT_FAILED = "Notice.ScreenshotFailed";
 
     public const string COMMON_OK = "Common.Ok";
     public const string COMMON_CANCEL = "Common.Cancel";

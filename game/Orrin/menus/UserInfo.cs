@@ -1,4 +1,5 @@
 using Kiln.Data;
+using Orrin.Menus;
 
 namespace Orrin;
 
@@ -33,8 +34,12 @@ public sealed class UserInfo
 
     public static UserInfo Instance => instance ??= new UserInfo();
 
-    /// <summary>The stored progress of a mode; 0 when none is stored.</summary>
-    public int GetLevel(int mode) => Preferences.GetInt(LevelKey(mode), 0);
+    /// <summary>
+    /// The stored progress of a mode, from 0 to its level count; 0 when none is stored. A value beyond the
+    /// range is taken as its nearest end and one that is no whole number as 0, with a warning, so a spoilt
+    /// file can neither lock the mode's first level nor open levels it does not have.
+    /// </summary>
+    public int GetLevel(int mode) => StoredValue.Read(LevelKey(mode), 0, GameMode.GetModeMaxLevel(mode) + 1) ?? 0;
 
     public void SetLevel(int mode, int level) => Preferences.SetInt(LevelKey(mode), level);
 

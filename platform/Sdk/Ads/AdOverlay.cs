@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Stage.UI;
+using Stage.UI.Focus;
 
 namespace Sdk.Ads;
 
@@ -16,13 +17,13 @@ internal sealed class AdOverlay
     private const string ROUND_SPRITE = "Sprites/round_rect";
     private const float ROUND_BORDER = 36f;
     private const float CORNER_RADIUS = 28f;
-    private static readonly CompositeFormat s_videoCountdownFormat = CompositeFormat.Parse("{0} 秒后获得奖励");
-    private const string VIDEO_REWARDED_TEXT = "已获得奖励";
 
     private static AdOverlay? s_current;
 
     private readonly Director m_director;
     private readonly List<BannerAd> m_banners = new();
+    private readonly List<(Text Label, string Key)> m_labels = new();
+    private CompositeFormat m_countdownFormat = CompositeFormat.Parse(AdTexts.Get(AdTexts.COUNTDOWN));
     private Node? m_root;
     private Node m_banner = null!;
     private Node m_video = null!;
@@ -172,9 +173,10 @@ internal sealed class AdOverlay
     {
         m_videoEnded = true;
         m_videoLeft = 0;
-        m_videoCountdown.Value = VIDEO_REWARDED_TEXT;
+        m_videoCountdown.Value = AdTexts.Get(AdTexts.REWARDED);
         m_videoSkip.SetActive(false);
         m_videoClose.SetActive(true);
+        FocusScope.On(m_video).FocusDefault();
         video.CountdownEnded();
     }
 
@@ -185,7 +187,7 @@ internal sealed class AdOverlay
         if (seconds != m_countdownShown)
         {
             m_countdownShown = seconds;
-            m_videoCountdown.Value = string.Format(CultureInfo.InvariantCulture, s_videoCountdownFormat, seconds);
+            m_videoCountdown.Value = string.Format(CultureInfo.InvariantCulture, m_countdownFormat, seconds);
         }
     }
 
@@ -234,8 +236,10 @@ internal sealed class AdOverlay
             return;
         }
 
-        var reference = m_director.FindComponent<Canvas>()?.ReferenceSize ?? new Vector2(1080, 1920);
-        var root = NewRoot(reference);
+        var main = m_director.FindComponent<Canvas>();
+        m_labels.Clear(); // the labels of nodes destroyed
+        m_countdownFormat = CompositeFormat.Parse(AdTexts.Get(AdTexts.COUNTDOWN));
+        var root = NewRoot(main?.ReferenceSize ?? new Vector2(1080, 1920), main?.LandscapeSize ?? Vector2.Zero);
         var round = Resources.Load<Sprite>(ROUND_SPRITE);
         BuildBanner(root, round);
         BuildVideo(root, round);
@@ -252,10 +256,12 @@ internal sealed class AdOverlay
         }
     }
 
-    private Node NewRoot(Vector2 reference)
+    private Node NewRoot(Vector2 reference, Vector2 landscape)
     {
         var root = new Node(AdOverlayPaths.ROOT) { KeepAcrossLoads = true };
-        root.AddComponent<Canvas>().ReferenceSize = reference;
+        var canvas = root.AddComponent<Canvas>();
+        canvas.ReferenceSize = reference;
+        canvas.LandscapeSize = landscape; // the stand-ins follow the game's arrangement
         root.AddComponent<AdOverlayDriver>().Overlay = this;
         return root;
     }
@@ -278,9 +284,9 @@ internal sealed class AdOverlay
         badge.AnchoredPosition = new Vector2(24, 0);
         badge.SizeDelta = new Vector2(110, 70);
         Paint(badge, "#FFC233", round, 14);
-        Label(badge, "广告", 40, "#FFFFFF");
+        Label(badge, AdTexts.BADGE, 40, "#FFFFFF");
 
-        Label(face, "测试横幅广告", 48, "#4A4036");
+        Label(face, AdTexts.BANNER, 48, "#4A4036");
     }
 
     private void BuildVideo(Node root, Sprite? round)
@@ -294,7 +300,7 @@ internal sealed class AdOverlay
         screen.AnchoredPosition = new Vector2(0, 80);
         screen.SizeDelta = new Vector2(960, 540);
         Paint(screen, "#4A4036", round, CORNER_RADIUS);
-        Label(screen, "测试视频广告", 64, "#FFFFFF");
+        Label(screen, AdTexts.VIDEO, 64, "#FFFFFF");
 
         var countdown = Child(m_video, "Countdown");
         countdown.AnchorMin = new Vector2(0, 1);
@@ -307,9 +313,26 @@ internal sealed class AdOverlay
         m_videoCountdown.Alignment = TextAlignment.MiddleLeft;
         m_videoCountdown.Color = Hex("#FFFFFF");
 
-        m_videoSkip = CornerButton(m_video, "Skip", "跳过", "#FFFFFF", "#4A4036", round, OnSkipTap);
-        m_videoClose = CornerButton(m_video, "Close", "关闭", "#FF8A3D", "#FFFFFF", round, OnVideoCloseTap);
+        m_videoSkip = CornerButton(m_video, "Skip", AdTexts.SKIP, "#FFFFFF", "#4A4036", round, OnSkipTap);
+        m_videoClose = CornerButton(m_video, "Close", AdTexts.CLOSE, "#FF8A3D", "#FFFFFF", round, OnVideoCloseTap);
         m_videoClose.SetActive(false);
+
+        // By keys: Skip while the countdown runs, Close after it; Escape does the same.
+        var scope = FocusScope.On(m_video);
+        scope.Add(m_videoSkip);
+        scope.Add(m_videoClose);
+        scope.DefaultItem = () => m_videoClose.ActiveSelf ? m_videoClose : m_videoSkip;
+        scope.Back = () =>
+        {
+            if (m_videoClose.ActiveSelf)
+            {
+                OnVideoCloseTap();
+            }
+            else
+            {
+                OnSkipTap();
+            }
+        };
     }
 
     private void BuildInterstitial(Node root, Sprite? round)
@@ -323,12 +346,17 @@ internal sealed class AdOverlay
         body.SizeDelta = new Vector2(900, 1300);
         Paint(body, "#EADFCC", round, CORNER_RADIUS);
         body.AddComponent<Button>().OnClick.AddListener(OnInterstitialBodyTap);
-        Label(body, "测试插页广告", 64, "#4A4036");
+        Label(body, AdTexts.INTERSTITIAL, 64, "#4A4036");
+        var wide = body.AddComponent<Landscape>(); // the full height of a portrait canvas does not fit a wide one
+        wide.Size = new Vector2(1300, 800);
 
-        CornerButton(m_interstitial, "Close", "关闭", "#FF8A3D", "#FFFFFF", round, OnInterstitialCloseTap);
+        var close = CornerButton(m_interstitial, "Close", AdTexts.CLOSE, "#FF8A3D", "#FFFFFF", round, OnInterstitialCloseTap);
+        var scope = FocusScope.On(m_interstitial);
+        scope.Add(close);
+        scope.Back = OnInterstitialCloseTap;
     }
 
-    private static Node CornerButton(Node parent, string name, string text, string face, string ink, Sprite? round, Action onClick)
+    private Node CornerButton(Node parent, string name, string textKey, string face, string ink, Sprite? round, Action onClick)
     {
         var node = Child(parent, name);
         node.AnchorMin = Vector2.One;
@@ -338,7 +366,7 @@ internal sealed class AdOverlay
         node.SizeDelta = new Vector2(220, 110);
         Paint(node, face, round, 55);
         node.AddComponent<Button>().OnClick.AddListener(onClick);
-        Label(node, text, 48, ink);
+        Label(node, textKey, 48, ink);
         return node;
     }
 
@@ -379,12 +407,33 @@ internal sealed class AdOverlay
         image.BorderScale = radius / border;
     }
 
-    private static void Label(Node parent, string text, int size, string color)
+    /// <summary>Shows every label's text (and the video's countdown line) in the current language.</summary>
+    public void Relabel()
+    {
+        foreach (var (label, key) in m_labels)
+        {
+            label.Value = AdTexts.Get(key);
+        }
+
+        m_countdownFormat = CompositeFormat.Parse(AdTexts.Get(AdTexts.COUNTDOWN));
+        m_countdownShown = -1;
+        if (m_videoEnded)
+        {
+            m_videoCountdown.Value = AdTexts.Get(AdTexts.REWARDED);
+        }
+        else if (m_fullScreen != null)
+        {
+            UpdateCountdown();
+        }
+    }
+
+    private void Label(Node parent, string key, int size, string color)
     {
         var node = Child(parent, "Label");
         node.Stretch();
         var label = node.AddComponent<Text>();
-        label.Value = text;
+        m_labels.Add((label, key));
+        label.Value = AdTexts.Get(key);
         label.FontSize = size;
         label.Color = Hex(color);
         label.Alignment = TextAlignment.Center;

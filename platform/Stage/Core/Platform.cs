@@ -5,6 +5,15 @@ public static class Platform
 {
     private static SystemLanguage? s_language;
 
+    static Platform()
+    {
+        AppStatics.OnReset(() =>
+        {
+            QuitRequested = false;
+            HasFocus = true;
+        });
+    }
+
     /// <summary>The system language, from LC_ALL, LC_MESSAGES or LANG unless set.</summary>
     public static SystemLanguage Language
     {
@@ -16,6 +25,15 @@ public static class Platform
 
     /// <summary>True while the application's frame loop runs.</summary>
     public static bool IsRunning { get; set; }
+
+    /// <summary>Whether the game's window has the keyboard focus (a host without windows always has it).</summary>
+    public static bool HasFocus { get; set; } = true;
+
+    /// <summary>The game asked to end (its Quit button); the host closes at the end of the frame.</summary>
+    public static bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the application after this frame.</summary>
+    public static void RequestQuit() => QuitRequested = true;
 
     public static void ResetLanguage() => s_language = null;
 

@@ -14,7 +14,11 @@ public static class Screen
 {
     static Screen()
     {
-        AppStatics.OnReset(() => FullScreen = false);
+        AppStatics.OnReset(() =>
+        {
+            FullScreen = false;
+            ScreenshotSaved = null;
+        });
     }
 
     /// <summary>Whether the game asks to fill the whole screen; a window host follows it from frame to frame.</summary>
@@ -23,6 +27,12 @@ public static class Screen
     public static int Width => Director.HasCurrent ? (int)Director.Current.ScreenSize.X : 1080;
 
     public static int Height => Director.HasCurrent ? (int)Director.Current.ScreenSize.Y : 1920;
+
+    /// <summary>Raised on the main thread after the player's screenshot key saved a picture (its file) or failed to (false).</summary>
+    public static event Action<string, bool>? ScreenshotSaved;
+
+    /// <summary>The host reports a screenshot the player asked for.</summary>
+    public static void ReportScreenshot(string file, bool saved) => ScreenshotSaved?.Invoke(file, saved);
 
     /// <summary>Portrait when the window is taller than wide.</summary>
     public static ScreenOrientation Orientation => Height > Width ? ScreenOrientation.Portrait : ScreenOrientation.LandscapeLeft;

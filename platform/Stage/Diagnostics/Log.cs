@@ -6,8 +6,31 @@ namespace Stage.Diagnostics;
 /// </summary>
 public static class Log
 {
+    /// <summary>A value echoed into a line (a stored preference, a table line, a typed text) is cut after this many characters.</summary>
+    public const int MAX_VALUE_CHARS = 200;
+
     private static readonly object s_lock = new();
     private static ILogSink[] s_sinks = [new ConsoleLogSink()];
+
+    /// <summary>The file the log is written to (the first file sink's), or none when it goes to no file.</summary>
+    public static string? FilePath
+    {
+        get
+        {
+            lock (s_lock)
+            {
+                foreach (var sink in s_sinks)
+                {
+                    if (sink is FileLogSink file)
+                    {
+                        return file.Path;
+                    }
+                }
+
+                return null;
+            }
+        }
+    }
 
     /// <summary>Replaces all sinks (tests use a single <see cref="MemoryLogSink"/>).</summary>
     public static void SetSinks(params ILogSink[] sinks)
@@ -33,6 +56,15 @@ public static class Log
             s_sinks = Array.FindAll(s_sinks, s => !ReferenceEquals(s, sink));
         }
     }
+
+    /// <summary>
+    /// A value from outside as a log line shows it: whole up to <see cref="MAX_VALUE_CHARS"/> characters,
+    /// else its start and its length, so a huge value neither floods the log nor hides what it was.
+    /// </summary>
+    public static string Value(string? value) =>
+        value == null ? string.Empty
+        : value.Length <= MAX_VALUE_CHARS ? value
+        : $"{value[..MAX_VALUE_CHARS]}... ({value.Length} characters)";
 
     public static void Debug(string message) => Write(LogLevel.Debug, message);
 

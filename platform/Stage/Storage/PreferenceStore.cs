@@ -15,6 +15,9 @@ public sealed class PreferenceStore
     /// <summary>Far beyond any real preference file; a larger one is set aside unread, like a corrupt one.</summary>
     public const int MAX_FILE_BYTES = 256 * 1024;
 
+    // Messages show stored text as it reads, not with every non-ASCII character escaped.
+    private static readonly JsonSerializerOptions s_textOptions = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     private readonly Dictionary<string, JsonValue> m_values = new(StringComparer.Ordinal);
     private readonly object m_lock = new();
 
@@ -68,6 +71,15 @@ public sealed class PreferenceStore
         lock (m_lock)
         {
             return m_values.TryGetValue(key, out var v) && v.TryGetValue<string>(out var s) ? s : defaultValue;
+        }
+    }
+
+    /// <summary>The stored value as the file writes it (a number, or a string in quotes), or none when the key is not stored.</summary>
+    public string? GetText(string key)
+    {
+        lock (m_lock)
+        {
+            return m_values.TryGetValue(key, out var v) ? v.ToJsonString(s_textOptions) : null;
         }
     }
 
@@ -133,7 +145,7 @@ public sealed class PreferenceStore
                 // the rest of the progress stays.
                 if (m_values.ContainsKey(property.Name))
                 {
-                    Log.Warning($"Preference file '{Path}' holds the key '{property.Name}' more than once; its last value is used.");
+                    Log.Warning($"Preference file '{Path}' holds the key '{Log.Value(property.Name)}' more than once; its last value is used.");
                 }
 
                 m_values[property.Name] = JsonValue.Create(property.Value.Clone())!;

@@ -25,6 +25,9 @@ public static class Preferences
 
     public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
 
+    /// <summary>The stored value as the file writes it, for messages; none when the key is not stored.</summary>
+    public static string? GetText(string key) => Store.GetText(key);
+
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
 
     public static void SetFloat(string key, float value) => Store.SetFloat(key, value);

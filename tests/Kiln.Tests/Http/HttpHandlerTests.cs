@@ -212,6 +212,40 @@ public sealed class HttpHandlerTests : IDisposable
         Assert.Single(m_results);
     }
 
+    [Theory]
+    [InlineData("a body sent a byte a second")]
+    [InlineData("headers that never end")]
+    public void A_response_that_does_not_arrive_in_full_by_the_deadline_fails_through_onError(string what)
+    {
+        using var raw = new RawHttpServer(async (server, _, stream) =>
+        {
+            await RawHttpServer.Write(stream, what.StartsWith("a body", StringComparison.Ordinal) ? "HTTP/1.1 200 OK\r\nContent-Length: 1000\r\n\r\n" : "HTTP/1.1 200 OK\r\n");
+            for (var i = 0; i < 1000; i++)
+            {
+                await Task.Delay(1000, server.Stopping);
+                await RawHttpServer.Write(stream, what.StartsWith("a body", StringComparison.Ordinal) ? "x" : "X-Slow: 1\r\n");
+            }
+        });
+        var handler = NewHandler();
+        handler.ResponseTimeout = TimeSpan.FromSeconds(1.5);
+        var started = System.Diagnostics.Stopwatch.StartNew();
+        handler.Get(raw.Url + "/trickle", Record("ok"), Record("error"));
+        m_host.StepUntil(() => m_results.Count == 1, "the answer");
+
+        Assert.Equal(["error:The response did not arrive in full within 1.5 s (ResponseTimeout); the transfer is dropped."], m_results);
+        Assert.InRange(started.Elapsed.TotalSeconds, 1.4, 10);
+        m_host.StepFor(TimeSpan.FromMilliseconds(300));
+        Assert.Single(m_results);
+    }
+
+    [Fact]
+    public void The_deadline_is_a_minute_unless_set_and_the_front_passes_it_on()
+    {
+        Assert.Equal(TimeSpan.FromSeconds(60), NewHandler().ResponseTimeout);
+        KilnHttpClient.ResponseTimeout = TimeSpan.FromSeconds(5);
+        Assert.Equal(TimeSpan.FromSeconds(5), KilnHttpClient.ResponseTimeout);
+    }
+
     [Fact]
     public void A_body_of_exactly_the_cap_reaches_onSuccess()
     {

@@ -23,6 +23,9 @@ public sealed class RawHttpServer : LoopbackListener
 
     public int Requests => Volatile.Read(ref m_requests);
 
+    /// <summary>Cancelled when the server is disposed, for answers that wait.</summary>
+    public CancellationToken Stopping => Stop.Token;
+
     /// <summary>Writes <paramref name="bytes"/> zeros (or without end, for a negative count) until the client closes.</summary>
     public async Task Stream(NetworkStream stream, long bytes)
     {

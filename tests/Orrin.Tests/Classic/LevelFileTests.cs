@@ -152,8 +152,8 @@ public class LevelFileTests
     [Fact]
     public void SeveralGridDatasAppendInOrderAndAnEmptyOneIsSkipped()
     {
-        const string XML = "<r><gridDatas><g><startPoint col='1' row='1'/></g></gridDatas><gridDatas/>" +
-                           "<gridDatas><g><startPoint col='2' row='0'/></g><g><startPoint col='3' row='1'/></g></gridDatas></r>";
+        const string XML = "<r><gridDatas><g><startPoint col='1' row='1'/><endPoint col='1' row='1'/></g></gridDatas><gridDatas/>" +
+                           "<gridDatas><g><startPoint col='2' row='0'/><endPoint col='2' row='0'/></g><g><startPoint col='3' row='1'/><endPoint col='3' row='1'/></g></gridDatas></r>";
         var level = LevelData.Parse(XML, 0, 0, "test");
         Assert.Equal([new Point(1, 1), new Point(2, 0), new Point(3, 1)], level.gridDatas.Select(g => g.startPoint));
     }

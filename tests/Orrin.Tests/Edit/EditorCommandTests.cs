@@ -66,18 +66,41 @@ public sealed class EditorCommandTests : IDisposable
         Assert.False(Directory.Exists(m_f.SaveFolder) && Directory.GetFiles(m_f.SaveFolder).Length > 0);
     }
 
-    [Fact]
-    public void Previous_level_and_move_to_previous_on_level_0_say_it_is_the_first()
+    [Theory]
+    [InlineData(0, "PreLevel", "MoveToPre", EditorScreen<Point, Grid>.TEXT_FIRST)]
+    [InlineData(LevelNumber.MAX, "NextLevel", "MoveToNext", EditorScreen<Point, Grid>.TEXT_LAST)]
+    public void At_either_end_of_the_level_numbers_the_steps_past_it_say_so_and_move_no_file(int level, string step, string move, string message)
     {
-        m_f.Choose(0, "0");
-        foreach (var action in new[] { "PreLevel", "MoveToPre" })
+        m_f.Choose(0, level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        m_f.TapCell(1, 1);
+        m_f.TapPanel("Save");
+        m_f.TapOk();
+        foreach (var action in new[] { step, move })
         {
             m_f.TapPanel(action);
-            Assert.Equal(EditorScreen<Point, Grid>.TEXT_FIRST, m_f.Editor.ConfirmView.Message);
+            Assert.Equal(message, m_f.Editor.ConfirmView.Message);
             Assert.False(m_f.Editor.ConfirmView.HasCancel);
             m_f.TapOk();
-            Assert.Equal(0, m_f.Level!.level);
+            Assert.Equal(level, m_f.Level!.level);
         }
+
+        Assert.Equal([LevelData.GetFileName(0, level)], Directory.GetFiles(m_f.SaveFolder).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void One_below_the_last_level_number_the_steps_still_go_and_the_label_never_wraps_round()
+    {
+        m_f.Choose(0, "9998");
+        m_f.TapPanel("NextLevel");
+        Assert.Equal(9999, m_f.Level!.level);
+        Assert.Equal("关卡：10000", m_f.Editor.EditView.TextLevel.Value);
+        m_f.TapPanel("PreLevel");
+        m_f.TapCell(1, 1);
+        m_f.TapPanel("Save");
+        m_f.TapOk();
+        m_f.TapPanel("MoveToNext");
+        Assert.Equal(9999, m_f.Level!.level);
+        Assert.True(File.Exists(m_f.SavedFile(0, 9999)));
     }
 
     [Fact]

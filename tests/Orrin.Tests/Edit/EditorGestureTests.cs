@@ -129,6 +129,48 @@ public sealed class EditorGestureTests : IDisposable
     }
 
     [Fact]
+    public void Switching_the_edit_type_keeps_a_run_of_rail_taps_which_a_third_tap_then_completes()
+    {
+        m_f.LayTiles((1, -1));
+        EnterState("rails");
+        m_f.TapCell(0, 2);
+        m_f.TapCell(0, 0);
+
+        // A look at the tiles and back: the two tapped tiles stay in the run, highlighted.
+        m_f.TapPanel("TextEditType/Grid");
+        Assert.True(m_f.Editor.IsEditGrid);
+        Assert.Equal(2, m_f.Editor.RoadChecker.CheckCount);
+        EnterState("rails");
+        Assert.Equal(2, m_f.Editor.RoadChecker.CheckCount);
+        Assert.Equal(m_f.TileAt(0, 0).selectColor, m_f.TileAt(0, 0).Face!.Color);
+        m_f.TapCell(1, -1);
+
+        Assert.Equal(0, m_f.Editor.RoadChecker.CheckCount);
+        Assert.Equal(2, m_f.TileAt(0, 0).roads.Count);
+    }
+
+    [Fact]
+    public void A_random_start_keeps_the_tile_selected_for_a_swap_which_the_next_tap_then_swaps()
+    {
+        m_f.LayTiles((1, 1), (1, -1), (-1, 1), (-1, -1));
+        EnterState("start");
+        m_f.TapCell(1, 1);
+        var selected = m_f.Editor.SelectGrid;
+        Assert.NotNull(selected);
+
+        m_f.TapPanel("RandomStart");
+        Assert.Same(selected, m_f.Editor.SelectGrid);
+        Assert.Equal(selected.selectColor, selected.Face!.Color);
+
+        // The next tap on another free tile swaps the two starts, wherever the shuffle put them.
+        var other = m_f.Grids.First(g => g != selected && !g.isLock);
+        var (mine, theirs) = (selected.startPoint, other.startPoint);
+        m_f.TapCell(theirs.col, theirs.row);
+        Assert.Equal((theirs, mine), (selected.startPoint, other.startPoint));
+        Assert.Null(m_f.Editor.SelectGrid);
+    }
+
+    [Fact]
     public void Random_start_does_nothing_in_the_end_layout_and_keeps_locked_tiles_in_the_start_layout()
     {
         m_f.LayTiles((1, 1), (1, -1), (-1, 1), (-1, -1));

@@ -11,11 +11,11 @@ public sealed class EditorViewTests : IDisposable
 
     public void Dispose() => m_f.Dispose();
 
-    public static TheoryData<string> BadLevels => new() { "", "-1", "abc", "99999999999", " 12", "1 2", "12 ", "+-3" };
+    public static TheoryData<string> BadLevels => new() { "", "   ", "-1", "abc", "1e3", "2 0", "1 2", "+-3", "+3", "10000", "2147483647", "99999999999" };
 
     [Theory]
     [MemberData(nameof(BadLevels))]
-    public void A_field_that_is_no_level_index_opens_nothing_and_is_logged(string text)
+    public void A_field_that_is_no_level_number_opens_nothing_and_the_chooser_says_what_it_takes(string text)
     {
         m_f.Open();
         m_f.Choose(0, text);
@@ -23,7 +23,28 @@ public sealed class EditorViewTests : IDisposable
         Assert.True(m_f.Editor.ChooseView.IsShown);
         Assert.Null(m_f.Level);
         Assert.Empty(m_f.Editor.GridBgs);
-        Assert.Contains(m_f.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("Level number", StringComparison.Ordinal));
+        var refusal = text.Trim().Length == 0 ? "请填关卡序号：从 0 到 9999 的数字" : $"关卡序号是从 0 到 9999 的数字，'{text.Trim()}' 不是";
+        Assert.Equal(refusal, m_f.Editor.ChooseView.Refusal);
+        Assert.Contains(m_f.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("type a whole number from 0 to 9999", StringComparison.Ordinal));
+
+        // A good number next clears the refusal.
+        m_f.Choose(0, "5");
+        Assert.Equal(5, m_f.Level!.level);
+        Assert.Empty(m_f.Editor.ChooseView.Refusal);
+    }
+
+    [Theory]
+    [InlineData(" 12", 12)]
+    [InlineData("12  ", 12)]
+    [InlineData("007", 7)]
+    [InlineData("9999", 9999)]
+    public void Spaces_around_a_level_number_do_not_count(string text, int level)
+    {
+        m_f.Open();
+        m_f.Choose(1, text);
+
+        Assert.Equal((1, level), (m_f.Level!.mode, m_f.Level.level));
+        Assert.Empty(m_f.Editor.ChooseView.Refusal);
     }
 
     [Fact]

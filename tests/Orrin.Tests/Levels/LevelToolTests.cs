@@ -68,8 +68,10 @@ public class LevelToolTests
         { ["validate", "--resources", "/nonexistent/orrin"], "the folder '/nonexistent/orrin' does not exist" },
         { ["generate", "--out", "/nonexistent/orrin"], "the folder '/nonexistent/orrin' does not exist" },
         { ["promote", "--from", "/nonexistent/orrin"], "the folder '/nonexistent/orrin' does not exist" },
-        { ["solve", "--mode", "0", "--level", "55"], "level 55 is out of range: mode 0 has levels 0 to 54" },
-        { ["solve", "--mode", "1", "--level", "-1"], "level -1 is out of range: mode 1 has levels 0 to 19" },
+        { ["solve", "--mode", "0", "--level", "55"], "level '55' is out of range: mode 0 has levels 0 to 54" },
+        { ["solve", "--mode", "1", "--level", "-1"], "level '-1' is out of range: mode 1 has levels 0 to 19" },
+        { ["solve", "--mode", "1", "--level", "2147483647"], "level '2147483647' is out of range: mode 1 has levels 0 to 19" },
+        { ["solve", "--mode", "1", "--level", "1e3"], "level '1e3' is out of range: mode 1 has levels 0 to 19" },
         { ["stats", "--mode", "4"], "mode 4 is out of range: modes are 0 to 3" },
         { ["generate", "--level", "3"], "--level needs --mode" },
         { ["generate", "--mode", "x"], "--mode needs a whole number, not 'x'" },
@@ -253,6 +255,35 @@ public class LevelToolTests
         Assert.Equal(LevelTool.OK, ToolRun.Of("least", "--variant", variant, "--resources", temp.Path).ExitCode);
         Assert.Equal(File.ReadAllBytes(Path.Combine(ToolRun.PackagedResources, folderName, LevelTool.LEAST_FILE)), File.ReadAllBytes(table));
         Assert.Equal(LevelTool.OK, ToolRun.Of("validate", "--variant", variant, "--resources", temp.Path).ExitCode);
+    }
+
+    [Theory]
+    [InlineData("a second row for a level", "level_0_1,0,1,{0}", "LevelData/least line 117: a second line for level_0_1; the first is kept")]
+    [InlineData("a row of a level the set lacks", "level_1_20,1,20,3", "LevelData/least line 117: 'level_1_20,1,20,3' is not a level of the game; skipped")]
+    [InlineData("a padding line", "", "LevelData/least line 117: a blank line; skipped")]
+    [InlineData("a padded row", "level_0_1,0,1,{0}   ", "LevelData/least line 117: 'level_0_1,0,1,{0}   ' holds a cell that is not a whole number; skipped")]
+    public void ValidateFailsOnTableRowsTheGameWouldIgnore(string what, string row, string problem)
+    {
+        using var temp = new TempFolder();
+        var folder = temp.Sub("LevelData");
+        foreach (var path in Directory.GetFiles(Path.Combine(ToolRun.PackagedResources, "LevelData")))
+        {
+            File.Copy(path, Path.Combine(folder, Path.GetFileName(path)));
+        }
+
+        var table = Path.Combine(folder, LevelTool.LEAST_FILE);
+        var lines = File.ReadAllLines(table).ToList();
+        var least = lines.Find(l => l.StartsWith("level_0_1,", StringComparison.Ordinal))!.Split(',')[3];
+        lines.Add(string.Format(System.Globalization.CultureInfo.InvariantCulture, row, least));
+        lines.Add("level_0_2,0,2," + lines.Find(l => l.StartsWith("level_0_2,", StringComparison.Ordinal))!.Split(',')[3]);
+        lines.RemoveAt(lines.FindIndex(l => l.StartsWith("level_0_2,", StringComparison.Ordinal)));
+        File.WriteAllText(table, string.Join("\r\n", lines) + "\r\n");
+
+        var run = ToolRun.Of("validate", "--resources", temp.Path);
+
+        Assert.True(run.ExitCode == LevelTool.PROBLEMS, what + ":\n" + run.Output);
+        Assert.Contains(run.OutputLines, l => l.EndsWith(string.Format(System.Globalization.CultureInfo.InvariantCulture, problem, least).TrimEnd(), StringComparison.Ordinal));
+        Assert.Equal("checked 115 levels: 1 problems", run.OutputLines[^1]);
     }
 
     [Fact]

@@ -12,7 +12,7 @@ public sealed class BestMarkTests
             MenuFixture.StoreProgress(0, 4, 0, 0);
             Preferences.SetInt("KEY_BEST_LevelData_1_0", 15);
             Preferences.SetInt("KEY_BEST_LevelData_1_1", 19);
-            Preferences.SetInt("KEY_BEST_LevelData_1_2", 1); // fewer than the least
+            Preferences.SetInt("KEY_BEST_LevelData_1_2", 1); // fewer than the least: the table may be what is wrong
             Preferences.SetString("KEY_BEST_LevelData_1_3", "many"); // text
             Preferences.SetInt("KEY_BEST_LevelData_1_5", 30); // a level not yet solved
         });
@@ -22,14 +22,16 @@ public sealed class BestMarkTests
         Assert.Equal("最佳 15", items[0].BestText);
         Assert.False(items[1].HasStar);
         Assert.Equal("最佳 19", items[1].BestText);
-        foreach (var i in new[] { 2, 3, 4, 5 })
+        Assert.False(items[2].HasStar);
+        Assert.Equal("最佳 1", items[2].BestText);
+        foreach (var i in new[] { 3, 4, 5 })
         {
             Assert.False(items[i].HasStar, $"level {i + 1}");
             Assert.Null(items[i].BestText);
         }
 
-        Assert.True(fx.Log.Contains(LogLevel.Warning, "KEY_BEST_LevelData_1_2 holds 1, fewer moves than the level can be solved in"));
-        Assert.True(fx.Log.Contains(LogLevel.Warning, "KEY_BEST_LevelData_1_3 holds no number"));
+        Assert.False(fx.Log.Contains(LogLevel.Warning, "KEY_BEST_LevelData_1_2"));
+        Assert.True(fx.Log.Contains(LogLevel.Warning, "KEY_BEST_LevelData_1_3 holds \"many\", which is no whole number"));
         Assert.Equal(4, UserInfo.Instance.GetLevel(1));
 
         // The marks follow the language.

@@ -72,6 +72,80 @@ public sealed class BrokenStartTests : IDisposable
         Assert.Equal(2, fx.Log.Count(LogLevel.Error, "module : Level could not be loaded"));
     }
 
+    private const string HEADING = "name,type,isPermanent,scene\r\nstring,string,bool,string\r\n";
+
+    /// <summary>Shipped-data folders whose module table cannot give the first screen, and what the notice then says.</summary>
+    public static TheoryData<string, string?, string> SpoiltTables => new()
+    {
+        { "the table missing", null, "ModuleConfig.csv does not exist" },
+        { "an empty table", "", "ModuleConfig.csv does not read" },
+        { "the headings only", HEADING, "ModuleConfig.csv has no rows" },
+        { "an open quote", HEADING + "Hall,\"Orrin.Hall.Hall,True,Main\r\n", "the class '\"Orrin.Hall.Hall' is not found" },
+        { "a wrong type row", "name,type,isPermanent,scene\r\nstring,int,bool,string\r\nHall,Orrin.Hall.Hall,True,Main\r\n", "the class '' is empty" },
+        { "an empty class", HEADING + "Hall,,True,Main\r\n", "the class '' is empty" },
+        { "an unknown class", HEADING + "Hall,Orrin.Hall.Nope,True,Main\r\n", "the class 'Orrin.Hall.Nope' is not found" },
+        { "a class that is no module", HEADING + "Hall,Orrin.Menus.GameSettings,True,Main\r\n", "the class 'Orrin.Menus.GameSettings' is not a module" },
+        { "no Config folder", "<no config>", "ModuleConfig.csv does not exist" },
+        { "no shipped-data folder", "<no folder>", "ModuleConfig.csv does not exist" },
+        { "a file for the folder", "<a file>", "ModuleConfig.csv does not exist" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SpoiltTables))]
+    public void A_module_table_that_cannot_give_the_first_screen_reaches_the_notice_with_the_reason(string what, string? table, string reason)
+    {
+        var shipped = Path.Combine(m_dir, "shipped");
+        var file = Path.Combine(shipped, "Config", "ModuleConfig.csv");
+        switch (table)
+        {
+            case "<no folder>":
+                break;
+            case "<a file>":
+                File.WriteAllText(shipped, "not a folder");
+                break;
+            case "<no config>":
+                Directory.CreateDirectory(shipped);
+                break;
+            default:
+                Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+                if (table != null)
+                {
+                    File.WriteAllText(file, table);
+                }
+
+                break;
+        }
+
+        AppPaths.ShippedData = shipped;
+        using var host = Start();
+
+        host.RunUntil(() => host.Director.FindNode(NOTICE)?.ActiveInHierarchy == true, 5f, "the failure notice (" + what + ")");
+        Assert.Equal(1, m_splashHidden);
+        var detail = host.Find(NOTICE + "/Detail").GetComponent<Text>()!.Value;
+        Assert.Contains("The screen 'Hall' could not be built:", detail, StringComparison.Ordinal);
+        Assert.Contains(reason, detail, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_notice_names_the_log_file_and_cuts_a_huge_reason()
+    {
+        var log = new FileLogSink(Path.Combine(m_dir, "orrin.log"));
+        Log.AddSink(log);
+        try
+        {
+            var detail = FailureNotice.Detail("Hall", new string('x', 5000));
+
+            Assert.Contains($"The log {log.Path} has the details.", detail, StringComparison.Ordinal);
+            Assert.Contains("... (5000 characters)", detail, StringComparison.Ordinal);
+            Assert.True(detail.Length < 400, detail);
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+            log.Dispose();
+        }
+    }
+
     [Fact]
     public void A_module_table_row_without_a_class_is_logged_naming_the_table_row_and_class_and_the_game_goes_on()
     {

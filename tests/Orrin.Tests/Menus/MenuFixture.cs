@@ -1,5 +1,6 @@
 using Kiln.Core;
 using Orrin.Level;
+using Orrin.Menus;
 using Orrin.Mode;
 using Sdk.Ads;
 using Stage.Hosting;
@@ -27,12 +28,12 @@ public sealed class MenuFixture : IDisposable
     public const string MODE_BACK = MODE + "/Content/BtnBack";
     public const string BTN_SETTINGS = HALL + "/Content/BtnSettings";
     public const string SETTINGS = VIEW_ROOT + "SettingsView";
-    public const string SETTINGS_DONE = SETTINGS + "/Panel/BtnDone";
+    public const string SETTINGS_DONE = SETTINGS + "/Frame/Panel/BtnDone";
 
     private readonly string? m_shipped;
     private readonly bool m_ownsUserData;
 
-    public MenuFixture(string? userData = null, bool probePlay = false, Action? beforeStart = null, SystemLanguage system = SystemLanguage.ChineseSimplified)
+    public MenuFixture(string? userData = null, bool probePlay = false, Action? beforeStart = null, SystemLanguage system = SystemLanguage.ChineseSimplified, System.Numerics.Vector2? screen = null)
     {
         Platform.Language = system;
         m_ownsUserData = userData == null;
@@ -51,7 +52,7 @@ public sealed class MenuFixture : IDisposable
             AppPaths.ShippedData = m_shipped;
         }
 
-        Host = new HeadlessHost(userData: UserData);
+        Host = new HeadlessHost(userData: UserData, canvasSize: screen);
         PlayProbe.Reset();
 
         // Quick ad loads, so a banner asked for arrives within a few frames.
@@ -110,7 +111,7 @@ public sealed class MenuFixture : IDisposable
     public void OpenSettings() => TapTo(BTN_SETTINGS, "SettingsView");
 
     /// <summary>The value button of a settings row.</summary>
-    public static string SettingsValue(string row) => SETTINGS + "/Panel/" + row + "/Value";
+    public static string SettingsValue(string row) => SETTINGS + "/Frame/Panel/" + row + "/Value";
 
     public string SettingsValueText(string row) => Host.Find(SettingsValue(row) + "/Label").GetComponent<Text>()!.Value;
 
@@ -135,6 +136,10 @@ public sealed class MenuFixture : IDisposable
 
         return texts;
     }
+
+    /// <summary>The focus scope taking the keys now.</summary>
+    public Stage.UI.Focus.FocusScope Scope() =>
+        KilnEngine.Instance.Node.GetComponent<MenuKeys>()?.Scope ?? throw new InvalidOperationException("no focus scope in front");
 
     public void OpenLevels(int mode)
     {

@@ -21,9 +21,12 @@ public sealed class MenuKeyTests
         Assert.Equal("HallView", fx.FrontView());
         Assert.False(fx.IsShown(MenuFixture.MODE));
 
-        // The hall has no way back: Escape there changes nothing.
+        // The hall has no way back: Escape there asks whether to quit, and Escape again stays.
+        fx.PressKey(Key.Escape);
+        Assert.Equal("ConfirmView", fx.FrontView());
         fx.PressKey(Key.Escape);
         Assert.Equal("HallView", fx.FrontView());
+        Assert.False(Platform.QuitRequested);
 
         // And the way is open again.
         fx.OpenLevels(1);

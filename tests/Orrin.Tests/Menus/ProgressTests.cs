@@ -24,6 +24,46 @@ public sealed class ProgressTests : IDisposable
         Assert.False(Preferences.HasKey(AudioController.KEY_SFX));
     }
 
+    /// <summary>Mode 1 has 20 levels: its progress goes from 0 (none solved) to 20 (all solved).</summary>
+    public static TheoryData<Action, int, string?> StoredProgress => new()
+    {
+        { () => Preferences.SetInt("KEY_MODE_LEVEL_1", 7), 7, null },
+        { () => Preferences.SetInt("KEY_MODE_LEVEL_1", 20), 20, null },
+        { () => Preferences.SetInt("KEY_MODE_LEVEL_1", -5), 0, "KEY_MODE_LEVEL_1 holds -5, which is outside 0 to 20; 0 is used" },
+        { () => Preferences.SetInt("KEY_MODE_LEVEL_1", 21), 20, "KEY_MODE_LEVEL_1 holds 21, which is outside 0 to 20; 20 is used" },
+        { () => Preferences.SetInt("KEY_MODE_LEVEL_1", int.MaxValue), 20, "KEY_MODE_LEVEL_1 holds 2147483647, which is outside 0 to 20; 20 is used" },
+        { () => Preferences.SetFloat("KEY_MODE_LEVEL_1", 2.5f), 0, "KEY_MODE_LEVEL_1 holds 2.5, which is no whole number from 0 to 20; it is ignored" },
+        { () => Preferences.SetString("KEY_MODE_LEVEL_1", "five"), 0, "KEY_MODE_LEVEL_1 holds \"five\", which is no whole number" },
+    };
+
+    [Theory]
+    [MemberData(nameof(StoredProgress))]
+    public void Stored_progress_is_kept_within_the_mode_with_one_warning_and_the_file_keeps_it_until_a_level_is_solved(Action store, int read, string? warning)
+    {
+        using var run = new MenuRun(m_folder);
+        var log = new MemoryLogSink();
+        Log.AddSink(log);
+        try
+        {
+            store();
+            var text = Preferences.GetText("KEY_MODE_LEVEL_1");
+
+            Assert.Equal(read, UserInfo.Instance.GetLevel(GameMode.Level_1));
+            Assert.Equal(read, UserInfo.Instance.GetLevel(GameMode.Level_1));
+            Assert.Equal(warning == null ? 0 : 1, log.Count(LogLevel.Warning, "KEY_MODE_LEVEL_1"));
+            if (warning != null)
+            {
+                Assert.True(log.Contains(LogLevel.Warning, warning), string.Join("\n", log.Lines.Select(l => l.Message)));
+            }
+
+            Assert.Equal(text, Preferences.GetText("KEY_MODE_LEVEL_1"));
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
+    }
+
     [Fact]
     public void Progress_coins_and_the_sound_switch_survive_a_restart()
     {

@@ -42,7 +42,7 @@ public sealed class SettingsTests
                 Assert.Equal("Off", fx.SettingsValueText(Settings.Settings.ROW_SOUND));
                 Assert.Equal("English", fx.SettingsValueText(Settings.Settings.ROW_LANGUAGE));
                 Assert.Equal("On", fx.SettingsValueText(Settings.Settings.ROW_COLOR_BLIND));
-                Assert.Equal("Settings", fx.Host.Find(MenuFixture.SETTINGS + "/Panel/Title").GetComponent<Stage.UI.Text>()!.Value);
+                Assert.Equal("Settings", fx.Host.Find(MenuFixture.SETTINGS + "/Frame/Panel/Title").GetComponent<Stage.UI.Text>()!.Value);
 
                 fx.TapTo(MenuFixture.SETTINGS_DONE, "HallView");
                 Assert.False(fx.IsShown(MenuFixture.SETTINGS));
@@ -119,18 +119,21 @@ public sealed class SettingsTests
         using var fx = new MenuFixture(probePlay: true);
         fx.OpenSettings();
         var module = (Settings.Settings)ModuleManager.Instance.GetModule(Settings.Settings.MODULE_NAME)!;
-        var panel = fx.Host.Find(MenuFixture.SETTINGS + "/Panel");
+        var panel = fx.Host.Find(MenuFixture.SETTINGS + "/Frame/Panel");
         var rows = panel.Children.Where(c => c.Find(SettingsView.VALUE) != null).Select(c => c.Name).ToList();
         Assert.Equal(rows, module.Rows.Select(r => r.Name).ToList());
     }
 
     public static TheoryData<string, Action, string> BadValues => new()
     {
-        { "an unknown language", () => Preferences.SetString(GameSettings.KEY_LANGUAGE, "Klingon"), "KEY_LANGUAGE holds 'Klingon'" },
-        { "a number for the language", () => Preferences.SetInt(GameSettings.KEY_LANGUAGE, 3), "KEY_LANGUAGE holds ''" },
-        { "text for the colour-blind aid", () => Preferences.SetString(GameSettings.KEY_COLOR_BLIND, "yes"), "KEY_COLOR_BLIND holds no 0 or 1" },
-        { "a number out of range for full screen", () => Preferences.SetInt(GameSettings.KEY_FULL_SCREEN, 7), "KEY_FULL_SCREEN holds no 0 or 1" },
-        { "a fraction for the colour-blind aid", () => Preferences.SetFloat(GameSettings.KEY_COLOR_BLIND, 0.5f), "KEY_COLOR_BLIND holds no 0 or 1" },
+        { "an unknown language", () => Preferences.SetString(GameSettings.KEY_LANGUAGE, "Klingon"), "KEY_LANGUAGE holds \"Klingon\", which is not one of ChineseSimplified, English" },
+        { "a number for the language", () => Preferences.SetInt(GameSettings.KEY_LANGUAGE, 123), "KEY_LANGUAGE holds 123, which is not one of" },
+        { "a huge language", () => Preferences.SetString(GameSettings.KEY_LANGUAGE, new string('x', 200_000)), "KEY_LANGUAGE holds \"xxxxxxxxxx" },
+        { "text for the colour-blind aid", () => Preferences.SetString(GameSettings.KEY_COLOR_BLIND, "yes"), "KEY_COLOR_BLIND holds \"yes\", which is no whole number from 0 to 1" },
+        { "a number out of range for full screen", () => Preferences.SetInt(GameSettings.KEY_FULL_SCREEN, 7), "KEY_FULL_SCREEN holds 7, which is outside 0 to 1; it is ignored" },
+        { "a fraction for the colour-blind aid", () => Preferences.SetFloat(GameSettings.KEY_COLOR_BLIND, 0.5f), "KEY_COLOR_BLIND holds 0.5, which is no whole number" },
+        { "an unknown board variant", () => Preferences.SetInt(BoardVariant.KEY_BOARD_VARIANT, 5), "KEY_BOARD_VARIANT holds 5, which is outside 0 to 1; it is ignored" },
+        { "text for the board variant", () => Preferences.SetString(BoardVariant.KEY_BOARD_VARIANT, "square"), "KEY_BOARD_VARIANT holds \"square\", which is no whole number" },
     };
 
     [Theory]
@@ -143,7 +146,7 @@ public sealed class SettingsTests
             store();
         });
 
-        Assert.True(fx.Log.Contains(LogLevel.Warning, warning), what);
+
         Assert.Equal(SystemLanguage.ChineseSimplified, I18n.Current?.language);
         Assert.False(GameSettings.Instance.ColorBlind);
         Assert.False(GameSettings.Instance.FullScreen);
@@ -151,8 +154,11 @@ public sealed class SettingsTests
         Assert.Equal([3, 1, 0, 2], Enumerable.Range(0, 4).Select(UserInfo.Instance.GetLevel));
         Assert.Equal("HallView", fx.FrontView());
 
-        // The panel still works and a choice mends the key.
+        // The panel still works (and shows the boards, which reads their key) and a choice mends the key.
         fx.OpenSettings();
+        Assert.True(fx.Log.Contains(LogLevel.Warning, warning), what);
+        Assert.Equal(1, fx.Log.Count(LogLevel.Warning, warning));
+        Assert.All(fx.Log.Lines, l => Assert.True(l.Message.Length < 1000, "a line of " + l.Message.Length + " characters"));
         fx.Host.Tap(MenuFixture.SettingsValue(Settings.Settings.ROW_COLOR_BLIND));
         Assert.Equal(1, Preferences.GetInt(GameSettings.KEY_COLOR_BLIND, -1));
     }

@@ -114,7 +114,7 @@ public sealed class PlayNoticeTests : IDisposable
 
         GameSettings.Instance.SetLanguage(SystemLanguage.English);
         m_fx.Host.Step();
-        Assert.Equal("Beginner  2", m_fx.Game.Play.View.TextTitle.Value);
+        Assert.Equal("Medium  2", m_fx.Game.Play.View.TextTitle.Value);
         Assert.Equal("Moves  1", Controls.MovesText);
         Assert.Equal("Hint", Label("BtnSign/Label"));
         Assert.Equal("Undo", Label("BtnUndo/Label"));

@@ -85,6 +85,22 @@ public sealed class PlayResultTests : IDisposable
         Assert.Equal(5, UserInfo.Instance.GetLevel(MODE));
     }
 
+    [Theory]
+    [InlineData(3)] // within the board's tiles, but more than the two swaps that solve it
+    [InlineData(5)] // more than the board's four tiles: not taken as the least at all
+    public void A_board_solved_in_fewer_moves_than_the_table_says_keeps_its_best(int listed)
+    {
+        WriteTable(LeastCounts.HEADER + "\n" + LeastCounts.TYPES + $"\nlevel_1_1,1,1,{listed}\n");
+        m_fx.WriteLevel(TestLevels.ThreeRing(MODE, LEVEL));
+        m_fx.Open(MODE, LEVEL);
+        m_fx.Swap(0, 2);
+        m_fx.Swap(2, 1);
+
+        Assert.True(m_fx.Game.Play.IsSolvedBoard);
+        Assert.Equal(2, Preferences.GetInt(BEST_KEY, -1));
+        Assert.True(m_fx.Log.Contains(LogLevel.Warning, "level_1_1: "), string.Join("\n", m_fx.Log.Lines));
+    }
+
     [Fact]
     public void A_test_play_from_the_editor_keeps_no_best()
     {
@@ -99,30 +115,41 @@ public sealed class PlayResultTests : IDisposable
     {
         { "7", 5, 7, false },
         { "5", 5, 5, false },
-        { "4", 5, null, true }, // fewer moves than the level can be solved in
+        { "4", 5, 4, false }, // fewer moves than the table's count: the table may be wrong, the result is kept
         { "0", null, null, true },
         { "-3", null, null, true },
         { "seven", 5, null, true }, // text where a number belongs
+        { "2.5", 2, null, true }, // a fraction where a whole number belongs
+        { "2147483647", null, BestResults.MAX_MOVES, true },
         { "9", null, 9, false }, // no least count: any positive number reads
     };
 
     [Theory]
     [MemberData(nameof(StoredBests))]
-    public void A_stored_best_that_does_not_read_is_ignored_with_one_warning(string stored, int? least, int? read, bool warned)
+    public void A_stored_best_that_does_not_read_is_ignored_or_clamped_with_one_warning(string stored, int? least, int? read, bool warned)
     {
         var best = new BestResults("LevelData");
         if (int.TryParse(stored, out var number))
         {
             Preferences.SetInt(BEST_KEY, number);
         }
+        else if (float.TryParse(stored, System.Globalization.CultureInfo.InvariantCulture, out var fraction))
+        {
+            Preferences.SetFloat(BEST_KEY, fraction);
+        }
         else
         {
             Preferences.SetString(BEST_KEY, stored);
         }
 
-        Assert.Equal(read, best.Get(MODE, LEVEL, least));
-        Assert.Equal(read, best.Get(MODE, LEVEL, least));
+        Assert.Equal(read, best.Get(MODE, LEVEL));
+        Assert.Equal(read, best.Get(MODE, LEVEL));
         Assert.Equal(warned ? 1 : 0, m_fx.Log.Count(LogLevel.Warning, BEST_KEY));
+        if (warned)
+        {
+            var shown = stored == "seven" ? "\"seven\"" : stored; // the value as the file holds it
+            Assert.True(m_fx.Log.Contains(LogLevel.Warning, $"preferences: {BEST_KEY} holds {shown}, which "), string.Join("\n", m_fx.Log.Lines));
+        }
 
         // A real result replaces a value that does not read; a worse one never replaces one that does.
         var recorded = best.Record(MODE, LEVEL, 6, least);

@@ -63,7 +63,15 @@ public sealed class AppRun : IDisposable
         // Runs about the window and the demonstration screens start the samples, which are the game's host
         // with the demonstration modules; a run that names another first module starts the game itself.
         var startModule = Array.IndexOf(args, "--start-module") is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
-        var samples = startModule is null or "Demo" or "BoardDemo";
+        return Start(appFolder, environment, startModule is null or "Demo" or "BoardDemo", args);
+    }
+
+    /// <summary>Runs the game itself on the first module its scene names, as a player starts it.</summary>
+    public AppResult RunGame(params string[] args) => Start(null, null, samples: false, args);
+
+    private AppResult Start(string? appFolder, IReadOnlyDictionary<string, string?>? environment, bool samples, string[] args)
+    {
+        var startModule = Array.IndexOf(args, "--start-module") is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
         var app = Path.Combine(appFolder ?? AppContext.BaseDirectory, samples ? "Orrin.Samples.dll" : "Orrin.App.dll");
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -88,7 +96,7 @@ public sealed class AppRun : IDisposable
         }
 
         // These runs are about the window and the demonstration screen, not the game's own first screen.
-        if (startModule == null)
+        if (startModule == null && samples)
         {
             start.ArgumentList.Add("--start-module");
             start.ArgumentList.Add("Demo");

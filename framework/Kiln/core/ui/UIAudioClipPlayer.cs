@@ -2,7 +2,10 @@ using Stage.Templates;
 
 namespace Kiln.Core.UI;
 
-/// <summary>Plays a sound when its node is clicked. The sound's resource path is also its clip name.</summary>
+/// <summary>
+/// Plays a sound when its node is clicked (not while the node's button is switched off). The sound's
+/// resource path is also its clip name.
+/// </summary>
 public sealed class UIAudioClipPlayer : Component, IPointerClickHandler
 {
     static UIAudioClipPlayer()
@@ -29,6 +32,11 @@ public sealed class UIAudioClipPlayer : Component, IPointerClickHandler
 
     public void OnPointerClick(PointerEvent e)
     {
+        if (GetComponent<Stage.UI.Button>() is { Interactable: false })
+        {
+            return;
+        }
+
         AudioManager.Instance.PlaySfx(clipPath);
     }
 }

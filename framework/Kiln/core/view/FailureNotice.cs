@@ -35,9 +35,11 @@ public static class FailureNotice
         return true;
     }
 
-    /// <summary>The message under the title: the screen, the error, and the way out.</summary>
+    /// <summary>The message under the title: the screen, the error, where the log is, and the way out.</summary>
     public static string Detail(string moduleName, string reason) =>
-        $"The screen '{moduleName}' could not be built:\n{reason}\n\nThe log has the details.\nClose the window to quit.";
+        $"The screen '{moduleName}' could not be built:\n{Log.Value(reason)}\n\n{LogPlace()}\nClose the window to quit.";
+
+    private static string LogPlace() => Log.FilePath is { } path ? $"The log {path} has the details." : "The log has the details.";
 
     private static Node Build(Node root)
     {

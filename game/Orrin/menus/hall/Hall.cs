@@ -20,10 +20,17 @@ public sealed class Hall : Module, IHallPresenter
     public const string BGM_NAME = "bgm1";
     public const string BGM_PATH = "Audios/bgm1";
 
+    /// <summary>Tag of the hall's own copy of the question template.</summary>
+    public const string QUESTION_TAG = "Hall";
+
     private HallView? m_hallView;
+    private QuestionView? m_question;
     private Orrin.Boards.HallBoards? m_boards;
 
     public HallView? View => m_hallView;
+
+    /// <summary>The quit question, once loaded.</summary>
+    public QuestionView? Question => m_question;
 
     /// <summary>The row of daily, random and code boards.</summary>
     public Orrin.Boards.HallBoards? Boards => m_boards;
@@ -33,7 +40,10 @@ public sealed class Hall : Module, IHallPresenter
     public override void OnUnload(Bundle? bundle)
     {
         AudioController.instance.Toggled -= ShowSoundState;
+        Kiln.I18n.I18n.LanguageChanged -= AdTexts.Refresh;
         ViewManager.Instance.UnloadViewEntity(VIEW_NAME);
+        ViewManager.Instance.UnloadViewEntity(QuestionView.ENTITY, QUESTION_TAG);
+        m_question = null;
         AudioManager.Instance.UnloadAudioClip(BGM_NAME);
         m_hallView = null;
         m_boards = null;
@@ -55,17 +65,25 @@ public sealed class Hall : Module, IHallPresenter
 
     public void OnSettingsClick() => OpenModule(Orrin.Settings.Settings.MODULE_NAME);
 
+    public void OnQuitClick() => m_question?.Ask(Texts.HALL_QUIT_QUESTION, Texts.HALL_QUIT, Platform.RequestQuit);
+
     private IEnumerator Load()
     {
         AudioController.instance.Init();
         GameSettings.Instance.Init();
         MenuKeys.AddTo(KilnEngine.Instance.Node);
 
+        // The ad stand-ins are our own screens: they speak the game's language.
+        AdTexts.Lookup = Kiln.I18n.I18n.GetValue;
+        Kiln.I18n.I18n.LanguageChanged += AdTexts.Refresh;
+
         // The engine's event system follows one pointer only, so there is no second touch to switch off.
         yield return ViewManager.Instance.LoadViewEntityAsync(VIEW_NAME);
         m_hallView = new HallView(ViewManager.Instance.GetViewEntity(VIEW_NAME));
         m_hallView.SetPresenter(this);
         m_boards = new Orrin.Boards.HallBoards(m_hallView.RectNode, Orrin.Boards.BoardOpener.Open);
+        yield return ViewManager.Instance.LoadViewEntityAsync(QuestionView.ENTITY, QUESTION_TAG);
+        m_question = new QuestionView(ViewManager.Instance.GetViewEntity(QuestionView.ENTITY, QUESTION_TAG));
         AudioController.instance.Toggled += ShowSoundState;
         AudioManager.Instance.LoadAudioClip(BGM_NAME, BGM_PATH);
         InitAds();

@@ -1,12 +1,18 @@
 using Kiln.Core;
+using Orrin.Menus;
 using Stage.UI;
+using Stage.UI.Focus;
 
 namespace Orrin.Hall;
 
-/// <summary>The title screen: the logo, the play button, the music button and the settings button.</summary>
-public sealed class HallView : PresenterView<IHallPresenter>
+/// <summary>
+/// The title screen: the logo, the play and quit buttons, the music button and the settings button. The
+/// focus opens on play, so Enter starts at once; Escape asks whether to quit.
+/// </summary>
+public sealed class HallView : PresenterView<IHallPresenter>, IEscapeHandler
 {
     public const string BTN_PLAY = "Content/BtnPlay";
+    public const string BTN_QUIT = "Content/BtnQuit";
     public const string BTN_MUSIC = "Content/BtnMusic";
     public const string BTN_SETTINGS = "Content/BtnSettings";
     public const string MUSIC_ICON = "Content/BtnMusic/Icon";
@@ -17,10 +23,15 @@ public sealed class HallView : PresenterView<IHallPresenter>
     public HallView(Node rectNode)
         : base(rectNode)
     {
-        FindButton(BTN_PLAY).OnClick.AddListener(() => presenter?.OnPlayClick());
-        FindButton(BTN_MUSIC).OnClick.AddListener(() => presenter?.OnMusicClick());
-        FindButton(BTN_SETTINGS).OnClick.AddListener(() => presenter?.OnSettingsClick());
+        var scope = FocusScope.On(rectNode);
+        AddButton(scope, BTN_SETTINGS, () => presenter?.OnSettingsClick());
+        AddButton(scope, BTN_MUSIC, () => presenter?.OnMusicClick());
+        var play = AddButton(scope, BTN_PLAY, () => presenter?.OnPlayClick());
+        AddButton(scope, BTN_QUIT, () => presenter?.OnQuitClick());
+        scope.DefaultItem = () => play.Node;
     }
+
+    public void OnEscape() => presenter?.OnQuitClick();
 
     /// <summary>Shows the music button's icon for sound on or off.</summary>
     public void SetMusicOn(bool on)
@@ -32,7 +43,12 @@ public sealed class HallView : PresenterView<IHallPresenter>
         }
     }
 
-    private Button FindButton(string path) =>
-        RectNode.Find(path)?.GetComponent<Button>()
-        ?? throw new SystemException(string.Format("view: HallView has no button at {0}", path));
+    private Button AddButton(FocusScope scope, string path, Action onClick)
+    {
+        var button = RectNode.Find(path)?.GetComponent<Button>()
+            ?? throw new SystemException(string.Format("view: HallView has no button at {0}", path));
+        button.OnClick.AddListener(onClick);
+        scope.Add(button.Node);
+        return button;
+    }
 }

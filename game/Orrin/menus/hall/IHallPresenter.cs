@@ -10,4 +10,7 @@ public interface IHallPresenter : IPresenter
     void OnMusicClick();
 
     void OnSettingsClick();
+
+    /// <summary>The Quit button or Escape: asks whether to quit.</summary>
+    void OnQuitClick();
 }

@@ -4,6 +4,7 @@ using Kiln.Core;
 using Orrin.Board;
 using Orrin.Menus;
 using Sdk.Ads;
+using Stage.UI;
 
 namespace Orrin.Level;
 
@@ -24,6 +25,7 @@ public sealed class Level : Module, ILevelPresenter
     private readonly Dictionary<string, (BestResults Best, LeastCounts Least)> m_results = new();
     private LevelView? m_levelView;
     private Orrin.Boards.LevelCodeButton? m_code;
+    private Canvas? m_canvas;
     private int m_mode;
 
     public LevelView? View => m_levelView;
@@ -39,6 +41,11 @@ public sealed class Level : Module, ILevelPresenter
     public override void OnUnload(Bundle? bundle)
     {
         Kiln.I18n.I18n.LanguageChanged -= ShowHeader;
+        if (m_canvas != null)
+        {
+            m_canvas.Rearranged -= Rearrange;
+        }
+
         AdManager.Instance.GetAdsBanner(AdManager.SLOT_BANNER).OnAdLoaded -= KeepClearOfBanner;
         ViewManager.Instance.UnloadViewEntity(VIEW_NAME);
         m_levelView = null;
@@ -56,12 +63,14 @@ public sealed class Level : Module, ILevelPresenter
         m_mode = bundle?.IntValue ?? 0;
         var count = GameMode.GetModeMaxLevel(m_mode) + 1;
         m_levelView.InitLevelCount(count);
+        m_code?.AddTo(Stage.UI.Focus.FocusScope.On(m_levelView.RectNode));
         var level = UserInfo.Instance.GetLevel(m_mode);
         m_levelView.SetColor(GameMode.GetColor(m_mode));
         m_levelView.SetCurrentLevel(level);
         ShowHeader();
         KeepClearOfBanner();
         m_levelView.ScrollToLevel(level);
+        m_levelView.FocusCurrentLevel();
     }
 
     public override void OnClose(Bundle? bundle) => m_levelView?.Hide();
@@ -94,6 +103,11 @@ public sealed class Level : Module, ILevelPresenter
         m_levelView.SetPresenter(this);
         m_code = new Orrin.Boards.LevelCodeButton(m_levelView.RectNode, OpenBoard);
         Kiln.I18n.I18n.LanguageChanged += ShowHeader;
+        m_canvas = m_levelView.RectNode.GetComponentInParent<Canvas>();
+        if (m_canvas != null)
+        {
+            m_canvas.Rearranged += Rearrange;
+        }
 
         // The hall shows a banner as soon as it loads; the list then makes room for it.
         AdManager.Instance.GetAdsBanner(AdManager.SLOT_BANNER).OnAdLoaded += KeepClearOfBanner;
@@ -128,8 +142,16 @@ public sealed class Level : Module, ILevelPresenter
         for (var i = 0; i < count && i < items.Count; i++)
         {
             int? least = results.Least.TryGet(m_mode, i, out var l) ? l : null;
-            var best = i < solved ? results.Best.Get(m_mode, i, least) : null;
+            var best = i < solved ? results.Best.Get(m_mode, i) : null;
             items[i].SetBest(best, best.HasValue && best == least);
+        }
+    }
+
+    private void Rearrange()
+    {
+        if (m_levelView != null && m_levelView.SceneObject.ActiveSelf)
+        {
+            m_levelView.Rearrange();
         }
     }
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Kiln.Core;
 using Orrin.Menus;
 using Stage.UI;
+using Stage.UI.Focus;
 using Stage.UI.Layout;
 
 namespace Orrin.Level;
@@ -30,6 +31,8 @@ public sealed class LevelView : PresenterView<ILevelPresenter>, IEscapeHandler
 
     private readonly List<LevelItem> m_levelItems;
     private readonly Node m_transLevelItem;
+    private readonly Node m_back;
+    private int m_currentLevel;
 
     private Color m_completeColor;
     private Color m_lockColor;
@@ -55,6 +58,8 @@ public sealed class LevelView : PresenterView<ILevelPresenter>, IEscapeHandler
         var back = rectNode.Find(BTN_BACK)?.GetComponent<Button>()
             ?? throw new SystemException(string.Format("view: LevelView has no button at {0}", BTN_BACK));
         back.OnClick.AddListener(() => presenter?.OnBackClick());
+        m_back = back.Node;
+        FocusScope.On(rectNode).DefaultItem = () => m_currentLevel < m_levelItems.Count ? m_levelItems[m_currentLevel].sceneObject : null;
     }
 
     public void OnEscape() => presenter?.OnBackClick();
@@ -92,10 +97,35 @@ public sealed class LevelView : PresenterView<ILevelPresenter>, IEscapeHandler
             m_levelItems.Add(item);
         }
 
+        var scope = FocusScope.On(RectNode);
+        scope.ClearItems();
+        scope.Add(m_back);
         for (var i = 0; i < m_levelItems.Count; i++)
         {
             m_levelItems[i].sceneObject.SetActive(i < levelCount);
+            scope.Add(m_levelItems[i].sceneObject);
         }
+    }
+
+    /// <summary>Puts the focus on the current level, scrolled into view (call once the list is laid out).</summary>
+    public void FocusCurrentLevel() => FocusScope.On(RectNode).FocusDefault();
+
+    /// <summary>After the canvas changed its arrangement: the list, now in other rows, scrolled back to the focused level.</summary>
+    public void Rearrange()
+    {
+        var scope = FocusScope.On(RectNode);
+        var focused = scope.Current;
+        var level = m_currentLevel;
+        for (var i = 0; i < m_levelItems.Count; i++)
+        {
+            if (m_levelItems[i].sceneObject == focused)
+            {
+                level = i;
+            }
+        }
+
+        ScrollToLevel(level);
+        scope.Focus(focused);
     }
 
     /// <summary>The mode's colour: the background of solved levels and the number of the current one.</summary>
@@ -108,6 +138,7 @@ public sealed class LevelView : PresenterView<ILevelPresenter>, IEscapeHandler
     /// <summary>Draws every item as solved (below <paramref name="level"/>), current (at it) or locked (above it).</summary>
     public void SetCurrentLevel(int level)
     {
+        m_currentLevel = level;
         for (var i = 0; i < m_levelItems.Count; i++)
         {
             var item = m_levelItems[i];
@@ -160,7 +191,7 @@ public sealed class LevelView : PresenterView<ILevelPresenter>, IEscapeHandler
 
         // Lay the list out now: the frame's layout pass would come too late for the range.
         grid.Arrange();
-        var columns = Math.Max(1, grid.Columns);
+        var columns = grid.ColumnCount;
         var visible = 0;
         for (var i = 0; i < m_levelItems.Count; i++)
         {

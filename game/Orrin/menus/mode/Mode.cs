@@ -34,12 +34,20 @@ public sealed class Mode : Module, IModePresenter
         }
 
         m_modeView.ShowAsNoMask();
+        var unfinished = -1;
         for (var mode = 0; mode < GameMode.modeColors.Length; mode++)
         {
             var solved = UserInfo.Instance.GetLevel(mode);
             var count = GameMode.GetModeMaxLevel(mode) + 1;
             m_modeView.SetProcess(mode, (float)solved / count);
+            if (unfinished < 0 && solved < count)
+            {
+                unfinished = mode;
+            }
         }
+
+        // Every mode finished: the focus rests on the first, to play again.
+        m_modeView.FocusMode(Math.Max(0, unfinished));
     }
 
     public override void OnClose(Bundle? bundle) => m_modeView?.Hide();

@@ -3,6 +3,7 @@ using System.Numerics;
 using Kiln.Core;
 using Orrin.Menus;
 using Stage.UI;
+using Stage.UI.Focus;
 using Stage.UI.Layout;
 
 namespace Orrin.Mode;
@@ -26,11 +27,15 @@ public sealed class ModeView : PresenterView<IModePresenter>, IEscapeHandler
     /// <summary>The level-count labels, one per mode, in mode order (none where a button has no label).</summary>
     private readonly List<Text?> m_textCounts = new();
 
+    private readonly List<Node> m_modeButtons = new();
+    private int m_focusMode;
+
     public ModeView(Node rectNode)
         : base(rectNode)
     {
         var content = rectNode.Find(MODE_CONTENT)
             ?? throw new SystemException(string.Format("view: ModeView has no node at {0}", MODE_CONTENT));
+        var scope = FocusScope.On(rectNode);
         for (var i = 0; i < content.ChildCount; i++)
         {
             var child = content.GetChild(i);
@@ -46,9 +51,18 @@ public sealed class ModeView : PresenterView<IModePresenter>, IEscapeHandler
             m_textCounts.Add(child.Find(COUNT)?.GetComponent<Text>());
             var mode = i;
             button.OnClick.AddListener(() => presenter?.OnModeClick(mode));
+            m_modeButtons.Add(child);
+            scope.Add(child);
         }
 
-        rectNode.Find(BTN_BACK)?.GetComponent<Button>()?.OnClick.AddListener(() => presenter?.OnBackClick());
+        var back = rectNode.Find(BTN_BACK)?.GetComponent<Button>();
+        if (back != null)
+        {
+            back.OnClick.AddListener(() => presenter?.OnBackClick());
+            scope.Add(back.Node);
+        }
+
+        scope.DefaultItem = () => m_modeButtons.Count > m_focusMode ? m_modeButtons[m_focusMode] : null;
         ShowCounts();
 
         // Laid out now, so the first frame the screen is shown already has its buttons in place.
@@ -56,6 +70,13 @@ public sealed class ModeView : PresenterView<IModePresenter>, IEscapeHandler
     }
 
     public void OnEscape() => presenter?.OnBackClick();
+
+    /// <summary>Puts the focus on a mode's button (the screen opens on the first mode not yet finished).</summary>
+    public void FocusMode(int mode)
+    {
+        m_focusMode = mode;
+        FocusScope.On(RectNode).FocusDefault();
+    }
 
     /// <summary>
     /// Shows each mode's level count in the current language. The count comes from the mode table, so

@@ -7,7 +7,7 @@ namespace Orrin.Settings;
 
 /// <summary>
 /// The settings panel, opened from the hall over a dimming mask: sound, language, colour-blind aid, full
-/// screen and the boards the level list plays (hexagonal or square). Every tap takes effect and is stored at once. A new setting is one row node in the
+/// screen, pausing while the window is left, and the boards the level list plays (hexagonal or square). Every tap takes effect and is stored at once. A new setting is one row node in the
 /// template "SettingsView" and one <see cref="SettingsRow"/> in <see cref="MakeRows"/>.
 /// </summary>
 public sealed class Settings : Module, ISettingsPresenter
@@ -20,6 +20,7 @@ public sealed class Settings : Module, ISettingsPresenter
     public const string ROW_COLOR_BLIND = "ColorBlind";
     public const string ROW_FULL_SCREEN = "FullScreen";
     public const string ROW_BOARDS = "Boards";
+    public const string ROW_PAUSE_AWAY = "PauseAway";
 
     private readonly List<SettingsRow> m_rows = MakeRows();
     private SettingsView? m_view;
@@ -70,6 +71,7 @@ public sealed class Settings : Module, ISettingsPresenter
         new(ROW_LANGUAGE, () => Texts.Get(Texts.LANGUAGE_PREFIX + GameSettings.Instance.Language), () => null, () => GameSettings.Instance.NextLanguage()),
         new(ROW_COLOR_BLIND, () => Texts.OnOff(GameSettings.Instance.ColorBlind), () => GameSettings.Instance.ColorBlind, () => GameSettings.Instance.SetColorBlind(!GameSettings.Instance.ColorBlind)),
         new(ROW_FULL_SCREEN, () => Texts.OnOff(GameSettings.Instance.FullScreen), () => GameSettings.Instance.FullScreen, () => GameSettings.Instance.SetFullScreen(!GameSettings.Instance.FullScreen)),
+        new(ROW_PAUSE_AWAY, () => Texts.OnOff(GameSettings.Instance.PauseWhenAway), () => GameSettings.Instance.PauseWhenAway, () => GameSettings.Instance.SetPauseWhenAway(!GameSettings.Instance.PauseWhenAway)),
         new(ROW_BOARDS, () => Texts.Get(BoardVariant.Current == BoardVariant.SQUARE ? Texts.SETTINGS_SQUARE : Texts.SETTINGS_HEXAGONAL), () => null, BoardVariant.Toggle),
     ];
 

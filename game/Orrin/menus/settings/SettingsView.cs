@@ -1,6 +1,7 @@
 using Kiln.Core;
 using Orrin.Menus;
 using Stage.UI;
+using Stage.UI.Focus;
 
 namespace Orrin.Settings;
 
@@ -10,8 +11,8 @@ namespace Orrin.Settings;
 /// </summary>
 public sealed class SettingsView : PresenterView<ISettingsPresenter>, IEscapeHandler
 {
-    public const string PANEL = "Panel";
-    public const string BTN_DONE = "Panel/BtnDone";
+    public const string PANEL = "Frame/Panel";
+    public const string BTN_DONE = "Frame/Panel/BtnDone";
     public const string BACKDROP = "Backdrop";
     public const string VALUE = "Value";
     public const string VALUE_LABEL = "Value/Label";
@@ -26,13 +27,21 @@ public sealed class SettingsView : PresenterView<ISettingsPresenter>, IEscapeHan
         : base(rectNode)
     {
         m_panel = rectNode.Find(PANEL) ?? throw new SystemException(string.Format("view: SettingsView has no node at {0}", PANEL));
+        var scope = FocusScope.On(rectNode);
         foreach (var row in m_panel.Children)
         {
             var name = row.Name;
-            row.Find(VALUE)?.GetComponent<Button>()?.OnClick.AddListener(() => presenter?.OnRowClick(name));
+            var value = row.Find(VALUE)?.GetComponent<Button>();
+            if (value != null)
+            {
+                value.OnClick.AddListener(() => presenter?.OnRowClick(name));
+                scope.Add(value.Node);
+            }
         }
 
-        FindButton(BTN_DONE).OnClick.AddListener(() => presenter?.OnDoneClick());
+        var done = FindButton(BTN_DONE);
+        done.OnClick.AddListener(() => presenter?.OnDoneClick());
+        scope.Add(done.Node);
         FindButton(BACKDROP).OnClick.AddListener(() => presenter?.OnDoneClick());
     }
 

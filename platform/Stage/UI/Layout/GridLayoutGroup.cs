@@ -16,11 +16,21 @@ public sealed class GridLayoutGroup : LayoutGroup
     [Setting("columns")]
     public int Columns { get; set; }
 
+    /// <summary>Cells per row at the node's present width: <see cref="Columns"/>, or as many as fit.</summary>
+    public int ColumnCount
+    {
+        get
+        {
+            var inner = Node.Size.X - Padding.X - Padding.Y;
+            return Columns > 0 ? Columns : Math.Max(1, (int)MathF.Floor((inner + Spacing.X) / (CellSize.X + Spacing.X)));
+        }
+    }
+
     protected override void DoArrange()
     {
         var size = Node.Size;
         var inner = size.X - Padding.X - Padding.Y;
-        var columns = Columns > 0 ? Columns : Math.Max(1, (int)MathF.Floor((inner + Spacing.X) / (CellSize.X + Spacing.X)));
+        var columns = ColumnCount;
         var count = 0;
         foreach (var child in Node.Children)
         {
