@@ -71,7 +71,7 @@ public sealed class AppOptions
     private static readonly string[] s_valued =
     [
         "--start-module", "--level", "--variant", "--language", "--shipped-data", "--user-data", "--screenshot",
-        "--autopilot", "--window", "--after", "--quit-after",
+        "--autopilot", "--window", "--after", "--quit-after", "--code", "--date",
     ];
 
     public string? StartModule { get; private set; }
@@ -211,7 +211,7 @@ public sealed class AppOptions
                 case "--date":
                     if (!DateOnly.TryParseExact(value, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date))
                     {
-                        error = $"Option --date takes a day such as 2027-01-02, not '{value}'.";
+                        error = $"Option --date takes a day such as 2027-01-02, not '{Log.Value(value)}'.";
                         return false;
                     }
 
