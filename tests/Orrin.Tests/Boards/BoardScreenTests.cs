@@ -196,4 +196,19 @@ public sealed class BoardScreenTests : IDisposable
         m_fx.Host.RunUntil(() => m_fx.FrontView() == "HallView", 5f, "the hall");
         Assert.False(Boards.IsActive);
     }
+
+    [Fact]
+    public void The_square_boards_have_a_daily_board_of_their_own_on_their_play_screen()
+    {
+        Orrin.Menus.BoardVariant.Set(Orrin.Menus.BoardVariant.SQUARE);
+        m_fx.Host.Tap(ROW + HallBoards.BTN_DAILY);
+        var module = Orrin.GameFour.Game.MODULE_NAME;
+        Orrin.GameFour.Game Square() => (Orrin.GameFour.Game)ModuleManager.Instance.GetModule(module)!;
+        WaitFor(() => ModuleManager.Instance.GetModule(module) is { isLoaded: true } && Square().Play.Boards!.Board != null, "the square board");
+        var board = Square().Play.Boards!.Board!;
+        Assert.Equal(DailyBoard.For(s_day, Variant.Square), board.Random);
+        Assert.Equal(board.Board.Tiles.Count, Square().Play.Grids.Count);
+        Assert.Equal(board.Least, Square().Play.Least);
+        Assert.Null(ModuleManager.Instance.GetModule(Game.MODULE_NAME));
+    }
 }
