@@ -10,7 +10,7 @@ namespace Orrin.Boards;
 
 /// <summary>
 /// The part of the play screen that plays boards outside the level lists: it makes the board of a
-/// request on a worker (the screen shows "Making a board…" and takes no move meanwhile), starts it on
+/// request on a worker (the screen shows "Making a board..." and takes no move meanwhile), starts it on
 /// the screen as a board without a level, shows its title and a line with its code (or the daily streak)
 /// and its time, and the row of Copy code, Copy result, Another board and the random sizes. A solved
 /// daily board is recorded in the daily streak at once; Copy result and Ctrl+C put the result line on the
@@ -222,7 +222,7 @@ public sealed class BoardsPlay<TPoint, TGrid>
 
     private void Start(BoardJob job)
     {
-        m_screen.Lock.Release(InputLock.Busy.Making);
+        // Without a board the lock stays: there is nothing to move, only the way back.
         if (job.Board is not { } board || board.Board.Variant.ToRecord(board.Board) is not IBoardLevel<TPoint> level)
         {
             var error = job.Error ?? "the board is of another variant than this screen plays";
@@ -233,6 +233,7 @@ public sealed class BoardsPlay<TPoint, TGrid>
         }
 
         Board = board;
+        m_screen.Lock.Release(InputLock.Busy.Making);
         m_screen.View.HideMessage();
         m_screen.StartBoard(level, null, board.Least);
         SetNextLabel(BoardTexts.ANOTHER);

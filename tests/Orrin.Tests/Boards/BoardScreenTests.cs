@@ -211,4 +211,18 @@ public sealed class BoardScreenTests : IDisposable
         Assert.Equal(board.Least, Square().Play.Least);
         Assert.Null(ModuleManager.Instance.GetModule(Game.MODULE_NAME));
     }
+
+    [Fact]
+    public void A_board_that_cannot_be_made_leaves_only_its_message_and_the_way_back()
+    {
+        Module.OpenModule(Game.MODULE_NAME, BoardRequest.Of("ABCDEFGH").ToBundle());
+        WaitFor(() => ModuleManager.Instance.GetModule(Game.MODULE_NAME) is { isLoaded: true } && Boards.IsActive && !Boards.IsMaking, "the request to be answered");
+        Assert.True(Game.Play.View.IsMessageShown);
+        Assert.StartsWith("That code opens no board: the code has 8 characters", Game.Play.View.RectNode.Find(Orrin.Board.PlayView.MESSAGE_LABEL)!.GetComponent<Text>()!.Value);
+        Assert.False(Game.Play.OnPlayCommand(Orrin.Board.PlayCommand.Undo));
+        Assert.False(Game.Play.OnPlayCommand(Orrin.Board.PlayCommand.Right));
+
+        m_fx.Host.Tap(PLAY + "/Content/BtnBack");
+        m_fx.Host.RunUntil(() => m_fx.FrontView() == "HallView", 5f, "the hall");
+    }
 }
