@@ -271,7 +271,13 @@ public sealed class BoardsPlay<TPoint, TGrid>
         Skip();
     }
 
-    private DailyStore Store() => new((Board?.Variant ?? BoardOpener.CurrentVariant).Folder);
+    // The daily record of the board's variant (the code names it, also before the board is made).
+    private DailyStore Store()
+    {
+        var reading = Request == null ? null : BoardCode.Read(Request.Code);
+        var variant = Board?.Variant ?? reading?.Random?.Variant ?? reading?.Level?.Variant ?? BoardOpener.CurrentVariant;
+        return new DailyStore(variant.Folder);
+    }
 
     private void ShowText()
     {
