@@ -59,6 +59,8 @@ public sealed class AppOptions
         On the board: arrows move the tile cursor, Space or Enter selects and swaps, H asks for a
         hint, Z or Ctrl+Z undoes, Y, Ctrl+Y or Ctrl+Shift+Z redoes, R restarts the level, N or
         Enter goes on to the next level once it is solved.
+        On a daily or random board: Ctrl+C copies the result once solved (the board's code
+        before), N brings another board, 1, 2 and 3 choose a random board's size.
         """;
 
     /// <summary>The smallest side a window may be given, in pixels.</summary>

@@ -14,7 +14,7 @@ namespace Orrin.Boards;
 /// the screen as a board without a level, shows its title and a line with its code (or the daily streak)
 /// and its time, and the row of Copy code, Copy result, Another board and the random sizes. A solved
 /// daily board is recorded in the daily streak at once; Copy result and Ctrl+C put the result line on the
-/// clipboard. Its nodes come from a mould of their own laid over the play view.
+/// clipboard (Ctrl+C the code before it is solved), N skips a random board and 1, 2, 3 choose its size. Its nodes come from a mould of their own laid over the play view.
 /// </summary>
 public sealed class BoardsPlay<TPoint, TGrid>
     where TPoint : struct, ICell<TPoint>
@@ -214,9 +214,42 @@ public sealed class BoardsPlay<TPoint, TGrid>
         }
 
         var keyboard = Director.Current.Keyboard;
-        if (Board != null && keyboard.Focus == null && keyboard.Control && keyboard.WasPressed(Key.C))
+        if (Board != null && keyboard.Focus == null)
         {
-            CopyResult();
+            ReadKeys(keyboard);
+        }
+    }
+
+    // Ctrl+C copies the result of a solved board, else its code; on a random board N skips to another and
+    // 1, 2, 3 choose the size, as the buttons do.
+    private void ReadKeys(Keyboard keyboard)
+    {
+        if (keyboard.Control)
+        {
+            if (keyboard.WasPressed(Key.C) && !CopyResult())
+            {
+                CopyCode();
+            }
+
+            return;
+        }
+
+        if (Board?.Random == null || Request?.Kind != BoardKind.Random || m_screen.IsSolvedBoard)
+        {
+            return;
+        }
+
+        if (keyboard.WasPressed(Key.N))
+        {
+            Skip();
+        }
+
+        for (var i = 0; i < m_sizes.Length; i++)
+        {
+            if (keyboard.WasPressed(Key.Digit1 + i))
+            {
+                ChooseSize((RandomSize)i);
+            }
         }
     }
 

@@ -225,4 +225,25 @@ public sealed class BoardScreenTests : IDisposable
         m_fx.Host.Tap(PLAY + "/Content/BtnBack");
         m_fx.Host.RunUntil(() => m_fx.FrontView() == "HallView", 5f, "the hall");
     }
+
+    [Fact]
+    public void A_random_board_by_keys_copies_its_code_skips_and_changes_size()
+    {
+        OpenFromHall(HallBoards.BTN_RANDOM);
+        var first = Boards.Board!;
+        m_fx.Host.Director.Keyboard.SetDown(Stage.Input.Key.Control, true);
+        m_fx.Host.PressKey(Stage.Input.Key.C);
+        m_fx.Host.Director.Keyboard.SetDown(Stage.Input.Key.Control, false);
+        Assert.Equal(first.Code, Clipboard.GetText());
+
+        m_fx.Host.PressKey(Stage.Input.Key.N);
+        WaitFor(() => Boards.Board is { } b && b != first, "another board");
+        Assert.Equal(RandomSize.Medium, Boards.Board!.Random!.Size);
+
+        var second = Boards.Board;
+        m_fx.Host.PressKey(Stage.Input.Key.Digit1);
+        WaitFor(() => Boards.Board is { } b && b != second, "a small board");
+        Assert.Equal(RandomSize.Small, Boards.Board!.Random!.Size);
+        Assert.Equal(17, Game.Play.Grids.Count);
+    }
 }
