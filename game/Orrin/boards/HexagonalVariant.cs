@@ -14,6 +14,8 @@ public sealed class HexagonalVariant : FormatVariant<LevelData, GridData, Point,
 
     public override string Name => "hexagonal";
 
+    public override IReadOnlyList<int> RecordRanges { get; } = [BoardRules.EDGE_COUNT, BoardRules.COLOR_COUNT, BoardRules.SHAPE_COUNT];
+
     public override Lattice Lattice => HexLattice.Instance;
 
     public override int Distance(Point a, Point b) => BoardShapes.HexDistance(a, b);

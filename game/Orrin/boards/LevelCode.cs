@@ -7,8 +7,10 @@ namespace Orrin.Boards;
 /// <summary>
 /// The code of a whole level, such as a designer's board: "L" (a letter random boards' codes never have)
 /// and the packed level record in URL-safe base 64. The record is its version, its own length in bytes,
-/// the variant, mode and level, each tile (home and start cell, lock, rail records) as small numbers, and
-/// a 32-bit cyclic check of all before it; so a cut, mistyped or foreign code is told apart and named.
+/// the variant, mode and level, the tiles' home cells, then for each tile the tile whose home it starts
+/// on, its lock and its rail records (each record one number), all as small numbers, and a 32-bit cyclic
+/// check of all before it; so a cut, mistyped or foreign code is told apart and named. Only a whole
+/// board has a code: distinct homes, starts on homes, rail values inside the variant's ranges.
 /// </summary>
 public static class LevelCode
 {
@@ -32,17 +34,28 @@ public static class LevelCode
         PutNumber(body, board.Mode);
         PutNumber(body, board.Level);
         PutNumber(body, board.Tiles.Count);
+        var homes = new Dictionary<Point, int>(board.Tiles.Count);
         foreach (var tile in board.Tiles)
         {
+            if (!homes.TryAdd(tile.Home, homes.Count))
+            {
+                throw new ArgumentException($"Two tiles have the home cell {tile.Home}; such a board has no code.", nameof(board));
+            }
+
             PutCell(body, tile.Home);
-            PutCell(body, tile.Start);
+        }
+
+        // Each tile's start as the number of the tile whose home it is, and each rail record as one number.
+        var ranges = board.Variant.RecordRanges;
+        foreach (var tile in board.Tiles)
+        {
+            PutNumber(body, homes.TryGetValue(tile.Start, out var start)
+                ? start
+                : throw new ArgumentException($"A tile starts on {tile.Start}, no tile's home; such a board has no code.", nameof(board)));
             PutNumber(body, (tile.Records.Count << 1) | (tile.Lock ? 1 : 0));
             foreach (var record in tile.Records)
             {
-                foreach (var value in record)
-                {
-                    PutNumber(body, value);
-                }
+                PutNumber(body, PackRecord(record, ranges));
             }
         }
 
@@ -160,30 +173,48 @@ public static class LevelCode
 
         var variant = Variant.All[variantNumber];
         var level = new LevelBoard(variant, mode, levelNumber);
+        var homes = new Point[count];
         for (var t = 0; t < count; t++)
         {
-            if (!reader.TryCell(out var home) || !reader.TryCell(out var start) || !reader.TryNumber(out var flags))
+            if (!reader.TryCell(out homes[t]))
+            {
+                return null;
+            }
+        }
+
+        var ranges = variant.RecordRanges;
+        for (var t = 0; t < count; t++)
+        {
+            if (!reader.TryNumber(out var start) || !reader.TryNumber(out var flags))
             {
                 return null;
             }
 
             var records = flags >> 1;
+            if (start < 0 || start >= count)
+            {
+                error = string.Format(CultureInfo.InvariantCulture, "a tile starting on the home of tile {0} of {1}", start, count);
+                return null;
+            }
+
             if (records is < 0 or > MAX_RECORDS)
             {
                 error = string.Format(CultureInfo.InvariantCulture, "a tile with {0} rails, where a tile has at most {1}", records, MAX_RECORDS);
                 return null;
             }
 
-            var tile = new BoardTile { Home = home, Start = start, Lock = (flags & 1) != 0 };
+            var tile = new BoardTile { Home = homes[t], Start = homes[start], Lock = (flags & 1) != 0 };
             for (var r = 0; r < records; r++)
             {
-                var values = new int[variant.RecordLength];
-                for (var v = 0; v < values.Length; v++)
+                if (!reader.TryNumber(out var packed))
                 {
-                    if (!reader.TryNumber(out values[v]))
-                    {
-                        return null;
-                    }
+                    return null;
+                }
+
+                if (UnpackRecord(packed, ranges) is not { } values)
+                {
+                    error = string.Format(CultureInfo.InvariantCulture, "a rail numbered {0}, outside the variant's rails", packed);
+                    return null;
                 }
 
                 tile.Records.Add(values);
@@ -199,6 +230,35 @@ public static class LevelCode
         }
 
         return level;
+    }
+
+    // A rail record's values as one number, each value a digit below its range (the first the lowest).
+    private static int PackRecord(int[] record, IReadOnlyList<int> ranges)
+    {
+        var packed = 0;
+        for (var i = ranges.Count - 1; i >= 0; i--)
+        {
+            if (record[i] < 0 || record[i] >= ranges[i])
+            {
+                throw new ArgumentException($"A rail record holds {record[i]} where its values go from 0 to {ranges[i] - 1}; such a board has no code.", nameof(record));
+            }
+
+            packed = (packed * ranges[i]) + record[i];
+        }
+
+        return packed;
+    }
+
+    private static int[]? UnpackRecord(int packed, IReadOnlyList<int> ranges)
+    {
+        var values = new int[ranges.Count];
+        for (var i = 0; i < values.Length; i++)
+        {
+            values[i] = packed % ranges[i];
+            packed /= ranges[i];
+        }
+
+        return packed == 0 && values.All(v => v >= 0) ? values : null;
     }
 
     private static int NumberSize(int value)

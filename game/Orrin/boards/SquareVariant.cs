@@ -18,6 +18,8 @@ public sealed class SquareVariant : FormatVariant<Four.LevelData, Four.GridData,
 
     public override string Name => "square";
 
+    public override IReadOnlyList<int> RecordRanges { get; } = [BoardRules.COLOR_COUNT, Four.SquareLattice.Instance.EdgeCount, Four.SquareLattice.Instance.EdgeCount];
+
     public override Lattice Lattice => Four.SquareLattice.Instance;
 
     public override int Distance(Point a, Point b) => Math.Abs(a.col - b.col) + Math.Abs(a.row - b.row);

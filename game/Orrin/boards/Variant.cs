@@ -77,6 +77,9 @@ public abstract class Variant
     /// <summary>The values of one rail record.</summary>
     public abstract int RecordLength { get; }
 
+    /// <summary>How many values each place of a rail record takes (0 to the range less one), in record order.</summary>
+    public abstract IReadOnlyList<int> RecordRanges { get; }
+
     /// <summary>The record of a piece joining edges <paramref name="a"/> and <paramref name="b"/>.</summary>
     public abstract int[] MakeRecord(int a, int b, int color);
 
