@@ -34,7 +34,7 @@ public sealed class SquareWindowTests : IDisposable
 
         // Between the tiles the board panel shows through at first; on the solved board the blue rail
         // runs on across both borders of the top row and the red one down across the rows' border.
-        (Vector2 Point, string Rail)[] borders = [(new(222, 411), BLUE), (new(318, 411), BLUE), (new(176, 458), RED)];
+        (Vector2 Point, string Rail)[] borders = [(new(195, 385), BLUE), (new(345, 385), BLUE), (new(120, 460), RED)];
         foreach (var (point, rail) in borders)
         {
             Assert.True(start.IsNear(point, PANEL, 16), $"start: {point} is {start.Hex((int)point.X, (int)point.Y)}");
@@ -105,7 +105,7 @@ public sealed class SquareWindowTests : IDisposable
 
         // The rail reaches the side middles of the middle tile, left and right, in the editor's screenshot.
         var rail = PngImage.Load(m_run.PathOf("square-edit-2-rail.png"));
-        Assert.True(rail.IsNear(new Vector2(245, 480), "#FFCC17", 16), rail.Hex(245, 480));
-        Assert.True(rail.IsNear(new Vector2(295, 480), "#FFCC17", 16), rail.Hex(295, 480));
+        Assert.True(rail.IsNear(new Vector2(258, 443), "#FFCC17", 16), rail.Hex(258, 443));
+        Assert.True(rail.IsNear(new Vector2(280, 443), "#FFCC17", 16), rail.Hex(280, 443));
     }
 }

@@ -364,6 +364,38 @@ def make_ring(out):
     c.save(os.path.join(out, "ring.png"))
 
 
+def make_square_ring(out):
+    # The square board's keyboard cursor: the ring's band and size, drawn as a square with the tile's
+    # rounded corners, so it reads as framing one square tile.
+    c = Canvas(256, 256)
+    frame = lambda x, y: abs(round_rect(14, 14, 242, 242, 30)(x, y) + 9) - 9
+    c.soft(frame, WHITE, 1.3)
+    c.save(os.path.join(out, "square_ring.png"))
+
+
+def bolt(cx, cy, r):
+    """A screw head: a disc with a slot across it, turned a little so the slots do not line up."""
+    a = math.radians(35)
+    dx, dy = math.cos(a) * r * 0.72, math.sin(a) * r * 0.72
+    return subtract(circle(cx, cy, r), stroke([(cx - dx, cy - dy), (cx + dx, cy + dy)], r * 0.22))
+
+
+def make_bolts(out):
+    # The mark of a locked tile: a bolt in every corner of the face, clear of the rails, which run
+    # between the side middles through the centre. The hexagon's canvas has the tile's proportions
+    # (corner pointing right, as the hexagonal tile face); the square's is the square tile.
+    c = Canvas(256, 222)
+    for k in range(6):
+        a = math.radians(60 * k)
+        c.fill(bolt(128 + 92 * math.cos(a), 111 + 92 * math.sin(a), 15), WHITE)
+    c.save(os.path.join(out, "bolts_hex.png"))
+    c = Canvas(256, 256)
+    for sx in (-1, 1):
+        for sy in (-1, 1):
+            c.fill(bolt(128 + sx * 88, 128 + sy * 88, 16), WHITE)
+    c.save(os.path.join(out, "bolts_square.png"))
+
+
 def make_hex_shadow(out):
     # The half-alpha outline is a 220 px wide hexagon with slightly rounded corners; the blur
     # fades out before the canvas edge.
@@ -537,6 +569,8 @@ STEPS = [
     ("round_rect", make_round_rect),
     ("circle", make_circle),
     ("ring", make_ring),
+    ("square_ring", make_square_ring),
+    ("bolts", make_bolts),
     ("hex_shadow", make_hex_shadow),
     ("square_tile", make_square_tile),
     ("icons", make_icons),

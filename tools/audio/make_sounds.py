@@ -114,36 +114,35 @@ def tock(buf, rate, start_s, f0, amp, rng, decay=1.0):
         buf[j] += amp * v * raised_cos(t / 0.0015)
 
 
-def make_hit1(rng):
+def knocks(rng, seconds, strikes, fade_out_s, peak):
+    """An effect of knocks: each (start s, pitch Hz, amplitude, decay), then DC removed, edges faded, peak set."""
     rate = SFX_RATE
-    buf = [0.0] * int(0.080 * rate)
-    tock(buf, rate, 0.0, 620.0, 1.0, rng)
+    buf = [0.0] * int(seconds * rate)
+    for start, f0, amp, decay in strikes:
+        tock(buf, rate, start, f0, amp, rng, decay=decay)
     remove_dc(buf)
-    fade_edges(buf, rate, 0.0005, 0.020)
-    normalise_peak(buf, 0.50)
+    fade_edges(buf, rate, 0.0005, fade_out_s)
+    normalise_peak(buf, peak)
     return rate, buf
+
+
+def make_hit1(rng):
+    return knocks(rng, 0.080, [(0.0, 620.0, 1.0, 1.0)], 0.020, 0.50)
 
 
 def make_hit2(rng):
-    rate = SFX_RATE
-    buf = [0.0] * int(0.150 * rate)
-    tock(buf, rate, 0.0, 430.0, 1.0, rng, decay=1.2)
-    tock(buf, rate, 0.058, 380.0, 0.8, rng, decay=1.3)
-    remove_dc(buf)
-    fade_edges(buf, rate, 0.0005, 0.025)
-    normalise_peak(buf, 0.50)
-    return rate, buf
+    return knocks(rng, 0.150, [(0.0, 430.0, 1.0, 1.2), (0.058, 380.0, 0.8, 1.3)], 0.025, 0.50)
 
 
 def make_click(rng):
     """The menus' button sound: a short, light knock, higher and quieter than a tile's."""
-    rate = SFX_RATE
-    buf = [0.0] * int(0.060 * rate)
-    tock(buf, rate, 0.0, 980.0, 1.0, rng, decay=0.7)
-    remove_dc(buf)
-    fade_edges(buf, rate, 0.0005, 0.015)
-    normalise_peak(buf, 0.35)
-    return rate, buf
+    return knocks(rng, 0.060, [(0.0, 980.0, 1.0, 0.7)], 0.015, 0.35)
+
+
+def make_locked(rng):
+    """A tap on a tile that cannot move: two quick dull knocks, lower and more damped than the
+    selection's, so it reads as "no" rather than as a move."""
+    return knocks(rng, 0.140, [(0.0, 240.0, 1.0, 0.7), (0.050, 200.0, 0.9, 0.7)], 0.025, 0.45)
 
 
 def bell(buf, rate, start_s, f, amp, length_s):
@@ -325,6 +324,7 @@ CLIPS = {
     "hit1": (SFX_RATE, 0.060, 0.110, False),
     "hit2": (SFX_RATE, 0.120, 0.200, False),
     "click": (SFX_RATE, 0.040, 0.080, False),
+    "locked": (SFX_RATE, 0.100, 0.180, False),
     "over": (SFX_RATE, 1.000, 1.500, False),
     "bgm1": (BGM_RATE, 24.0, 32.0, True),
 }
@@ -396,7 +396,7 @@ def run_check(out):
 # --------------------------------------------------------------------------- main
 
 MAKERS = [("hit1", make_hit1, 11), ("hit2", make_hit2, 12), ("over", make_over, 13),
-          ("bgm1", make_bgm, 14), ("click", make_click, 15)]
+          ("bgm1", make_bgm, 14), ("click", make_click, 15), ("locked", make_locked, 16)]
 
 
 def main(argv):

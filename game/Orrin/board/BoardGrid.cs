@@ -14,6 +14,9 @@ public abstract class BoardGrid<TPoint, TRoad, TFace> : TfObject, IBoardGrid<TPo
     where TRoad : RailView, new()
     where TFace : Graphic
 {
+    /// <summary>The child that marks a locked tile, shown exactly while the tile is locked.</summary>
+    public const string LOCK_MARK = "Lock";
+
     public TPoint point;
     public TPoint startPoint;
     public TPoint endPoint;
@@ -23,6 +26,7 @@ public abstract class BoardGrid<TPoint, TRoad, TFace> : TfObject, IBoardGrid<TPo
     public Color lockColor;
     public Color selectColor;
     private Mask? m_mask;
+    private Node? m_lockMark;
     private bool m_isLock;
     private List<TRoad> m_roads = new();
     private TfObjectPool<TRoad>? m_roadPool;
@@ -44,6 +48,9 @@ public abstract class BoardGrid<TPoint, TRoad, TFace> : TfObject, IBoardGrid<TPo
             {
                 m_image.Color = value ? lockColor : normalColor;
             }
+
+            // The shade alone is too faint a difference for some eyes: a locked tile also shows its bolts.
+            m_lockMark?.SetActive(value);
         }
     }
 
@@ -56,6 +63,9 @@ public abstract class BoardGrid<TPoint, TRoad, TFace> : TfObject, IBoardGrid<TPo
     public TFace? Face => m_image;
 
     public bool IsMaskOn => m_mask != null && m_mask.Enabled;
+
+    /// <summary>Whether the tile shows its locked mark.</summary>
+    public bool IsLockMarkShown => m_lockMark != null && m_lockMark.ActiveSelf;
 
     TPoint IBoardTile<TPoint>.Home => endPoint;
 
@@ -103,6 +113,7 @@ public abstract class BoardGrid<TPoint, TRoad, TFace> : TfObject, IBoardGrid<TPo
         btn = Node.GetComponent<Button>();
         m_image = Node.GetComponent<TFace>();
         m_mask = Node.GetComponent<Mask>();
+        m_lockMark = Node.Find(LOCK_MARK);
         var road = Node.Find("Road") ?? throw new InvalidOperationException($"Tile template '{Node.GetPath()}' has no child 'Road'.");
         m_roadPool = new TfObjectPool<TRoad>(road);
     }

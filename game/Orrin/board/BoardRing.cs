@@ -19,6 +19,14 @@ public sealed class BoardRing
 
     public Image Image => m_image;
 
+    /// <summary>Takes the ring away at once, with whatever it was doing.</summary>
+    public void Stop()
+    {
+        m_image.Node.KillTweens();
+        m_image.KillTweens();
+        m_image.Node.SetActive(false);
+    }
+
     /// <summary>Shows the ring at a point at one scale, grows it to another over some seconds, and fades it out.</summary>
     public void Play(Vector3 position, float scale, float toScale, float seconds, float fadeSeconds)
     {

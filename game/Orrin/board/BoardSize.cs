@@ -13,8 +13,12 @@ public static class BoardSize
     /// <summary>Hexagon height over width (the single-precision value just above the square root of 3 over 2).</summary>
     public const float HEIGHT_FACTOR = 0.86602545f;
 
-    /// <summary>A board is sized as at least this many columns and rows, so small boards are not blown up.</summary>
-    public const int MIN_COUNT = 5;
+    /// <summary>
+    /// A board is sized as at least this many columns and rows, so a tiny board is not blown up. Boards of
+    /// three or four columns or rows come out larger than a five-by-five board would, to fill more of the
+    /// panel; from five on the scale is the same as ever.
+    /// </summary>
+    public const int MIN_COUNT = 3;
 
     /// <summary>Width and height of the board rectangle left free around the tiles.</summary>
     public const float MARGIN = 50f;

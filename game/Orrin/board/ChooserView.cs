@@ -46,6 +46,7 @@ public abstract class ChooserView : PresenterView<IEditPresenter>
         scope.Add(choose.Node);
         scope.DefaultItem = () => m_inputLevel.Node;
         ViewLookup.Required<Button>(transform, BACKDROP, VIEW).OnClick.AddListener(() => presenter?.OnChooseClose());
+        Localise();
     }
 
     /// <summary>Whether the chooser is up.</summary>
@@ -72,12 +73,22 @@ public abstract class ChooserView : PresenterView<IEditPresenter>
     /// <summary>Why the last number was refused, as the chooser shows it; empty when none was.</summary>
     public string Refusal => m_refusal.Value;
 
-    /// <summary>Presets the field with a level index and the list with a mode.</summary>
+    /// <summary>Presets the field with a level index and the list with a mode, both in the current language.</summary>
     public void Set(int mode, int level)
     {
+        Localise();
         LevelText = level.ToString(CultureInfo.InvariantCulture);
         m_refusal.Value = string.Empty;
         Mode = mode;
+    }
+
+    // The list's mode names and the field's hint come from code, so they follow the language here.
+    private void Localise()
+    {
+        var mode = m_dropdownMode.Value;
+        m_dropdownMode.Options = EditTexts.ModeNames();
+        m_dropdownMode.SetValueWithoutNotify(mode);
+        m_inputLevel.Placeholder = Texts.Get(EditTexts.LEVEL_HINT);
     }
 
     /// <summary>

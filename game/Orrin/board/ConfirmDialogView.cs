@@ -5,8 +5,9 @@ using Stage.UI.Focus;
 namespace Orrin.Board;
 
 /// <summary>
-/// The editor's message dialog: a text with an OK button and an optional Cancel button. Both callbacks are
-/// forgotten before the chosen one runs, so a callback may set and show the dialog again with its own.
+/// The editor's message dialog: a text with an optional Cancel button and an OK button, which the focus
+/// keys reach too (OK when it opens). Both callbacks are forgotten before the chosen one runs, so a callback
+/// may set and show the dialog again with its own.
 /// </summary>
 public abstract class ConfirmDialogView : PresenterView<IEditPresenter>
 {
@@ -36,6 +37,9 @@ public abstract class ConfirmDialogView : PresenterView<IEditPresenter>
         scope.DefaultItem = () => m_btnOk.Node;
     }
 
+    /// <summary>The button the keys would press now, if the focus is on one.</summary>
+    public Node? Focused => FocusScope.On(RectNode).Current;
+
     public string Message => m_textMessage.Value;
 
     /// <summary>Whether the dialog is up.</summary>
@@ -43,14 +47,27 @@ public abstract class ConfirmDialogView : PresenterView<IEditPresenter>
 
     public bool HasCancel => m_btnCancel.Node.ActiveSelf;
 
-    /// <summary>The message and what OK and Cancel do; Cancel shows only when it has a callback.</summary>
+    /// <summary>
+    /// The message, shown in the current language (<see cref="EditTexts.Localise"/>), and what OK and
+    /// Cancel do; Cancel shows only when it has a callback.
+    /// </summary>
     public void Set(string message, Action? okCallback, Action? cancelCallback)
     {
-        m_textMessage.Value = message;
+        m_textMessage.Value = EditTexts.Localise(message);
         m_okCallback = okCallback;
         m_cancelCallback = cancelCallback;
         m_btnCancel.Node.SetActive(cancelCallback != null);
-        FocusScope.On(RectNode).FocusDefault();
+
+        // A new question opens on OK: at once when the dialog is up, else when the keys next take it up.
+        var scope = FocusScope.On(RectNode);
+        if (IsShown)
+        {
+            scope.FocusDefault();
+        }
+        else
+        {
+            scope.Focus(null);
+        }
     }
 
     /// <summary>OK: hide, forget both callbacks, then run OK's.</summary>

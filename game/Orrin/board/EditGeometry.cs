@@ -1,8 +1,10 @@
+using System.Numerics;
+
 namespace Orrin.Board;
 
 /// <summary>
 /// The arithmetic of a level editor's board in one variant: the odd column count that grows with the tiles,
-/// the scale that fits those columns into the board's width, and the lattice of background cells it spans.
+/// the scale that fits those columns and their rows into the board, and the lattice of background cells it spans.
 /// </summary>
 /// <param name="lattice">The variant's lattice: its column step and which grid points are cells.</param>
 /// <param name="cellScale">Background cells are drawn this much larger than tiles, so the lattice shows no gaps.</param>
@@ -24,9 +26,20 @@ public sealed class EditGeometry(Lattice lattice, float cellScale)
     /// <summary>The largest row of the lattice on either side of row 0.</summary>
     public static int HalfRows(int colCount) => 3 * colCount / 2;
 
-    /// <summary>The editor's scale: only the width of the board rectangle counts.</summary>
+    /// <summary>The editor's scale for the width alone: the columns fill the board rectangle's width less the margin.</summary>
     public float GetScale(float boardWidth, int colCount) =>
         (boardWidth - BoardSize.MARGIN) / (lattice.TileWidth + (lattice.ColStep * lattice.TileWidth * (colCount - 1)));
+
+    /// <summary>
+    /// The editor's scale: the width's, unless the lattice's rows would then run beyond the board rectangle's
+    /// height less the margin, when it is the height's, so every background cell can be seen and tapped.
+    /// </summary>
+    public float GetScale(Vector2 boardSize, int colCount)
+    {
+        var halfRows = HalfRows(colCount);
+        var tall = lattice.GetBounds(0, halfRows).Max.Y - lattice.GetBounds(0, -halfRows).Min.Y;
+        return Math.Min(GetScale(boardSize.X, colCount), (boardSize.Y - BoardSize.MARGIN) / tall);
+    }
 
     /// <summary>Whether a lattice point is a cell.</summary>
     public bool IsCell(int col, int row) => lattice.IsCell(col, row);

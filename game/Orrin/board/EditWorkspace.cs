@@ -81,6 +81,16 @@ public sealed partial class EditWorkspace<TPoint, TGrid>
     /// <summary>Every background cell laid again for the column count, and every tile placed.</summary>
     public void LayCells() => m_cells.Lay(m_board.ColCount, m_board.Scale);
 
+    /// <summary>The board's rectangle changed with the screen's arrangement: the lattice and the tiles at the new scale.</summary>
+    public void Relay()
+    {
+        if (Level != null)
+        {
+            LayCells();
+            PlaceAll();
+        }
+    }
+
     /// <summary>Mode 0 edits the end layout, mode 1 the start layout; every tile moves to its point of that layout.</summary>
     public void SetLayout(int mode)
     {

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using Kiln.Core;
+using Orrin.Menus;
 
 namespace Orrin.Board;
 
@@ -134,6 +135,30 @@ public sealed partial class EditorScreen<TPoint, TGrid>
         Module.OpenModule(m_names.Module, bundle);
     }
 
+    /// <summary>
+    /// Test-plays the file just saved from the editor's level folder (the test play beside it reads the
+    /// built-in level); a level without a saved file says so instead.
+    /// </summary>
+    public void OnLevelPlaySaved()
+    {
+        if (!ReadyToLeave(out var level))
+        {
+            return;
+        }
+
+        if (m_files.ReadSaved(level.Mode, level.Number) == null)
+        {
+            ShowMessage(Texts.Format(EditTexts.NO_SAVED_PLAY, level.Number + 1), null);
+            return;
+        }
+
+        var bundle = PlayScreen<TPoint, TGrid>.LevelBundle(level.Mode, level.Number);
+        bundle.boolValue = true;
+        bundle.intDict[PlayScreen<TPoint, TGrid>.KEY_SAVED] = 1;
+        m_isPlaying = true;
+        Module.OpenModule(m_names.Module, bundle);
+    }
+
     public void OnEditNextLevel()
     {
         if (!ReadyToLeave(out var level))
@@ -236,6 +261,13 @@ public sealed partial class EditorScreen<TPoint, TGrid>
             {
                 m_files.MoveToPre(level.Mode, level.Number);
             }
+        }
+        catch (FileNotFoundException e)
+        {
+            // Only saved levels are reordered: a level shown from the packaged ones has no file here yet.
+            Log.Warning(e.Message);
+            ShowMessage(Texts.Format(EditTexts.NO_SAVED_FILE, level.Number + 1), null);
+            return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

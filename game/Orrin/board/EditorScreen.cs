@@ -1,8 +1,9 @@
 using System.Collections;
-using System.Numerics;
 using Kiln.Core;
 using Kiln.Pool;
 using Kiln.Splash;
+using Orrin.Menus;
+using Stage.UI;
 
 namespace Orrin.Board;
 
@@ -27,19 +28,13 @@ public sealed partial class EditorScreen<TPoint, TGrid> : IModuleScreen, IEditPr
     /// <summary>What the designer sees when a level file cannot be read.</summary>
     public const string LEVEL_UNREADABLE = "关卡无法读取";
 
-    // The editor's board rectangle on the 1080 x 1920 canvas: the lattice (about 1.74 times as high as it
-    // is wide) fills the screen above the editor panel, which takes the bottom 470 units.
-    private const float BOARD_WIDTH = 880f;
-    private const float BOARD_HEIGHT = 1440f;
-    private const float BOARD_Y = 235f;
-
     // What the play view shows that the editor has no use for: hidden in the editor's copy, so none of the
     // play screen's buttons can be reached there.
     private static readonly string[] s_playOnly =
     [
         PlayView.HEADER, PlayView.TITLE, PlayView.BTN_BACK, PlayView.BTN_AUDIO, PlayView.BTN_SIGN,
         PlayView.BTN_NEXT, PlayView.BOARD_BG, PlayView.GUIDE, PlayView.MESSAGE,
-        PlayControls.MOVES, PlayControls.BTN_UNDO, PlayControls.BTN_RESTART,
+        PlayControls.MOVES, PlayControls.BTN_UNDO, PlayControls.BTN_REDO, PlayControls.BTN_RESTART, PlayView.WIN_SKIP,
     ];
 
     private readonly EditSetup<TPoint, TGrid> m_setup;
@@ -140,18 +135,30 @@ public sealed partial class EditorScreen<TPoint, TGrid> : IModuleScreen, IEditPr
             root.Find(path)!.SetActive(false);
         }
 
+        // The editor's copy has a landscape arrangement of its own, which the play screen's does not.
+        if (root.GetComponent<Landscape>() == null)
+        {
+            root.AddComponent<Landscape>();
+        }
+
+        // The board stands between the layout bar and the panel, below or beside it as the screen is arranged.
         var boardNode = ViewLookup.Required(root, PlayView.BOARD, "play view");
-        boardNode.AnchoredPosition = new Vector2(0f, BOARD_Y);
-        boardNode.SizeDelta = new Vector2(BOARD_WIDTH, BOARD_HEIGHT);
+        var area = boardNode.AddComponent<EditBoardArea>();
+        area.Fit();
         var geometry = m_setup.Geometry;
-        m_board = new BoardView<TPoint, TGrid>(boardNode, m_setup.Lattice, (size, cols, _) => geometry.GetScale(size.X, cols));
-        m_workspace = new EditWorkspace<TPoint, TGrid>(m_board, m_setup.MakeCells(boardNode), m_setup.MakeTracer());
+        m_board = new BoardView<TPoint, TGrid>(boardNode, m_setup.Lattice, (size, cols, _) => geometry.GetScale(size, cols));
+        var workspace = new EditWorkspace<TPoint, TGrid>(m_board, m_setup.MakeCells(boardNode), m_setup.MakeTracer());
+        m_workspace = workspace;
+        area.Changed = workspace.Relay;
+        workspace.Tracer.OnRefused = () => m_editView.ShowReason(Texts.Get(EditTexts.TAP_IN_A_ROW));
         m_editView.RectNode.AddComponent<EditKeys>().Editor = this;
         Orrin.Menus.MenuKeys.AddTo(KilnEngine.Instance.Node); // focus by keys on the chooser and the dialog, without the hall
         m_isLoaded = true;
 
-        // Started as the first screen, the editor stands in for the hall, which hides the launch splash.
+        // Started as the first screen, the editor stands in for the hall, which hides the launch splash and
+        // puts the keys of every screen on the root (the dialog's focus keys, Escape in a test play).
         SplashHandler.HideSplash();
+        MenuKeys.AddTo(KilnEngine.Instance.Node);
     }
 
     /// <summary>

@@ -55,6 +55,34 @@ public sealed class GameRound<TPoint>
         IsSolved = false;
     }
 
+    /// <summary>
+    /// Puts the board where a kept round left it: the swaps up to the place made again at once, without
+    /// telling anyone, the rest left to redo. False, and the round back on its start layout, when a swap
+    /// is refused or the board would stand solved.
+    /// </summary>
+    public bool Resume(IReadOnlyList<(int A, int B)> moves, int place)
+    {
+        ArgumentNullException.ThrowIfNull(moves);
+        var state = State;
+        for (var i = 0; i < moves.Count; i++)
+        {
+            if (!state.CanSwap(moves[i].A, moves[i].B) || (i < place && !state.Swap(moves[i].A, moves[i].B)))
+            {
+                state.Restart();
+                return false;
+            }
+        }
+
+        if (state.IsSolved)
+        {
+            state.Restart();
+            return false;
+        }
+
+        m_history.Load(moves, place);
+        return true;
+    }
+
     /// <summary>The clock of the round, stepped by the screen once a frame.</summary>
     public void Tick(float seconds)
     {

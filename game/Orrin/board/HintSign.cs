@@ -84,6 +84,18 @@ public sealed class HintSign<TPoint>
         }
     }
 
+    /// <summary>Space or Enter while the hand is up: what a tap on the hand does; false while it is on its way.</summary>
+    public bool PressHand()
+    {
+        if (m_step is not (Step.OnStart or Step.OnEnd))
+        {
+            return false;
+        }
+
+        OnHandTap();
+        return true;
+    }
+
     private void OnHandTap()
     {
         switch (m_step)

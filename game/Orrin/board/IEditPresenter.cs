@@ -11,6 +11,9 @@ public interface IEditPresenter : IPresenter
 
     void OnLevelPlay();
 
+    /// <summary>Test-plays the level as last saved in the editor's level folder.</summary>
+    void OnLevelPlaySaved();
+
     void OnChooseClose();
 
     void OnLevelChoose(int mode, int level);

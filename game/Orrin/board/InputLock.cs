@@ -37,9 +37,12 @@ public sealed class InputLock
     /// <summary>Whether any of the given reasons holds.</summary>
     public bool Holds(Busy reasons) => (m_held & reasons) != 0;
 
-    public void Hold(Busy reason) => m_held |= reason;
+    /// <summary>Raised after the reasons held changed (for what shows whether it can be used now).</summary>
+    public event Action? Changed;
 
-    public void Release(Busy reason) => m_held &= ~reason;
+    public void Hold(Busy reason) => Change(m_held | reason);
+
+    public void Release(Busy reason) => Change(m_held & ~reason);
 
     /// <summary>Holds or releases a reason as a condition says.</summary>
     public void Set(Busy reason, bool held)
@@ -55,5 +58,14 @@ public sealed class InputLock
     }
 
     /// <summary>A screen starting afresh: nothing holds.</summary>
-    public void Clear() => m_held = Busy.None;
+    public void Clear() => Change(Busy.None);
+
+    private void Change(Busy held)
+    {
+        if (held != m_held)
+        {
+            m_held = held;
+            Changed?.Invoke();
+        }
+    }
 }

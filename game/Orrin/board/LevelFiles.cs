@@ -3,7 +3,7 @@ namespace Orrin.Board;
 /// <summary>
 /// A variant's level files as the screens reach them, without naming the variant's record types: read to
 /// play (a file without tiles refused) or to edit, an empty level, the resource name for messages, and
-/// the editor's save and reordering.
+/// the editor's save and reordering, and the editor's saved file of a level (none when it has none).
 /// </summary>
 public sealed record LevelFiles<TPoint>(
     string Folder,
@@ -13,7 +13,8 @@ public sealed record LevelFiles<TPoint>(
     Func<int, int, string> ResourceName,
     Action<IBoardLevel<TPoint>> Save,
     Action<int, int> MoveToNext,
-    Action<int, int> MoveToPre)
+    Action<int, int> MoveToPre,
+    Func<int, int, IBoardLevel<TPoint>?> ReadSaved)
     where TPoint : struct, IEquatable<TPoint>
 {
     /// <summary>The files of the variant whose level record is <typeparamref name="TLevel"/>.</summary>
@@ -29,5 +30,6 @@ public sealed record LevelFiles<TPoint>(
             LevelRecord<TLevel, TGrid, TPoint, TRoad>.GetResourceName,
             static level => LevelRecord<TLevel, TGrid, TPoint, TRoad>.SaveLevelData((TLevel)level),
             LevelRecord<TLevel, TGrid, TPoint, TRoad>.MoveToNext,
-            LevelRecord<TLevel, TGrid, TPoint, TRoad>.MoveToPre);
+            LevelRecord<TLevel, TGrid, TPoint, TRoad>.MoveToPre,
+            LevelRecord<TLevel, TGrid, TPoint, TRoad>.ReadSaved);
 }

@@ -187,6 +187,16 @@ public abstract class LevelRecord<TLevel, TGrid, TPoint, TRoad> : IBoardLevel<TP
         StringToFile(ToXml(levelData), GetLevelFolder() + "/" + GetFileName(levelData.mode, levelData.level));
     }
 
+    /// <summary>
+    /// The level as the editor last saved it in its level folder, or none when it has no file there; a
+    /// file that cannot be read raises <see cref="LevelFormatException"/>.
+    /// </summary>
+    public static TLevel? ReadSaved(int mode, int level)
+    {
+        var path = GetLevelFolder() + "/" + GetFileName(mode, level);
+        return File.Exists(path) ? ReadFile(path, mode, level) : null;
+    }
+
     /// <summary>Moves the level at <paramref name="level"/> one place up, exchanging it with the next one if any.</summary>
     public static void MoveToNext(int mode, int level) => Exchange(GetLevelFolder(), mode, level, level + 1);
 

@@ -46,6 +46,22 @@ public sealed class MoveHistory
         return m_moves[m_place++];
     }
 
+    /// <summary>Every swap noted, those that could be redone included.</summary>
+    public int Count => m_moves.Count;
+
+    /// <summary>The swap noted at a place in the list.</summary>
+    public (int A, int B) this[int index] => m_moves[index];
+
+    /// <summary>Takes over a list of swaps and a place in it, as a kept board holds them.</summary>
+    public void Load(IReadOnlyList<(int A, int B)> moves, int place)
+    {
+        ArgumentNullException.ThrowIfNull(moves);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(place, moves.Count);
+        m_moves.Clear();
+        m_moves.AddRange(moves);
+        m_place = place;
+    }
+
     /// <summary>Back to the start layout: no moves, nothing to redo.</summary>
     public void Clear()
     {

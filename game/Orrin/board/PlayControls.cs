@@ -4,18 +4,20 @@ using Kiln.I18n;
 using Orrin.Menus;
 using Stage.Tweens;
 using Stage.UI;
+using Stage.UI.Focus;
 
 namespace Orrin.Board;
 
 /// <summary>
 /// The play view's parts beside the board that both variants share, found by their names under the
-/// view's root: the undo and restart buttons, the moves against the least, the keyboard cursor, a short
+/// view's root: the undo, redo and restart buttons, the moves against the least, the keyboard cursor, a short
 /// message that fades by itself, and a question with OK and Cancel (the screen's lock holds while it is
 /// open). It also keeps the bottom row of buttons and the board clear of the ad banner.
 /// </summary>
 public sealed class PlayControls
 {
     public const string BTN_UNDO = "Content/BtnUndo";
+    public const string BTN_REDO = "Content/BtnRedo";
     public const string BTN_RESTART = "Content/BtnRestart";
     public const string MOVES = "Content/Moves";
     public const string CURSOR = "Content/Guide/Cursor";
@@ -27,17 +29,18 @@ public sealed class PlayControls
     public const string CONFIRM_CANCEL = CONFIRM + "/Panel/BtnCancel";
     private const string VIEW = "play view";
 
-    /// <summary>The buttons of the bottom row, which move up above a banner.</summary>
-    private static readonly string[] s_bottomRow = [PlayView.BTN_SIGN, BTN_UNDO, BTN_RESTART, PlayView.BTN_NEXT];
+    /// <summary>The buttons of the bottom row and the message just above it, which move up above a banner.</summary>
+    private static readonly string[] s_bottomRow = [PlayView.BTN_SIGN, BTN_UNDO, BTN_REDO, BTN_RESTART, PlayView.BTN_NEXT, TOAST];
 
     /// <summary>The board and what shares its rectangle, which give up the banner's height.</summary>
-    private static readonly string[] s_boardParts = ["Content/BoardBg", PlayView.BOARD, "Content/Guide"];
+    private static readonly string[] s_boardParts = ["Content/BoardBg", PlayView.BOARD, "Content/Guide", PlayView.WIN_SKIP];
 
     /// <summary>Every path this reads, checked when the view loads.</summary>
     private static readonly string[] s_paths =
-        [BTN_UNDO, BTN_RESTART, MOVES, CURSOR, TOAST_LABEL, CONFIRM_LABEL, CONFIRM_OK, CONFIRM_CANCEL, .. s_bottomRow, .. s_boardParts];
+        [BTN_UNDO, BTN_REDO, BTN_RESTART, MOVES, CURSOR, TOAST_LABEL, CONFIRM_LABEL, CONFIRM_OK, CONFIRM_CANCEL, .. s_bottomRow, .. s_boardParts];
 
     private readonly Button m_undo;
+    private readonly Button m_redo;
     private readonly Button m_restart;
     private readonly Text m_moves;
     private readonly Node m_cursor;
@@ -46,6 +49,11 @@ public sealed class PlayControls
     private readonly Node m_confirm;
     private readonly Text m_confirmText;
     private readonly Node m_confirmCancel;
+    private readonly Node m_confirmOk;
+    private readonly I18nText? m_okLabel;
+    private readonly I18nText? m_cancelLabel;
+    private readonly float m_okX;
+    private Action? m_onCancel;
     private readonly InputLock m_lock;
     private readonly List<(Node Node, Vector2 Pos, Vector2 Size)> m_bottom = new();
     private readonly List<(Node Node, Vector2 Pos, Vector2 Size)> m_board = new();
@@ -66,8 +74,10 @@ public sealed class PlayControls
         m_lock = inputLock ?? throw new ArgumentNullException(nameof(inputLock));
         ViewLookup.RequireAll(root, VIEW, s_paths);
         m_undo = ViewLookup.Required<Button>(root, BTN_UNDO, VIEW);
+        m_redo = ViewLookup.Required<Button>(root, BTN_REDO, VIEW);
         m_restart = ViewLookup.Required<Button>(root, BTN_RESTART, VIEW);
         m_undo.OnClick.AddListener(() => target.OnPlayCommand(PlayCommand.Undo));
+        m_redo.OnClick.AddListener(() => target.OnPlayCommand(PlayCommand.Redo));
         m_restart.OnClick.AddListener(() => target.OnPlayCommand(PlayCommand.Restart));
         m_moves = ViewLookup.Required<Text>(root, MOVES, VIEW);
         m_cursor = root.Find(CURSOR)!;
@@ -78,6 +88,17 @@ public sealed class PlayControls
         ViewLookup.Required<Button>(root, CONFIRM_OK, VIEW).OnClick.AddListener(ConfirmOk);
         m_confirmCancel = root.Find(CONFIRM_CANCEL)!;
         ViewLookup.Required<Button>(root, CONFIRM_CANCEL, VIEW).OnClick.AddListener(CancelConfirm);
+        m_confirmOk = root.Find(CONFIRM_OK)!;
+        m_okX = m_confirmOk.AnchoredPosition.X;
+        m_okLabel = m_confirmOk.Find("Label")?.GetComponent<I18nText>();
+        m_cancelLabel = m_confirmCancel.Find("Label")?.GetComponent<I18nText>();
+
+        // By keys: Cancel then OK, opening on OK; Escape is Cancel (or the OK of a question without one).
+        var scope = FocusScope.On(m_confirm);
+        scope.Add(m_confirmCancel);
+        scope.Add(m_confirmOk);
+        scope.DefaultItem = () => m_confirmOk;
+        scope.Back = CancelConfirm;
         Remember(root, s_bottomRow, m_bottom);
         Remember(root, s_boardParts, m_board);
         subscriptions.Add(() => I18n.LanguageChanged += ShowMoves, () => I18n.LanguageChanged -= ShowMoves);
@@ -108,11 +129,26 @@ public sealed class PlayControls
         ShowMoves();
     }
 
-    /// <summary>Shows or hides the undo and restart buttons: a solved board takes no more moves.</summary>
+    public Button BtnUndo => m_undo;
+
+    public Button BtnRedo => m_redo;
+
+    public Button BtnRestart => m_restart;
+
+    /// <summary>Shows or hides the undo, redo and restart buttons: a solved board takes no more moves.</summary>
     public void SetMoveButtons(bool shown)
     {
         m_undo.Node.SetActive(shown);
+        m_redo.Node.SetActive(shown);
         m_restart.Node.SetActive(shown);
+    }
+
+    /// <summary>Each of undo, redo and restart looks and acts enabled only while it would do something.</summary>
+    public void SetMoveChoices(bool undo, bool redo, bool restart)
+    {
+        m_undo.Interactable = undo;
+        m_redo.Interactable = redo;
+        m_restart.Interactable = restart;
     }
 
     /// <summary>Puts the cursor ring over a cell's place on the board at the board's scale.</summary>
@@ -155,14 +191,51 @@ public sealed class PlayControls
     }
 
     /// <summary>Asks a question; OK runs <paramref name="onOk"/>, Cancel (when offered) only closes. The screen is busy until it closes.</summary>
-    public void Confirm(string text, Action onOk, bool withCancel = true)
+    public void Confirm(string text, Action onOk, bool withCancel = true) =>
+        Confirm(text, onOk, withCancel ? Texts.COMMON_CANCEL : null, null, Texts.COMMON_OK);
+
+    /// <summary>
+    /// Asks a question with buttons of its own: OK, labelled by <paramref name="okKey"/>, runs <paramref name="onOk"/>;
+    /// Cancel shows when <paramref name="cancelKey"/> labels it, closes and runs <paramref name="onCancel"/>.
+    /// A lone OK stands in the middle. The focus keys open it on OK.
+    /// </summary>
+    public void Confirm(string text, Action onOk, string? cancelKey, Action? onCancel, string okKey)
     {
         m_confirmText.Value = text;
         m_onOk = onOk;
+        m_onCancel = onCancel;
         m_lock.Hold(InputLock.Busy.Question);
-        m_confirmCancel.SetActive(withCancel);
+        Label(m_okLabel, okKey);
+        Label(m_cancelLabel, cancelKey ?? Texts.COMMON_CANCEL);
+        m_confirmCancel.SetActive(cancelKey != null);
+        m_confirmOk.AnchoredPosition = new Vector2(cancelKey != null ? m_okX : 0f, m_confirmOk.AnchoredPosition.Y);
         m_confirm.SetActive(true);
         m_confirm.SetAsLastSibling();
+        FocusScope.On(m_confirm).Focus(null);
+    }
+
+    public bool IsConfirmCancelShown => m_confirmCancel.ActiveSelf;
+
+    /// <summary>The question's OK button, labelled by code (a text with a name filled in) rather than by its key.</summary>
+    public void SetOkText(string text)
+    {
+        if (m_okLabel?.Text is { } label)
+        {
+            // Without a key the localised label leaves the text alone; the next question sets its key again.
+            m_okLabel.id = string.Empty;
+            label.Value = text;
+        }
+    }
+
+    public string OkText => m_okLabel?.Text?.Value ?? string.Empty;
+
+    private static void Label(I18nText? label, string key)
+    {
+        if (label != null)
+        {
+            label.id = key;
+            label.I18nUpdate();
+        }
     }
 
     /// <summary>The question's OK: the panel closes, then what it asked about runs.</summary>
@@ -182,13 +255,16 @@ public sealed class PlayControls
         }
         else
         {
+            var onCancel = m_onCancel;
             CloseConfirm();
+            onCancel?.Invoke();
         }
     }
 
     public void CloseConfirm()
     {
         m_onOk = null;
+        m_onCancel = null;
         m_lock.Release(InputLock.Busy.Question);
         if (m_confirm.ActiveSelf)
         {

@@ -84,30 +84,78 @@ public sealed partial class PlayScreen<TPoint, TGrid>
         var (mode, level) = LevelId();
         m_view.HideNext(() =>
         {
-            ClearBoard();
             if (IsTestPlay)
             {
+                ClearBoard();
                 Module.OpenModule(m_names.EditModule, LevelBundle(mode, level));
             }
             else if (GameMode.GetModeMaxLevel(mode) >= level + 1)
             {
+                ClearBoard();
                 OnGameStart(mode, level + 1);
             }
             else
             {
-                // The mode's last level: say so, then lead to the level list.
-                m_controls.Confirm(Texts.Get(Texts.GAME_MODE_COMPLETE), () => Module.OpenModule(MODULE_LEVEL, new Bundle { IntValue = mode }), withCancel: false);
+                ShowDifficultyEnd(mode);
             }
         });
     }
 
-    /// <summary>The paid hint: a watched video first, then the hand.</summary>
+    /// <summary>
+    /// The last level of a difficulty: a notice over the solved board offers the next difficulty with a
+    /// level left to solve, or says that every level is solved; either way the level list is a button away.
+    /// </summary>
+    private void ShowDifficultyEnd(int mode)
+    {
+        var modes = GameMode.modeMaxLevels.Length;
+        var next = DifficultyEnd.NextUnfinished(mode, modes, m => UserInfo.Instance.GetLevel(m) <= GameMode.GetModeMaxLevel(m));
+        if (next is { } other)
+        {
+            m_controls.Confirm(
+                Texts.Get(Texts.GAME_MODE_COMPLETE),
+                () => LeaveForLevels(other),
+                PlayTexts.LEVEL_LIST,
+                () => LeaveForLevels(mode),
+                PlayTexts.GO_TO_MODE);
+            m_controls.SetOkText(Texts.Format(PlayTexts.GO_TO_MODE, Texts.ModeName(other)));
+        }
+        else
+        {
+            m_controls.Confirm(Texts.Get(PlayTexts.ALL_COMPLETE), () => LeaveForLevels(mode), null, null, PlayTexts.LEVEL_LIST);
+        }
+    }
+
+    // From the solved board to a difficulty's level list, the board emptied and the screen closed.
+    private void LeaveForLevels(int mode)
+    {
+        ClearBoard();
+        Level = null;
+        Module.OpenModule(MODULE_LEVEL, new Bundle { IntValue = mode });
+        Module.CloseModule(m_names.Module);
+    }
+
+    /// <summary>
+    /// The paid hint: a watched video first, then the hand. A designer's test play gets the hand at once:
+    /// the editor runs without the ad network, and the hint is what is being tried.
+    /// </summary>
     public void OnSignClick()
     {
-        if (!m_lock.Holds(InputLock.Busy.Moving))
+        if (m_lock.Holds(InputLock.Busy.Moving) || IsSolvedBoard)
         {
-            m_hintVideo.OnSignClick(IsSigning, m_hint.ShowSign);
+            return;
         }
+
+        if (IsTestPlay)
+        {
+            if (!IsSigning)
+            {
+                m_hint.ShowSign();
+            }
+
+            return;
+        }
+
+        m_hintVideo.OnSignClick(IsSigning, m_hint.ShowSign);
     }
 
     /// <summary>Escape: closes a question that is open, otherwise goes back as the back button does (not while a video plays or the board moves).</summary>
@@ -142,16 +190,22 @@ public sealed partial class PlayScreen<TPoint, TGrid>
     /// <summary>A key or one of the shared buttons; false when the screen cannot take it now.</summary>
     public bool OnPlayCommand(PlayCommand command)
     {
+        // An open question is worked by the focus keys of every screen (arrows, Enter, Escape).
         if (m_lock.Holds(InputLock.Busy.Question))
         {
-            // The question takes Enter as its OK; Escape closes it through the view.
-            if (command == PlayCommand.Enter)
-            {
-                m_controls.ConfirmOk();
-                return true;
-            }
-
             return false;
+        }
+
+        // While the hand shows a hint (the tutorial's too), Space and Enter make its taps.
+        if (IsSigning && command is PlayCommand.Select or PlayCommand.Enter && !m_lock.Holds(InputLock.Busy.Moving | InputLock.Busy.Video))
+        {
+            return m_hint.PressHand();
+        }
+
+        // While the win plays, the keys that would go on skip to its end.
+        if (m_win.IsPlaying && command is PlayCommand.Next or PlayCommand.Enter or PlayCommand.Select)
+        {
+            return SkipWin();
         }
 
         if (m_lock.Holds(InputLock.Busy.Moving | InputLock.Busy.Video | InputLock.Busy.Making))
@@ -325,6 +379,7 @@ public sealed partial class PlayScreen<TPoint, TGrid>
         m_hint.EndSign();
         Unselect();
         m_win.Stop();
+        m_view.SetWinSkip(false);
         m_board.ReleaseAll();
     }
 

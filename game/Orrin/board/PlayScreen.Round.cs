@@ -20,8 +20,8 @@ public sealed partial class PlayScreen<TPoint, TGrid>
         LevelStarted?.Invoke(mode, level);
         m_view.SetTitle(mode, level);
         var data = ReadLevel(mode, level);
-        StartBoard(data, (mode, level), LeastCounts.TryGet(mode, level, data.Tiles.Count, out var least) ? least : null);
-        if (IsTutorial)
+        var resumed = StartBoard(data, (mode, level), LeastCounts.TryGet(mode, level, data.Tiles.Count, out var least) ? least : null);
+        if (IsTutorial && !resumed)
         {
             // The first level teaches the game with a hint that starts by itself.
             m_hint.ShowSign();
@@ -29,10 +29,11 @@ public sealed partial class PlayScreen<TPoint, TGrid>
     }
 
     /// <summary>
-    /// Starts a board on this screen: a level's, or (without <paramref name="level"/>) a board from
-    /// elsewhere, such as the daily board, that moves no progress.
+    /// Starts a board on this screen: a level's, which comes back as the player left it unsolved (true
+    /// then), or (without <paramref name="level"/>) a board from elsewhere, such as the daily board, that
+    /// moves no progress and is not kept.
     /// </summary>
-    public void StartBoard(IBoardLevel<TPoint> data, (int Mode, int Level)? level, int? least)
+    public bool StartBoard(IBoardLevel<TPoint> data, (int Mode, int Level)? level, int? least)
     {
         ArgumentNullException.ThrowIfNull(data);
         new AdChecker().CheckBanner();
@@ -45,7 +46,9 @@ public sealed partial class PlayScreen<TPoint, TGrid>
         m_board.FitTo(data.Tiles);
         m_board.Build(data);
         m_round.Start(NewState(data), level, least, IsTestPlay);
+        var resumed = level is var (mode, number) && Resume(mode, number, data);
         OnBoardStart(data);
+        return resumed;
     }
 
     /// <summary>A daily, random or code board asked for: the board on the screen goes, and the new one is made.</summary>
@@ -85,6 +88,9 @@ public sealed partial class PlayScreen<TPoint, TGrid>
             case TapAction.Swap:
                 m_round.Swap(m_selected, tile);
                 break;
+            case TapAction.None when State.IsLocked(tile):
+                TileShake.Play(m_board.Tiles[tile].Node);
+                break;
         }
     }
 
@@ -121,21 +127,62 @@ public sealed partial class PlayScreen<TPoint, TGrid>
         }
     }
 
+    /// <summary>The boards left unsolved in this variant, kept until their level is opened again.</summary>
+    public KeptBoards KeptBoards => m_kept ??= new KeptBoards(m_files.Folder);
+
+    // A board the player left unsolved comes back with its moves and its undo history; not in a test play.
+    private bool Resume(int mode, int level, IBoardLevel<TPoint> data)
+    {
+        if (IsTestPlay || data.Tiles.Count == 0 || KeptBoards.Find(mode, level, data) is not { } kept)
+        {
+            return false;
+        }
+
+        if (!m_round.Resume(kept.Moves, kept.Place))
+        {
+            KeptBoards.Drop(mode, level, "its moves do not fit the level");
+            return false;
+        }
+
+        m_board.Draw(State.Cells);
+        return true;
+    }
+
+    // What the round holds now is what a later visit finds: kept while unsolved, forgotten once solved or restarted.
+    private void KeepBoard()
+    {
+        if (!IsTestPlay && !IsOtherBoard && Level is { } level && m_round.HasStarted)
+        {
+            if (m_round.IsSolved)
+            {
+                KeptBoards.Forget(level.Mode, level.Number);
+            }
+            else
+            {
+                KeptBoards.Keep(level.Mode, level.Number, level, m_round.History);
+            }
+        }
+    }
+
     // The round made a move (a swap, an undo, a redo): the two tiles glide to their new cells, and the screen is busy until they land.
     private void OnMoved(int a, int b)
     {
+        KeepBoard();
         m_lock.Hold(InputLock.Busy.Swap);
         Unselect();
         m_board.Glide(a, b, State.Cells, OnLanded);
         AudioManager.Instance.PlaySfx(SFX_HIT1);
         ShowMoves();
+        ShowMoveChoices();
     }
 
     private void OnRestarted()
     {
+        KeepBoard();
         Unselect();
         m_board.Draw(State.Cells);
         ShowMoves();
+        ShowMoveChoices();
         ShowCursor();
     }
 
@@ -149,8 +196,10 @@ public sealed partial class PlayScreen<TPoint, TGrid>
             return;
         }
 
+        // A solved board takes no more moves and needs no hint: the row clears for the next-level button.
         HideCursor();
         m_controls.SetMoveButtons(false);
+        m_view.SetHintShown(false);
         m_controls.CloseConfirm();
         if (Level is { } level && !IsOtherBoard)
         {
@@ -158,9 +207,36 @@ public sealed partial class PlayScreen<TPoint, TGrid>
         }
 
         m_win.Play(m_board);
+        m_view.SetWinSkip(true);
     }
 
-    private void OnWinEnd() => m_view.ShowNext();
+    /// <summary>A tap, N, Enter or Space while the win sequence plays: straight to its end, the next-level button standing.</summary>
+    public bool SkipWin()
+    {
+        m_winSkipped = true;
+        return m_win.Skip();
+    }
+
+    private void OnWinEnd()
+    {
+        m_view.SetWinSkip(false);
+        m_view.ShowNext(slide: !m_winSkipped);
+        m_winSkipped = false;
+    }
+
+    // Hint, undo, redo and restart look and act enabled only while they would do something: not while a hint
+    // or a video runs or the board celebrates (a swap's short glide leaves them as they are, so they do not flicker).
+    private void ShowMoveChoices()
+    {
+        if (m_controls == null || !m_round.HasStarted)
+        {
+            return;
+        }
+
+        var open = !m_round.IsSolved && !m_lock.Holds(InputLock.Busy.Hint | InputLock.Busy.Video | InputLock.Busy.Win);
+        m_controls.SetMoveChoices(open && m_round.History.CanUndo, open && m_round.History.CanRedo, open && m_round.CanRestart);
+        m_view.BtnSign.Interactable = open;
+    }
 
     // After a level's board is built: no moves yet, and the tip on locked tiles the first time.
     private void OnBoardStart(IBoardLevel<TPoint> level)
@@ -169,7 +245,10 @@ public sealed partial class PlayScreen<TPoint, TGrid>
         ResetCursor();
         m_controls.SetMoveButtons(true);
         m_controls.CloseConfirm();
+        m_view.SetWinSkip(false);
+        m_winSkipped = false;
         ShowMoves();
+        ShowMoveChoices();
         if (!IsTestPlay)
         {
             LockedTip.ShowOnce(m_controls, m_locks.Contains(true));
@@ -197,7 +276,7 @@ public sealed partial class PlayScreen<TPoint, TGrid>
     {
         try
         {
-            var data = m_files.ReadPlayable(mode, level);
+            var data = PlaysSaved && m_files.ReadSaved(mode, level) is { } saved ? saved : m_files.ReadPlayable(mode, level);
             m_view.HideMessage();
             return data;
         }

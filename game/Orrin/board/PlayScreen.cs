@@ -21,6 +21,9 @@ public sealed partial class PlayScreen<TPoint, TGrid> : IModuleScreen, IPlayComm
 {
     public const string KEY_MODE = "mode";
     public const string KEY_LEVEL = "level";
+
+    /// <summary>In a test play's bundle: 1 plays the editor's saved file of the level instead of the built-in one.</summary>
+    public const string KEY_SAVED = "saved";
     public const string SFX_HIT1 = "hit1";
     public const string SFX_HIT2 = "hit2";
 
@@ -47,6 +50,8 @@ public sealed partial class PlayScreen<TPoint, TGrid> : IModuleScreen, IPlayComm
     private LeastCounts? m_leastCounts;
     private BestResults? m_bestResults;
     private Orrin.Boards.BoardsPlay<TPoint, TGrid>? m_boards;
+    private bool m_winSkipped;
+    private KeptBoards? m_kept;
 
     /// <param name="lattice">The variant's board.</param>
     /// <param name="names">The module, editor module and view template of the variant.</param>
@@ -66,6 +71,8 @@ public sealed partial class PlayScreen<TPoint, TGrid> : IModuleScreen, IPlayComm
         new ProgressRecorder(() => BestResults).Attach(m_round);
         m_round.Moved += OnMoved;
         m_round.Restarted += OnRestarted;
+        m_round.Solved += _ => KeepBoard();
+        m_lock.Changed += ShowMoveChoices;
     }
 
     /// <summary>A level starts (mode, level), before anything of it is shown.</summary>
@@ -106,6 +113,9 @@ public sealed partial class PlayScreen<TPoint, TGrid> : IModuleScreen, IPlayComm
 
     /// <summary>The level was opened by the editor for a test play: it counts for nothing and leads back there.</summary>
     public bool IsTestPlay { get; private set; }
+
+    /// <summary>The test play plays the editor's saved file of the level.</summary>
+    public bool PlaysSaved { get; private set; }
 
     public IHintHand? Hand => m_hand;
 
@@ -151,6 +161,7 @@ public sealed partial class PlayScreen<TPoint, TGrid> : IModuleScreen, IPlayComm
         m_board.TileTapped += OnTileTap;
         m_controls = new PlayControls(root, this, m_lock, m_subscriptions);
         m_boards = new Orrin.Boards.BoardsPlay<TPoint, TGrid>(this, root, m_names.Module, m_subscriptions);
+        m_view.WinSkip.OnClick.AddListener(() => SkipWin());
         var keys = root.GetComponent<PlayKeys>() ?? root.AddComponent<PlayKeys>();
         keys.Target = this;
         var clock = root.GetComponent<RoundClock>() ?? root.AddComponent<RoundClock>();
@@ -193,6 +204,7 @@ public sealed partial class PlayScreen<TPoint, TGrid> : IModuleScreen, IPlayComm
         IsTestPlay = bundle.boolValue;
         bundle.intDict.TryGetValue(KEY_MODE, out var mode);
         bundle.intDict.TryGetValue(KEY_LEVEL, out var level);
+        PlaysSaved = IsTestPlay && bundle.intDict.TryGetValue(KEY_SAVED, out var saved) && saved == 1;
         OnGameStart(mode, level);
         HintVideo.EnsureLoaded();
     }

@@ -19,6 +19,9 @@ public abstract class PlayView : PresenterView<IPlayPresenter>, IEscapeHandler
     public const string BTN_AUDIO = "Content/BtnAudio";
     public const string BTN_NEXT = "Content/BtnNext";
     public const string BTN_SIGN = "Content/BtnSign";
+
+    /// <summary>A clear layer over the board while the win sequence plays: a tap on it skips to the end.</summary>
+    public const string WIN_SKIP = "Content/WinSkip";
     public const string HAND = "Content/Guide/Hand";
     public const string BOARD = "Content/Board";
     public const string MESSAGE = "Content/Message";
@@ -44,10 +47,11 @@ public abstract class PlayView : PresenterView<IPlayPresenter>, IEscapeHandler
     private readonly Text m_textTitle;
     private readonly Button m_btnNextLevel;
     private readonly Button m_btnSign;
+    private readonly Button m_winSkip;
 
     /// <summary>Every path this view and the screen around it read, checked when the view loads.</summary>
     private static readonly string[] s_paths =
-        [TITLE, BTN_BACK, BTN_AUDIO, AUDIO_ICON, BTN_NEXT, BTN_SIGN, HAND, BOARD, MESSAGE_LABEL, HEADER, BOARD_BG, GUIDE];
+        [TITLE, BTN_BACK, BTN_AUDIO, AUDIO_ICON, BTN_NEXT, BTN_SIGN, WIN_SKIP, HAND, BOARD, MESSAGE_LABEL, HEADER, BOARD_BG, GUIDE];
 
     private readonly Image m_audioIcon;
     private readonly Node m_message;
@@ -62,6 +66,7 @@ public abstract class PlayView : PresenterView<IPlayPresenter>, IEscapeHandler
         var audio = Required<Button>(BTN_AUDIO);
         m_btnNextLevel = Required<Button>(BTN_NEXT);
         m_btnSign = Required<Button>(BTN_SIGN);
+        m_winSkip = Required<Button>(WIN_SKIP);
         back.OnClick.AddListener(() => presenter?.OnBackClick());
         audio.OnClick.AddListener(() => presenter?.OnAudioClick());
         m_btnNextLevel.OnClick.AddListener(() => presenter?.OnNextLevelClick());
@@ -76,6 +81,21 @@ public abstract class PlayView : PresenterView<IPlayPresenter>, IEscapeHandler
     public Button BtnNextLevel => m_btnNextLevel;
 
     public Button BtnSign => m_btnSign;
+
+    /// <summary>The layer that takes a tap during the win sequence.</summary>
+    public Button WinSkip => m_winSkip;
+
+    /// <summary>Puts up or takes away the layer that skips the win sequence at a tap.</summary>
+    public void SetWinSkip(bool shown)
+    {
+        if (m_winSkip.Node.ActiveSelf != shown)
+        {
+            m_winSkip.Node.SetActive(shown);
+        }
+    }
+
+    /// <summary>Shows or hides the hint button: a solved board has nothing left to hint.</summary>
+    public void SetHintShown(bool shown) => m_btnSign.Node.SetActive(shown && !IsMessageShown);
 
     public Text TextTitle => m_textTitle;
 
@@ -101,8 +121,11 @@ public abstract class PlayView : PresenterView<IPlayPresenter>, IEscapeHandler
         }
     }
 
-    /// <summary>Slides the next-level button in from the left; it takes taps and pulses once it has arrived.</summary>
-    public void ShowNext()
+    /// <summary>
+    /// Slides the next-level button in from the left; it takes taps and pulses once it has arrived. Without
+    /// the slide it stands there at once (the player skipped the win).
+    /// </summary>
+    public void ShowNext(bool slide = true)
     {
         var node = m_btnNextLevel.Node;
         node.SetActive(true);
@@ -116,6 +139,10 @@ public abstract class PlayView : PresenterView<IPlayPresenter>, IEscapeHandler
             m_btnNextLevel.Interactable = true;
             DoNextScale();
         });
+        if (!slide)
+        {
+            node.CompleteTweens(withCallbacks: true);
+        }
     }
 
     /// <summary>Takes the next-level button out to the right, then hides it and runs the callback.</summary>

@@ -15,6 +15,9 @@ public class RailTracer<TPoint, TGrid>
     /// <summary>Receives the middle tile and the variant's two numbers of a traced piece.</summary>
     public Action<TGrid, int, int>? OnRoadSelect;
 
+    /// <summary>Three tiles were tapped that make no rail (not in a row): the designer is told why nothing was drawn.</summary>
+    public Action? OnRefused;
+
     private int m_checkCount;
     private readonly TGrid?[] m_grids = new TGrid?[3];
 
@@ -93,6 +96,10 @@ public class RailTracer<TPoint, TGrid>
         if (Trace(m_grids[0]!.Home, middle.Home, m_grids[2]!.Home, out var a, out var b))
         {
             OnRoadSelect?.Invoke(middle, a, b);
+        }
+        else
+        {
+            OnRefused?.Invoke();
         }
     }
 }

@@ -50,6 +50,27 @@ public sealed class WinSequence
             .AppendCallback(End);
     }
 
+    /// <summary>Whether the sequence is playing.</summary>
+    public bool IsPlaying => m_lock.Holds(InputLock.Busy.Win);
+
+    /// <summary>
+    /// The player does not wait: the sequence jumps to its end state (board at its size, ring gone) and the
+    /// screen is told as when it plays out. False when no sequence is playing.
+    /// </summary>
+    public bool Skip()
+    {
+        if (!IsPlaying || m_board is not { } board)
+        {
+            return false;
+        }
+
+        board.Node.KillTweens();
+        board.Node.LocalScale = Vector3.One;
+        board.Ring.Stop();
+        End();
+        return true;
+    }
+
     /// <summary>Stops a sequence in flight (the screen leaves the level): the board back at its size, the lock free.</summary>
     public void Stop()
     {

@@ -16,7 +16,7 @@ public static class BoardGeometry
     /// <summary>Hexagon height over width (the single-precision value just above the square root of 3 over 2).</summary>
     public const float HEIGHT_FACTOR = BoardSize.HEIGHT_FACTOR;
 
-    /// <summary>A board is sized as at least this many columns and rows, so small boards are not blown up.</summary>
+    /// <inheritdoc cref="BoardSize.MIN_COUNT"/>
     public const int MIN_COUNT = BoardSize.MIN_COUNT;
 
     /// <summary>Width and height of the board rectangle left free around the tiles.</summary>

@@ -7,7 +7,7 @@ public static class EditLattice
 {
     public static readonly EditGeometry Instance = new(HexLattice.Instance, cellScale: 1.05f);
 
-    /// <inheritdoc cref="EditGeometry.GetScale"/>
+    /// <inheritdoc cref="EditGeometry.GetScale(float, int)"/>
     public static float GetScale(float boardWidth, int colCount) => Instance.GetScale(boardWidth, colCount);
 
     /// <inheritdoc cref="EditGeometry.CellCount"/>

@@ -123,7 +123,8 @@ public sealed class MenuKeys : Component
     /// <summary>The ring moves to the scope now in front, which opens on its focused or default item.</summary>
     private void FollowFront(FocusScope? scope)
     {
-        if (scope == m_scope)
+        // The same scope hidden and shown again within a frame has left meanwhile: it is taken up again.
+        if (scope == m_scope && scope?.IsEntered != false)
         {
             return;
         }

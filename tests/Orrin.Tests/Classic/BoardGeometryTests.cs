@@ -5,8 +5,10 @@ namespace Orrin.Tests.Classic;
 public class BoardGeometryTests
 {
     [Theory]
-    // Columns (and rows) count the range of home cells, which always includes 0, and never fewer than five.
-    [InlineData(new[] { 0 }, 5, 0f)]
+    // Columns (and rows) count the range of home cells, which always includes 0, and never fewer than three.
+    [InlineData(new[] { 0 }, 3, 0f)]
+    [InlineData(new[] { 1, 2 }, 3, 1f)]
+    [InlineData(new[] { 3 }, 4, 1.5f)]
     [InlineData(new[] { 3, 4 }, 5, 2f)]
     [InlineData(new[] { 7, 9 }, 10, 4.5f)]
     [InlineData(new[] { -6, 6, 1 }, 13, 0f)]

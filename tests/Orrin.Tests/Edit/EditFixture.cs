@@ -17,9 +17,9 @@ public sealed class EditFixture : IDisposable
     public const string CHOOSER = "Root/ViewRoot/ChooseView/Content/EditPanel/";
     public const string DIALOG = "Root/ViewRoot/ConfirmView/Content/Panel/BtnGroup/";
 
-    public EditFixture(string module = GameEdit.MODULE_NAME, string boardView = GameEdit.BOARD_VIEW_NAME)
+    public EditFixture(string module = GameEdit.MODULE_NAME, string boardView = GameEdit.BOARD_VIEW_NAME, SystemLanguage language = SystemLanguage.ChineseSimplified)
     {
-        Play = new PlayFixture(realEditor: true);
+        Play = new PlayFixture(realEditor: true, language: language);
         ModuleName = module;
         Board = "Root/ViewRoot/" + boardView + "/Content/Board/";
     }

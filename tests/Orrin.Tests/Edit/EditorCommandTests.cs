@@ -148,6 +148,60 @@ public sealed class EditorCommandTests : IDisposable
     }
 
     [Fact]
+    public void Play_saved_plays_the_file_just_saved_while_test_play_keeps_reading_the_built_in_level()
+    {
+        // A new level has no saved file yet: the designer is told so.
+        m_f.Choose(1, "6");
+        m_f.TapPanel("PlaySaved");
+        Assert.Equal("第 7 关还没有保存：请保存后再试玩", m_f.Editor.ConfirmView.Message);
+        m_f.TapOk();
+
+        m_f.LayTiles((0, 0), (0, 2), (1, 1));
+        m_f.TapPanel("Save");
+        m_f.TapOk();
+        m_f.TapPanel("PlaySaved");
+        m_f.Host.RunUntil(() => ModuleManager.Instance.GetModule(Game.Game.MODULE_NAME)?.isLoaded == true && m_f.Play.View.ActiveSelf, 5f, "the test play");
+        m_f.Host.Step();
+        Assert.True(m_f.Play.Game.Play.PlaysSaved);
+        Assert.Equal(3, m_f.Play.Game.Play.Grids.Count);
+
+        // Back in the editor, the test play beside it reads the built-in level, which has no tiles.
+        m_f.Play.Tap("Content/BtnBack");
+        m_f.Host.Step();
+        m_f.TapBesideChooser();
+        m_f.TapPanel("Play");
+        m_f.Host.RunUntil(() => m_f.Play.View.ActiveSelf, 5f, "the test play");
+        m_f.Host.Step();
+        Assert.False(m_f.Play.Game.Play.PlaysSaved);
+        Assert.Empty(m_f.Play.Game.Play.Grids);
+    }
+
+    [Fact]
+    public void In_a_test_play_H_and_the_hint_button_show_the_hand_at_once_without_a_video()
+    {
+        m_f.Play.WriteLevel(TestLevels.ThreeRing(0, 4));
+        m_f.Choose(0, "4");
+        m_f.TapPanel("Play");
+        m_f.Host.RunUntil(() => ModuleManager.Instance.GetModule(Game.Game.MODULE_NAME)?.isLoaded == true && m_f.Play.View.ActiveSelf, 5f, "the test play");
+        m_f.Host.Step();
+        var play = m_f.Play.Game.Play;
+        Assert.True(play.IsTestPlay);
+        m_f.Host.PressKey(Stage.Input.Key.H);
+        m_f.Host.Step();
+        Assert.True(play.IsSigning, "H shows the hand in a test play");
+        // The hand's two taps make the swap; the hint button, tapped then, shows the hand again.
+        m_f.Host.Tap(play.Hand!.Node, "the hint hand");
+        m_f.Host.RunFor(0.55f);
+        m_f.Host.Tap(play.Hand!.Node, "the hint hand");
+        m_f.Host.RunFor(0.4f);
+        Assert.Equal(1, play.Moves);
+        Assert.False(play.IsSigning, "one hint, one swap");
+        m_f.Play.Tap("Content/BtnSign");
+        m_f.Host.Step();
+        Assert.True(play.IsSigning, "the hint button shows the hand in a test play");
+    }
+
+    [Fact]
     public void Test_play_opens_the_level_in_Game_and_back_returns_to_the_editor_with_the_chooser_preset()
     {
         m_f.TapPanel("Play");
@@ -228,8 +282,27 @@ public sealed class EditorCommandTests : IDisposable
 
         Assert.Equal(before, Snapshot());
         Assert.Equal(3, m_f.Level!.level);
-        Assert.Equal(EditorScreen<Point, Grid>.TEXT_MOVE_FAILED, m_f.Editor.ConfirmView.Message);
-        Assert.Contains(m_f.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("could not be moved", StringComparison.Ordinal));
+        if (neighbour)
+        {
+            Assert.Equal(EditorScreen<Point, Grid>.TEXT_MOVE_FAILED, m_f.Editor.ConfirmView.Message);
+            Assert.Contains(m_f.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("could not be moved", StringComparison.Ordinal));
+        }
+        else
+        {
+            // The level has no saved file to move: the dialog says so, with the level as the designer counts it.
+            Assert.Equal("第 4 关还没有保存：请保存后再移动", m_f.Editor.ConfirmView.Message);
+            Assert.Contains(m_f.Log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("no level file", StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
+    public void Three_tiles_not_in_a_row_say_in_the_bar_why_no_rail_was_drawn()
+    {
+        m_f.TapPanel("TextEditType/Road");
+        m_f.Trace((0, -2), (0, 2), (0, 0));
+        Assert.Equal(Orrin.Menus.Texts.Get(EditTexts.TAP_IN_A_ROW), m_f.Editor.EditView.Reason);
+        m_f.Host.RunFor(EditPanelView.REASON_SECONDS + 0.1f);
+        Assert.Equal(string.Empty, m_f.Editor.EditView.Reason);
     }
 
     public static TheoryData<string> UnwritableFolders => new() { "parent is a file", "file name taken by a folder" };

@@ -207,7 +207,7 @@ public sealed class EditorGestureTests : IDisposable
         Assert.Equal(4, editor.GridBgs.Max(b => b.point.col));
         Assert.Equal(-13, editor.GridBgs.Min(b => b.point.row));
         Assert.Equal(13, editor.GridBgs.Max(b => b.point.row));
-        var s = EditLattice.GetScale(880f, 9);
+        var s = EditLattice.Instance.GetScale(Orrin.Board.EditBoardArea.PORTRAIT_SIZE, 9);
         foreach (var grid in editor.Grids)
         {
             AssertAt(grid, grid.endPoint, s);

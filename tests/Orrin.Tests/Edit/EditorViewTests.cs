@@ -242,7 +242,7 @@ public sealed class EditorViewTests : IDisposable
         Assert.True(m_f.Editor.HasChange);
 
         // Tiles come back drawn at their points of the layout being edited (still the start layout).
-        var s = EditLattice.GetScale(880f, 9);
+        var s = EditLattice.Instance.GetScale(Orrin.Board.EditBoardArea.PORTRAIT_SIZE, 9);
         Assert.All(m_f.Grids, g => Assert.Equal(BoardGeometry.GetPosition(g.startPoint, s).X, g.Node.LocalPosition.X, 3));
 
         // Ctrl+S saves as the button does, and the history starts again from the saved board.
@@ -273,6 +273,25 @@ public sealed class EditorViewTests : IDisposable
         m_f.TapPanel("Save");
         Press(Key.Escape);
         Assert.False(m_f.Editor.ConfirmView.IsShown);
+    }
+
+    [Fact]
+    public void A_dialog_put_up_again_by_its_own_OK_takes_the_keys_again()
+    {
+        m_f.Play.WriteLevel(EditLevels.Column());
+        m_f.OpenLevel(0, 3);
+        m_f.TapCell(1, 1);
+
+        // Enter on the change question's OK saves; the dialog hides and shows again with the saved message in
+        // one frame, and Enter closes that one too, on to the chooser.
+        m_f.TapPanel("Choose");
+        Press(Key.Enter);
+        Assert.Equal(EditorScreen<Point, Grid>.TEXT_SAVED, m_f.Editor.ConfirmView.Message);
+        m_f.Host.Step();
+        Assert.Equal(m_f.Host.Find(EditFixture.DIALOG + "BtnOk"), m_f.Editor.ConfirmView.Focused);
+        Press(Key.Enter);
+        Assert.False(m_f.Editor.ConfirmView.IsShown);
+        Assert.True(m_f.Editor.ChooseView.IsShown);
     }
 
     [Fact]

@@ -44,7 +44,8 @@ public sealed class PlayFixture : IDisposable
     /// <param name="bindVideo">whether the rewarded-video slot gets its ad unit.</param>
     /// <param name="realEditor">the level editors themselves as "GameEdit" and "GameFourEdit" instead of stand-ins.</param>
     /// <param name="language">the system's language for the run.</param>
-    public PlayFixture(bool bindVideo = true, bool realEditor = false, SystemLanguage language = SystemLanguage.ChineseSimplified)
+    /// <param name="userData">a user-data folder of the test's own, which outlives the fixture (a second run of the game on it).</param>
+    public PlayFixture(bool bindVideo = true, bool realEditor = false, SystemLanguage language = SystemLanguage.ChineseSimplified, string? userData = null)
     {
         Platform.Language = language;
         var packaged = Path.Combine(AppContext.BaseDirectory, "assets", "Resources");
@@ -67,7 +68,7 @@ public sealed class PlayFixture : IDisposable
         File.WriteAllText(Path.Combine(shipped, "Config", "ModuleConfig.csv"), MODULES + (realEditor ? EDITOR : EDIT_PROBE));
         ShippedData = shipped;
 
-        UserData = Path.Combine(m_dir, "user");
+        UserData = userData ?? Path.Combine(m_dir, "user");
         Host = new HeadlessHost(userData: UserData);
         AppPaths.ShippedData = shipped;
         Resources.Root = resources;
@@ -80,8 +81,8 @@ public sealed class PlayFixture : IDisposable
             Video.InitGoogleIds([VIDEO_UNIT]);
         }
 
-        // The first scene's root with its languages, and the keys of every screen the hall would add.
-        var template = RootScene.Template("Boot").Replace("<KilnEngine", LANGUAGES + "<KilnEngine", StringComparison.Ordinal);
+        // The first scene's root with its languages and its landscape canvas, and the keys of every screen the hall would add.
+        var template = RootScene.Template("Boot", "landscapeSize=\"1920,1080\"").Replace("<KilnEngine", LANGUAGES + "<KilnEngine", StringComparison.Ordinal);
         var root = TemplateLoader.LoadText(template, "play test root");
         Host.Director.AddRoot(root);
         MenuKeys.AddTo(root);

@@ -269,11 +269,14 @@ public sealed class PlayKeyTests : IDisposable
         Assert.True(Game.Play.IsSolvedBoard);
         var solved = Points();
 
-        // During the win sequence and after it: no undo, no restart, no selection, the move buttons gone.
-        foreach (var key in new[] { Key.Z, Key.R, Key.Right, Key.Space, Key.N })
+        // During the win sequence and after it: no undo, no restart, no cursor, the move buttons gone (the
+        // keys that skip the sequence are tried in WinSkipTests).
+        foreach (var key in new[] { Key.Z, Key.Y, Key.R, Key.Right })
         {
             Press(key);
         }
+
+        Assert.False(Game.Play.View.IsNextShown, "a key that does not skip the win left it playing");
 
         m_fx.Host.RunFor(WIN_SECONDS + 0.6f);
         Assert.True(Game.Play.View.IsNextShown);

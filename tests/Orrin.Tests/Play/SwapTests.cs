@@ -23,8 +23,8 @@ public sealed class SwapTests : IDisposable
         var grids = m_fx.Grids;
         Assert.Equal(4, grids.Count);
 
-        // Home columns 0..1 and rows 0..4: a five-by-five board whose home range is centred on the origin.
-        var s = BoardGeometry.GetScale(1000, 1220, 5, 5);
+        // Home columns 0..1 and rows 0..4: a board of three columns (the least) and five rows whose home range is centred on the origin.
+        var s = BoardGeometry.GetScale(1000, 1220, 3, 5);
         var offset = BoardGeometry.GetOffsetPosition(0.5f, 2f, s);
         foreach (var (grid, data) in grids.Zip(TestLevels.ThreeRing(MODE, LEVEL).gridDatas))
         {

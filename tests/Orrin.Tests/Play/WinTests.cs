@@ -166,12 +166,26 @@ public sealed class WinTests : IDisposable
         Assert.Equal(new Point(0, 0), m_fx.Grids[0].point);
     }
 
+    // A mode's last level solved: the notice over the solved board, centred, offers the next difficulty that
+    // has a level left (round to the first), or says that every level is solved. Keys work it too.
     [Theory]
-    [InlineData(0, 54)]
-    [InlineData(1, 19)]
-    [InlineData(3, 19)]
-    public void Next_after_the_last_level_of_a_mode_says_the_mode_is_complete_then_opens_the_level_list(int mode, int last)
+    [InlineData(0, 54, 1, "ok")]
+    [InlineData(3, 19, 0, "ok")]
+    [InlineData(1, 19, 2, "cancel")]
+    [InlineData(1, 19, 2, "Enter")]
+    [InlineData(1, 19, 2, "Left Enter")]
+    [InlineData(1, 19, 2, "Escape")]
+    [InlineData(2, 19, -1, "ok")]
+    [InlineData(2, 19, -1, "Enter")]
+    public void Next_after_the_last_level_of_a_mode_offers_the_next_difficulty_over_the_solved_board(int mode, int last, int next, string answer)
     {
+        for (var m = 0; m < GameMode.modeMaxLevels.Length; m++)
+        {
+            // Every other difficulty is finished when none is offered; else the one offered and those after it are not.
+            var finished = next < 0 || (m != next && (m - mode + 4) % 4 < (next - mode + 4) % 4);
+            UserInfo.Instance.SetLevel(m, finished ? GameMode.GetModeMaxLevel(m) + 1 : 0);
+        }
+
         UserInfo.Instance.SetLevel(mode, last);
         m_fx.WriteLevel(TestLevels.OneSwap(mode, last));
         m_fx.Open(mode, last);
@@ -180,18 +194,49 @@ public sealed class WinTests : IDisposable
         m_fx.Tap("Content/BtnNext");
         m_fx.Host.RunFor(0.6f);
 
-        // The notice has OK only; the level list follows it.
+        var controls = m_fx.Game.Play.Controls;
+        var panel = m_fx.View.Find("Content/Confirm/Panel")!;
         Assert.Empty(Probes.Calls);
-        Assert.True(m_fx.Game.Play.Controls!.IsConfirmOpen);
-        Assert.Equal("恭喜！这个难度的关卡已全部完成", m_fx.Host.Find("Root/ViewRoot/GameView/Content/Confirm/Panel/Label").GetComponent<Stage.UI.Text>()!.Value);
-        Assert.False(m_fx.Host.Find("Root/ViewRoot/GameView/Content/Confirm/Panel/BtnCancel").ActiveSelf);
-        m_fx.Tap("Content/Confirm/Panel/BtnOk");
-        Assert.Equal([$"open Level {mode}"], Probes.Calls);
-        Assert.Empty(m_fx.Grids);
+        Assert.True(controls.IsConfirmOpen);
+        Assert.Equal(Vector2.Zero, panel.AnchoredPosition);
+        Assert.Equal(4, m_fx.Grids.Count);
+        var text = panel.Find("Label")!.GetComponent<Stage.UI.Text>()!.Value;
+        if (next >= 0)
+        {
+            Assert.Equal("恭喜！这个难度的关卡已全部完成", text);
+            Assert.Equal("玩" + GameMode.GetModeName(next), controls.OkText);
+            Assert.True(controls.IsConfirmCancelShown);
+        }
+        else
+        {
+            Assert.Equal("全部难度的关卡已完成，恭喜！", text);
+            Assert.False(controls.IsConfirmCancelShown);
+            Assert.Equal(0f, panel.Find("BtnOk")!.AnchoredPosition.X);
+        }
 
-        // The whole mode is solved: progress is one past its last level, and the screen is not closed.
+        var toNext = answer is "ok" or "Enter";
+        foreach (var step in answer.Split(' '))
+        {
+            switch (step)
+            {
+                case "ok":
+                    m_fx.Tap("Content/Confirm/Panel/BtnOk");
+                    break;
+                case "cancel":
+                    m_fx.Tap("Content/Confirm/Panel/BtnCancel");
+                    break;
+                default:
+                    m_fx.Host.PressKey(Enum.Parse<Stage.Input.Key>(step));
+                    break;
+            }
+
+            m_fx.Host.Step();
+        }
+
+        Assert.Equal([$"open Level {(toNext && next >= 0 ? next : mode)}"], Probes.Calls);
+        Assert.Empty(m_fx.Grids);
+        Assert.False(m_fx.View.ActiveSelf);
         Assert.Equal(GameMode.GetModeMaxLevel(mode) + 1, UserInfo.Instance.GetLevel(mode));
-        Assert.True(m_fx.View.ActiveSelf);
     }
 
     [Fact]

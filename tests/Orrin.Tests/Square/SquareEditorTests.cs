@@ -29,8 +29,10 @@ public sealed class SquareEditorTests : IDisposable
         Assert.Equal(147, Editor.GridBgs.Count);
         Assert.Equal(147, EditLattice.Instance.CellCount(7));
 
-        // Every point of columns -3..3 and rows -10..10, one tile width apart, drawn 1.01 times a tile.
-        var s = (880f - 50f) / (7 * 104f);
+        // Every point of columns -3..3 and rows -10..10, one tile width apart, drawn 1.01 times a tile: the
+        // 21 rows fit the board's height less the margin, which is tighter than its width.
+        var s = (Orrin.Board.EditBoardArea.PORTRAIT_SIZE.Y - 50f) / (21 * 104f);
+        Assert.True(s < (Orrin.Board.EditBoardArea.PORTRAIT_SIZE.X - 50f) / (7 * 104f));
         var cells = Editor.GridBgs.Select(b => (b.point.col, b.point.row)).ToHashSet();
         Assert.Equal(147, cells.Count);
         Assert.All(Editor.GridBgs, b =>

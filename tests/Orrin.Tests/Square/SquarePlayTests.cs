@@ -37,7 +37,7 @@ public sealed class SquarePlayTests : IDisposable
     {
         m_fx.WriteFourLevel(SquareLevels.OneSwap(MODE, 2));
         m_fx.OpenFour(MODE, 2);
-        var s = BoardSize.GetScale(796, 612, 5, 5);
+        var s = BoardSize.GetScale(796, 612, 3, 3);
         var data = SquareLevels.OneSwap(MODE, 2).gridDatas;
         for (var i = 0; i < data.Count; i++)
         {
