@@ -42,6 +42,8 @@ public sealed partial class PlayScreen<TPoint, TGrid> : IModuleScreen, IPlayComm
     private readonly HintSign<TPoint> m_hint;
     private readonly WinSequence m_win;
     private readonly List<bool> m_locks = new();
+    private readonly Action m_onLanded;
+    private readonly Func<BoardState<TPoint>> m_makeState;
     private BoardView<TPoint, TGrid> m_board = null!;
     private PlayView m_view = null!;
     private IHintHand m_hand = null!;
@@ -68,6 +70,8 @@ public sealed partial class PlayScreen<TPoint, TGrid> : IModuleScreen, IPlayComm
         m_hintVideo = new HintVideo(m_lock);
         m_hint = new HintSign<TPoint>(this);
         m_win = new WinSequence(m_lock, OnWinEnd);
+        m_onLanded = OnLanded;
+        m_makeState = NewState;
         new ProgressRecorder(() => BestResults).Attach(m_round);
         m_round.Moved += OnMoved;
         m_round.Restarted += OnRestarted;
