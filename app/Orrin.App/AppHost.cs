@@ -1,3 +1,4 @@
+using Orrin.Menus;
 using Stage.Raylib;
 
 namespace Orrin.App;
@@ -20,6 +21,12 @@ public sealed class AppHost
     /// <summary>No window could be opened.</summary>
     public const int EXIT_NO_WINDOW = 3;
 
+    /// <summary>An error that nothing handled stopped the game; a crash report is in the user-data folder.</summary>
+    public const int EXIT_CRASHED = 4;
+
+    /// <summary>How long the crash message stays in the window (a key, a click or closing the window ends it sooner).</summary>
+    private const float CRASH_NOTICE_SECONDS = 20f;
+
     public const string FIRST_SCENE = "Scenes/Main";
     public const string DEFAULT_FONT = "Fonts/NotoSansSC-Bold";
     public const string LOG_FILE = "orrin.log";
@@ -27,14 +34,19 @@ public sealed class AppHost
     /// <summary>A log file that reaches this size (at the start or during a run) is moved aside to "orrin.log.1".</summary>
     public const long LOG_ROTATE_BYTES = 4 << 20;
 
+    /// <summary>The icon pictures the window offers the desktop (drawn by tools/art/make_icon.py).</summary>
+    private static readonly int[] s_iconSizes = [16, 24, 32, 48, 64, 128, 256];
+
     private readonly AppOptions m_options;
     private readonly AutopilotScript? m_script;
     private readonly Action? m_addModules;
     private readonly string? m_fallbackModule;
+    private readonly CrashGuard m_crash;
 
-    private AppHost(AppOptions options, AutopilotScript? script, Action? addModules, string? fallbackModule)
+    private AppHost(AppOptions options, AutopilotScript? script, Action? addModules, string? fallbackModule, CrashGuard crash)
     {
         m_options = options;
+        m_crash = crash;
         m_addModules = addModules;
         m_fallbackModule = fallbackModule;
         m_script = script;
@@ -58,6 +70,12 @@ public sealed class AppHost
         if (options.Help)
         {
             Console.WriteLine(AppOptions.USAGE);
+            return EXIT_OK;
+        }
+
+        if (options.Version)
+        {
+            Console.WriteLine(GameVersion.Title);
             return EXIT_OK;
         }
 
@@ -91,20 +109,23 @@ public sealed class AppHost
             return EXIT_USAGE;
         }
 
-        FileLogSink? logFile = null;
+        var logFile = OpenLogFile();
+        var tail = new LogTail();
+        Log.SetSinks(logFile == null ? [new ConsoleLogSink(), tail] : [new ConsoleLogSink(), logFile, tail]);
+        Log.Info(GameVersion.Describe()); // the first line of every run's log
+        var crash = new CrashGuard(tail, AppPaths.UserData);
         try
         {
-            logFile = OpenLogFile();
-            Log.SetSinks(logFile == null ? [new ConsoleLogSink()] : [new ConsoleLogSink(), logFile]);
-            return new AppHost(options, script, addModules, fallbackModule).RunWindow();
+            return new AppHost(options, script, addModules, fallbackModule, crash).RunWindow();
         }
         catch (Exception e)
         {
-            Log.Exception(e, "the game stopped");
-            return EXIT_FAILED;
+            crash.Report(e, "the main thread");
+            return EXIT_CRASHED;
         }
         finally
         {
+            crash.Dispose();
             Log.SetSinks(new ConsoleLogSink());
             logFile?.Dispose();
         }
@@ -135,6 +156,7 @@ public sealed class AppHost
             Height = m_options.WindowHeight,
             FitScreenHeight = !m_options.WindowGiven,
             ScreenshotFolder = Path.Combine(AppPaths.UserData, "Screenshots"),
+            IconFiles = [.. s_iconSizes.Select(size => Path.Combine(AppContext.BaseDirectory, "assets", "Icon", $"orrin-{size}.png"))],
             AtlasFolder = m_options.PlainDrawing ? null : "Sprites",
             Batching = !m_options.PlainDrawing,
             ReuseUnchangedFrames = !m_options.PlainDrawing,
@@ -171,6 +193,10 @@ public sealed class AppHost
             Log.Info(Summary(window));
             return code;
         }
+        catch (Exception e)
+        {
+            return Crashed(window, e, "the main thread");
+        }
         finally
         {
             foreach (var root in director.Roots.ToArray())
@@ -198,6 +224,11 @@ public sealed class AppHost
 
         while (!window.CloseRequested && !Platform.QuitRequested)
         {
+            if (m_crash.WorkerError is { } worker)
+            {
+                return Crashed(window, worker.Error, worker.Where);
+            }
+
             if (autopilot != null)
             {
                 autopilot.BeforeFrame();
@@ -245,6 +276,27 @@ public sealed class AppHost
         }
 
         return EXIT_OK;
+    }
+
+    /// <summary>Writes the crash report and, while the window still shows, says so in it.</summary>
+    private int Crashed(WindowHost window, Exception error, string where)
+    {
+        var report = m_crash.Report(error, where);
+        if (window.IsOpen)
+        {
+            try
+            {
+                var lines = CrashNotice.Lines(report);
+                var seconds = m_script != null ? 1f : CRASH_NOTICE_SECONDS; // a scripted run does not wait for a player
+                window.ShowNotice(lines, Resources.FindFile(DEFAULT_FONT, [".otf", ".ttf"]), seconds);
+            }
+            catch (Exception e)
+            {
+                Log.Warning($"The crash message could not be shown: {e.Message}");
+            }
+        }
+
+        return EXIT_CRASHED;
     }
 
     private static string Summary(WindowHost window)

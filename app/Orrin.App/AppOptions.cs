@@ -1,6 +1,7 @@
 using System.Globalization;
 using Orrin.Board;
 using Orrin.Menus;
+using Orrin.Variants;
 
 namespace Orrin.App;
 
@@ -42,6 +43,9 @@ public sealed class AppOptions
                                   key NAME (Escape, Enter, Space, Backspace, Delete, Tab,
                                   Left, Right, Up, Down, Home, End, A-Z, 0-9, F1-F12, with
                                   Ctrl+, Shift+ or Alt+ before it, e.g. key Ctrl+Shift+Z),
+                                  pad BUTTON (Up, Down, Left, Right, A, B, X, Y, LB, RB,
+                                  Start, Back), crash main|routine|worker (an error
+                                  nothing handles, to see the crash report),
                                   wait SECONDS, screenshot FILE, expect-active NODE/PATH,
                                   resize WxH, quit
                                 a step that cannot be done ends the run with exit code 1
@@ -49,6 +53,7 @@ public sealed class AppOptions
                                 own, in the draw list's runs (to compare pictures)
           --multisample         smooth edges by multisampling the window instead of drawing
                                 each frame at twice its size (to compare the two)
+          --version             print the game's version and exit
           --help                show this text
 
         Keys: on the menus and questions, arrows and Tab move the focus ring and Enter or Space
@@ -61,6 +66,8 @@ public sealed class AppOptions
         Enter goes on to the next level once it is solved.
         On a daily or random board: Ctrl+C copies the result once solved (the board's code
         before), N brings another board, 1, 2 and 3 choose a random board's size.
+        A gamepad: d-pad or left stick as the arrows, A as Enter, B as Escape, X hint, Y undo, the
+        left shoulder redo, the right one restart, Start the settings.
         """;
 
     /// <summary>The smallest side a window may be given, in pixels.</summary>
@@ -87,8 +94,8 @@ public sealed class AppOptions
     /// <summary>The day the daily board is of in this run, or none for today.</summary>
     public DateOnly? Date { get; private set; }
 
-    /// <summary>The boards chosen on the command line (<see cref="BoardVariant"/>), or none.</summary>
-    public int? Variant { get; private set; }
+    /// <summary>The boards chosen on the command line, out of the catalogue of variants, or none.</summary>
+    public GameVariant? Variant { get; private set; }
 
     public string? ShippedData { get; private set; }
 
@@ -113,6 +120,9 @@ public sealed class AppOptions
     public string? Autopilot { get; private set; }
 
     public bool Help { get; private set; }
+
+    /// <summary>Print the version and exit.</summary>
+    public bool Version { get; private set; }
 
     /// <summary>Draw without the interface atlas, the gathered runs and the reuse of unchanged frames.</summary>
     public bool PlainDrawing { get; private set; }
@@ -139,6 +149,12 @@ public sealed class AppOptions
             if (arg is "--help" or "-h")
             {
                 options.Help = true;
+                continue;
+            }
+
+            if (arg == "--version")
+            {
+                options.Version = true;
                 continue;
             }
 
@@ -220,13 +236,13 @@ public sealed class AppOptions
                     options.Date = date;
                     break;
                 case "--variant":
-                    if (value is not ("hexagonal" or "square"))
+                    if (GameVariants.Find(value) is not { } variant)
                     {
-                        error = $"Option --variant takes hexagonal or square, not '{Log.Value(value)}'.";
+                        error = $"Option --variant takes {GameVariants.Names}, not '{Log.Value(value)}'.";
                         return false;
                     }
 
-                    options.Variant = value == "square" ? BoardVariant.SQUARE : BoardVariant.HEXAGONAL;
+                    options.Variant = variant;
                     break;
                 case "--language":
                     if (GameSettings.ParseLanguage(value) == null)

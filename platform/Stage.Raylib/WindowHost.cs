@@ -65,6 +65,9 @@ public sealed partial class WindowHost : IDisposable
     /// <summary>Key presses and text from a script, fed after the window's own keys each frame.</summary>
     public ScriptedKeyboard ScriptedKeyboard { get; } = new();
 
+    /// <summary>Gamepad buttons from a script, fed after the window's own pad each frame.</summary>
+    public ScriptedGamepad ScriptedGamepad { get; } = new();
+
     /// <summary>A picture drawn over the whole canvas (the launch splash), or none.</summary>
     public CanvasPicture? Overlay { get; set; }
 

@@ -26,6 +26,9 @@ public sealed class WindowSettings
 
     public string Title { get; init; } = "Orrin";
 
+    /// <summary>PNG pictures of the window's icon at several sizes (the desktop picks one); none leaves the system's.</summary>
+    public IReadOnlyList<string> IconFiles { get; init; } = [];
+
     public bool Resizable { get; init; } = true;
 
     /// <summary>

@@ -34,7 +34,7 @@ public sealed class SquareWindowTests : IDisposable
 
         // Between the tiles the board panel shows through at first; on the solved board the blue rail
         // runs on across both borders of the top row and the red one down across the rows' border.
-        (Vector2 Point, string Rail)[] borders = [(new(195, 385), BLUE), (new(345, 385), BLUE), (new(120, 460), RED)];
+        (Vector2 Point, string Rail)[] borders = [(new(191, 381), BLUE), (new(349, 381), BLUE), (new(112, 460), RED)];
         foreach (var (point, rail) in borders)
         {
             Assert.True(start.IsNear(point, PANEL, 16), $"start: {point} is {start.Hex((int)point.X, (int)point.Y)}");
@@ -74,7 +74,7 @@ public sealed class SquareWindowTests : IDisposable
     public void The_variant_option_names_the_boards_of_the_run(string value, int variant)
     {
         Assert.True(Orrin.App.AppOptions.TryParse(["--variant", value], out var options, out var error), error);
-        Assert.Equal(variant, options.Variant);
+        Assert.Equal(variant, options.Variant?.Number);
         Assert.False(Orrin.App.AppOptions.TryParse(["--variant", "round"], out _, out error));
         Assert.Equal("Option --variant takes hexagonal or square, not 'round'.", error);
     }

@@ -95,7 +95,7 @@ public static partial class LevelTool
     private static Variant VariantOf(Dictionary<string, string> options) =>
         !options.TryGetValue("--variant", out var name)
             ? Variant.Hexagonal
-            : Variant.Find(name) ?? throw new ToolException($"--variant is {string.Join(" or ", Variant.All.Select(v => v.Name))}, not '{name}'");
+            : Variant.Find(name) ?? throw new ToolException($"--variant is {Orrin.Variants.GameVariants.Names}, not '{name}'");
 
     private static string PackagedLevelFolder(Dictionary<string, string> options, bool mustExist)
     {

@@ -245,11 +245,11 @@ public sealed partial class PlayScreen<TPoint, TGrid> : IModuleScreen, IPlayComm
     private void ShowAudio() => m_view.SetAudioOn(AudioController.instance.IsOn);
 
     // The board scale: the largest at which the counted columns and rows fit the board rectangle.
-    private static float Fit(Vector2 size, int colCount, int rowCount)
+    private float Fit(Vector2 size, int colCount, int rowCount)
     {
         // The two limits, each alone, for the log: with the other side unbounded only one of them counts.
-        var sh = BoardSize.GetScale(float.PositiveInfinity, size.Y, colCount, rowCount);
-        var sw = BoardSize.GetScale(size.X, float.PositiveInfinity, colCount, rowCount);
+        var sh = BoardSize.GetScale(m_lattice, float.PositiveInfinity, size.Y, colCount, rowCount);
+        var sw = BoardSize.GetScale(m_lattice, size.X, float.PositiveInfinity, colCount, rowCount);
         Log.Debug(sh.ToString(CultureInfo.InvariantCulture) + "  " + sw.ToString(CultureInfo.InvariantCulture));
         return Math.Min(sh, sw);
     }

@@ -16,10 +16,14 @@ public static class BoardOpener
     public static DateOnly Today => DayOverride ?? DateOnly.FromDateTime(DateTime.Now);
 
     /// <summary>The variant of the boards the settings choose.</summary>
-    public static Variant CurrentVariant => Variant.All.FirstOrDefault(v => v.Folder == BoardVariant.LevelFolder) ?? Variant.Hexagonal;
+    public static Variant CurrentVariant => Variant.All.FirstOrDefault(v => v.Entry == BoardVariant.Current) ?? Variant.Hexagonal;
 
     /// <summary>The play module of a variant's boards.</summary>
-    public static string PlayModule(Variant variant) => variant == Variant.Square ? BoardVariant.MODULE_SQUARE : BoardVariant.MODULE_HEXAGONAL;
+    public static string PlayModule(Variant variant)
+    {
+        ArgumentNullException.ThrowIfNull(variant);
+        return variant.Entry.PlayModule;
+    }
 
     /// <summary>The play module that plays the board a request names; its code must read.</summary>
     public static string PlayModule(BoardRequest request)

@@ -200,7 +200,7 @@ public sealed class BoardScreenTests : IDisposable
     [Fact]
     public void The_square_boards_have_a_daily_board_of_their_own_on_their_play_screen()
     {
-        Orrin.Menus.BoardVariant.Set(Orrin.Menus.BoardVariant.SQUARE);
+        Orrin.Menus.BoardVariant.Set(Orrin.Variants.GameVariants.Square);
         m_fx.Host.Tap(ROW + HallBoards.BTN_DAILY);
         var module = Orrin.GameFour.Game.MODULE_NAME;
         Orrin.GameFour.Game Square() => (Orrin.GameFour.Game)ModuleManager.Instance.GetModule(module)!;

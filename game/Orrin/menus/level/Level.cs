@@ -80,7 +80,7 @@ public sealed class Level : Module, ILevelPresenter
         var bundle = new Bundle();
         bundle.intDict.Add("level", level);
         bundle.intDict.Add("mode", m_mode);
-        OpenModule(BoardVariant.PlayModule, bundle);
+        OpenModule(BoardVariant.Current.PlayModule, bundle);
     }
 
     // A board from a code: the list closes, so the board's back button leads to the hall.
@@ -124,10 +124,11 @@ public sealed class Level : Module, ILevelPresenter
     /// <summary>Each solved level's best result, starred when it is the least number of moves.</summary>
     private void ShowBest(int count)
     {
-        var folder = BoardVariant.LevelFolder;
+        var variant = BoardVariant.Current;
+        var folder = variant.LevelFolder;
         if (!m_results.TryGetValue(folder, out var results))
         {
-            results = (new BestResults(folder), LeastCounts.Load(folder));
+            results = (new BestResults(folder), variant.LoadLeast());
             m_results[folder] = results;
         }
 
