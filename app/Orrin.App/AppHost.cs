@@ -4,8 +4,9 @@ using Stage.Raylib;
 namespace Orrin.App;
 
 /// <summary>
-/// The game as a desktop program: reads the command line, points the folders and the log, opens the
-/// window with the launch splash, loads the first scene (its root component opens the start module) and
+/// The game as a desktop program: reads the command line, points the folders, opens the window (the log
+/// file and the first scene start beside it), shows the launch splash if the first screen is not ready by
+/// then, loads the first scene (its root component opens the start module) and
 /// runs the frame loop until the window closes, the autopilot quits or fails, or a timed option ends it.
 /// </summary>
 public sealed class AppHost
@@ -109,14 +110,16 @@ public sealed class AppHost
             return EXIT_USAGE;
         }
 
-        var logFile = OpenLogFile();
+        // The window is asked for first: the log file opens on a worker beside it, and what is logged
+        // meanwhile waits for it (in order: the version stays the log's first line).
+        var logFile = new LogFileOpening();
         var tail = new LogTail();
-        Log.SetSinks(logFile == null ? [new ConsoleLogSink(), tail] : [new ConsoleLogSink(), logFile, tail]);
+        Log.SetSinks(new ConsoleLogSink(), logFile, tail);
         Log.Info(GameVersion.Describe()); // the first line of every run's log
         var crash = new CrashGuard(tail, AppPaths.UserData);
         try
         {
-            return new AppHost(options, script, addModules, fallbackModule, crash).RunWindow();
+            return new AppHost(options, script, addModules, fallbackModule, crash).RunWindow(logFile);
         }
         catch (Exception e)
         {
@@ -127,7 +130,7 @@ public sealed class AppHost
         {
             crash.Dispose();
             Log.SetSinks(new ConsoleLogSink());
-            logFile?.Dispose();
+            logFile.Dispose();
         }
     }
 
@@ -146,7 +149,7 @@ public sealed class AppHost
         }
     }
 
-    private int RunWindow()
+    private int RunWindow(LogFileOpening logFile)
     {
         Platform.IsRunning = true;
         var director = new Director();
@@ -161,7 +164,10 @@ public sealed class AppHost
             Batching = !m_options.PlainDrawing,
             ReuseUnchangedFrames = !m_options.PlainDrawing,
             Multisample = m_options.Multisample,
-            Supersample = !m_options.Multisample,
+            Supersample = m_options.DoubleSize && !m_options.Multisample,
+            Fringe = !m_options.DoubleSize && !m_options.Multisample,
+            FixedStep = m_options.SteppedClock ? 1f / 60f : 0f,
+            DrawScreenshotsOnly = m_options.DrawScreenshotsOnly,
         };
         using var window = new WindowHost(director, settings);
         var splash = new SplashScreen(window);
@@ -169,6 +175,7 @@ public sealed class AppHost
         try
         {
             scene.Start(); // on a worker; the window opens meanwhile
+            logFile.Start(OpenLogFile);
             try
             {
                 window.Open();
@@ -180,10 +187,20 @@ public sealed class AppHost
                 return EXIT_NO_WINDOW;
             }
 
-            scene.WaitUntilPrepared();
-            splash.Show();
-            window.PresentFrame(); // the splash is the first thing on screen; the rest loads behind it
-            window.UploadPictures(); // what the worker has loaded so far, while it goes on
+            // The first screen is usually ready by now, and the first frame shows it; the splash covers
+            // only a first screen still loading.
+            if (splash.Ready)
+            {
+                splash.Skip();
+            }
+            else
+            {
+                scene.WaitUntilPrepared();
+                splash.Show();
+                window.PresentFrame(); // the splash is the first thing on screen; the rest loads behind it
+                window.UploadPictures(); // what the worker has loaded so far, while it goes on
+            }
+
             if (!scene.TakeOver())
             {
                 return EXIT_FAILED;

@@ -51,8 +51,15 @@ public sealed class AppOptions
                                 a step that cannot be done ends the run with exit code 1
           --plain-drawing       draw every frame in full, each picture from a texture of its
                                 own, in the draw list's runs (to compare pictures)
-          --multisample         smooth edges by multisampling the window instead of drawing
-                                each frame at twice its size (to compare the two)
+          --double-size         smooth edges by drawing each changed frame at twice the window's
+                                size and halving it, instead of a fading fringe along every
+                                outline (to compare the two)
+          --multisample         smooth edges by multisampling the window instead (to compare)
+          --draw-screenshots-only
+                                draw only the frames the screenshots take (runs whose pictures
+                                are compared with another way of drawing)
+          --stepped-clock       each frame advances the game by 1/60 s and frames go out as fast
+                                as they are drawn, so waits count frames, not the wall clock (tests)
           --version             print the game's version and exit
           --help                show this text
 
@@ -129,6 +136,15 @@ public sealed class AppOptions
 
     public bool Multisample { get; private set; }
 
+    /// <summary>Smooth edges by drawing changed frames at twice the window's size, not by fringes.</summary>
+    public bool DoubleSize { get; private set; }
+
+    /// <summary>Draw only the frames screenshots take (runs compared with another way of drawing).</summary>
+    public bool DrawScreenshotsOnly { get; private set; }
+
+    /// <summary>Each frame advances the game by a fixed 1/60 s, unpaced (tests: a wait costs its frames only).</summary>
+    public bool SteppedClock { get; private set; }
+
     /// <summary>Reads the command line; false with a message naming the option when it does not read.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out AppOptions options, out string error)
     {
@@ -152,22 +168,27 @@ public sealed class AppOptions
                 continue;
             }
 
-            if (arg == "--version")
+            // The options that take no value.
+            switch (arg)
             {
-                options.Version = true;
-                continue;
-            }
-
-            if (arg == "--plain-drawing")
-            {
-                options.PlainDrawing = true;
-                continue;
-            }
-
-            if (arg == "--multisample")
-            {
-                options.Multisample = true;
-                continue;
+                case "--version":
+                    options.Version = true;
+                    continue;
+                case "--plain-drawing":
+                    options.PlainDrawing = true;
+                    continue;
+                case "--multisample":
+                    options.Multisample = true;
+                    continue;
+                case "--double-size":
+                    options.DoubleSize = true;
+                    continue;
+                case "--stepped-clock":
+                    options.SteppedClock = true;
+                    continue;
+                case "--draw-screenshots-only":
+                    options.DrawScreenshotsOnly = true;
+                    continue;
             }
 
             if (!arg.StartsWith("--", StringComparison.Ordinal))

@@ -203,6 +203,11 @@ public sealed partial class WindowHost
             AudioOutput.Backend = new SilentAudioBackend();
         }
 
+        if (m_steppedWall != null && ReferenceEquals(Clock.Wall, m_steppedWall))
+        {
+            Clock.Wall = SystemWallClock.Shared;
+        }
+
         GpuTexture.DiscardPending();
         m_loaders.Release(m_open);
         if (m_prepared)
