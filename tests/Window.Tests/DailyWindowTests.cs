@@ -34,6 +34,8 @@ public sealed class DailyWindowTests : IDisposable
             "quit",
         ]);
 
+        // At the real pace of frames: the board is made on a worker in real time, before the first key.
+        m_run.SteppedClock = false;
         var result = m_run.Run("--start-module", "Hall", "--language", "English", "--window", "540x960", "--date", "2027-01-02", "--autopilot", script);
 
         Assert.True(result.ExitCode == 0, result.ToString());
