@@ -36,7 +36,6 @@ internal sealed class CanvasPainter
     // The shader that draws the font atlas beside the interface atlas, and the texture it pairs this frame.
     private PairShader? m_pair;
     private bool m_pairTried;
-    private bool m_painted;
     private bool m_pairOn;
     private uint m_second = NO_TEXTURE;
     private float m_uShift;
@@ -95,11 +94,16 @@ internal sealed class CanvasPainter
         Rlgl.DisableBackfaceCulling(); // clipped and mirrored meshes wind either way
         m_second = NO_TEXTURE;
         m_uShift = 0f;
-        LoadPair();
-        if (m_pair != null && m_white != Rlgl.GetTextureIdDefault())
+        if (Batching && m_white != Rlgl.GetTextureIdDefault())
         {
-            m_pair.Begin();
-            m_pairOn = true;
+            if (!m_pairTried)
+            {
+                m_pairTried = true;
+                m_pair = PairShader.Load();
+            }
+
+            m_pair?.Begin();
+            m_pairOn = m_pair != null;
         }
 
         Rlgl.Begin(RL_QUADS);
@@ -111,20 +115,6 @@ internal sealed class CanvasPainter
     {
         DrawCalls = 0;
         Triangles = 0;
-        LoadPair();
-    }
-
-    /// <summary>
-    /// Compiles the two-texture shader once the first frame is out, so the compile is not on the way to
-    /// the window's first picture (that frame is drawn with a run for each texture).
-    /// </summary>
-    private void LoadPair()
-    {
-        if (!m_pairTried && m_painted && Batching)
-        {
-            m_pairTried = true;
-            m_pair = PairShader.Load();
-        }
     }
 
     /// <summary>Counts a draw call made outside the painter (copying the off-screen frame to the window).</summary>
@@ -134,7 +124,6 @@ internal sealed class CanvasPainter
     {
         Rlgl.End();
         Rlgl.SetTexture(0);
-        m_painted = true;
         if (m_pairOn)
         {
             m_pair!.End();
@@ -148,7 +137,6 @@ internal sealed class CanvasPainter
         m_pair?.Unload();
         m_pair = null;
         m_pairTried = false;
-        m_painted = false;
     }
 
     /// <summary>
