@@ -11,8 +11,7 @@ namespace Stage.Raylib;
 /// Flat-coloured meshes sample the white block of the interface atlas when there is one, so they share
 /// its runs. Triangles go to rlgl as quads
 /// whose last corner repeats the third (rlgl's batch keeps every texture change in quad mode, so this is
-/// the one primitive that survives texture changes and batch flushes). Texts join the interface atlas's runs
-/// too where the window has the <see cref="PairShader"/>. Counts the draw calls it causes,
+/// the one primitive that survives texture changes and batch flushes). Counts the draw calls it causes,
 /// including the extra ones when the vertex batch fills up.
 /// </summary>
 internal sealed class CanvasPainter
@@ -32,13 +31,6 @@ internal sealed class CanvasPainter
     private bool m_flat;
     private uint m_current = NO_TEXTURE;
     private CanvasFit m_fit;
-
-    // The shader that draws the font atlas beside the interface atlas, and the texture it pairs this frame.
-    private PairShader? m_pair;
-    private bool m_pairTried;
-    private bool m_pairOn;
-    private uint m_second = NO_TEXTURE;
-    private float m_uShift;
 
     // The runs of the frame being drawn, reused: per mesh its texture, bounds and the next mesh of its run.
     private uint[] m_textures = new uint[64];
@@ -92,20 +84,6 @@ internal sealed class CanvasPainter
         DrawCalls = 0;
         Triangles = 0;
         Rlgl.DisableBackfaceCulling(); // clipped and mirrored meshes wind either way
-        m_second = NO_TEXTURE;
-        m_uShift = 0f;
-        if (Batching && m_white != Rlgl.GetTextureIdDefault())
-        {
-            if (!m_pairTried)
-            {
-                m_pairTried = true;
-                m_pair = PairShader.Load();
-            }
-
-            m_pair?.Begin();
-            m_pairOn = m_pair != null;
-        }
-
         Rlgl.Begin(RL_QUADS);
         m_current = NO_TEXTURE;
     }
@@ -124,19 +102,6 @@ internal sealed class CanvasPainter
     {
         Rlgl.End();
         Rlgl.SetTexture(0);
-        if (m_pairOn)
-        {
-            m_pair!.End();
-            m_pairOn = false;
-        }
-    }
-
-    /// <summary>Lets go of the shader; the window's context is closing.</summary>
-    public void Release()
-    {
-        m_pair?.Unload();
-        m_pair = null;
-        m_pairTried = false;
     }
 
     /// <summary>
@@ -174,16 +139,6 @@ internal sealed class CanvasPainter
             var id = TextureId(texture);
             m_textures[i] = id;
             m_bounds[i] = Bounds(graphic.DrawMesh) + pad; // a fringe reaches past the mesh
-            if (m_pair != null && id != m_white && graphic is Text && m_second == NO_TEXTURE)
-            {
-                m_second = id; // the font atlas, drawn beside the interface atlas
-            }
-
-            if (id == m_second)
-            {
-                id = m_white;
-            }
-
             var run = Batching ? FindRun(id, m_bounds[i], runs) : (runs > 0 && m_runTexture[runs - 1] == id ? runs - 1 : -1);
             if (run < 0)
             {
@@ -199,18 +154,13 @@ internal sealed class CanvasPainter
             m_runLast[run] = i;
         }
 
-        BindSecond();
         for (var run = 0; run < runs; run++)
         {
             for (var i = m_runFirst[run]; i >= 0; i = m_next[i])
             {
-                var paired = m_textures[i] == m_second;
-                m_uShift = paired ? PairShader.SHIFT : 0f;
-                Draw(drawList[i].DrawMesh, paired ? m_white : m_textures[i], drawList[i].MainTexture == null);
+                Draw(drawList[i].DrawMesh, m_textures[i], drawList[i].MainTexture == null);
             }
         }
-
-        m_uShift = 0f;
     }
 
     private static int FirstVisible(IReadOnlyList<Graphic> drawList, RectF canvas)
@@ -310,11 +260,7 @@ internal sealed class CanvasPainter
 
     private uint TextureId(Texture? texture) => texture?.Handle is GpuTexture { Id: not 0 and var id } ? id : m_white;
 
-    public void Draw(DrawMesh mesh, Texture? texture)
-    {
-        m_uShift = 0f;
-        Draw(mesh, TextureId(texture), texture == null);
-    }
+    public void Draw(DrawMesh mesh, Texture? texture) => Draw(mesh, TextureId(texture), texture == null);
 
     private void Draw(DrawMesh mesh, uint textureId, bool flat)
     {
@@ -335,7 +281,6 @@ internal sealed class CanvasPainter
             if (Rlgl.CheckRenderBatchLimit(4))
             {
                 DrawCalls++; // the batch was flushed mid-run; the rest of the run is a new call
-                BindSecond();
             }
 
             Vertex(positions, colors, uvs, indices[t]);
@@ -366,7 +311,6 @@ internal sealed class CanvasPainter
             if (Rlgl.CheckRenderBatchLimit(4))
             {
                 DrawCalls++;
-                BindSecond();
             }
 
             var a = edges[2 * e];
@@ -400,7 +344,6 @@ internal sealed class CanvasPainter
         if (Rlgl.CheckRenderBatchLimit(4))
         {
             DrawCalls++;
-            BindSecond();
         }
 
         Corner(rect.XMin, rect.YMin, 0, 0, color);
@@ -420,16 +363,6 @@ internal sealed class CanvasPainter
         Rlgl.SetTexture(id);
         m_current = id;
         DrawCalls++;
-        BindSecond(); // a texture change can end the batch too
-    }
-
-    /// <summary>Binds the frame's second texture again, which the window library lets go of at each flush.</summary>
-    private void BindSecond()
-    {
-        if (m_second != NO_TEXTURE)
-        {
-            m_pair!.Bind(m_second);
-        }
     }
 
     private void Vertex(Vector2[] positions, Color32[] colors, Vector2[] uvs, int i)
@@ -438,7 +371,7 @@ internal sealed class CanvasPainter
         var uv = m_flat ? m_whiteUv : uvs[i];
         var p = m_fit.CanvasToScreen(positions[i]);
         Rlgl.Color4ub(c.r, c.g, c.b, c.a);
-        Rlgl.TexCoord2f(uv.X + m_uShift, 1f - uv.Y); // the engine's texture origin is the lower left, the GPU's the upper left
+        Rlgl.TexCoord2f(uv.X, 1f - uv.Y); // the engine's texture origin is the lower left, the GPU's the upper left
         Rlgl.Vertex2f(p.X, p.Y);
     }
 

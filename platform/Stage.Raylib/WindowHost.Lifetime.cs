@@ -224,7 +224,6 @@ public sealed partial class WindowHost
         if (m_open)
         {
             m_frame.Release();
-            m_painter.Release();
             m_open = false;
             Clipboard.Backend = new MemoryClipboard();
             RL.CloseWindow();

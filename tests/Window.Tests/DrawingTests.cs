@@ -12,12 +12,25 @@ namespace Window.Tests;
 /// </summary>
 public sealed partial class DrawingTests : IDisposable
 {
+    /// <summary>A screen: its pictures (the interface atlas), its texts, and the copy of the kept frame into the window.</summary>
+    private const int DRAW_BUDGET = 3;
+
     /// <summary>
-    /// Every screen, dialogs and open lists over it included: one run of its pictures and texts (the
-    /// interface atlas and the font atlas sampled in the same draw), and the copy of the kept frame into
-    /// the window.
+    /// Screens under a dialog or panel drawn over a dimmer: the dimmed screen's pictures and texts, then the
+    /// dialog's, which lie over those texts. Each further layer over texts (an open drop-down list over the
+    /// panel) takes two more.
     /// </summary>
-    private const int DRAW_BUDGET = 2;
+    private static readonly Dictionary<string, int> s_layered = new()
+    {
+        ["editor-1-chooser.png"] = DRAW_BUDGET + 4,
+        ["editor-4-question.png"] = DRAW_BUDGET + 2,
+        ["editor-5-saved.png"] = DRAW_BUDGET + 2,
+        ["editor-7-back.png"] = DRAW_BUDGET + 2,
+        ["square-edit-4-back.png"] = DRAW_BUDGET + 2,
+
+        // The win's ring grows from the board over the header's texts, in front of them.
+        ["square-2-win.png"] = DRAW_BUDGET + 1,
+    };
 
     /// <summary>A channel difference up to this is the same edge smoothed another way.</summary>
     private const int EDGE_TOLERANCE = 24;
@@ -67,9 +80,10 @@ public sealed partial class DrawingTests : IDisposable
             Assert.NotEmpty(draws);
             foreach (var (screen, calls) in draws)
             {
-                if (calls > DRAW_BUDGET)
+                var budget = s_layered.GetValueOrDefault(screen, DRAW_BUDGET);
+                if (calls > budget)
                 {
-                    over.Add($"{tour} {screen}: {calls} draw calls, more than {DRAW_BUDGET}");
+                    over.Add($"{tour} {screen}: {calls} draw calls, more than {budget}");
                 }
             }
         }
