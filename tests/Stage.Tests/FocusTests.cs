@@ -102,7 +102,7 @@ public sealed class FocusTests : IDisposable
         Assert.Same(screen, FocusScope.FrontIn(screenItems[0].Parent!));
 
         screen.Enter();
-        Assert.Equal("FocusRing", screenItems[0].GetChild(screenItems[0].ChildCount - 1).Name);
+        Assert.Equal("FocusRing", screenItems[0].GetChild(0).Name);
         screen.Leave();
         dialog.DefaultItem = () => dialogItems[1];
         dialog.Enter();

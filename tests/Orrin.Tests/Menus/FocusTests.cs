@@ -13,9 +13,9 @@ public sealed class FocusTests
 
     private static string Focused() => Scope().Current?.GetPath() ?? "(none)";
 
-    /// <summary>Whether the ring shows on the node (as its last child).</summary>
+    /// <summary>Whether the ring shows on the node (as its first child, drawn before the item's texts).</summary>
     private static bool RingOn(Node node) =>
-        node.ChildCount > 0 && node.GetChild(node.ChildCount - 1) is { Name: "FocusRing", ActiveInHierarchy: true };
+        node.ChildCount > 0 && node.GetChild(0) is { Name: "FocusRing", ActiveInHierarchy: true };
 
     [Fact]
     public void Enter_Enter_Enter_leads_from_the_hall_into_the_first_level()
