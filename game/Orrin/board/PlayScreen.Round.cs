@@ -161,9 +161,9 @@ public sealed partial class PlayScreen<TPoint, TGrid>
     private void OnLanded()
     {
         m_lock.Release(InputLock.Busy.Swap);
+        PlaceTilesIfPending();
         if (!m_round.IsSolved)
         {
-            PlaceTilesIfPending();
             return;
         }
 
@@ -265,7 +265,10 @@ public sealed partial class PlayScreen<TPoint, TGrid>
         {
             m_placePending = false;
             m_board.Draw(State.Cells);
-            ShowCursor();
+            if (!m_round.IsSolved)
+            {
+                ShowCursor();
+            }
         }
     }
 
