@@ -1,3 +1,4 @@
+using Kiln.Core;
 using Orrin.Menus;
 
 namespace Orrin.Tests.Play;
