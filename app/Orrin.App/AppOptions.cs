@@ -38,7 +38,8 @@ public sealed class AppOptions
                                   Left, Right, Up, Down, Home, End, A-Z, 0-9, F1-F12, with
                                   Ctrl+, Shift+ or Alt+ before it, e.g. key Ctrl+Shift+Z),
                                   wait SECONDS, screenshot FILE, expect-active NODE/PATH,
-                                  resize WxH, quit
+                                  expect-uncovered (no tip, notice or banner over a
+                                  control), resize WxH, quit
                                 a step that cannot be done ends the run with exit code 1
           --plain-drawing       draw every frame in full, each picture from a texture of its
                                 own, in the draw list's runs (to compare pictures)

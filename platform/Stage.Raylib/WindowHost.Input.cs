@@ -77,7 +77,8 @@ public sealed partial class WindowHost
         Platform.HasFocus = RL.IsWindowFocused();
         KeyboardFeed.Read(m_director.Keyboard, Platform.HasFocus);
         ScriptedKeyboard.Feed(m_director.Keyboard);
-        if (RL.IsKeyPressed(KeyboardKey.F12))
+        // The window's own F12, or one an autopilot script pressed.
+        if (RL.IsKeyPressed(KeyboardKey.F12) || m_director.Keyboard.WasPressed(Key.F12))
         {
             m_capture.F12Pressed();
         }
