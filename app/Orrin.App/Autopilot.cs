@@ -27,8 +27,11 @@ public sealed class Autopilot
     /// </summary>
     private static readonly string[] s_messages = ["Toast", "Message", Orrin.Menus.ScreenNotice.NODE_NAME, "Banner"];
 
-    /// <summary>Clear layers that take a tap over a whole area (the board while it celebrates), not a control.</summary>
-    private static readonly string[] s_layers = ["WinSkip"];
+    /// <summary>
+    /// Layers that take a tap over a whole area, not a control: the board while it celebrates, the clear
+    /// layer behind the editor's chooser and its panel, the settings' backdrop.
+    /// </summary>
+    private static readonly string[] s_layers = ["WinSkip", "Content", "EditPanel", "Backdrop"];
 
     private readonly AutopilotScript m_script;
     private readonly WindowHost m_host;
