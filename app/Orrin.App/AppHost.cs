@@ -1,10 +1,12 @@
+using Orrin.Menus;
 using Stage.Raylib;
 
 namespace Orrin.App;
 
 /// <summary>
-/// The game as a desktop program: reads the command line, points the folders and the log, opens the
-/// window with the launch splash, loads the first scene (its root component opens the start module) and
+/// The game as a desktop program: reads the command line, points the folders, opens the window (the log
+/// file and the first scene start beside it), shows the launch splash if the first screen is not ready by
+/// then, loads the first scene (its root component opens the start module) and
 /// runs the frame loop until the window closes, the autopilot quits or fails, or a timed option ends it.
 /// </summary>
 public sealed class AppHost
@@ -20,6 +22,12 @@ public sealed class AppHost
     /// <summary>No window could be opened.</summary>
     public const int EXIT_NO_WINDOW = 3;
 
+    /// <summary>An error that nothing handled stopped the game; a crash report is in the user-data folder.</summary>
+    public const int EXIT_CRASHED = 4;
+
+    /// <summary>How long the crash message stays in the window (a key, a click or closing the window ends it sooner).</summary>
+    private const float CRASH_NOTICE_SECONDS = 20f;
+
     public const string FIRST_SCENE = "Scenes/Main";
     public const string DEFAULT_FONT = "Fonts/NotoSansSC-Bold";
     public const string LOG_FILE = "orrin.log";
@@ -27,14 +35,19 @@ public sealed class AppHost
     /// <summary>A log file that reaches this size (at the start or during a run) is moved aside to "orrin.log.1".</summary>
     public const long LOG_ROTATE_BYTES = 4 << 20;
 
+    /// <summary>The icon pictures the window offers the desktop (drawn by tools/art/make_icon.py).</summary>
+    private static readonly int[] s_iconSizes = [16, 24, 32, 48, 64, 128, 256];
+
     private readonly AppOptions m_options;
     private readonly AutopilotScript? m_script;
     private readonly Action? m_addModules;
     private readonly string? m_fallbackModule;
+    private readonly CrashGuard m_crash;
 
-    private AppHost(AppOptions options, AutopilotScript? script, Action? addModules, string? fallbackModule)
+    private AppHost(AppOptions options, AutopilotScript? script, Action? addModules, string? fallbackModule, CrashGuard crash)
     {
         m_options = options;
+        m_crash = crash;
         m_addModules = addModules;
         m_fallbackModule = fallbackModule;
         m_script = script;
@@ -58,6 +71,12 @@ public sealed class AppHost
         if (options.Help)
         {
             Console.WriteLine(AppOptions.USAGE);
+            return EXIT_OK;
+        }
+
+        if (options.Version)
+        {
+            Console.WriteLine(GameVersion.Title);
             return EXIT_OK;
         }
 
@@ -91,22 +110,27 @@ public sealed class AppHost
             return EXIT_USAGE;
         }
 
-        FileLogSink? logFile = null;
+        // The window is asked for first: the log file opens on a worker beside it, and what is logged
+        // meanwhile waits for it (in order: the version stays the log's first line).
+        var logFile = new LogFileOpening();
+        var tail = new LogTail();
+        Log.SetSinks(new ConsoleLogSink(), logFile, tail);
+        Log.Info(GameVersion.Describe()); // the first line of every run's log
+        var crash = new CrashGuard(tail, AppPaths.UserData);
         try
         {
-            logFile = OpenLogFile();
-            Log.SetSinks(logFile == null ? [new ConsoleLogSink()] : [new ConsoleLogSink(), logFile]);
-            return new AppHost(options, script, addModules, fallbackModule).RunWindow();
+            return new AppHost(options, script, addModules, fallbackModule, crash).RunWindow(logFile);
         }
         catch (Exception e)
         {
-            Log.Exception(e, "the game stopped");
-            return EXIT_FAILED;
+            crash.Report(e, "the main thread");
+            return EXIT_CRASHED;
         }
         finally
         {
+            crash.Dispose();
             Log.SetSinks(new ConsoleLogSink());
-            logFile?.Dispose();
+            logFile.Dispose();
         }
     }
 
@@ -125,7 +149,7 @@ public sealed class AppHost
         }
     }
 
-    private int RunWindow()
+    private int RunWindow(LogFileOpening logFile)
     {
         Platform.IsRunning = true;
         var director = new Director();
@@ -135,11 +159,15 @@ public sealed class AppHost
             Height = m_options.WindowHeight,
             FitScreenHeight = !m_options.WindowGiven,
             ScreenshotFolder = Path.Combine(AppPaths.UserData, "Screenshots"),
+            IconFiles = [.. s_iconSizes.Select(size => Path.Combine(AppContext.BaseDirectory, "assets", "Icon", $"orrin-{size}.png"))],
             AtlasFolder = m_options.PlainDrawing ? null : "Sprites",
             Batching = !m_options.PlainDrawing,
             ReuseUnchangedFrames = !m_options.PlainDrawing,
             Multisample = m_options.Multisample,
-            Supersample = !m_options.Multisample,
+            Supersample = m_options.DoubleSize && !m_options.Multisample,
+            Fringe = !m_options.DoubleSize && !m_options.Multisample,
+            FixedStep = m_options.SteppedClock ? 1f / 60f : 0f,
+            DrawScreenshotsOnly = m_options.DrawScreenshotsOnly,
         };
         using var window = new WindowHost(director, settings);
         var splash = new SplashScreen(window);
@@ -147,6 +175,7 @@ public sealed class AppHost
         try
         {
             scene.Start(); // on a worker; the window opens meanwhile
+            logFile.Start(OpenLogFile);
             try
             {
                 window.Open();
@@ -158,10 +187,20 @@ public sealed class AppHost
                 return EXIT_NO_WINDOW;
             }
 
-            scene.WaitUntilPrepared();
-            splash.Show();
-            window.PresentFrame(); // the splash is the first thing on screen; the rest loads behind it
-            window.UploadPictures(); // what the worker has loaded so far, while it goes on
+            // The first screen is usually ready by now, and the first frame shows it; the splash covers
+            // only a first screen still loading.
+            if (splash.Ready)
+            {
+                splash.Skip();
+            }
+            else
+            {
+                scene.WaitUntilPrepared();
+                splash.Show();
+                window.PresentFrame(); // the splash is the first thing on screen; the rest loads behind it
+                window.UploadPictures(); // what the worker has loaded so far, while it goes on
+            }
+
             if (!scene.TakeOver())
             {
                 return EXIT_FAILED;
@@ -170,6 +209,10 @@ public sealed class AppHost
             var code = Loop(window, splash);
             Log.Info(Summary(window));
             return code;
+        }
+        catch (Exception e)
+        {
+            return Crashed(window, e, "the main thread");
         }
         finally
         {
@@ -198,6 +241,11 @@ public sealed class AppHost
 
         while (!window.CloseRequested && !Platform.QuitRequested)
         {
+            if (m_crash.WorkerError is { } worker)
+            {
+                return Crashed(window, worker.Error, worker.Where);
+            }
+
             if (autopilot != null)
             {
                 autopilot.BeforeFrame();
@@ -245,6 +293,27 @@ public sealed class AppHost
         }
 
         return EXIT_OK;
+    }
+
+    /// <summary>Writes the crash report and, while the window still shows, says so in it.</summary>
+    private int Crashed(WindowHost window, Exception error, string where)
+    {
+        var report = m_crash.Report(error, where);
+        if (window.IsOpen)
+        {
+            try
+            {
+                var lines = CrashNotice.Lines(report);
+                var seconds = m_script != null ? 1f : CRASH_NOTICE_SECONDS; // a scripted run does not wait for a player
+                window.ShowNotice(lines, Resources.FindFile(DEFAULT_FONT, [".otf", ".ttf"]), seconds);
+            }
+            catch (Exception e)
+            {
+                Log.Warning($"The crash message could not be shown: {e.Message}");
+            }
+        }
+
+        return EXIT_CRASHED;
     }
 
     private static string Summary(WindowHost window)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Orrin.Board;
 using Orrin.Menus;
+using Orrin.Variants;
 
 namespace Orrin.App;
 
@@ -37,14 +38,25 @@ public sealed class AppOptions
                                   key NAME (Escape, Enter, Space, Backspace, Delete, Tab,
                                   Left, Right, Up, Down, Home, End, A-Z, 0-9, F1-F12, with
                                   Ctrl+, Shift+ or Alt+ before it, e.g. key Ctrl+Shift+Z),
+                                  pad BUTTON (Up, Down, Left, Right, A, B, X, Y, LB, RB,
+                                  Start, Back), crash main|routine|worker (an error
+                                  nothing handles, to see the crash report),
                                   wait SECONDS, screenshot FILE, expect-active NODE/PATH,
                                   expect-uncovered (no tip, notice or banner over a
                                   control), resize WxH, quit
                                 a step that cannot be done ends the run with exit code 1
           --plain-drawing       draw every frame in full, each picture from a texture of its
                                 own, in the draw list's runs (to compare pictures)
-          --multisample         smooth edges by multisampling the window instead of drawing
-                                each frame at twice its size (to compare the two)
+          --double-size         smooth edges by drawing each changed frame at twice the window's
+                                size and halving it, instead of a fading fringe along every
+                                outline (to compare the two)
+          --multisample         smooth edges by multisampling the window instead (to compare)
+          --draw-screenshots-only
+                                draw only the frames the screenshots take (runs whose pictures
+                                are compared with another way of drawing)
+          --stepped-clock       each frame advances the game by 1/60 s and frames go out as fast
+                                as they are drawn, so waits count frames, not the wall clock (tests)
+          --version             print the game's version and exit
           --help                show this text
 
         Keys: on the menus and questions, arrows and Tab move the focus ring and Enter or Space
@@ -55,6 +67,8 @@ public sealed class AppOptions
         On the board: arrows move the tile cursor, Space or Enter selects and swaps, H asks for a
         hint, Z or Ctrl+Z undoes, Y, Ctrl+Y or Ctrl+Shift+Z redoes, R restarts the level, N or
         Enter goes on to the next level once it is solved.
+        A gamepad: d-pad or left stick as the arrows, A as Enter, B as Escape, X hint, Y undo, the
+        left shoulder redo, the right one restart, Start the settings.
         """;
 
     /// <summary>The smallest side a window may be given, in pixels.</summary>
@@ -75,8 +89,8 @@ public sealed class AppOptions
     /// <summary>The level to open the play screen on, counted from 0, or none.</summary>
     public (int Mode, int Level)? Level { get; private set; }
 
-    /// <summary>The boards chosen on the command line (<see cref="BoardVariant"/>), or none.</summary>
-    public int? Variant { get; private set; }
+    /// <summary>The boards chosen on the command line, out of the catalogue of variants, or none.</summary>
+    public GameVariant? Variant { get; private set; }
 
     public string? ShippedData { get; private set; }
 
@@ -102,10 +116,22 @@ public sealed class AppOptions
 
     public bool Help { get; private set; }
 
+    /// <summary>Print the version and exit.</summary>
+    public bool Version { get; private set; }
+
     /// <summary>Draw without the interface atlas, the gathered runs and the reuse of unchanged frames.</summary>
     public bool PlainDrawing { get; private set; }
 
     public bool Multisample { get; private set; }
+
+    /// <summary>Smooth edges by drawing changed frames at twice the window's size, not by fringes.</summary>
+    public bool DoubleSize { get; private set; }
+
+    /// <summary>Draw only the frames screenshots take (runs compared with another way of drawing).</summary>
+    public bool DrawScreenshotsOnly { get; private set; }
+
+    /// <summary>Each frame advances the game by a fixed 1/60 s, unpaced (tests: a wait costs its frames only).</summary>
+    public bool SteppedClock { get; private set; }
 
     /// <summary>Reads the command line; false with a message naming the option when it does not read.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out AppOptions options, out string error)
@@ -130,16 +156,27 @@ public sealed class AppOptions
                 continue;
             }
 
-            if (arg == "--plain-drawing")
+            // The options that take no value.
+            switch (arg)
             {
-                options.PlainDrawing = true;
-                continue;
-            }
-
-            if (arg == "--multisample")
-            {
-                options.Multisample = true;
-                continue;
+                case "--version":
+                    options.Version = true;
+                    continue;
+                case "--plain-drawing":
+                    options.PlainDrawing = true;
+                    continue;
+                case "--multisample":
+                    options.Multisample = true;
+                    continue;
+                case "--double-size":
+                    options.DoubleSize = true;
+                    continue;
+                case "--stepped-clock":
+                    options.SteppedClock = true;
+                    continue;
+                case "--draw-screenshots-only":
+                    options.DrawScreenshotsOnly = true;
+                    continue;
             }
 
             if (!arg.StartsWith("--", StringComparison.Ordinal))
@@ -190,13 +227,13 @@ public sealed class AppOptions
                     options.Level = (mode, level);
                     break;
                 case "--variant":
-                    if (value is not ("hexagonal" or "square"))
+                    if (GameVariants.Find(value) is not { } variant)
                     {
-                        error = $"Option --variant takes hexagonal or square, not '{Log.Value(value)}'.";
+                        error = $"Option --variant takes {GameVariants.Names}, not '{Log.Value(value)}'.";
                         return false;
                     }
 
-                    options.Variant = value == "square" ? BoardVariant.SQUARE : BoardVariant.HEXAGONAL;
+                    options.Variant = variant;
                     break;
                 case "--language":
                     if (GameSettings.ParseLanguage(value) == null)

@@ -141,6 +141,18 @@ public sealed class Autopilot
                 }
 
                 return !m_host.ScriptedKeyboard.Pending;
+            case AutopilotAction.Pad:
+                if (m_phase == 0)
+                {
+                    m_host.ScriptedGamepad.Press(step.Button);
+                    m_phase = 1;
+                    return false;
+                }
+
+                return !m_host.ScriptedGamepad.Pending;
+            case AutopilotAction.Crash:
+                CrashTest.Start(step.Argument);
+                return true;
             case AutopilotAction.Wait:
                 if (m_phase == 0)
                 {

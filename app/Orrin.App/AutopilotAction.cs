@@ -18,6 +18,12 @@ public enum AutopilotAction
     /// <summary>Presses and lets go of one key, with modifiers held.</summary>
     Key,
 
+    /// <summary>Presses and lets go of one gamepad button.</summary>
+    Pad,
+
+    /// <summary>Throws an error that nothing catches, on the main thread, in a routine or on a worker (crash report tests).</summary>
+    Crash,
+
     /// <summary>Lets game time pass.</summary>
     Wait,
 

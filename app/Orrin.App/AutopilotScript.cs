@@ -4,12 +4,20 @@ namespace Orrin.App;
 /// <summary>
 /// A plain-text script of steps, one a line: "tap NODE/PATH", "doubletap NODE/PATH", "hold NODE/PATH
 /// SECONDS", "type TEXT", "key NAME" (a key with optional "Ctrl+", "Shift+" and "Alt+" before it),
+/// "pad BUTTON" (Up, Down, Left, Right, A, B, X, Y, LB, RB, Start, Back), "crash main|routine|worker",
 /// "wait SECONDS", "screenshot FILE", "expect-active NODE/PATH", "expect-uncovered", "resize WxH", "quit". Node paths start at
 /// a scene root. Blank lines and lines starting with '#' are skipped. Reading checks every line before
 /// anything runs.
 /// </summary>
 public sealed class AutopilotScript
 {
+    /// <summary>The gamepad buttons a "pad" step names.</summary>
+    public const string PAD_BUTTONS = "Up, Down, Left, Right, A, B, X, Y, LB, RB, Start, Back";
+
+    public const string CRASH_MAIN = "main";
+    public const string CRASH_ROUTINE = "routine";
+    public const string CRASH_WORKER = "worker";
+
     private AutopilotScript(string name, IReadOnlyList<AutopilotStep> steps)
     {
         Name = name;
@@ -104,6 +112,20 @@ public sealed class AutopilotScript
                 }
 
                 return new AutopilotStep(number, line, AutopilotAction.Key, argument, Chord: chord);
+            case "pad":
+                if (!TryParsePadButton(argument, out var button))
+                {
+                    throw Bad($"expected a gamepad button: {PAD_BUTTONS}");
+                }
+
+                return new AutopilotStep(number, line, AutopilotAction.Pad, argument, Button: button);
+            case "crash":
+                if (argument is not (CRASH_MAIN or CRASH_ROUTINE or CRASH_WORKER))
+                {
+                    throw Bad($"expected where to crash: {CRASH_MAIN}, {CRASH_ROUTINE} or {CRASH_WORKER}");
+                }
+
+                return new AutopilotStep(number, line, AutopilotAction.Crash, argument);
             case "wait":
                 if (!AppOptions.TryParseSeconds(argument, out var seconds))
                 {
@@ -134,7 +156,19 @@ public sealed class AutopilotScript
 
                 return new AutopilotStep(number, line, verb == "quit" ? AutopilotAction.Quit : AutopilotAction.ExpectUncovered);
             default:
-                throw Bad($"unknown step '{verb}'; the steps are tap, doubletap, hold, type, key, wait, screenshot, expect-active, expect-uncovered, resize and quit");
+                throw Bad($"unknown step '{verb}'; the steps are tap, doubletap, hold, type, key, pad, crash, wait, screenshot, expect-active, expect-uncovered, resize and quit");
         }
+    }
+
+    /// <summary>Reads a gamepad button's name, without regard to case; the shoulders are LB and RB.</summary>
+    public static bool TryParsePadButton(string name, out PadButton button)
+    {
+        button = name.ToLowerInvariant() switch
+        {
+            "lb" => PadButton.LeftShoulder,
+            "rb" => PadButton.RightShoulder,
+            _ => Enum.TryParse<PadButton>(name, ignoreCase: true, out var parsed) && Enum.IsDefined(parsed) && char.IsAsciiLetter(name[0]) ? parsed : PadButton.None,
+        };
+        return button != PadButton.None;
     }
 }

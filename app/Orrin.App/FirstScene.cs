@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Reflection;
 using Orrin.Menus;
+using Orrin.Variants;
 using Stage.Raylib;
 using Stage.Templates;
 
@@ -119,7 +120,7 @@ internal sealed class FirstScene
         if (m_options.Level is { } level)
         {
             // A play screen named as the start module plays the level; otherwise the chosen boards' screen.
-            var play = m_options.StartModule is BoardVariant.MODULE_HEXAGONAL or BoardVariant.MODULE_SQUARE ? m_options.StartModule : null;
+            var play = GameVariants.OfPlayModule(m_options.StartModule)?.PlayModule;
             OpenLevel(start, play, level.Mode, level.Level);
         }
     }
@@ -143,7 +144,7 @@ internal sealed class FirstScene
         }
 
         // The stored choice of boards is read once the hall has started.
-        play ??= BoardVariant.PlayModule;
+        play ??= BoardVariant.Current.PlayModule;
         Kiln.Core.Module.OpenModule(play, bundle);
         yield return new WaitUntil(() => Kiln.Core.ModuleManager.Instance.GetModule(play) is not { isLoaded: false });
 

@@ -7,7 +7,7 @@ namespace Orrin.App;
 /// <summary>
 /// The launch splash: a picture over the whole canvas from the first frame until the native bridge's
 /// "hideSplash" is called (the first screen calls it once it is ready); it then fades out. While it is
-/// up, no pointer reaches the scene.
+/// up, no pointer reaches the scene. A first screen ready before the window's first frame goes without it.
 /// </summary>
 public sealed class SplashScreen
 {
@@ -41,12 +41,25 @@ public sealed class SplashScreen
         m_host.PreloadPicture(PICTURE);
     }
 
+    /// <summary>
+    /// The first screen was ready before the window's first frame: no splash is shown, and that frame is
+    /// the one that shows the first screen.
+    /// </summary>
+    public void Skip()
+    {
+        m_hideSeen = true;
+        if (!m_host.DropPicture(PICTURE))
+        {
+            WarnMissing(); // not needed this time, but a build without it would start without it
+        }
+    }
+
     public void Show()
     {
         var picture = m_host.LoadPicture(PICTURE);
         if (picture == null)
         {
-            Log.Warning($"Missing picture '{PICTURE}': no such resource under {Resources.Root}; starting without the splash.");
+            WarnMissing();
             return;
         }
 
@@ -56,6 +69,9 @@ public sealed class SplashScreen
         m_host.OverlayAlpha = 1f;
         m_host.PointerBlocked = true;
     }
+
+    private static void WarnMissing() =>
+        Log.Warning($"Missing picture '{PICTURE}': no such resource under {Resources.Root}; starting without the splash.");
 
     /// <summary>
     /// Call once a frame, after it was presented: once the first screen asked for it, fades the splash

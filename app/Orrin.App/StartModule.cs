@@ -1,5 +1,5 @@
 using Kiln.Core;
-using Orrin.Menus;
+using Orrin.Variants;
 
 namespace Orrin.App;
 
@@ -17,7 +17,7 @@ public static class StartModule
     /// </summary>
     public static string? Apply(IReadOnlyList<Node> roots, string? requested, Action? addModules = null, string? fallback = null, bool levelGiven = false)
     {
-        if (levelGiven && requested is BoardVariant.MODULE_HEXAGONAL or BoardVariant.MODULE_SQUARE)
+        if (levelGiven && GameVariants.OfPlayModule(requested) != null)
         {
             requested = null; // the level opens it, over the hall and its start-up duties
         }

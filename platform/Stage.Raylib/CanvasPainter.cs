@@ -20,6 +20,12 @@ internal sealed class CanvasPainter
 
     private const uint NO_TEXTURE = uint.MaxValue;
 
+    /// <summary>
+    /// The fringe's width in window pixels, outside the outline: with half the shape's alpha at the edge it
+    /// gives the pixels there about the share of them the shape covers.
+    /// </summary>
+    private const float FRINGE = 0.5f;
+
     private uint m_white;
     private Vector2 m_whiteUv;
     private bool m_flat;
@@ -49,6 +55,14 @@ internal sealed class CanvasPainter
 
     /// <summary>Whether meshes on one texture are gathered into runs; off draws in the list's order, a run at each change.</summary>
     public bool Batching { get; set; } = true;
+
+    /// <summary>
+    /// Whether flat-coloured meshes get a fringe, a band along their outline in their colour fading to
+    /// none, which smooths the edge. The mesh itself still covers every pixel up to its edge, so two meshes
+    /// that meet (the halves of a rail at a tile border) meet without a seam. Off when the frame is drawn
+    /// larger and halved.
+    /// </summary>
+    public bool Fringe { get; set; }
 
     /// <summary>Draw calls of the last frame painted.</summary>
     public int DrawCalls { get; private set; }
@@ -81,7 +95,7 @@ internal sealed class CanvasPainter
         Triangles = 0;
     }
 
-    /// <summary>Counts a draw call made outside the painter (copying the supersampled frame to the window).</summary>
+    /// <summary>Counts a draw call made outside the painter (copying the off-screen frame to the window).</summary>
     public void CountExtraDrawCall() => DrawCalls++;
 
     public void End()
@@ -109,6 +123,8 @@ internal sealed class CanvasPainter
             m_runLast = new int[n];
         }
 
+        var reach = Fringe ? FRINGE * MeshOutline.MAX_MITER / m_fit.Scale : 0f;
+        var pad = new Vector4(-reach, -reach, reach, reach);
         var runs = 0;
         for (var i = start; i < count; i++)
         {
@@ -122,7 +138,7 @@ internal sealed class CanvasPainter
 
             var id = TextureId(texture);
             m_textures[i] = id;
-            m_bounds[i] = Bounds(graphic.DrawMesh);
+            m_bounds[i] = Bounds(graphic.DrawMesh) + pad; // a fringe reaches past the mesh
             var run = Batching ? FindRun(id, m_bounds[i], runs) : (runs > 0 && m_runTexture[runs - 1] == id ? runs - 1 : -1);
             if (run < 0)
             {
@@ -259,6 +275,50 @@ internal sealed class CanvasPainter
         }
 
         Triangles += mesh.IndexCount / 3;
+        if (flat && Fringe && MeshOutline.Of(mesh) is { EdgeCount: > 0 } outline)
+        {
+            DrawFringe(mesh, outline);
+        }
+    }
+
+    /// <summary>
+    /// The fringe of a flat mesh just drawn: a quad along each outline edge, from the edge in half the
+    /// mesh's alpha out to none half a pixel beyond it.
+    /// </summary>
+    private void DrawFringe(DrawMesh mesh, MeshOutline outline)
+    {
+        var positions = mesh.Positions;
+        var colors = mesh.Colors;
+        var outward = outline.Out;
+        var edges = outline.Edges;
+        for (var e = 0; e < outline.EdgeCount; e++)
+        {
+            if (Rlgl.CheckRenderBatchLimit(4))
+            {
+                DrawCalls++;
+            }
+
+            var a = edges[2 * e];
+            var b = edges[(2 * e) + 1];
+            var ca = colors[a];
+            var cb = colors[b];
+            FringeVertex(positions, outward, a, 0f, ca with { a = (byte)(ca.a / 2) });
+            FringeVertex(positions, outward, b, 0f, cb with { a = (byte)(cb.a / 2) });
+            FringeVertex(positions, outward, b, FRINGE, cb with { a = 0 });
+            FringeVertex(positions, outward, a, FRINGE, ca with { a = 0 });
+        }
+
+        Triangles += 2 * outline.EdgeCount;
+    }
+
+    /// <summary>A flat vertex moved <paramref name="pixels"/> along its way out of the shape (screen y runs down).</summary>
+    private void FringeVertex(Vector2[] positions, Vector2[] outward, int i, float pixels, Color32 c)
+    {
+        var p = m_fit.CanvasToScreen(positions[i]);
+        var o = outward[i];
+        Rlgl.Color4ub(c.r, c.g, c.b, c.a);
+        Rlgl.TexCoord2f(m_whiteUv.X, 1f - m_whiteUv.Y);
+        Rlgl.Vertex2f(p.X + (o.X * pixels), p.Y - (o.Y * pixels));
     }
 
     /// <summary>Fills a canvas rectangle with a texture (none for plain colour), for the backdrop and the splash.</summary>

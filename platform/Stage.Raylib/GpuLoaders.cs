@@ -43,6 +43,25 @@ internal sealed class GpuLoaders
     }
 
     /// <summary>
+    /// Lets go of a picture decoded ahead that will not be shown (once its decoding is done); false when
+    /// there is no such picture resource.
+    /// </summary>
+    public bool DropPicture(string resourcePath)
+    {
+        if (Resources.FindFile(resourcePath, [".png"]) is not { } full)
+        {
+            return false;
+        }
+
+        if (m_picturePreloads.Remove(full, out var preload))
+        {
+            _ = preload.ContinueWith(static done => RL.UnloadImage(done.Result.Part), TaskContinuationOptions.OnlyOnRanToCompletion);
+        }
+
+        return true;
+    }
+
+    /// <summary>
     /// A picture resource over the whole canvas, on the GPU outside the resource cache, its plain surround
     /// left out of the texture; none when there is no such picture or it does not reach the GPU.
     /// </summary>

@@ -5,10 +5,11 @@ using RL = Raylib_cs.Raylib;
 namespace Stage.Raylib;
 
 /// <summary>
-/// The off-screen frame a supersampled picture is drawn into before it is copied, halved, to the window;
-/// made again when the window changes size. While the picture stands unchanged, the frame can give way
-/// to a copy of it at the window's own size, a quarter of its memory, from which the window gets the
-/// very same pixels back.
+/// The off-screen frame a picture is drawn into before it is copied to the window (halved, when it is
+/// drawn at twice the window's size), so a picture that stands can be put back without drawing it again;
+/// made again when the window changes size. While the picture stands unchanged, a frame of twice the size
+/// can give way to a copy of it at the window's own size, a quarter of its memory, from which the window
+/// gets the very same pixels back.
 /// </summary>
 internal sealed class OffscreenFrame
 {
@@ -41,12 +42,12 @@ internal sealed class OffscreenFrame
         Current = false;
         if (LoadColorTarget(width, height) is not { } target)
         {
-            Log.Warning($"Cannot make an off-screen frame of {width} x {height}; edges are drawn without smoothing.");
+            Log.Warning($"Cannot make an off-screen frame of {width} x {height}; frames are drawn straight into the window.");
             return false;
         }
 
         m_target = target;
-        RL.SetTextureFilter(m_target.Texture, TextureFilter.Bilinear); // at exactly half size this averages 2 x 2 texels
+        RL.SetTextureFilter(m_target.Texture, TextureFilter.Bilinear); // at exactly half size this averages 2 x 2 texels; at full size it is texel for pixel
         m_has = true;
         return true;
     }
@@ -58,9 +59,9 @@ internal sealed class OffscreenFrame
     /// </summary>
     public bool Kept(int width, int height, bool shrink)
     {
-        if (Current && m_hasCopy && m_copy.Texture.Width == width && m_copy.Texture.Height == height)
+        if (Current && ((m_hasCopy && m_copy.Texture.Width == width && m_copy.Texture.Height == height) || Has(width, height)))
         {
-            return true;
+            return true; // a copy, or a frame of the window's own size
         }
 
         if (!shrink || !Current || !Has(width * 2, height * 2) || LoadColorTarget(width, height) is not { } copy)

@@ -6,14 +6,14 @@ using RL = Raylib_cs.Raylib;
 
 namespace Stage.Raylib;
 
-// The frame loop: one step of the game, then the picture painted (supersampled through an off-screen
-// frame when asked) and presented, or the picture already shown left standing while nothing changed.
+// The frame loop: one step of the game, then the picture painted (through an off-screen frame, twice the
+// window's size when edges are smoothed by halving it) and presented, or the picture already shown left standing while nothing changed.
 public sealed partial class WindowHost
 {
-    /// <summary>Largest side of the supersampled frame; beyond it the frame is drawn directly.</summary>
+    /// <summary>Largest side of the off-screen frame; beyond it the picture is drawn straight into the window.</summary>
     private const int MAX_TARGET_SIZE = 8192;
 
-    /// <summary>Frames a new window size must hold before the supersampled frame is made for it.</summary>
+    /// <summary>Frames a new window size must hold before the off-screen frame is made for it.</summary>
     private const int STEADY_FRAMES = 6;
 
     /// <summary>
@@ -26,6 +26,9 @@ public sealed partial class WindowHost
     private const int NO_PICTURE = -1;
 
     private readonly Stopwatch m_frameClock = Stopwatch.StartNew();
+
+    /// <summary>With a fixed step, the wall clock the game reads (timers, double taps), moved on by each frame's step.</summary>
+    private readonly ManualWallClock? m_steppedWall;
     private int m_drawnPicture = NO_PICTURE;
     private CanvasPicture? m_drawnOverlay;
     private float m_drawnOverlayAlpha;
@@ -47,8 +50,10 @@ public sealed partial class WindowHost
 
         // Timed here rather than by the window library, which counts only the frames it presents.
         var now = m_frameClock.Elapsed.TotalSeconds;
-        var delta = FramesPresented == 0 ? 1f / 60f : Math.Clamp((float)(now - m_frameStart), 0f, m_settings.MaxDelta);
+        var delta = m_settings.FixedStep > 0f ? m_settings.FixedStep
+            : FramesPresented == 0 ? 1f / 60f : Math.Clamp((float)(now - m_frameStart), 0f, m_settings.MaxDelta);
         m_frameStart = now;
+        m_steppedWall?.AdvanceSeconds(delta);
         UpdateFit();
         ReadInput();
         m_director.Step(delta);
@@ -92,7 +97,7 @@ public sealed partial class WindowHost
     private void StartPacing()
     {
         m_paced = true;
-        if (m_settings.TargetFps > 0)
+        if (m_settings.TargetFps > 0 && m_settings.FixedStep <= 0f)
         {
             RL.SetWindowState(ConfigFlags.VSyncHint);
             RL.SetTargetFPS(m_settings.TargetFps);
@@ -105,7 +110,8 @@ public sealed partial class WindowHost
         var h = RL.GetScreenHeight();
         FitCanvas(w, h);
         var unchanged = m_settings.ReuseUnchangedFrames && m_windowShows == (w, h) && m_canvasSize == m_drawnCanvasSize && !PictureChanged();
-        if (unchanged && m_standingFrames < MAX_STANDING_FRAMES && !m_capture.Wanted)
+        var unseen = m_settings.DrawScreenshotsOnly && FramesPresented > 0 && !m_capture.Wanted;
+        if ((unchanged && m_standingFrames < MAX_STANDING_FRAMES && !m_capture.Wanted) || unseen)
         {
             // The window shows this very picture already (the splash while a screen loads behind it, an
             // idle screen): leave it standing, read input and keep the pace.
@@ -117,32 +123,37 @@ public sealed partial class WindowHost
             return;
         }
 
-        // A picture that has stood for the half second up to its first putting back is likely to stand on:
-        // from then on it is put back (and captured) from a copy at the window's size, and the supersampled
-        // frame, four times as large, is let go; a new picture or window size makes the frame again.
+        // The picture is drawn into an off-screen frame (twice the window's size when edges are smoothed
+        // by halving it) and copied to the window, so a picture that stands can be put back from it. One
+        // that has stood for the half second up to its first putting back is likely to stand on: a frame
+        // of twice the size then gives way to a copy at the window's size; a new picture or window size
+        // makes the frame again.
+        var scale = m_settings.Supersample ? 2 : 1;
         var kept = unchanged && m_frame.Kept(w, h, shrink: m_standingFrames >= MAX_STANDING_FRAMES);
         m_standingFrames = 0;
         m_windowShows = (w, h);
 
         // While the window is being resized the off-screen frame would be made anew every frame; the
         // frame is drawn directly until the size has held for a few frames.
-        var steady = m_steadyFrames >= STEADY_FRAMES || m_frame.Has(w * 2, h * 2);
-        var supersample = kept || (m_settings.Supersample && FramesPresented > 0 && steady && Math.Max(w, h) * 2 <= MAX_TARGET_SIZE && m_frame.Ensure(w * 2, h * 2));
-        var drawn = !kept && (!supersample || !m_frame.Current || !m_settings.ReuseUnchangedFrames || PictureChanged());
-        if (supersample && drawn)
+        var wanted = m_settings.Supersample || m_settings.ReuseUnchangedFrames;
+        var steady = m_steadyFrames >= STEADY_FRAMES || m_frame.Has(w * scale, h * scale);
+        var framed = kept || (wanted && FramesPresented > 0 && steady && Math.Max(w, h) * scale <= MAX_TARGET_SIZE && m_frame.Ensure(w * scale, h * scale));
+        var drawn = !kept && (!framed || !m_frame.Current || !m_settings.ReuseUnchangedFrames || PictureChanged());
+        m_painter.Fringe = m_settings.Fringe && !(framed && scale == 2);
+        if (framed && drawn)
         {
             RL.BeginTextureMode(m_frame.Target);
-            PaintCanvas(CanvasFit.Compute(w * 2, h * 2, m_canvasSize.X, m_canvasSize.Y));
+            PaintCanvas(CanvasFit.Compute(m_frame.Target.Texture.Width, m_frame.Target.Texture.Height, m_canvasSize.X, m_canvasSize.Y));
             RL.EndTextureMode();
             m_frame.Current = true;
         }
-        else if (supersample)
+        else if (framed)
         {
             m_painter.BeginReused();
         }
 
         RL.BeginDrawing();
-        if (supersample)
+        if (framed)
         {
             m_frame.Put(w, h);
             m_painter.CountExtraDrawCall();
@@ -176,7 +187,7 @@ public sealed partial class WindowHost
     // A frame that presents nothing waits out its share of the frame rate itself.
     private void WaitForFrameEnd()
     {
-        if (!m_paced || m_settings.TargetFps <= 0)
+        if (!m_paced || m_settings.TargetFps <= 0 || m_settings.FixedStep > 0f)
         {
             return;
         }

@@ -14,6 +14,7 @@ public sealed partial class WindowHost
     private bool m_fullScreen;
     private int m_steadyFrames;
     private bool m_handCursor;
+    private string? m_title;
     private Canvas? m_canvas;
     private Vector2 m_canvasSize;
 
@@ -77,6 +78,8 @@ public sealed partial class WindowHost
         Platform.HasFocus = RL.IsWindowFocused();
         KeyboardFeed.Read(m_director.Keyboard, Platform.HasFocus);
         ScriptedKeyboard.Feed(m_director.Keyboard);
+        GamepadFeed.Read(m_director.Gamepad, RL.IsWindowFocused());
+        ScriptedGamepad.Feed(m_director.Gamepad);
         // The window's own F12, or one an autopilot script pressed.
         if (RL.IsKeyPressed(KeyboardKey.F12) || m_director.Keyboard.WasPressed(Key.F12))
         {
@@ -84,13 +87,19 @@ public sealed partial class WindowHost
         }
     }
 
-    /// <summary>Full screen as the game asks for it, and the hand cursor over anything that takes a tap.</summary>
+    /// <summary>Full screen and the title as the game asks for them, and the hand cursor over anything that takes a tap.</summary>
     private void FollowScreenRequests()
     {
         if (Screen.FullScreen != m_fullScreen)
         {
             m_fullScreen = Screen.FullScreen;
             RL.ToggleBorderlessWindowed();
+        }
+
+        if (Screen.Title is { } title && title != m_title)
+        {
+            m_title = title;
+            RL.SetWindowTitle(title);
         }
 
         var hand = !PointerBlocked && !ScriptedPointer.Active && m_director.Events.PointerOverTapTarget;

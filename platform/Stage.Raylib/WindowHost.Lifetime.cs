@@ -72,6 +72,8 @@ public sealed partial class WindowHost
         }
 
         m_open = true;
+        m_title = m_settings.Title;
+        SetIcon(m_settings.IconFiles);
 
         if (m_settings.FitScreenHeight)
         {
@@ -88,6 +90,43 @@ public sealed partial class WindowHost
         RL.SetTargetFPS(0); // the first frame goes out at once; pacing starts after it
         UpdateFit();
         Log.Info($"Window opened: {RL.GetScreenWidth()} x {RL.GetScreenHeight()}, OpenGL {Rlgl.GetVersion()}.");
+    }
+
+    /// <summary>Gives the window its icon from the pictures that are there; a missing one is logged and left out.</summary>
+    private static unsafe void SetIcon(IReadOnlyList<string> files)
+    {
+        var images = new List<Image>();
+        foreach (var file in files)
+        {
+            if (!File.Exists(file))
+            {
+                Log.Warning($"The window icon {file} is missing.");
+                continue;
+            }
+
+            var image = RL.LoadImage(file);
+            if (image.Width > 0)
+            {
+                RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8); // the form the window system takes
+                images.Add(image);
+            }
+        }
+
+        if (images.Count == 0)
+        {
+            return;
+        }
+
+        var array = images.ToArray();
+        fixed (Image* first = array)
+        {
+            RL.SetWindowIcons(first, array.Length);
+        }
+
+        foreach (var image in array)
+        {
+            RL.UnloadImage(image);
+        }
     }
 
     private void FitScreenHeight()
@@ -161,6 +200,11 @@ public sealed partial class WindowHost
         {
             real.Dispose();
             AudioOutput.Backend = new SilentAudioBackend();
+        }
+
+        if (m_steppedWall != null && ReferenceEquals(Clock.Wall, m_steppedWall))
+        {
+            Clock.Wall = SystemWallClock.Shared;
         }
 
         GpuTexture.DiscardPending();

@@ -36,6 +36,13 @@ public sealed partial class WindowHost : IDisposable
         m_painter = new CanvasPainter { Batching = m_settings.Batching };
         m_loaders = new GpuLoaders(m_painter);
         m_capture = new ScreenCapture(m_settings.ScreenshotFolder);
+        if (m_settings.FixedStep > 0f)
+        {
+            // The game's timers and double taps follow the frames too, from the real time of day.
+            m_steppedWall = new ManualWallClock(SystemWallClock.Shared.Ticks);
+            Clock.Wall = m_steppedWall;
+        }
+
         RaylibTrace.Install(); // before any native call, preloads on workers included
         NativeHeap.Configure(); // before the first picture is decoded
     }
@@ -65,6 +72,9 @@ public sealed partial class WindowHost : IDisposable
     /// <summary>Key presses and text from a script, fed after the window's own keys each frame.</summary>
     public ScriptedKeyboard ScriptedKeyboard { get; } = new();
 
+    /// <summary>Gamepad buttons from a script, fed after the window's own pad each frame.</summary>
+    public ScriptedGamepad ScriptedGamepad { get; } = new();
+
     /// <summary>A picture drawn over the whole canvas (the launch splash), or none.</summary>
     public CanvasPicture? Overlay { get; set; }
 
@@ -89,8 +99,8 @@ public sealed partial class WindowHost : IDisposable
     public int FramesPresented { get; private set; }
 
     /// <summary>
-    /// Bytes of picture held off screen: the supersampled frame, four times the window, while the picture
-    /// changes; a copy of the window's size once it has stood unchanged for a while.
+    /// Bytes of picture held off screen: a frame of the window's size; drawn at twice the size, four times
+    /// the window while the picture changes, and a copy of the window's size once it has stood a while.
     /// </summary>
     public long OffscreenBytes => m_frame.Bytes;
 
@@ -149,6 +159,12 @@ public sealed partial class WindowHost : IDisposable
     /// the caller to <see cref="Unload"/>. None when there is no such picture.
     /// </summary>
     public CanvasPicture? LoadPicture(string resourcePath) => m_loaders.LoadPicture(resourcePath);
+
+    /// <summary>
+    /// Lets go of a picture started by <see cref="PreloadPicture"/> that will not be loaded after all; false
+    /// when there is no such picture resource.
+    /// </summary>
+    public bool DropPicture(string resourcePath) => m_loaders.DropPicture(resourcePath);
 
     /// <summary>Frees the GPU side of a picture from <see cref="LoadPicture"/>.</summary>
     public void Unload(CanvasPicture picture)

@@ -26,19 +26,30 @@ public sealed class WindowSettings
 
     public string Title { get; init; } = "Orrin";
 
+    /// <summary>PNG pictures of the window's icon at several sizes (the desktop picks one); none leaves the system's.</summary>
+    public IReadOnlyList<string> IconFiles { get; init; } = [];
+
     public bool Resizable { get; init; } = true;
 
     /// <summary>
-    /// Draws each frame at twice the window's size and scales it down, so every edge is smoothed (four
-    /// samples a pixel). Preferred to a multisampled window, which takes markedly longer to open on
-    /// software OpenGL; the first frame (the launch splash, a picture) is drawn directly.
+    /// Smooths edges where they are drawn, at the window's own size: every flat-coloured outline (bands,
+    /// polygons, rounded shapes) gets a one-pixel fringe whose alpha fades from the shape's to none
+    /// across the edge, so a changed frame is drawn once, with no larger frame behind it. Pictures and
+    /// texts are smooth from their textures' own filtering.
     /// </summary>
-    public bool Supersample { get; init; } = true;
+    public bool Fringe { get; init; } = true;
+
+    /// <summary>
+    /// Draws each changed frame at twice the window's size and halves it, so every edge is smoothed (four
+    /// samples a pixel), instead of <see cref="Fringe"/>: kept to compare the two. The first frame (the
+    /// launch splash, a picture) is drawn directly.
+    /// </summary>
+    public bool Supersample { get; init; }
 
     /// <summary>
     /// Keeps showing the last frame while the scene's picture, the overlay and the window size stay the
     /// same: the window's picture is left standing (put there again every half second, from the kept
-    /// supersampled frame) and only input is read, instead of drawing it again.
+    /// off-screen frame) and only input is read, instead of drawing it again.
     /// </summary>
     public bool ReuseUnchangedFrames { get; init; } = true;
 
@@ -54,11 +65,25 @@ public sealed class WindowSettings
     /// </summary>
     public string? AtlasFolder { get; init; } = "Sprites";
 
-    /// <summary>Four-sample multisampling of the window itself; off unless asked for (see <see cref="Supersample"/>).</summary>
+    /// <summary>Four-sample multisampling of the window itself; off unless asked for (it takes markedly longer to open on software OpenGL).</summary>
     public bool Multisample { get; init; }
+
+    /// <summary>
+    /// Draws only the frames a screenshot takes (and the first): the others leave the window as it is.
+    /// For runs whose screenshots are compared with another way of drawing, where no one watches.
+    /// </summary>
+    public bool DrawScreenshotsOnly { get; init; }
 
     /// <summary>Frames per second the loop paces itself to; 0 runs unpaced (benchmarks).</summary>
     public int TargetFps { get; init; } = 60;
+
+    /// <summary>
+    /// Game seconds every frame advances, whatever the wall clock says, with frames unpaced; the wall clock
+    /// the game reads (its timers, double taps) then moves on by as much a frame, from the time of day the
+    /// window host was made. 0 steps by the time frames really take. Tests set it so a script's waits cost
+    /// the frames they hold, not their seconds.
+    /// </summary>
+    public float FixedStep { get; init; }
 
     /// <summary>Whether to open the audio device (the silent backend otherwise).</summary>
     public bool Audio { get; init; } = true;

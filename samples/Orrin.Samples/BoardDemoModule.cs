@@ -60,10 +60,9 @@ public sealed class BoardDemoModule : Module
         }
 
         var cells = Cells().ToList();
-        var homes = cells;
-        var cols = BoardGeometry.GetColCount(homes, out var dc);
-        var rows = BoardGeometry.GetRowCount(homes, out var dr);
-        var s = BoardGeometry.GetScale(BoardGeometry.PLAY_BOARD_WIDTH, BoardGeometry.PLAY_BOARD_HEIGHT, cols, rows);
+        BoardGeometry.GetColCount(cells, out var dc);
+        BoardGeometry.GetRowCount(cells, out var dr);
+        var s = Orrin.Variants.GameVariants.Hexagonal.GetScale(cells);
         var offset = BoardGeometry.GetOffsetPosition(dc, dr, s);
         for (var i = 0; i < cells.Count; i++)
         {

@@ -13,11 +13,23 @@ namespace Orrin.Samples;
 public sealed class DemoModule : Module
 {
     public const string NAME = "Demo";
+
+    /// <summary>
+    /// The same screen as a first screen still loading when the window opens: it hides the launch splash
+    /// only a second after it opened, so the splash is what the first frames show.
+    /// </summary>
+    public const string LATE = "LateDemo";
+
+    /// <summary>Game seconds the late screen keeps the splash up after it opened.</summary>
+    private const float LATE_SECONDS = 1f;
     public const string VIEW = "Moulds/DemoView";
 
     /// <summary>Adds the module's row to the loaded module table, unless the table has one of that name.</summary>
-    public static void AddToModuleTable() =>
+    public static void AddToModuleTable()
+    {
         ModuleConfig.Instance.AddModule(new ModuleInfo { name = NAME, type = typeof(DemoModule).FullName!, isPermanent = true, scene = "Main" });
+        ModuleConfig.Instance.AddModule(new ModuleInfo { name = LATE, type = typeof(DemoModule).FullName!, isPermanent = true, scene = "Main" });
+    }
 
     private Node? m_template;
     private Node? m_view;
@@ -46,6 +58,19 @@ public sealed class DemoModule : Module
         }
 
         m_view?.SetActive(true);
+        if (moduleName == LATE)
+        {
+            StartCoroutine(HideSplashLater());
+        }
+        else
+        {
+            SplashHandler.HideSplash();
+        }
+    }
+
+    private static IEnumerator HideSplashLater()
+    {
+        yield return new WaitForSeconds(LATE_SECONDS);
         SplashHandler.HideSplash();
     }
 

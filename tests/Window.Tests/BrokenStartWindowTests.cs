@@ -21,7 +21,9 @@ public sealed class BrokenStartWindowTests : IDisposable
 
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Contains(result.LogLines("error"), l => l.Contains("module : Hall could not be loaded", StringComparison.Ordinal));
-        Assert.Contains(result.LogLines("info"), l => l.Contains("Splash hidden.", StringComparison.Ordinal));
+        // The notice says it is ready as a first screen does: the splash goes (or never shows, when the
+        // notice is up before the window's first frame).
+        Assert.Contains(result.LogLines("info"), l => l.Contains("First screen shown", StringComparison.Ordinal));
 
         // The notice's warm background fills the window, with dark lines of text across its middle.
         var png = PngImage.Load(shot);
@@ -48,10 +50,12 @@ public sealed class BrokenStartWindowTests : IDisposable
             File.WriteAllText(Path.Combine(shipped, "Config", "ModuleConfig.csv"), "name,type,isPermanent,scene\r\nstring,string,bool,string\r\nHall,Orrin.Hall.Nope,True,Main\r\n");
         }
 
+        m_run.SteppedClock = false; // the pace of frames is what this run is about
         var result = m_run.RunGame("--shipped-data", shipped, "--quit-after", "2");
 
+        // The notice says it is ready as a first screen does: the splash goes (or never shows).
         Assert.True(result.ExitCode == 0, result.ToString());
-        Assert.Contains(result.LogLines("info"), l => l.Contains("Splash hidden.", StringComparison.Ordinal));
+        Assert.Contains(result.LogLines("info"), l => l.Contains("First screen shown", StringComparison.Ordinal));
         var ended = System.Text.RegularExpressions.Regex.Match(result.Log, @"Run ended after (\d+) frames \(\d+ drawn\) and ([\d.]+) s");
         Assert.True(ended.Success, result.ToString());
         var rate = int.Parse(ended.Groups[1].Value, CultureInfo.InvariantCulture) / double.Parse(ended.Groups[2].Value, CultureInfo.InvariantCulture);

@@ -79,8 +79,9 @@ public sealed class DemoScreenTests : IDisposable
     [DisplayFact]
     public void The_splash_covers_the_canvas_until_the_first_screen_hides_it()
     {
+        // A first screen still loading when the window opens (it says it is ready a second after it opened).
         var shot = m_run.PathOf("splash.png");
-        var result = m_run.Run("--screenshot", shot, "--after", "0");
+        var result = m_run.Run("--start-module", "LateDemo", "--screenshot", shot, "--after", "0");
 
         Assert.True(result.ExitCode == 0, result.ToString());
         var png = PngImage.Load(shot);
@@ -88,6 +89,32 @@ public sealed class DemoScreenTests : IDisposable
         Assert.InRange(png.Count(140, 550, 400, 650, "#4A4036", 30), 2000, 20000); // the word "Orrin"
         Assert.True(png.IsNear(Pixel(fit, At.PlayButton), CREAM), "the screen under the splash shows through");
         Assert.DoesNotContain(result.LogLines("info"), l => l.Contains("Splash hidden.", StringComparison.Ordinal));
+    }
+
+    [DisplayFact]
+    public void The_first_frame_is_the_first_screen_when_it_is_ready_and_the_splash_only_otherwise()
+    {
+        var shot = m_run.PathOf("first.png");
+        var result = m_run.Run("--screenshot", shot, "--after", "0");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var info = result.LogLines("info");
+        Assert.Single(info, l => l.Contains("First frame presented", StringComparison.Ordinal));
+        Assert.Single(info, l => l.Contains("First screen shown", StringComparison.Ordinal));
+
+        // Whether the screen is ready by the window's first frame depends on the machine's load; on a
+        // quiet machine it is. Either way the frame agrees with the log: no splash, and the screen itself
+        // is on the first frame; or the splash, which goes once the screen is ready.
+        var png = PngImage.Load(shot);
+        var fit = CanvasFit.Compute(540, 960, 1080, 1920);
+        if (!info.Any(l => l.Contains("Splash hidden.", StringComparison.Ordinal)))
+        {
+            Assert.True(png.IsNear(Pixel(fit, At.PlayButton), "#FF8A3D", 24), "no splash, yet the play button is not on the first frame");
+        }
+        else
+        {
+            Assert.InRange(png.Count(140, 550, 400, 650, "#4A4036", 30), 2000, 20000); // the splash's word "Orrin"
+        }
     }
 
     [DisplayFact]

@@ -5,13 +5,26 @@ using Window.Tests.Support;
 namespace Window.Tests;
 
 /// <summary>
-/// What the interface atlas, the gathered runs and the reuse of unchanged frames may not change: the
-/// pictures of every screen, compared with the same tour drawn plainly; and what they are for: a few
-/// draw calls a screen, and no new frame drawn while nothing moves.
+/// What the interface atlas, the gathered runs, the reuse of unchanged frames and the edges' fringes may
+/// not change: the pictures of every screen, compared with the same tour drawn plainly and drawn at
+/// twice the size; and what they are for: a few draw calls a screen, and no new frame drawn while
+/// nothing moves.
 /// </summary>
 public sealed partial class DrawingTests : IDisposable
 {
     private const int DRAW_BUDGET = 8;
+
+    /// <summary>A channel difference up to this is the same edge smoothed another way.</summary>
+    private const int EDGE_TOLERANCE = 24;
+
+    /// <summary>A channel difference beyond this is more than the edge's smoothing (the tip of a sharp corner at most).</summary>
+    private const int EDGE_LIMIT = 128;
+
+    /// <summary>At most one pixel in this many differs by more than <see cref="EDGE_LIMIT"/>.</summary>
+    private const int EDGE_LIMIT_SHARE = 10_000;
+
+    /// <summary>At most one pixel in this many differs by more than <see cref="EDGE_TOLERANCE"/> (the edges' own pixels).</summary>
+    private const int EDGE_SHARE = 100;
 
     private static readonly string[] s_screens =
     [
@@ -28,25 +41,55 @@ public sealed partial class DrawingTests : IDisposable
     }
 
     [DisplayFact]
-    public void Every_screen_is_the_same_picture_in_a_few_draw_calls()
+    public async Task Every_screen_is_the_same_picture_in_a_few_draw_calls()
     {
-        var script = Path.Combine(TestMachine.RepositoryRoot, "tools", "autopilot", "menus-tour.txt");
-        var plain = m_plain.Run("--start-module", "Hall", "--autopilot", script, "--plain-drawing");
-        var batched = m_batched.Run("--start-module", "Hall", "--autopilot", script);
-        Assert.True(plain.ExitCode == 0, plain.ToString());
-        Assert.True(batched.ExitCode == 0, batched.ToString());
+        var plain = await Tour.Menus.Run(Tour.Drawing.Plain);
+        var batched = await Tour.Menus.Run();
 
-        var draws = batched.LogLines("info").Select(l => DrawsLine().Match(l)).Where(m => m.Success)
-            .ToDictionary(m => m.Groups[1].Value, m => int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
+        var draws = batched.DrawCalls;
         foreach (var screen in s_screens)
         {
-            var before = PngImage.Load(m_plain.PathOf(screen));
-            var after = PngImage.Load(m_batched.PathOf(screen));
+            var before = PngImage.Load(plain.PathOf(screen));
+            var after = PngImage.Load(batched.PathOf(screen));
             var different = before.CountDifferent(after, 24);
             Assert.True(different <= before.Width * before.Height / 500, $"{screen}: {different} pixels differ from the plainly drawn picture");
             Assert.True(draws.TryGetValue(screen, out var calls), $"{screen}: no draw count in the log");
             Assert.True(calls <= DRAW_BUDGET, $"{screen}: {calls} draw calls, more than {DRAW_BUDGET}");
         }
+    }
+
+    /// <summary>
+    /// Edges smoothed by their fringe, drawn once at the window's size, look as they do drawn at twice
+    /// the size and halved: on every screenshot of every tour, few pixels differ by more than a little
+    /// (the halving knows four coverages a pixel, the fringe every one between), none by much.
+    /// </summary>
+    [DisplayFact]
+    public async Task Every_screen_smoothed_by_fringes_matches_its_double_size_drawing()
+    {
+        var tours = Tour.All.Select(t => (Tour: t, Fringe: t.Run(), Double: t.Run(Tour.Drawing.DoubleSize))).ToList();
+        var failures = new List<string>();
+        var compared = 0;
+        foreach (var (tour, fringeRun, doubleRun) in tours)
+        {
+            var fringe = await fringeRun;
+            var halved = await doubleRun;
+            Assert.NotEmpty(fringe.Screenshots);
+            Assert.Equal(fringe.Screenshots, halved.Screenshots);
+            foreach (var screen in fringe.Screenshots)
+            {
+                var a = PngImage.Load(fringe.PathOf(screen));
+                var b = PngImage.Load(halved.PathOf(screen));
+                var (small, large) = (a.CountDifferent(b, EDGE_TOLERANCE), a.CountDifferent(b, EDGE_LIMIT));
+                compared++;
+                if (small > a.Width * a.Height / EDGE_SHARE || large > a.Width * a.Height / EDGE_LIMIT_SHARE)
+                {
+                    failures.Add($"{tour} {screen}: {small} pixels differ by more than {EDGE_TOLERANCE}, {large} by more than {EDGE_LIMIT}");
+                }
+            }
+        }
+
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+        Assert.True(compared >= 20, $"only {compared} screenshots compared");
     }
 
     [DisplayFact]
@@ -71,9 +114,6 @@ public sealed partial class DrawingTests : IDisposable
         Assert.True(m.Success, end);
         return (int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
     }
-
-    [GeneratedRegex(@"Autopilot: (\S+) shows a picture of (\d+) draw calls")]
-    private static partial Regex DrawsLine();
 
     [GeneratedRegex(@"Run ended after (\d+) frames \((\d+) drawn\)")]
     private static partial Regex FramesLine();

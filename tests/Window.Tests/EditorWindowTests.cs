@@ -10,7 +10,7 @@ namespace Window.Tests;
 /// new level into the chooser, lays tiles and rails, locks one, swaps two starts, saves, test-plays a
 /// built-in level and comes back, checked on its screenshots and on the level file it saved.
 /// </summary>
-public sealed class EditorWindowTests : IDisposable
+public sealed class EditorWindowTests
 {
     private const string WHITE = "#FFFFFF";
     private const string ORANGE = "#FF8A3D";
@@ -20,10 +20,6 @@ public sealed class EditorWindowTests : IDisposable
     private const string LOCKED = "#BEBEBE";
 
     private static readonly CanvasFit s_fit = CanvasFit.Compute(540, 960, 1080, 1920);
-
-    private readonly AppRun m_run = new();
-
-    public void Dispose() => m_run.Dispose();
 
     // The centre of a cell of the editor's seven-column board, in canvas units from the lower left.
     private static Vector2 Cell(int col, int row)
@@ -43,21 +39,13 @@ public sealed class EditorWindowTests : IDisposable
     }
 
     [DisplayFact]
-    public void The_editor_tour_builds_and_saves_a_new_level_and_test_plays_a_built_in_one()
+    public async Task The_editor_tour_builds_and_saves_a_new_level_and_test_plays_a_built_in_one()
     {
-        // A shipped-data folder of the run's own: the module table, and the editor's saves.
-        var shipped = m_run.PathOf("shipped");
-        var config = Path.Combine(shipped, "Config");
-        Directory.CreateDirectory(config);
-        foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "assets", "StreamingAssets", "Config")))
-        {
-            File.Copy(file, Path.Combine(config, Path.GetFileName(file)));
-        }
+        // The tour's run has a shipped-data folder of its own: the module table, and the editor's saves.
+        var tour = await Tour.Editor.Run();
+        var result = tour.Result;
+        var shipped = tour.ShippedData!;
 
-        var script = Path.Combine(TestMachine.RepositoryRoot, "tools", "autopilot", "editor-tour.txt");
-        var result = m_run.Run("--start-module", "GameEdit", "--shipped-data", shipped, "--autopilot", script);
-
-        Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Empty(result.LogLines("error"));
         Assert.DoesNotContain(result.LogLines("warn"), l => l.Contains("has no character", StringComparison.Ordinal));
 
@@ -76,28 +64,28 @@ public sealed class EditorWindowTests : IDisposable
         // The chooser with its mode list open in front of everything: the list's white over the level field
         // and over the choose button.
         AssertColours(
-            m_run.PathOf("editor-1-chooser.png"),
+            tour.PathOf("editor-1-chooser.png"),
             (new Vector2(780, 1040), WHITE, "the open list over the level field"),
             (new Vector2(700, 840), WHITE, "the open list over the choose button"),
             (new Vector2(365, 850), ORANGE, "the choose button beside the list"));
 
         // The lattice with its tiles, the locked one darker, and the two rails in their colours.
         AssertColours(
-            m_run.PathOf("editor-2-lattice.png"),
+            tour.PathOf("editor-2-lattice.png"),
             (Cell(0, 0), TILE, "the free tile at (0,0)"),
             (Cell(0, -4) + new Vector2(30, 0), LOCKED, "the locked tile at (0,-4)"),
             (Cell(0, -2), BLUE, "the straight rail through (0,-2)"));
-        var lattice = PngImage.Load(m_run.PathOf("editor-2-lattice.png"));
+        var lattice = PngImage.Load(tour.PathOf("editor-2-lattice.png"));
         var curve = s_fit.CanvasToScreen(Cell(0, 2));
         Assert.True(lattice.Count((int)curve.X - 30, (int)curve.Y - 30, (int)curve.X + 30, (int)curve.Y + 30, GREEN, 30) > 50, "the green curve on (0,2)");
 
         // The change question with Cancel and then OK, then the save's message with OK alone.
         AssertColours(
-            m_run.PathOf("editor-4-question.png"),
+            tour.PathOf("editor-4-question.png"),
             (new Vector2(540, 1000), WHITE, "the dialog"),
             (new Vector2(710, 820), ORANGE, "OK, after Cancel"));
         AssertColours(
-            m_run.PathOf("editor-5-saved.png"),
+            tour.PathOf("editor-5-saved.png"),
             (new Vector2(540, 1000), WHITE, "the dialog"),
             (new Vector2(540, 820), ORANGE, "OK alone, in the middle"));
     }

@@ -10,6 +10,7 @@ namespace Window.Tests;
 /// A first scene loads on a worker while the window opens: the pictures and fonts it loads then are put
 /// on the GPU by the window thread before they are first drawn.
 /// </summary>
+[Collection(InProcessWindow.NAME)]
 public sealed class LoadAheadTests : IDisposable
 {
     private const string SCENE = """

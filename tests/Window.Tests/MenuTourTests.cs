@@ -41,39 +41,38 @@ public sealed class MenuTourTests : IDisposable
     }
 
     [DisplayFact]
-    public void The_tour_walks_from_the_hall_into_a_played_level_and_back_through_the_lists()
+    public async Task The_tour_walks_from_the_hall_into_a_played_level_and_back_through_the_lists()
     {
-        var script = Path.Combine(TestMachine.RepositoryRoot, "tools", "autopilot", "menus-tour.txt");
-        var result = m_run.Run("--start-module", "Hall", "--autopilot", script);
+        var tour = await Tour.Menus.Run();
+        var result = tour.Result;
 
-        Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Empty(result.LogLines("error"));
         Assert.DoesNotContain(result.LogLines("warn"), l => l.Contains("has no character", StringComparison.Ordinal));
 
         AssertColours(
-            m_run.PathOf("menus-1-hall.png"),
+            tour.PathOf("menus-1-hall.png"),
             (100, 1000, CREAM, "background"),
             (310, 490, ORANGE, "play button"),
             (1005, 1790, WHITE, "music button"));
         AssertColours(
-            m_run.PathOf("menus-2-modes.png"),
+            tour.PathOf("menus-2-modes.png"),
             (900, 1440, GREEN, "简单"),
             (900, 1092, BLUE, "入门"),
             (900, 744, ORANGE, "困难"),
             (900, 396, RED_HOVERED, "烧脑, under the pointer that tapped play"),
             (540, 150, CREAM, "background below the buttons"));
         AssertColours(
-            m_run.PathOf("menus-3-levels.png"),
+            tour.PathOf("menus-3-levels.png"),
             (900, 1700, GREEN, "header in the mode's colour"),
             (140, 1435, WHITE, "level 1, current"),
             (340, 1435, LOCKED, "level 2, locked"));
 
         // The next-level button (orange, below the board) comes in only once the level is solved.
-        var before = PngImage.Load(m_run.PathOf("menus-4-play.png")).Count(0, 620, 540, 960, NEXT, 20);
-        var solved = PngImage.Load(m_run.PathOf("menus-5-solved.png")).Count(0, 620, 540, 960, NEXT, 20);
+        var before = PngImage.Load(tour.PathOf("menus-4-play.png")).Count(0, 620, 540, 960, NEXT, 20);
+        var solved = PngImage.Load(tour.PathOf("menus-5-solved.png")).Count(0, 620, 540, 960, NEXT, 20);
         Assert.True(before < 500 && solved > 5000, $"orange below the board: {before} pixels in play, {solved} solved");
         AssertColours(
-            m_run.PathOf("menus-6-levels-after.png"),
+            tour.PathOf("menus-6-levels-after.png"),
             (140, 1435, GREEN, "level 1, solved"),
             (340, 1435, WHITE, "level 2, current"),
             (540, 1435, LOCKED, "level 3, locked"));

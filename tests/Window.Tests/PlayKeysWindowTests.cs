@@ -10,7 +10,7 @@ namespace Window.Tests;
 /// swap, undo, redo, restart, the solving swaps), goes on to level 3 with N and back to the level list
 /// with Escape.
 /// </summary>
-public sealed class PlayKeysWindowTests : IDisposable
+public sealed class PlayKeysWindowTests
 {
     private const string GREEN = "#589F3C";
     private const string NEXT = "#D9541A";
@@ -18,29 +18,24 @@ public sealed class PlayKeysWindowTests : IDisposable
 
     private static readonly CanvasFit s_fit = CanvasFit.Compute(540, 960, 1080, 1920);
 
-    private readonly AppRun m_run = new();
-
-    public void Dispose() => m_run.Dispose();
-
     [DisplayFact]
-    public void The_keyboard_run_solves_level_2_with_an_undo_and_a_restart_and_goes_on_to_level_3()
+    public async Task The_keyboard_run_solves_level_2_with_an_undo_and_a_restart_and_goes_on_to_level_3()
     {
-        var script = Path.Combine(TestMachine.RepositoryRoot, "tools", "autopilot", "play-keys.txt");
-        var result = m_run.Run("--start-module", "Hall", "--language", "English", "--window", "540x960", "--autopilot", script);
+        var tour = await Tour.PlayKeys.Run();
+        var result = tour.Result;
 
-        Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Empty(result.LogLines("error"));
 
         // Mid-level: the cursor ring (dark ink) is up over the board.
-        var play = PngImage.Load(m_run.PathOf("readme-play.png"));
+        var play = PngImage.Load(tour.PathOf("readme-play.png"));
         Assert.True(play.Count(0, 150, 540, 770, INK, 12) > 300, "the cursor ring over the board");
 
         // Solved by the keys: the next-level button is in.
-        var solved = PngImage.Load(m_run.PathOf("play-keys-solved.png"));
+        var solved = PngImage.Load(tour.PathOf("play-keys-solved.png"));
         Assert.True(solved.Count(0, 800, 540, 960, NEXT, 20) > 5000, "the next-level button after the solving swap");
 
         // Both levels are solved in the least number of moves: each carries its star on the mode's green.
-        var levels = PngImage.Load(m_run.PathOf("readme-levels.png"));
+        var levels = PngImage.Load(tour.PathOf("readme-levels.png"));
         foreach (var x in new[] { 140f, 340f })
         {
             var p = s_fit.CanvasToScreen(new Vector2(x, 1435));
@@ -48,7 +43,7 @@ public sealed class PlayKeysWindowTests : IDisposable
         }
 
         // The play screen logged both levels as finished, and the second was never failed.
-        var log = File.ReadAllText(m_run.LogFile);
+        var log = File.ReadAllText(tour.LogFile);
         Assert.Contains("level_0_1", log, StringComparison.Ordinal);
     }
 }

@@ -81,7 +81,9 @@ public sealed class PlayWindowTests : IDisposable
 
         // The blue straight runs up from the centre across the border to the tile above. Before the
         // board is solved each tile clips its rails to its face, so the line breaks at the border.
-        Assert.True(Gap(before) >= 3, $"before: a gap of {Gap(before)} pixels in the blue line");
+        // (Two pixels at the least: a pixel whose centre the rail covers is the rail's, edges smoothed by
+        // their fringe, where halving a frame of twice the size shaded it.)
+        Assert.True(Gap(before) >= 2, $"before: a gap of {Gap(before)} pixels in the blue line");
         Assert.Equal(0, Gap(during));
         Assert.Equal(0, Gap(next));
         Assert.True(before.Count(20, 160, 520, 760, "#BEBEBE", 4) > 800, "the locked centre");

@@ -19,22 +19,21 @@ public sealed class SquareWindowTests : IDisposable
     public void Dispose() => m_run.Dispose();
 
     [DisplayFact]
-    public void The_square_play_run_reaches_the_first_level_through_the_menus_and_joins_its_rails_when_solved()
+    public async Task The_square_play_run_reaches_the_first_level_through_the_menus_and_joins_its_rails_when_solved()
     {
-        var script = Path.Combine(TestMachine.RepositoryRoot, "tools", "autopilot", "square-play.txt");
-        var result = m_run.Run("--start-module", "Hall", "--variant", "square", "--autopilot", script);
+        var tour = await Tour.SquarePlay.Run();
+        var result = tour.Result;
 
-        Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Empty(result.LogLines("error"));
         Assert.Contains("open module: GameFour", result.Log, StringComparison.Ordinal);
         Assert.DoesNotContain("open module: Game\n", result.Log, StringComparison.Ordinal);
 
-        var start = PngImage.Load(m_run.PathOf("square-1-start.png"));
-        var solved = PngImage.Load(m_run.PathOf("square-3-solved.png"));
+        var start = PngImage.Load(tour.PathOf("square-1-start.png"));
+        var solved = PngImage.Load(tour.PathOf("square-3-solved.png"));
 
         // Between the tiles the board panel shows through at first; on the solved board the blue rail
         // runs on across both borders of the top row and the red one down across the rows' border.
-        (Vector2 Point, string Rail)[] borders = [(new(195, 385), BLUE), (new(345, 385), BLUE), (new(120, 460), RED)];
+        (Vector2 Point, string Rail)[] borders = [(new(191, 381), BLUE), (new(349, 381), BLUE), (new(112, 460), RED)];
         foreach (var (point, rail) in borders)
         {
             Assert.True(start.IsNear(point, PANEL, 16), $"start: {point} is {start.Hex((int)point.X, (int)point.Y)}");
@@ -74,26 +73,19 @@ public sealed class SquareWindowTests : IDisposable
     public void The_variant_option_names_the_boards_of_the_run(string value, int variant)
     {
         Assert.True(Orrin.App.AppOptions.TryParse(["--variant", value], out var options, out var error), error);
-        Assert.Equal(variant, options.Variant);
+        Assert.Equal(variant, options.Variant?.Number);
         Assert.False(Orrin.App.AppOptions.TryParse(["--variant", "round"], out _, out error));
         Assert.Equal("Option --variant takes hexagonal or square, not 'round'.", error);
     }
 
     [DisplayFact]
-    public void The_square_editor_run_draws_a_rail_saves_the_square_record_and_test_plays_the_level()
+    public async Task The_square_editor_run_draws_a_rail_saves_the_square_record_and_test_plays_the_level()
     {
-        // A shipped-data folder of the run's own: the module table, and the editor's saves.
-        var shipped = m_run.PathOf("shipped");
-        Directory.CreateDirectory(Path.Combine(shipped, "Config"));
-        foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "assets", "StreamingAssets", "Config")))
-        {
-            File.Copy(file, Path.Combine(shipped, "Config", Path.GetFileName(file)));
-        }
+        // The tour's run has a shipped-data folder of its own: the module table, and the editor's saves.
+        var tour = await Tour.SquareEdit.Run();
+        var result = tour.Result;
+        var shipped = tour.ShippedData!;
 
-        var script = Path.Combine(TestMachine.RepositoryRoot, "tools", "autopilot", "square-edit.txt");
-        var result = m_run.Run("--start-module", "GameFourEdit", "--shipped-data", shipped, "--autopilot", script);
-
-        Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Empty(result.LogLines("error"));
         Assert.Contains("open module: GameFour", result.Log, StringComparison.Ordinal);
 
@@ -104,7 +96,7 @@ public sealed class SquareWindowTests : IDisposable
         Assert.Equal(9, saved.gridDatas.Count);
 
         // The rail reaches the side middles of the middle tile, left and right, in the editor's screenshot.
-        var rail = PngImage.Load(m_run.PathOf("square-edit-2-rail.png"));
+        var rail = PngImage.Load(tour.PathOf("square-edit-2-rail.png"));
         Assert.True(rail.IsNear(new Vector2(258, 443), "#FFCC17", 16), rail.Hex(258, 443));
         Assert.True(rail.IsNear(new Vector2(280, 443), "#FFCC17", 16), rail.Hex(280, 443));
     }

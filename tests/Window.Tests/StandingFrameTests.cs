@@ -6,10 +6,12 @@ using Window.Tests.Support;
 namespace Window.Tests;
 
 /// <summary>
-/// The hall standing idle in a real window: once its picture has stood for a while, the supersampled
-/// frame gives way to a copy at the window's size that puts the very same pixels back, and a tap that
-/// changes the picture brings the frame back.
+/// The hall standing idle in a real window, put back from the off-screen frame it was drawn in without
+/// being drawn again: a frame of the window's size when edges are smoothed by their fringe; drawn at
+/// twice the size, the frame gives way to a copy at the window's size once the picture has stood for a
+/// while, and a tap that changes the picture brings the large frame back.
 /// </summary>
+[Collection(InProcessWindow.NAME)]
 public sealed class StandingFrameTests : IDisposable
 {
     private const int FRAME_LIMIT = 1200;
@@ -17,7 +19,7 @@ public sealed class StandingFrameTests : IDisposable
 
     private readonly string m_folder = Directory.CreateTempSubdirectory("orrin-standing-").FullName;
     private readonly Director m_director = new();
-    private readonly WindowHost m_window;
+    private WindowHost m_window = null!;
     private string? m_shot;
 
     public StandingFrameTests()
@@ -26,8 +28,6 @@ public sealed class StandingFrameTests : IDisposable
         Preferences.Reset();
         AppStatics.ResetAll();
         Platform.IsRunning = true;
-        m_window = new WindowHost(m_director, new WindowSettings { Width = 540, Height = 960, Audio = false, AtlasFolder = "Sprites" });
-        m_window.ScreenshotTaken += (path, ok) => m_shot = ok ? path : throw new InvalidOperationException($"The screenshot {path} was not saved.");
     }
 
     public void Dispose()
@@ -38,7 +38,7 @@ public sealed class StandingFrameTests : IDisposable
         }
 
         Platform.IsRunning = false;
-        m_window.Dispose();
+        m_window?.Dispose();
         try
         {
             Directory.Delete(m_folder, recursive: true);
@@ -49,24 +49,28 @@ public sealed class StandingFrameTests : IDisposable
         }
     }
 
-    [DisplayFact]
-    public void An_idle_hall_is_put_back_from_a_copy_of_the_window_size_until_a_tap_changes_it()
+    [DisplayTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_idle_hall_is_put_back_from_a_frame_of_the_window_size_until_a_tap_changes_it(bool doubleSize)
     {
+        m_window = new WindowHost(m_director, new WindowSettings { Width = 540, Height = 960, Audio = false, AtlasFolder = "Sprites", Supersample = doubleSize, Fringe = !doubleSize });
+        m_window.ScreenshotTaken += (path, ok) => m_shot = ok ? path : throw new InvalidOperationException($"The screenshot {path} was not saved.");
         m_window.Open();
         m_window.UseDefaultFont(AppHost.DEFAULT_FONT);
         m_window.WaitForAudio();
         var copyBytes = 4L * (long)m_window.WindowSize.X * (long)m_window.WindowSize.Y;
-        var frameBytes = 4 * copyBytes;
+        var frameBytes = (doubleSize ? 4 : 1) * copyBytes;
         SceneLoader.Load(m_director, AppHost.FIRST_SCENE);
 
-        // The hall comes up and stops moving; for a moment the window still holds the supersampled frame.
+        // The hall comes up and stops moving; for a moment the window still holds the frame it was drawn in.
         RunUntil(() => m_director.FindNode(BTN_MUSIC)?.ActiveInHierarchy == true, "the hall");
         var drawn = RunUntilStill(10);
         Assert.Equal(frameBytes, m_window.OffscreenBytes);
         var before = Screenshot("before.png");
 
         // Standing on, the picture keeps a copy of the window's size only, and looks the same.
-        RunUntil(() => m_window.OffscreenBytes == copyBytes, "the supersampled frame let go");
+        RunUntil(() => m_window.OffscreenBytes == copyBytes, "the frame of twice the size let go");
         var presented = m_window.FramesPresented;
         RunUntil(() => m_window.FramesPresented >= presented + 100, "more idle frames");
         Assert.Equal(copyBytes, m_window.OffscreenBytes);
@@ -75,7 +79,7 @@ public sealed class StandingFrameTests : IDisposable
         Assert.Equal(copyBytes, m_window.OffscreenBytes);
         Assert.True(kept.CountDifferent(before, 2) == 0, $"{kept.CountDifferent(before, 2)} pixels of the copy differ from the picture drawn");
 
-        // A tap changes the picture: the supersampled frame is made again and the picture drawn in it.
+        // A tap changes the picture: the frame it is drawn in is made again.
         var autopilot = new Autopilot(AutopilotScript.Parse($"tap {BTN_MUSIC}"), m_window, () => true);
         RunUntil(() => autopilot.Finished && m_window.FramesDrawn > drawn, "the tapped picture", autopilot.BeforeFrame);
         Assert.Null(autopilot.Failure);

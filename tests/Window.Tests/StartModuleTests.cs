@@ -4,10 +4,12 @@ using Orrin.Samples;
 using Sdk;
 using Stage.Hosting;
 using Stage.Templates;
+using Window.Tests.Support;
 
 namespace Window.Tests;
 
 /// <summary>Choosing the first module before the first scene wakes, and the demonstration module it may open (headless).</summary>
+[Collection(InProcessWindow.NAME)]
 public sealed class StartModuleTests : IDisposable
 {
     private readonly HeadlessHost m_host = new(Directory.CreateTempSubdirectory("orrin-start-").FullName);

@@ -12,6 +12,7 @@ namespace Window.Tests;
 /// window's scripted pointer and keyboard: typing and keys edit the field, the open list draws in front of
 /// a button laid out after it, and a double tap and a long press arrive as a player's would.
 /// </summary>
+[Collection(InProcessWindow.NAME)]
 public sealed class WidgetWindowTests : IDisposable
 {
     private const string INK = "#4A4036";

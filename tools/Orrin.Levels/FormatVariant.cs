@@ -15,8 +15,6 @@ public abstract class FormatVariant<TLevel, TGrid, TPoint, TRoad, TPiece, TMaker
     where TPiece : IRailPiece
     where TMaker : struct, IRoadMaker<TPiece>
 {
-    public override string Folder => TLevel.Folder;
-
     public override LevelBoard LoadPackaged(int mode, int level) => ToBoard(LevelRecord<TLevel, TGrid, TPoint, TRoad>.GetLevelData(mode, level));
 
     public override LevelBoard ReadFile(string path, int mode, int level) => ToBoard(LevelRecord<TLevel, TGrid, TPoint, TRoad>.ReadFile(path, mode, level));

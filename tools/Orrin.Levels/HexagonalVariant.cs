@@ -1,6 +1,6 @@
-using System.Globalization;
 using Orrin.Board;
 using Orrin.Game;
+using Orrin.Variants;
 
 namespace Orrin.Levels;
 
@@ -12,9 +12,7 @@ public sealed class HexagonalVariant : FormatVariant<LevelData, GridData, Point,
     private const int COLOR = 1;
     private const int TYPE = 2;
 
-    public override string Name => "hexagonal";
-
-    public override Lattice Lattice => HexLattice.Instance;
+    public override GameVariant Entry => GameVariants.Hexagonal;
 
     public override int Distance(Point a, Point b) => BoardShapes.HexDistance(a, b);
 
@@ -44,21 +42,11 @@ public sealed class HexagonalVariant : FormatVariant<LevelData, GridData, Point,
         }
     }
 
-    public override float GetTileSize(LevelBoard board) => BoardGeometry.GetTileSize(ToLevel(board));
-
     /// <summary>The counted columns and doubled rows the scale is computed from.</summary>
     public override (int Cols, int Rows) GetExtent(LevelBoard board)
     {
         var homes = board.GetHomes();
         return (BoardGeometry.GetColCount(homes, out _), BoardGeometry.GetRowCount(homes, out _));
-    }
-
-    public override string? CheckSize(LevelBoard board)
-    {
-        var size = GetTileSize(board);
-        return size >= BoardGeometry.MIN_TILE_SIZE
-            ? null
-            : string.Format(CultureInfo.InvariantCulture, "the tiles come out {0:0.#} units across on the play board, less than {1}", size, BoardGeometry.MIN_TILE_SIZE);
     }
 
     public override LevelPlan Plan(int mode, int level) => DifficultyPlan.For(mode, level);

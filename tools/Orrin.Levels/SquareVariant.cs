@@ -1,6 +1,6 @@
-using System.Globalization;
 using Orrin.Board;
 using Orrin.Game;
+using Orrin.Variants;
 using Four = Orrin.GameFour;
 
 namespace Orrin.Levels;
@@ -16,9 +16,12 @@ public sealed class SquareVariant : FormatVariant<Four.LevelData, Four.GridData,
     private const int START = 1;
     private const int END = 2;
 
-    public override string Name => "square";
+    /// <summary>The largest board the level set uses, in tiles, so its boards stay alike.</summary>
+    public const int MAX_COLS = 7;
 
-    public override Lattice Lattice => Four.SquareLattice.Instance;
+    public const int MAX_ROWS = 9;
+
+    public override GameVariant Entry => GameVariants.Square;
 
     public override int Distance(Point a, Point b) => Math.Abs(a.col - b.col) + Math.Abs(a.row - b.row);
 
@@ -43,26 +46,17 @@ public sealed class SquareVariant : FormatVariant<Four.LevelData, Four.GridData,
         }
     }
 
-    public override float GetTileSize(LevelBoard board) => SquareBoardSize.Of(board.GetHomes()).TileSize;
-
     /// <summary>The columns and rows the tiles span.</summary>
     public override (int Cols, int Rows) GetExtent(LevelBoard board)
     {
-        var size = SquareBoardSize.Of(board.GetHomes());
-        return (size.Cols, size.Rows);
+        var homes = board.GetHomes();
+        return homes.Length == 0 ? (0, 0) : (homes.Max(p => p.col) - homes.Min(p => p.col) + 1, homes.Max(p => p.row) - homes.Min(p => p.row) + 1);
     }
 
     public override string? CheckSize(LevelBoard board)
     {
-        var size = SquareBoardSize.Of(board.GetHomes());
-        if (size.Cols > SquareBoardSize.MAX_COLS || size.Rows > SquareBoardSize.MAX_ROWS)
-        {
-            return $"the board is {size.Cols} x {size.Rows} tiles, more than {SquareBoardSize.MAX_COLS} x {SquareBoardSize.MAX_ROWS}";
-        }
-
-        return size.TileSize >= BoardGeometry.MIN_TILE_SIZE
-            ? null
-            : string.Format(CultureInfo.InvariantCulture, "the tiles come out {0:0.#} units across on the play board, less than {1}", size.TileSize, BoardGeometry.MIN_TILE_SIZE);
+        var (cols, rows) = GetExtent(board);
+        return cols > MAX_COLS || rows > MAX_ROWS ? $"the board is {cols} x {rows} tiles, more than {MAX_COLS} x {MAX_ROWS}" : base.CheckSize(board);
     }
 
     public override LevelPlan Plan(int mode, int level) => DifficultyPlan.ForSquare(mode, level);

@@ -1,11 +1,14 @@
+using System.Globalization;
 using Orrin.Board;
 using Orrin.Game;
+using Orrin.Variants;
 
 namespace Orrin.Levels;
 
 /// <summary>
-/// What the tool needs to know of a puzzle variant: its lattice, its level file, how a tile builds its
-/// pieces from the records, how large boards come out, and the difficulty ramp of its level set.
+/// What the tool adds to an entry of the game's catalogue of variants (<see cref="GameVariant"/>, which
+/// gives the name, lattice, level folder and board size): how a tile builds its pieces from the records,
+/// how boards grow in the generator, and the difficulty ramp of the level set.
 /// </summary>
 public abstract class Variant
 {
@@ -13,14 +16,20 @@ public abstract class Variant
 
     public static readonly SquareVariant Square = new();
 
+    /// <summary>The tool's variants, one per entry of the catalogue, in its order.</summary>
+    public static readonly IReadOnlyList<Variant> All = [Hexagonal, Square];
+
+    /// <summary>The game's catalogue entry.</summary>
+    public abstract GameVariant Entry { get; }
+
     /// <summary>The name given with --variant.</summary>
-    public abstract string Name { get; }
+    public string Name => Entry.Name;
 
     /// <summary>The packaged level folder, also the editor's level folder name.</summary>
-    public abstract string Folder { get; }
+    public string Folder => Entry.LevelFolder;
 
     /// <summary>The lattice the variant's rules work over.</summary>
-    public abstract Lattice Lattice { get; }
+    public Lattice Lattice => Entry.Lattice;
 
     /// <summary>Edges of a tile, and neighbours of a cell, counted counter-clockwise from the bottom.</summary>
     public int EdgeCount => Lattice.EdgeCount;
@@ -28,12 +37,8 @@ public abstract class Variant
     /// <summary>Cell rows per tile height: the hexagonal board counts rows doubled.</summary>
     public double RowsPerTile => Math.Round(1 / Lattice.RowStep);
 
-    public static Variant Parse(string name) => name switch
-    {
-        "hexagonal" => Hexagonal,
-        "square" => Square,
-        _ => throw new ToolException($"--variant is hexagonal or square, not '{name}'"),
-    };
+    public static Variant Parse(string name) =>
+        All.FirstOrDefault(v => v.Name == name) ?? throw new ToolException($"--variant is {GameVariants.Names}, not '{name}'");
 
     public Point GetNeighbour(Point cell, int edge) => Lattice.GetNeighbour(cell, edge);
 
@@ -68,13 +73,19 @@ public abstract class Variant
     public abstract void CheckRecords(IReadOnlyList<int[]> records, string name, List<string> problems);
 
     /// <summary>Tile size, corner to corner in canvas units, at which the board is drawn on the play screen.</summary>
-    public abstract float GetTileSize(LevelBoard board);
+    public float GetTileSize(LevelBoard board) => Entry.GetTileSize(board.GetHomes());
 
     /// <summary>The board's size in columns and rows as the stats show it.</summary>
     public abstract (int Cols, int Rows) GetExtent(LevelBoard board);
 
-    /// <summary>Why the board does not fit the play screen, or null.</summary>
-    public abstract string? CheckSize(LevelBoard board);
+    /// <summary>Why the board does not fit the play screen, or null: by default, when its tiles come out too small to tap.</summary>
+    public virtual string? CheckSize(LevelBoard board)
+    {
+        var size = GetTileSize(board);
+        return size >= BoardGeometry.MIN_TILE_SIZE
+            ? null
+            : string.Format(CultureInfo.InvariantCulture, "the tiles come out {0:0.#} units across on the play board, less than {1}", size, BoardGeometry.MIN_TILE_SIZE);
+    }
 
     public abstract LevelPlan Plan(int mode, int level);
 

@@ -1,9 +1,10 @@
 namespace Orrin.Board;
 
 /// <summary>
-/// How large a board is drawn: its columns and rows from the home cells, and the scale that fits them into
-/// the board rectangle. Both variants size their boards by the hexagonal tile's factors (the square variant
-/// keeps the same formula), so these numbers do not come from the lattice.
+/// How large a board is drawn: its columns and rows from the home cells, and the scale at which that many
+/// columns and rows of the variant's lattice fit the board rectangle. Columns and rows are counted as the
+/// range of the home cells, at least <see cref="MIN_COUNT"/> each, so the scale does not depend on which
+/// cells of the range are filled.
 /// </summary>
 public static class BoardSize
 {
@@ -33,14 +34,24 @@ public static class BoardSize
         where TPoint : struct, ICell<TPoint> =>
         Count(homes, byRow: true, out deltaRowCount);
 
-    /// <summary>The board scale: the largest that fits the counted columns and rows into the rectangle less the margin.</summary>
-    public static float GetScale(float boardWidth, float boardHeight, int colCount, int rowCount)
+    /// <summary>
+    /// The board scale: the largest that fits the counted columns and rows into the rectangle less the margin.
+    /// A span of n columns is one tile wide plus n - 1 column steps, a span of rows one tile high plus the
+    /// row steps (so hexagons in doubled rows count half a height per row, squares and triangles a whole one).
+    /// </summary>
+    public static float GetScale(Lattice lattice, float boardWidth, float boardHeight, int colCount, int rowCount)
     {
-        var b = TILE_WIDTH * HEIGHT_FACTOR * 0.5f;
-        var sh = (boardHeight - MARGIN) / (2 * b + b * (rowCount - 1));
-        var sw = (boardWidth - MARGIN) / (TILE_WIDTH + TILE_WIDTH * 0.75f * (colCount - 1));
+        ArgumentNullException.ThrowIfNull(lattice);
+        var h = lattice.TileHeight;
+        var sh = (boardHeight - MARGIN) / (h + h * lattice.RowStep * (rowCount - 1));
+        var sw = (boardWidth - MARGIN) / (lattice.TileWidth + lattice.TileWidth * lattice.ColStep * (colCount - 1));
         return Math.Min(sh, sw);
     }
+
+    /// <summary>The scale at which the board of these home cells is drawn in a board rectangle.</summary>
+    public static float GetScale<TPoint>(Lattice lattice, IReadOnlyList<TPoint> homes, float boardWidth, float boardHeight)
+        where TPoint : struct, ICell<TPoint> =>
+        GetScale(lattice, boardWidth, boardHeight, GetColCount(homes, out _), GetRowCount(homes, out _));
 
     // The range of the home columns (or rows) with 0 in it; its centre is the board's centring delta.
     private static int Count<TPoint>(IReadOnlyList<TPoint> homes, bool byRow, out float delta)

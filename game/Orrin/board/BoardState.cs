@@ -30,8 +30,13 @@ public sealed class BoardState<TPoint>
         }
 
         Lattice = lattice ?? throw new ArgumentNullException(nameof(lattice));
-        m_homes = [.. GetHomes(tiles)];
-        m_starts = [.. GetCells(tiles)];
+        m_homes = new TPoint[tiles.Count];
+        m_starts = new TPoint[tiles.Count];
+        for (var i = 0; i < tiles.Count; i++)
+        {
+            (m_homes[i], m_starts[i]) = (tiles[i].Home, tiles[i].Cell);
+        }
+
         m_cells = (TPoint[])m_starts.Clone();
         m_locks = [.. locks];
         m_groups = groups ?? throw new ArgumentNullException(nameof(groups));

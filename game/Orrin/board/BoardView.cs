@@ -152,16 +152,20 @@ public sealed class BoardView<TPoint, TGrid> : IWinBoard
         tile.Node.LocalScale = new Vector3(scale, scale, scale);
     }
 
-    /// <summary>Two tiles glide to their new cells of <paramref name="cells"/>; <paramref name="landed"/> runs when they arrive.</summary>
+    /// <summary>
+    /// Two tiles that have just traded cells of <paramref name="cells"/> glide to each other's places;
+    /// <paramref name="landed"/> runs when they arrive. The places are not worked out again: two tiles at
+    /// rest simply trade them.
+    /// </summary>
     public void Glide(int a, int b, IReadOnlyList<TPoint> cells, Action landed)
     {
         var (ta, tb) = (m_tiles[a], m_tiles[b]);
         tb.Node.SetAsLastSibling();
         (ta.Point, tb.Point) = (cells[a], cells[b]);
-        var s = Scale;
+        var (pa, pb) = (ta.Node.LocalPosition, tb.Node.LocalPosition);
         TweenExtensions.Sequence()
-            .Append(tb.Node.TweenLocalMove(CellPosition(cells[b], s), SWAP_SECONDS))
-            .Join(ta.Node.TweenLocalMove(CellPosition(cells[a], s), SWAP_SECONDS))
+            .Append(tb.Node.TweenLocalMove(pa, SWAP_SECONDS))
+            .Join(ta.Node.TweenLocalMove(pb, SWAP_SECONDS))
             .AppendCallback(landed);
     }
 

@@ -11,6 +11,7 @@ public sealed class GameRound<TPoint>
 {
     private readonly MoveHistory m_history = new();
     private BoardState<TPoint>? m_state;
+    private Func<BoardState<TPoint>>? m_makeState;
 
     /// <summary>A move was made, taken back or made again: these two tiles traded cells.</summary>
     public event Action<int, int>? Moved;
@@ -21,10 +22,11 @@ public sealed class GameRound<TPoint>
     /// <summary>A move has just solved the board: the round takes no more moves.</summary>
     public event Action<GameRound<TPoint>>? Solved;
 
-    /// <summary>The board of the round; none before the first level.</summary>
-    public BoardState<TPoint> State => m_state ?? throw new InvalidOperationException("No round has started.");
+    /// <summary>The board of the round, made when first asked for (as the level's first tap, key or hint does).</summary>
+    public BoardState<TPoint> State =>
+        m_state ??= m_makeState?.Invoke() ?? throw new InvalidOperationException("No round has started.");
 
-    public bool HasStarted => m_state != null;
+    public bool HasStarted => m_makeState != null;
 
     /// <summary>The mode and number of the level, or none for a board without one.</summary>
     public (int Mode, int Level)? Level { get; private set; }
@@ -45,10 +47,11 @@ public sealed class GameRound<TPoint>
 
     public bool IsSolved { get; private set; }
 
-    /// <summary>A fresh round over a board on its start layout.</summary>
-    public void Start(BoardState<TPoint> state, (int Mode, int Level)? level, int? least, bool testPlay)
+    /// <summary>A fresh round over a board on its start layout, which <paramref name="makeState"/> makes when it is first needed.</summary>
+    public void Start(Func<BoardState<TPoint>> makeState, (int Mode, int Level)? level, int? least, bool testPlay)
     {
-        m_state = state ?? throw new ArgumentNullException(nameof(state));
+        m_makeState = makeState ?? throw new ArgumentNullException(nameof(makeState));
+        m_state = null;
         (Level, Least, IsTestPlay) = (level, least, testPlay);
         m_history.Clear();
         Seconds = 0f;
@@ -86,7 +89,7 @@ public sealed class GameRound<TPoint>
     /// <summary>The clock of the round, stepped by the screen once a frame.</summary>
     public void Tick(float seconds)
     {
-        if (m_state != null && !IsSolved)
+        if (HasStarted && !IsSolved)
         {
             Seconds += seconds;
         }
@@ -95,7 +98,7 @@ public sealed class GameRound<TPoint>
     /// <summary>The player swaps two tiles; false when the round refuses (solved, locked, the same tile).</summary>
     public bool Swap(int a, int b)
     {
-        if (m_state == null || IsSolved || !m_state.CanSwap(a, b))
+        if (!HasStarted || IsSolved || !State.CanSwap(a, b))
         {
             return false;
         }
@@ -112,7 +115,7 @@ public sealed class GameRound<TPoint>
     public bool Redo() => Replay(m_history.CanRedo, undo: false);
 
     /// <summary>Whether there is anything for a restart to take back.</summary>
-    public bool CanRestart => m_state != null && !IsSolved && (m_history.Moves > 0 || m_history.CanRedo);
+    public bool CanRestart => HasStarted && !IsSolved && (m_history.Moves > 0 || m_history.CanRedo);
 
     /// <summary>Back to the start layout: no moves, nothing to redo.</summary>
     public bool Restart()
@@ -122,7 +125,7 @@ public sealed class GameRound<TPoint>
             return false;
         }
 
-        m_state!.Restart();
+        State.Restart();
         m_history.Clear();
         Restarted?.Invoke();
         return true;
@@ -143,9 +146,9 @@ public sealed class GameRound<TPoint>
 
     private void Apply(int a, int b)
     {
-        m_state!.Swap(a, b);
+        State.Swap(a, b);
         Moved?.Invoke(a, b);
-        if (m_state.IsSolved)
+        if (State.IsSolved)
         {
             IsSolved = true;
             Solved?.Invoke(this);

@@ -28,7 +28,7 @@ public sealed partial class PlayScreen<TPoint, TGrid>
         Level = data;
         m_board.FitTo(data.Tiles);
         m_board.Build(data);
-        m_round.Start(NewState(data), (mode, level), LeastCounts.TryGet(mode, level, data.Tiles.Count, out var least) ? least : null, IsTestPlay);
+        m_round.Start(m_makeState, (mode, level), LeastCounts.TryGet(mode, level, data.Tiles.Count, out var least) ? least : null, IsTestPlay);
         var resumed = Resume(mode, level, data);
         OnBoardStart(data);
         if (IsTutorial && !resumed)
@@ -141,7 +141,7 @@ public sealed partial class PlayScreen<TPoint, TGrid>
         KeepBoard();
         m_lock.Hold(InputLock.Busy.Swap);
         Unselect();
-        m_board.Glide(a, b, State.Cells, OnLanded);
+        m_board.Glide(a, b, State.Cells, m_onLanded);
         AudioManager.Instance.PlaySfx(SFX_HIT1);
         ShowMoves();
         ShowMoveChoices();
@@ -222,13 +222,15 @@ public sealed partial class PlayScreen<TPoint, TGrid>
         ShowMoveChoices();
         if (!IsTestPlay)
         {
-            LockedTip.ShowOnce(m_controls, m_locks.Contains(true));
+            LockedTip.ShowOnce(m_controls, AnyLocked(level));
         }
     }
 
-    // The board of a level as data: its tiles on their start cells, their locks, and the groups of tiles that look alike.
-    private BoardState<TPoint> NewState(IBoardLevel<TPoint> level)
+    // The board of the level in play as data: its tiles on their start cells, their locks, and the groups of
+    // tiles that look alike; made on the level's first tap, key or hint, as the groups always were.
+    private BoardState<TPoint> NewState()
     {
+        var level = Level ?? throw new InvalidOperationException("No level is in play.");
         m_locks.Clear();
         for (var i = 0; i < level.Tiles.Count; i++)
         {
@@ -237,6 +239,19 @@ public sealed partial class PlayScreen<TPoint, TGrid>
 
         var groups = BoardState<TPoint>.GroupIdentical(m_board.Tiles, static (a, b) => a.Equals(b));
         return new BoardState<TPoint>(m_lattice, level.Tiles, m_locks, groups);
+    }
+
+    private static bool AnyLocked(IBoardLevel<TPoint> level)
+    {
+        for (var i = 0; i < level.Tiles.Count; i++)
+        {
+            if (level.IsLocked(i))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     /// <summary>

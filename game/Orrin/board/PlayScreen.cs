@@ -43,6 +43,8 @@ public sealed partial class PlayScreen<TPoint, TGrid> : IModuleScreen, IPlayComm
     private readonly HintSign<TPoint> m_hint;
     private readonly WinSequence m_win;
     private readonly List<bool> m_locks = new();
+    private readonly Action m_onLanded;
+    private readonly Func<BoardState<TPoint>> m_makeState;
     private BoardView<TPoint, TGrid> m_board = null!;
     private PlayView m_view = null!;
     private IHintHand m_hand = null!;
@@ -68,6 +70,8 @@ public sealed partial class PlayScreen<TPoint, TGrid> : IModuleScreen, IPlayComm
         m_hintVideo = new HintVideo(m_lock);
         m_hint = new HintSign<TPoint>(this);
         m_win = new WinSequence(m_lock, OnWinEnd);
+        m_onLanded = OnLanded;
+        m_makeState = NewState;
         new ProgressRecorder(() => BestResults).Attach(m_round);
         m_round.Moved += OnMoved;
         m_round.Restarted += OnRestarted;
@@ -232,11 +236,11 @@ public sealed partial class PlayScreen<TPoint, TGrid> : IModuleScreen, IPlayComm
     private void ShowAudio() => m_view.SetAudioOn(AudioController.instance.IsOn);
 
     // The board scale: the largest at which the counted columns and rows fit the board rectangle.
-    private static float Fit(Vector2 size, int colCount, int rowCount)
+    private float Fit(Vector2 size, int colCount, int rowCount)
     {
         // The two limits, each alone, for the log: with the other side unbounded only one of them counts.
-        var sh = BoardSize.GetScale(float.PositiveInfinity, size.Y, colCount, rowCount);
-        var sw = BoardSize.GetScale(size.X, float.PositiveInfinity, colCount, rowCount);
+        var sh = BoardSize.GetScale(m_lattice, float.PositiveInfinity, size.Y, colCount, rowCount);
+        var sw = BoardSize.GetScale(m_lattice, size.X, float.PositiveInfinity, colCount, rowCount);
         Log.Debug(sh.ToString(CultureInfo.InvariantCulture) + "  " + sw.ToString(CultureInfo.InvariantCulture));
         return Math.Min(sh, sw);
     }

@@ -22,6 +22,7 @@ public sealed class WinSequence
 
     private readonly InputLock m_lock;
     private readonly Action m_end;
+    private readonly Action m_ended;
     private IWinBoard? m_board;
 
     /// <param name="inputLock">The screen's lock, held from the start to the end.</param>
@@ -30,6 +31,7 @@ public sealed class WinSequence
     {
         m_lock = inputLock ?? throw new ArgumentNullException(nameof(inputLock));
         m_end = end ?? throw new ArgumentNullException(nameof(end));
+        m_ended = End;
     }
 
     /// <summary>Starts the sequence on a board.</summary>
@@ -47,7 +49,7 @@ public sealed class WinSequence
         TweenExtensions.Sequence()
             .Append(node.TweenScale(PULSE_SCALE, PULSE_UP_SECONDS))
             .Append(node.TweenScale(1f, PULSE_DOWN_SECONDS))
-            .AppendCallback(End);
+            .AppendCallback(m_ended);
     }
 
     /// <summary>Whether the sequence is playing.</summary>

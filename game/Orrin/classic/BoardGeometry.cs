@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orrin.Board;
+using Orrin.Variants;
 
 namespace Orrin.Game;
 
@@ -22,11 +23,6 @@ public static class BoardGeometry
     /// <summary>Width and height of the board rectangle left free around the tiles.</summary>
     public const float MARGIN = BoardSize.MARGIN;
 
-    /// <summary>The play screen's board rectangle ("Content/Board" of the play view) on the 1080 x 1920 canvas.</summary>
-    public const float PLAY_BOARD_WIDTH = 1000f;
-
-    public const float PLAY_BOARD_HEIGHT = 1220f;
-
     /// <summary>The smallest tile, corner to corner in canvas units, that a finger or a mouse taps reliably.</summary>
     public const float MIN_TILE_SIZE = 100f;
 
@@ -38,7 +34,7 @@ public static class BoardGeometry
 
     /// <inheritdoc cref="BoardSize.GetScale"/>
     public static float GetScale(float boardWidth, float boardHeight, int colCount, int rowCount) =>
-        BoardSize.GetScale(boardWidth, boardHeight, colCount, rowCount);
+        BoardSize.GetScale(HexLattice.Instance, boardWidth, boardHeight, colCount, rowCount);
 
     /// <summary>The uncentred position of a cell at a scale.</summary>
     public static Vector3 GetPosition(Point point, float scale) => HexLattice.Instance.GetPosition(point, scale);
@@ -47,16 +43,9 @@ public static class BoardGeometry
     public static Vector3 GetOffsetPosition(float deltaColCount, float deltaRowCount, float scale) =>
         HexLattice.Instance.GetOffsetPosition(deltaColCount, deltaRowCount, scale);
 
-    /// <summary>The tile size, corner to corner on the canvas, at which a level is drawn in a board rectangle.</summary>
-    public static float GetTileSize(LevelData level, float boardWidth = PLAY_BOARD_WIDTH, float boardHeight = PLAY_BOARD_HEIGHT)
-    {
-        var homes = BoardRules.GetHomes(level);
-        var cols = GetColCount(homes, out _);
-        var rows = GetRowCount(homes, out _);
-        return TILE_WIDTH * GetScale(boardWidth, boardHeight, cols, rows);
-    }
+    /// <summary>The tile size, corner to corner on the canvas, at which the play screen draws a level (in its template's board rectangle).</summary>
+    public static float GetTileSize(LevelData level) => GameVariants.Hexagonal.GetTileSize(BoardRules.GetHomes(level));
 
-    /// <summary>Whether a level's tiles come out at least <see cref="MIN_TILE_SIZE"/> across in the board rectangle.</summary>
-    public static bool Fits(LevelData level, float boardWidth = PLAY_BOARD_WIDTH, float boardHeight = PLAY_BOARD_HEIGHT) =>
-        GetTileSize(level, boardWidth, boardHeight) >= MIN_TILE_SIZE;
+    /// <summary>Whether a level's tiles come out at least <see cref="MIN_TILE_SIZE"/> across on the play screen.</summary>
+    public static bool Fits(LevelData level) => GetTileSize(level) >= MIN_TILE_SIZE;
 }

@@ -22,9 +22,6 @@ public class Game : BoardModule<Point, Grid>, IGamePresenter
     /// <summary>How long a short message (no video, no hint) stays up.</summary>
     public const float TOAST_SECONDS = PlayScreen<Point, Grid>.TOAST_SECONDS;
 
-    /// <summary>The tag of the editor's copy of the play view.</summary>
-    public const string EDIT_TAG = EditorScreen<Point, Grid>.EDIT_TAG;
-
     private const string MODULE_GAME_EDIT = "GameEdit";
 
     protected GameState m_gameState;

@@ -11,7 +11,7 @@ public class GameEdit : Game
     public new const string MODULE_NAME = "GameEdit";
 
     /// <summary>The editor's copy of the play view is renamed so that a script can tell it from the play module's.</summary>
-    public const string BOARD_VIEW_NAME = VIEW_NAME + EDIT_TAG;
+    public const string BOARD_VIEW_NAME = VIEW_NAME + EditorScreen<Point, Grid>.EDIT_TAG;
 
     public GameEdit()
         : base(new EditorScreen<Point, Grid>(

@@ -14,9 +14,6 @@ public class Game : BoardModule<Point, Grid>, IGamePresenter
     public const string VIEW_NAME = "GameFourView";
     public const string MODULE_GAME_EDIT = "GameFourEdit";
 
-    /// <summary>The tag of the editor's copy of the play view.</summary>
-    public const string EDIT_TAG = EditorScreen<Point, Grid>.EDIT_TAG;
-
     public Game()
         : base(new PlayScreen<Point, Grid>(SquareLattice.Instance, Names, LevelFiles<Point>.Of<LevelData, GridData, RoadData>(), root => new GameView(root), hand => new SignHand(hand)))
     {

@@ -18,7 +18,7 @@ public class GameEdit : Game
 
     /// <summary>The module, and the name of its copy of the square play view.</summary>
     public new const string MODULE_NAME = "GameFourEdit";
-    public const string BOARD_VIEW_NAME = VIEW_NAME + EDIT_TAG;
+    public const string BOARD_VIEW_NAME = VIEW_NAME + EditorScreen<Point, Grid>.EDIT_TAG;
 
     /// <summary>The editor screen this module runs.</summary>
     public EditorScreen<Point, Grid> Editor => (EditorScreen<Point, Grid>)Screen;

@@ -55,6 +55,9 @@ public sealed class Director
     /// <summary>The keyboard during the current frame; the backend feeds it before <see cref="Step"/>.</summary>
     public Keyboard Keyboard { get; } = new();
 
+    /// <summary>The gamepad during the current frame; the backend feeds it before <see cref="Step"/>, and its bound buttons press their keys.</summary>
+    public Gamepad Gamepad { get; } = new();
+
     /// <summary>Size of the window or screen in pixels; decides the orientation.</summary>
     public Vector2 ScreenSize { get; set; } = new(1080, 1920);
 
@@ -184,6 +187,7 @@ public sealed class Director
         s_current = this;
         m_stepThread = Environment.CurrentManagedThreadId;
         Clock.Advance(delta);
+        Gamepad.BeginFrame(delta, Keyboard);
         RunPosted();
         Events.Process();
         RunStarts();
@@ -202,6 +206,7 @@ public sealed class Director
         }
 
         Keyboard.EndFrame();
+        Gamepad.EndFrame();
     }
 
     private void RunPosted()
@@ -296,7 +301,7 @@ public sealed class Director
         {
             action();
         }
-        catch (Exception e)
+        catch (Exception e) when (FatalError.Survivable(e))
         {
             Log.Exception(e, where);
         }
@@ -312,7 +317,7 @@ public sealed class Director
         {
             hook(c);
         }
-        catch (Exception e)
+        catch (Exception e) when (FatalError.Survivable(e))
         {
             Log.Exception(e, $"{c.GetType().Name}.{hookName} on {c.Node.GetPath()}");
         }

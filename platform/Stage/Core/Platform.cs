@@ -26,6 +26,14 @@ public static class Platform
     /// <summary>True while the application's frame loop runs.</summary>
     public static bool IsRunning { get; set; }
 
+    /// <summary>
+    /// What opens a folder or a file in the desktop's own program (the file manager, a text viewer), answering
+    /// whether it started; the headless host puts one there that only logs the call.
+    /// </summary>
+    public static Func<string, bool> Opener { get; set; } = OpenWithDesktop;
+
+    /// <summary>Opens a folder or a file in the desktop's own program; false (and a warning) when none starts.</summary>
+    public static bool Open(string path) => Opener(path);
     /// <summary>Whether the game's window has the keyboard focus (a host without windows always has it).</summary>
     public static bool HasFocus { get; set; } = true;
 
@@ -36,6 +44,22 @@ public static class Platform
     public static void RequestQuit() => QuitRequested = true;
 
     public static void ResetLanguage() => s_language = null;
+
+    private static bool OpenWithDesktop(string path)
+    {
+        try
+        {
+            // The shell's own choice: the file manager or viewer of Windows, macOS, or the desktop's on Linux.
+            using var process = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo(path) { UseShellExecute = true });
+            Log.Info($"Opened {path}.");
+            return true;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or PlatformNotSupportedException)
+        {
+            Log.Warning($"Could not open {path}: {e.Message}");
+            return false;
+        }
+    }
 
     /// <summary>Maps a locale name such as "zh_CN.UTF-8" or "en_US" to a language.</summary>
     public static SystemLanguage FromLocale(string? locale)

@@ -17,9 +17,13 @@ public static class Screen
         AppStatics.OnReset(() =>
         {
             FullScreen = false;
+            Title = null;
             ScreenshotSaved = null;
         });
     }
+
+    /// <summary>The window's title as the game asks for it (the game's name in the player's language); none keeps the host's own.</summary>
+    public static string? Title { get; set; }
 
     /// <summary>Whether the game asks to fill the whole screen; a window host follows it from frame to frame.</summary>
     public static bool FullScreen { get; set; }

@@ -24,7 +24,8 @@ public sealed class ConsoleLogSink : ILogSink
         }
     }
 
-    internal static string Format(LogLevel level, string message) => level switch
+    /// <summary>A line as the console and the log file write it: the level in brackets, then the message.</summary>
+    public static string Format(LogLevel level, string message) => level switch
     {
         LogLevel.Warning => "[warn] " + message,
         LogLevel.Error => "[error] " + message,

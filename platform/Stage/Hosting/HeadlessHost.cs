@@ -29,6 +29,12 @@ public sealed class HeadlessHost : IDisposable
         AppStatics.ResetAll();
         Director = new Director { ScreenSize = canvasSize ?? new Vector2(1080, 1920) };
         Platform.IsRunning = true;
+        Platform.Opener = path =>
+        {
+            Opened.Add(path);
+            Log.Info($"Opened {path}.");
+            return true;
+        };
     }
 
     public Director Director { get; }
@@ -38,6 +44,9 @@ public sealed class HeadlessHost : IDisposable
     public MemoryLogSink LogSink { get; }
 
     public SilentAudioBackend AudioBackend { get; }
+
+    /// <summary>The folders and files the game asked the desktop to open, in order (nothing is started).</summary>
+    public List<string> Opened { get; } = new();
 
     /// <summary>Seconds per stepped frame.</summary>
     public float FrameTime { get; set; } = 1f / 60f;
@@ -171,6 +180,13 @@ public sealed class HeadlessHost : IDisposable
     public void PressKey(Key key)
     {
         Director.Keyboard.Tap(key);
+        Step();
+    }
+
+    /// <summary>Presses and lets go of a gamepad button within one frame (its bound key with it), then steps that frame.</summary>
+    public void PressPad(PadButton button)
+    {
+        Director.Gamepad.Tap(button);
         Step();
     }
 

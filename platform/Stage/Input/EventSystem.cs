@@ -232,7 +232,7 @@ public sealed class EventSystem
             {
                 call((T)(object)target, m_event);
             }
-            catch (Exception e)
+            catch (Exception e) when (FatalError.Survivable(e))
             {
                 Log.Exception(e, $"{typeof(T).Name} on {target.Node.GetPath()}");
             }

@@ -35,7 +35,7 @@ public static class Physics2D
                         break;
                 }
             }
-            catch (Exception e)
+            catch (Exception e) when (FatalError.Survivable(e))
             {
                 Log.Exception(e, $"collision {phase} on {target.GetPath()}");
             }
@@ -71,7 +71,7 @@ public static class Physics2D
                         break;
                 }
             }
-            catch (Exception e)
+            catch (Exception e) when (FatalError.Survivable(e))
             {
                 Log.Exception(e, $"trigger {phase} on {target.GetPath()}");
             }

@@ -127,7 +127,7 @@ public sealed class RoutineScheduler
             {
                 moved = top.MoveNext();
             }
-            catch (Exception e)
+            catch (Exception e) when (FatalError.Survivable(e))
             {
                 Fail(r, e, $"routine on {(r.Host == null ? "no host" : r.Host.ToString())}");
                 return;
@@ -173,7 +173,7 @@ public sealed class RoutineScheduler
         {
             return until.Condition();
         }
-        catch (Exception e)
+        catch (Exception e) when (FatalError.Survivable(e))
         {
             Fail(r, e, "routine wait condition");
             return false;
@@ -194,7 +194,7 @@ public sealed class RoutineScheduler
         {
             r.m_onFailed(e);
         }
-        catch (Exception inHandler)
+        catch (Exception inHandler) when (FatalError.Survivable(inHandler))
         {
             Log.Exception(inHandler, "routine failure handler");
         }

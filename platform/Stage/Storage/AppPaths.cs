@@ -24,7 +24,10 @@ public static class AppPaths
         set => s_shipped = value;
     }
 
-    /// <summary>The user-data folder: $XDG_DATA_HOME/orrin, else ~/.local/share/orrin, unless set.</summary>
+    /// <summary>
+    /// The user-data folder unless set: on Linux $XDG_DATA_HOME/orrin, else ~/.local/share/orrin; on Windows
+    /// %APPDATA%\orrin; on macOS ~/Library/Application Support/orrin (where each system keeps such files).
+    /// </summary>
     public static string UserData
     {
         get => s_user ?? DefaultUserData();
@@ -40,6 +43,16 @@ public static class AppPaths
 
     private static string DefaultUserData()
     {
+        if (OperatingSystem.IsWindows())
+        {
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "orrin");
+        }
+
+        if (OperatingSystem.IsMacOS())
+        {
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), "Library", "Application Support", "orrin");
+        }
+
         var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         if (!string.IsNullOrEmpty(xdg))
         {

@@ -109,7 +109,7 @@ public sealed class TweenRunner
         {
             alive = t.Advance(delta);
         }
-        catch (Exception e)
+        catch (Exception e) when (FatalError.Survivable(e))
         {
             Log.Exception(e, "tween step");
             t.IsActive = false;

@@ -16,10 +16,17 @@ public sealed class DrawMesh
     public int VertexCount;
     public int IndexCount;
 
+    /// <summary>Counts the times the mesh was cleared to be filled anew, so a backend knows when what it derived from it is stale.</summary>
+    public int Version;
+
+    /// <summary>What a backend derives from the mesh and keeps with it (its outline, say); the engine never reads it.</summary>
+    public object? BackendState;
+
     public void Clear()
     {
         VertexCount = 0;
         IndexCount = 0;
+        Version++;
     }
 
     public int AddVertex(Vector2 position, Color32 color, Vector2 uv)

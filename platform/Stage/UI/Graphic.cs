@@ -115,7 +115,7 @@ public abstract class Graphic : Component
         {
             OnPopulateMesh(m_vertices, rect);
         }
-        catch (Exception e)
+        catch (Exception e) when (FatalError.Survivable(e))
         {
             m_vertices.Clear();
             Log.Exception(e, $"{GetType().Name} fill on {Node.GetPath()}");

@@ -60,7 +60,7 @@ public sealed class KilnEngineTests : IDisposable
         var root = m_fx.Host.Find("Root");
         Assert.Equal("Hall", root.GetComponent<KilnEngine>()!.startModule);
         Assert.NotNull(m_fx.Host.Director.FindNode("Root/ViewRoot/Mask"));
-        Assert.Equal(8, ConfigManager.Instance.GetModuleConfig().GetModuleList().Count);
+        Assert.Equal(9, ConfigManager.Instance.GetModuleConfig().GetModuleList().Count); // the screens and the About panel
         Assert.Contains(typeof(KilnEngine), new[] { ComponentRegistry.TryGet("KilnEngine", out var t) ? t.Type : null });
     }
 }

@@ -1,7 +1,8 @@
 using System.Globalization;
-using System.Xml.Linq;
+using Orrin.Board;
 using Orrin.Game;
 using Orrin.Levels;
+using Orrin.Variants;
 
 namespace Orrin.Tests.Levels;
 
@@ -109,24 +110,37 @@ public class PackagedLevelsTests
     }
 
     [Fact]
-    public void EverySquareBoardLiesInsideTheVisiblePanelWithTheHexagonalScaleFormula()
+    public void EverySquareBoardLiesInsideItsBoardRectangleWithTilesLargeEnoughToTap()
     {
+        var rect = GameVariants.Square.BoardRect;
         foreach (var (mode, level) in LevelCatalog.All())
         {
-            var size = SquareBoardSize.Of(Load(Variant.Square, mode, level).GetHomes());
-            Assert.True(size.InsidePanel, $"level {mode}/{level}: {size.Width} x {size.Height}");
-            Assert.True(size.TileSize >= BoardGeometry.MIN_TILE_SIZE, $"level {mode}/{level}: tiles of {size.TileSize}");
+            var board = Load(Variant.Square, mode, level);
+            var tile = Variant.Square.GetTileSize(board);
+            var (cols, rows) = Variant.Square.GetExtent(board);
+            Assert.True(cols * tile <= rect.X - BoardSize.MARGIN + 0.01f && rows * tile <= rect.Y - BoardSize.MARGIN + 0.01f, $"level {mode}/{level}: {cols * tile} x {rows * tile}");
+            Assert.True(tile >= BoardGeometry.MIN_TILE_SIZE, $"level {mode}/{level}: tiles of {tile}");
         }
     }
 
-    [Fact]
-    public void ThePlayBoardRectangleIsTheOneThePlayViewDeclares()
+    public static TheoryData<string> VariantNames => [.. GameVariants.All.Select(v => v.Name)];
+
+    [Theory]
+    [MemberData(nameof(VariantNames))]
+    public void TheBoardRectangleOfAVariantIsTheOneItsPlayViewHasWhenLoaded(string name)
     {
-        // The fit check uses the play board's size; a change to the template must come with a change here.
-        var view = XDocument.Load(Path.Combine(ToolRun.PackagedResources, "Moulds", "GameView.xml"));
-        var board = view.Root!.Elements("Node").Single(n => (string?)n.Attribute("name") == "Content")
-            .Elements("Node").Single(n => (string?)n.Attribute("name") == "Board");
-        var size = ((string)board.Attribute("size")!).Split(',').Select(v => float.Parse(v, CultureInfo.InvariantCulture)).ToArray();
-        Assert.Equal([BoardGeometry.PLAY_BOARD_WIDTH, BoardGeometry.PLAY_BOARD_HEIGHT], size);
+        // The level tool sizes boards from the template file; the play screen from the node the engine builds.
+        var variant = GameVariants.Find(name)!;
+        var view = Resources.Load<Node>("Moulds/" + variant.ViewTemplate)!;
+        Assert.Equal(view.Find(GameVariant.BOARD_PATH)!.Size, variant.BoardRect);
+    }
+
+    [Fact]
+    public void AMissingBoardRectangleIsNamedWithItsTemplate()
+    {
+        var e = Assert.Throws<InvalidOperationException>(() => TemplateRect.Read("Moulds/GameView", "Content/NoBoard"));
+        Assert.Contains("GameView.xml has no node 'Content/NoBoard'", e.Message);
+        e = Assert.Throws<InvalidOperationException>(() => TemplateRect.Read("Moulds/NoView", GameVariant.BOARD_PATH));
+        Assert.Contains("no view template 'Moulds/NoView'", e.Message);
     }
 }

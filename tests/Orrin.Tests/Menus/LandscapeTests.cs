@@ -97,6 +97,18 @@ public sealed class LandscapeTests
         AssertInsideCanvas(fx, MenuFixture.SETTINGS);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    public void The_about_panel_over_the_settings_fits_the_canvas_in_both_arrangements(float width, float height)
+    {
+        using var fx = new MenuFixture(probePlay: true, screen: new Vector2(width, height), system: SystemLanguage.English);
+        fx.OpenSettings();
+        fx.TapTo(MenuFixture.SettingsValue(Settings.Settings.ROW_ABOUT), "AboutView");
+        Assert.Equal(width > height, CanvasOf(fx).IsLandscape);
+        AssertInsideCanvas(fx, MenuFixture.VIEW_ROOT + "AboutView");
+    }
+
     [Fact]
     public void A_screen_without_a_landscape_arrangement_keeps_the_canvas_portrait_while_it_shows()
     {

@@ -1,5 +1,6 @@
 using Orrin.Level;
 using Orrin.Menus;
+using Orrin.Variants;
 using Stage.UI;
 
 namespace Orrin.Tests.Menus;
@@ -132,7 +133,7 @@ public sealed class LevelScreenTests
                     Preferences.SetInt(BoardVariant.KEY_BOARD_VARIANT, v);
                 }
 
-                BoardVariant.Override = run;
+                BoardVariant.Override = run is { } r ? GameVariants.OfNumber(r) : null;
             });
             fx.OpenLevels(0);
             fx.Host.Tap(MenuFixture.LevelItem(1));

@@ -2,6 +2,7 @@ using Kiln.Core;
 using Kiln.I18n;
 using Orrin.Menus;
 using Orrin.Settings;
+using Orrin.Variants;
 
 namespace Orrin.Tests.Menus;
 
@@ -71,13 +72,13 @@ public sealed class SettingsTests
         var dir = Directory.CreateTempSubdirectory("orrin-settings-").FullName;
         try
         {
-            using (var fx = new MenuFixture(userData: dir, probePlay: true, beforeStart: () => BoardVariant.Override = BoardVariant.HEXAGONAL))
+            using (var fx = new MenuFixture(userData: dir, probePlay: true, beforeStart: () => BoardVariant.Override = GameVariants.Hexagonal))
             {
                 fx.OpenSettings();
                 Assert.Equal("六边形", fx.SettingsValueText(Settings.Settings.ROW_BOARDS));
                 fx.Host.Tap(MenuFixture.SettingsValue(Settings.Settings.ROW_BOARDS));
                 Assert.Equal("方形", fx.SettingsValueText(Settings.Settings.ROW_BOARDS));
-                Assert.Equal(BoardVariant.SQUARE, Preferences.GetInt(BoardVariant.KEY_BOARD_VARIANT, -1));
+                Assert.Equal(GameVariants.Square.Number, Preferences.GetInt(BoardVariant.KEY_BOARD_VARIANT, -1));
 
                 // The player's choice replaces the one the command line made for this run.
                 Assert.Null(BoardVariant.Override);
@@ -86,12 +87,12 @@ public sealed class SettingsTests
 
             using (var fx = new MenuFixture(userData: dir, probePlay: true))
             {
-                Assert.Equal(BoardVariant.MODULE_SQUARE, BoardVariant.PlayModule);
+                Assert.Equal("GameFour", BoardVariant.Current.PlayModule);
                 fx.OpenSettings();
                 Assert.Equal("方形", fx.SettingsValueText(Settings.Settings.ROW_BOARDS));
                 fx.Host.Tap(MenuFixture.SettingsValue(Settings.Settings.ROW_BOARDS));
-                Assert.Equal(BoardVariant.HEXAGONAL, Preferences.GetInt(BoardVariant.KEY_BOARD_VARIANT, -1));
-                Assert.Equal(BoardVariant.MODULE_HEXAGONAL, BoardVariant.PlayModule);
+                Assert.Equal(GameVariants.Hexagonal.Number, Preferences.GetInt(BoardVariant.KEY_BOARD_VARIANT, -1));
+                Assert.Equal("Game", BoardVariant.Current.PlayModule);
             }
         }
         finally

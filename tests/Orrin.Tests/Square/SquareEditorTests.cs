@@ -109,7 +109,7 @@ public sealed class SquareEditorTests : IDisposable
         m_f.Play.WriteFourLevel(SquareLevels.OneSwap(1, 6));
         m_f.Play.OpenFour(1, 6);
         m_f.OpenEditor();
-        Assert.True(ViewManager.Instance.IsViewEntityLoaded(Game.VIEW_NAME, Game.EDIT_TAG));
+        Assert.True(ViewManager.Instance.IsViewEntityLoaded(Game.VIEW_NAME, EditorScreen<Point, Grid>.EDIT_TAG));
         Assert.True(ViewManager.Instance.IsViewEntityLoaded(Game.VIEW_NAME));
         ModuleManager.Instance.UnloadModule(GameEdit.MODULE_NAME);
         Assert.False(ViewManager.Instance.IsViewEntityLoaded(Game.VIEW_NAME, "GameEdit"));

@@ -33,11 +33,11 @@ public sealed class SquarePlayTests : IDisposable
     }
 
     [Fact]
-    public void The_board_is_square_centred_with_every_tile_on_its_start_cell_at_the_hexagonal_scale_formula()
+    public void The_board_is_square_centred_with_every_tile_on_its_start_cell_at_the_square_scale()
     {
         m_fx.WriteFourLevel(SquareLevels.OneSwap(MODE, 2));
         m_fx.OpenFour(MODE, 2);
-        var s = BoardSize.GetScale(796, 612, 3, 3);
+        var s = BoardSize.GetScale(SquareLattice.Instance, 1000, 1220, 3, 3);
         var data = SquareLevels.OneSwap(MODE, 2).gridDatas;
         for (var i = 0; i < data.Count; i++)
         {

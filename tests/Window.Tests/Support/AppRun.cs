@@ -22,6 +22,12 @@ public sealed class AppRun : IDisposable
 
     public string LogFile => Path.Combine(UserData, "orrin.log");
 
+    /// <summary>
+    /// Whether the game runs on the stepped clock (the default): off for a run about the real pace of
+    /// frames, whose waits then take their seconds.
+    /// </summary>
+    public bool SteppedClock { get; set; } = true;
+
     public string PathOf(string name) => Path.Combine(Folder, name);
 
     /// <summary>Writes an autopilot script and answers its path.</summary>
@@ -63,7 +69,7 @@ public sealed class AppRun : IDisposable
         // Runs about the window and the demonstration screens start the samples, which are the game's host
         // with the demonstration modules; a run that names another first module starts the game itself.
         var startModule = Array.IndexOf(args, "--start-module") is var at and >= 0 && at + 1 < args.Length ? args[at + 1] : null;
-        return Start(appFolder, environment, startModule is null or "Demo" or "BoardDemo", args);
+        return Start(appFolder, environment, startModule is null or "Demo" or "LateDemo" or "BoardDemo", args);
     }
 
     /// <summary>Runs the game itself on the first module its scene names, as a player starts it.</summary>
@@ -93,6 +99,13 @@ public sealed class AppRun : IDisposable
         {
             start.ArgumentList.Add("--window");
             start.ArgumentList.Add("540x960");
+        }
+
+        // Each frame advances the game 1/60 s and frames are not paced: a script's waits cost the frames
+        // they hold, and every run steps through the same game times whatever the machine's load.
+        if (SteppedClock)
+        {
+            start.ArgumentList.Add("--stepped-clock");
         }
 
         // These runs are about the window and the demonstration screen, not the game's own first screen.

@@ -67,6 +67,8 @@ public sealed class Hall : Module, IHallPresenter
         AudioController.instance.Init();
         GameSettings.Instance.Init();
         MenuKeys.AddTo(KilnEngine.Instance.Node);
+        PadControls.AddTo(KilnEngine.Instance.Node);
+        WindowTitle.Follow();
 
         // The ad stand-ins are our own screens: they speak the game's language.
         AdTexts.Lookup = Kiln.I18n.I18n.GetValue;

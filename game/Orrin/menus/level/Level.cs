@@ -74,7 +74,7 @@ public sealed class Level : Module, ILevelPresenter
         var bundle = new Bundle();
         bundle.intDict.Add("level", level);
         bundle.intDict.Add("mode", m_mode);
-        OpenModule(BoardVariant.PlayModule, bundle);
+        OpenModule(BoardVariant.Current.PlayModule, bundle);
     }
 
     public void OnBackClick()
@@ -110,10 +110,11 @@ public sealed class Level : Module, ILevelPresenter
     /// <summary>Each solved level's best result, starred when it is the least number of moves.</summary>
     private void ShowBest(int count)
     {
-        var folder = BoardVariant.LevelFolder;
+        var variant = BoardVariant.Current;
+        var folder = variant.LevelFolder;
         if (!m_results.TryGetValue(folder, out var results))
         {
-            results = (new BestResults(folder), LeastCounts.Load(folder));
+            results = (new BestResults(folder), variant.LoadLeast());
             m_results[folder] = results;
         }
 

@@ -20,6 +20,7 @@ public sealed class Settings : Module, ISettingsPresenter
     public const string ROW_COLOR_BLIND = "ColorBlind";
     public const string ROW_FULL_SCREEN = "FullScreen";
     public const string ROW_BOARDS = "Boards";
+    public const string ROW_ABOUT = "About";
     public const string ROW_PAUSE_AWAY = "PauseAway";
 
     private readonly List<SettingsRow> m_rows = MakeRows();
@@ -72,7 +73,8 @@ public sealed class Settings : Module, ISettingsPresenter
         new(ROW_COLOR_BLIND, () => Texts.OnOff(GameSettings.Instance.ColorBlind), () => GameSettings.Instance.ColorBlind, () => GameSettings.Instance.SetColorBlind(!GameSettings.Instance.ColorBlind)),
         new(ROW_FULL_SCREEN, () => Texts.OnOff(GameSettings.Instance.FullScreen), () => GameSettings.Instance.FullScreen, () => GameSettings.Instance.SetFullScreen(!GameSettings.Instance.FullScreen)),
         new(ROW_PAUSE_AWAY, () => Texts.OnOff(GameSettings.Instance.PauseWhenAway), () => GameSettings.Instance.PauseWhenAway, () => GameSettings.Instance.SetPauseWhenAway(!GameSettings.Instance.PauseWhenAway)),
-        new(ROW_BOARDS, () => Texts.Get(BoardVariant.Current == BoardVariant.SQUARE ? Texts.SETTINGS_SQUARE : Texts.SETTINGS_HEXAGONAL), () => null, BoardVariant.Toggle),
+        new(ROW_BOARDS, () => Texts.Get(BoardVariant.Current.SettingsText), () => null, BoardVariant.Toggle),
+        new(ROW_ABOUT, () => GameVersion.Text, () => null, () => OpenModule(Orrin.About.About.MODULE_NAME)),
     ];
 
     private void Refresh()

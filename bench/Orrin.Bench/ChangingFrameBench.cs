@@ -1,0 +1,132 @@
+using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
+using Kiln.Core;
+using Orrin.App;
+using Stage.Raylib;
+using Stage.Templates;
+using Stage.UI;
+using Raylib = Raylib_cs.Raylib;
+
+namespace Orrin.Bench;
+
+/// <summary>
+/// A frame whose picture changes, in a real window (run under xvfb-run), unpaced: one button's tint
+/// flips every frame, so the whole picture is drawn again, on the hall and on the largest classic level,
+/// with edges smoothed by their fringe or by the double-size frame; and the floor, a bare Raylib-cs
+/// frame of as many triangles tiled over the window. Besides the time, each case prints the process
+/// CPU a frame (the software renderer draws on threads of its own) and its triangles.
+/// </summary>
+[MemoryDiagnoser]
+public class ChangingFrameBench
+{
+    private const string BTN_MUSIC = "Root/ViewRoot/HallView/Content/BtnMusic";
+    private const string GAME_VIEW = "Root/ViewRoot/GameView";
+
+    private WindowHost? m_window;
+    private Graphic? m_changing;
+    private int m_frames;
+    private TimeSpan m_cpuStart;
+    private int m_bareTriangles;
+
+    /// <summary>"hall" or "play" (level 3,19).</summary>
+    [Params("hall", "play")]
+    public string Screen { get; set; } = "hall";
+
+    /// <summary>
+    /// "fringe", "double-size", or the floor for each: "bare" with as many triangles as the fringed
+    /// screen, "bare-double" as many as the double-size one.
+    /// </summary>
+    [Params("fringe", "double-size", "bare", "bare-double")]
+    public string Edges { get; set; } = "fringe";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        if (!WindowHost.DisplayAvailable)
+        {
+            throw new InvalidOperationException("This benchmark opens a window: run it under a display (xvfb-run -a).");
+        }
+
+        AppPaths.UserData = Directory.CreateTempSubdirectory("orrin-bench-").FullName;
+        var doubleSize = Edges is "double-size" or "bare-double";
+        var director = new Director();
+        m_window = new WindowHost(director, new WindowSettings { TargetFps = 0, Audio = false, Supersample = doubleSize, Fringe = !doubleSize });
+        m_window.Open();
+        m_window.UseDefaultFont(AppHost.DEFAULT_FONT);
+        m_window.WaitForAudio();
+        ComponentRegistry.RegisterAssembly(typeof(KilnEngine).Assembly);
+        ComponentRegistry.RegisterAssembly(typeof(AppHost).Assembly);
+        ComponentRegistry.RegisterAssembly(typeof(Orrin.Hall.Hall).Assembly);
+        var roots = TemplateLoader.LoadSceneFile(Resources.FindFile(AppHost.FIRST_SCENE, [".xml"])!);
+        StartModule.Apply(roots, "Hall", levelGiven: Screen == "play");
+        director.ReplaceScene(roots);
+        RunUntil(() => director.FindNode(BTN_MUSIC)?.ActiveInHierarchy == true);
+        var changing = BTN_MUSIC;
+        if (Screen == "play")
+        {
+            Module.OpenModule(Orrin.Game.Game.MODULE_NAME, Orrin.Game.Game.LevelBundle(3, 19));
+            RunUntil(() => director.FindNode(GAME_VIEW)?.ActiveInHierarchy == true);
+            changing = GAME_VIEW;
+        }
+
+        for (var i = 0; i < 90; i++)
+        {
+            m_window.RunFrame(); // settle: every graphic built, every buffer grown
+        }
+
+        m_changing = director.FindNode(changing)!.GetComponentInChildren<Graphic>()!;
+        ChangedFrame();
+        var triangles = m_window.PictureTriangles;
+        Console.WriteLine($"// {Screen}, {Edges}: {m_window.PictureDrawCalls} draw calls and {triangles} triangles a changed frame.");
+        if (Edges.StartsWith("bare", StringComparison.Ordinal))
+        {
+            // The floor: the window library alone, drawing as many triangles as the screen.
+            m_bareTriangles = triangles;
+            m_window.Dispose();
+            m_window = null;
+            Raylib.InitWindow(540, 960, "Orrin");
+        }
+
+        m_frames = 0;
+        m_cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime - m_cpuStart;
+        Console.WriteLine($"// {Screen}, {Edges}: {cpu.TotalMilliseconds / Math.Max(1, m_frames):0.00} ms CPU a frame over {m_frames} frames.");
+        if (m_window != null)
+        {
+            m_window.Dispose();
+        }
+        else
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    [Benchmark]
+    public void ChangedFrame()
+    {
+        m_frames++;
+        if (m_window == null)
+        {
+            Raylib.BeginDrawing();
+            BareWindow.BareFrame.Draw(m_bareTriangles);
+            Raylib.EndDrawing();
+            return;
+        }
+
+        m_changing!.Tint = (m_frames & 1) == 0 ? Color.White : new Color(0.9f, 0.9f, 0.9f, 1f);
+        m_window.RunFrame();
+    }
+
+    private void RunUntil(Func<bool> done)
+    {
+        for (var i = 0; i < 600 && !done(); i++)
+        {
+            m_window!.RunFrame();
+        }
+    }
+}
