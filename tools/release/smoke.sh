@@ -47,7 +47,7 @@ if grep -q "\[error\]" "$log"; then
   echo "smoke: the run logged errors." >&2
   exit 1
 fi
-grep -q "open module: Hall" "$log" && grep -q "Splash hidden." "$log" || { echo "smoke: the hall did not open." >&2; exit 1; }
+grep -q "open module: Hall" "$log" && grep -q "First screen shown" "$log" || { echo "smoke: the hall did not open." >&2; exit 1; }
 [ -s "$tmp/hall.png" ] || { echo "smoke: no screenshot." >&2; exit 1; }
 [ -z "$shot_copy" ] || cp "$tmp/hall.png" "$shot_copy"
 echo "smoke: orrin-$version-linux-x64 runs from its archive without .NET and shows the hall."
