@@ -411,6 +411,7 @@ public sealed partial class PlayScreen<TPoint, TGrid>
         {
             KeepClearOfBanner();
             m_view.PlaceNext();
+            m_boards?.Arrange();
         }
     }
 }

@@ -131,8 +131,7 @@ public sealed class BoardsPlay<TPoint, TGrid>
         }
 
         m_root.SetActive(true);
-        m_title.AnchoredPosition = new Vector2(m_titleAt.X, TITLE_Y);
-        m_moves.AnchoredPosition = new Vector2(m_movesAt.X, MOVES_Y);
+        Arrange();
         m_job = BoardJob.Start(request);
         m_screen.Lock.Hold(InputLock.Busy.Making);
         m_screen.View.ShowMessage(Texts.Get(BoardTexts.MAKING));
@@ -158,9 +157,27 @@ public sealed class BoardsPlay<TPoint, TGrid>
         m_daily = null;
         m_screen.Lock.Release(InputLock.Busy.Making);
         m_root.SetActive(false);
-        m_title.AnchoredPosition = m_titleAt;
-        m_moves.AnchoredPosition = m_movesAt;
+        Arrange();
         SetNextLabel(Texts.GAME_NEXT);
+    }
+
+    /// <summary>
+    /// The title and the moves line in the arrangement now: in portrait they move up to make room for the
+    /// board's line under them while a board is on; the landscape column has room for all three as they stand.
+    /// </summary>
+    public void Arrange()
+    {
+        var title = m_title.GetComponent<Landscape>();
+        title?.Follow();
+        m_moves.GetComponent<Landscape>()?.Follow();
+        if (title is { IsApplied: true })
+        {
+            return;
+        }
+
+        var on = Request != null;
+        m_title.AnchoredPosition = on ? new Vector2(m_titleAt.X, TITLE_Y) : m_titleAt;
+        m_moves.AnchoredPosition = on ? new Vector2(m_movesAt.X, MOVES_Y) : m_movesAt;
     }
 
     /// <summary>Another board: a random one of the size last played (the same size after a random board).</summary>
