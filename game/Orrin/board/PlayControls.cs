@@ -325,6 +325,19 @@ public sealed class PlayControls
         return true;
     }
 
+    /// <summary>One more node of the bottom row (a part's own row of buttons there), which moves above the banner with it.</summary>
+    public void AddToBottomRow(Node node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        m_bottom.Add(node);
+        if (node.GetComponent<Landscape>() is { } landscape)
+        {
+            m_arranged.Add(landscape);
+        }
+
+        node.AnchoredPosition += new Vector2(0f, m_shift.X);
+    }
+
     private void Remember(Node root, string[] paths, List<Node> into)
     {
         foreach (var path in paths)

@@ -71,6 +71,7 @@ public sealed class BoardsPlay<TPoint, TGrid>
         m_root = Moulds.Place(MOULD, content, "PlayBoards");
         m_root.SetActive(false);
         m_info = ViewLookup.Required<Text>(m_root, INFO, VIEW);
+        screen.Controls.AddToBottomRow(ViewLookup.Required(m_root, "Actions", VIEW));
         ViewLookup.Required<Button>(m_root, BTN_COPY_CODE, VIEW).OnClick.AddListener(CopyCode);
         m_copyResult = ViewLookup.Required<Button>(m_root, BTN_COPY_RESULT, VIEW);
         m_copyResult.OnClick.AddListener(() => CopyResult());

@@ -24,6 +24,7 @@ public sealed class ScreenNotice
     private Node? m_node;
     private Text? m_text;
     private float m_left;
+    private Node? m_front;
 
     /// <summary>Whether the notice shows now, and its text.</summary>
     public string? Shown => m_node != null && m_node.ActiveSelf ? m_text!.Value : null;
@@ -63,23 +64,22 @@ public sealed class ScreenNotice
         if (m_left <= 0f)
         {
             m_node.SetActive(false);
+            return;
+        }
+
+        // Another screen came to the front while the notice is up: it moves to that screen's place for it.
+        var root = ViewManager.Instance.viewRoot;
+        if (root != null && FrontView(root) != m_front)
+        {
+            Place(root);
         }
     }
 
     // In the spot of the front screen when it has one, else at the top middle, clear of the corner buttons.
     private void Place(Node root)
     {
-        Node? spot = null;
-        for (var i = root.ChildCount - 1; i >= 0 && spot == null; i--)
-        {
-            var view = root.GetChild(i);
-            if (view != m_node && view.ActiveSelf)
-            {
-                spot = view.Find(SPOT) ?? view;
-            }
-        }
-
-        if (spot != null && spot.Name == "NoticeSpot")
+        m_front = FrontView(root);
+        if (m_front?.Find(SPOT) is { } spot)
         {
             m_node!.SetParent(spot);
             m_node.Stretch();
@@ -87,11 +87,27 @@ public sealed class ScreenNotice
         }
 
         m_node!.SetParent(root);
+        m_node.SetAsLastSibling();
         m_node.AnchorMin = new Vector2(0.5f, 1f);
         m_node.AnchorMax = new Vector2(0.5f, 1f);
         m_node.Pivot = new Vector2(0.5f, 1f);
         m_node.AnchoredPosition = new Vector2(0f, -40f);
         m_node.SizeDelta = new Vector2(660f, 120f);
+    }
+
+    // The screen shown in front: the last shown view under the root, the notice aside.
+    private Node? FrontView(Node root)
+    {
+        for (var i = root.ChildCount - 1; i >= 0; i--)
+        {
+            var view = root.GetChild(i);
+            if (view != m_node && view.ActiveSelf)
+            {
+                return view;
+            }
+        }
+
+        return null;
     }
 
     private void Build(Node root)
