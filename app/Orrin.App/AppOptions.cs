@@ -16,6 +16,11 @@ public sealed class AppOptions
           --level MODE,LEVEL    open the play screen on a level over the hall, both counted from 0
                                 (mode 0 to 3): "Game", or "GameFour" with --start-module GameFour
                                 or --variant square
+          --code CODE           open the play screen over the hall on the board a board code names
+                                (a random board's code, or a level's from the editor); a code
+                                that does not read is named and nothing opens
+          --date YYYY-MM-DD     the day whose daily board the hall's Daily button opens in this
+                                run, instead of today's
           --variant NAME        the boards the level list plays for this run: hexagonal (module
                                 "Game", the default) or square ("GameFour"); the hall's
                                 settings keep a choice of their own for later runs
@@ -66,6 +71,8 @@ public sealed class AppOptions
         On the board: arrows move the tile cursor, Space or Enter selects and swaps, H asks for a
         hint, Z or Ctrl+Z undoes, Y, Ctrl+Y or Ctrl+Shift+Z redoes, R restarts the level, N or
         Enter goes on to the next level once it is solved.
+        On a daily or random board: Ctrl+C copies the result once solved (the board's code
+        before), N brings another board, 1, 2 and 3 choose a random board's size.
         A gamepad: d-pad or left stick as the arrows, A as Enter, B as Escape, X hint, Y undo, the
         left shoulder redo, the right one restart, Start the settings.
         """;
@@ -80,13 +87,19 @@ public sealed class AppOptions
     private static readonly string[] s_valued =
     [
         "--start-module", "--level", "--variant", "--language", "--shipped-data", "--user-data", "--screenshot",
-        "--autopilot", "--window", "--after", "--quit-after",
+        "--autopilot", "--window", "--after", "--quit-after", "--code", "--date",
     ];
 
     public string? StartModule { get; private set; }
 
     /// <summary>The level to open the play screen on, counted from 0, or none.</summary>
     public (int Mode, int Level)? Level { get; private set; }
+
+    /// <summary>The board code to open the play screen on, checked when read, or none.</summary>
+    public string? Code { get; private set; }
+
+    /// <summary>The day the daily board is of in this run, or none for today.</summary>
+    public DateOnly? Date { get; private set; }
 
     /// <summary>The boards chosen on the command line, out of the catalogue of variants, or none.</summary>
     public GameVariant? Variant { get; private set; }
@@ -225,6 +238,24 @@ public sealed class AppOptions
 
                     options.Level = (mode, level);
                     break;
+                case "--code":
+                    if (Orrin.Boards.BoardCode.Read(value) is { IsGood: false } bad)
+                    {
+                        error = $"Option --code: {bad.Error}.";
+                        return false;
+                    }
+
+                    options.Code = value;
+                    break;
+                case "--date":
+                    if (!DateOnly.TryParseExact(value, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var date))
+                    {
+                        error = $"Option --date takes a day such as 2027-01-02, not '{Log.Value(value)}'.";
+                        return false;
+                    }
+
+                    options.Date = date;
+                    break;
                 case "--variant":
                     if (GameVariants.Find(value) is not { } variant)
                     {
@@ -288,6 +319,12 @@ public sealed class AppOptions
                 default:
                     throw new InvalidOperationException($"The option {arg} is known but not read.");
             }
+        }
+
+        if (options.Code != null && options.Level != null)
+        {
+            error = "Options --code and --level each open the play screen; give one of them.";
+            return false;
         }
 
         if (afterGiven && options.Screenshot == null)

@@ -115,13 +115,21 @@ internal sealed class FirstScene
         }
 
         BoardVariant.Override = m_options.Variant;
-        var start = StartModule.Apply(roots, m_options.StartModule, m_addModules, m_fallbackModule, m_options.Level != null);
+        Orrin.Boards.BoardOpener.DayOverride = m_options.Date;
+        var start = StartModule.Apply(roots, m_options.StartModule, m_addModules, m_fallbackModule, m_options.Level != null || m_options.Code != null);
         m_window.Director.ReplaceScene(roots);
         if (m_options.Level is { } level)
         {
             // A play screen named as the start module plays the level; otherwise the chosen boards' screen.
             var play = GameVariants.OfPlayModule(m_options.StartModule)?.PlayModule;
             OpenLevel(start, play, level.Mode, level.Level);
+        }
+        else if (m_options.Code is { } code)
+        {
+            // The code's variant chooses the play screen.
+            var request = Orrin.Boards.BoardRequest.Of(code);
+            Log.Info("Opening a board code from the command line.");
+            Kiln.Core.CoroutineManager.Instance.StartRoutine(OpenWhenStarted(start, Orrin.Boards.BoardOpener.PlayModule(request), request.ToBundle()));
         }
     }
 

@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Orrin.Boards;
 using Orrin.Levels;
 
 namespace Orrin.Bench;
@@ -10,7 +11,7 @@ public class LevelToolBench
     [Params("hexagonal", "square")]
     public string VariantName { get; set; } = "hexagonal";
 
-    private Variant Variant => Variant.Parse(VariantName);
+    private Variant Variant => Variant.Find(VariantName)!;
 
     [GlobalSetup]
     public void Setup() => Resources.Root = Path.Combine(AppContext.BaseDirectory, "assets", "Resources");
@@ -22,7 +23,7 @@ public class LevelToolBench
         var bytes = 0;
         foreach (var (mode, level) in LevelCatalog.All())
         {
-            bytes += Variant.ToXml(LevelGenerator.Generate(Variant, mode, level)).Length;
+            bytes += Variant.ToXml(PackagedSet.Generate(Variant, mode, level)).Length;
         }
 
         return bytes;

@@ -42,7 +42,7 @@ internal static class KeyboardFeed
         // A paste arrives as typed text, so every input field gets it the same way.
         if (keyboard.Control && keyboard.WasPressed(Key.V))
         {
-            var clip = RL.GetClipboardText_();
+            var clip = Clipboard.GetText();
             if (!string.IsNullOrEmpty(clip))
             {
                 keyboard.Type(clip);

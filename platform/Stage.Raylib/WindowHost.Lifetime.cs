@@ -72,6 +72,7 @@ public sealed partial class WindowHost
         }
 
         m_open = true;
+        Clipboard.Backend = new RaylibClipboard();
         m_title = m_settings.Title;
         SetIcon(m_settings.IconFiles);
 
@@ -224,6 +225,7 @@ public sealed partial class WindowHost
         {
             m_frame.Release();
             m_open = false;
+            Clipboard.Backend = new MemoryClipboard();
             RL.CloseWindow();
         }
     }

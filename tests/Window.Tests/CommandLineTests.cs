@@ -30,6 +30,10 @@ public sealed class CommandLineTests : IDisposable
         { ["--fullscreen", "yes"], "Unknown option '--fullscreen'." },
         { ["--language", "Klingon"], "Option --language takes ChineseSimplified or English, not 'Klingon'." },
         { ["Main.xml"], "Unexpected argument 'Main.xml'." },
+        { ["--code", "3TBUWXZZN7"], "Option --code: the code has 10 characters; a random board's code has 12: it is cut short or has extra characters." },
+        { ["--code", "3TBUWXZZN7VQ"], "Option --code: the code's check does not match: a character is mistyped or two are swapped." },
+        { ["--code", "3TBUWXZZN7VR", "--level", "0,1"], "Options --code and --level each open the play screen; give one of them." },
+        { ["--date", "2 January"], "Option --date takes a day such as 2027-01-02, not '2 January'." },
     };
 
     [Theory]
@@ -65,6 +69,8 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(("Game", "/data", "/user", 1280, 720), (o.StartModule, o.ShippedData, o.UserData, o.WindowWidth, o.WindowHeight));
         Assert.Equal(("s.png", 2.5f, 9f, "run.txt"), (o.Screenshot, o.After, o.QuitAfter!.Value, o.Autopilot));
         Assert.Equal(("english", true), (o.Language, o.WindowGiven));
+        Assert.True(AppOptions.TryParse(["--code=3tbu wxzz n7vr", "--date", "2027-01-02"], out var boards, out error), error);
+        Assert.Equal(("3tbu wxzz n7vr", new DateOnly(2027, 1, 2)), (boards.Code, boards.Date!.Value));
         Assert.True(AppOptions.TryParse([], out var defaults, out _));
         Assert.Equal((540, 960, 1f, (string?)null), (defaults.WindowWidth, defaults.WindowHeight, defaults.After, defaults.StartModule));
         Assert.Equal(((string?)null, false), (defaults.Language, defaults.WindowGiven));

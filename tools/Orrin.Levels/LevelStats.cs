@@ -1,5 +1,6 @@
 using System.Globalization;
 
+using Orrin.Boards;
 namespace Orrin.Levels;
 
 /// <summary>The numbers that show a level's difficulty at a glance.</summary>

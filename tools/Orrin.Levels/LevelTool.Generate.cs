@@ -1,4 +1,5 @@
 using Orrin.Board;
+using Orrin.Boards;
 using Orrin.Game;
 
 namespace Orrin.Levels;
@@ -11,14 +12,14 @@ public static partial class LevelTool
 
     private static int Generate(Dictionary<string, string> options, TextWriter output)
     {
-        var seed = options.TryGetValue("--seed", out var seedText) ? ParseInt("--seed", seedText) : LevelGenerator.DEFAULT_SEED;
+        var seed = options.TryGetValue("--seed", out var seedText) ? ParseInt("--seed", seedText) : PackagedSet.DEFAULT_SEED;
         var folder = options.TryGetValue("--out", out var outFolder) ? ExistingFolder(outFolder) : PackagedLevelFolder(options, mustExist: false);
         var variant = VariantOf(options);
         var selection = Selection(options);
         Directory.CreateDirectory(folder);
         foreach (var (mode, level) in selection)
         {
-            var data = LevelGenerator.Generate(variant, mode, level, seed);
+            var data = PackagedSet.Generate(variant, mode, level, seed);
             // Each file is written whole to a temporary name and renamed over the old one.
             AtomicFile.WriteAllText(Path.Combine(folder, LevelCatalog.FileName(mode, level)), variant.ToXml(data));
         }

@@ -1,12 +1,13 @@
 using System.Globalization;
 using Orrin.Board;
 
+using Orrin.Boards;
 namespace Orrin.Levels;
 
 // The command line: its options, and the levels and folders they select.
 public static partial class LevelTool
 {
-    private static readonly string[] s_valued = ["--variant", "--mode", "--level", "--seed", "--out", "--resources", "--from", "--file"];
+    private static readonly string[] s_valued = ["--variant", "--mode", "--level", "--seed", "--out", "--resources", "--from", "--file", "--size", "--count"];
 
     private static Dictionary<string, string> ParseOptions(string[] args)
     {
@@ -92,7 +93,9 @@ public static partial class LevelTool
         Directory.Exists(path) ? Path.GetFullPath(path) : throw new ToolException($"the folder '{path}' does not exist");
 
     private static Variant VariantOf(Dictionary<string, string> options) =>
-        options.TryGetValue("--variant", out var name) ? Variant.Parse(name) : Variant.Hexagonal;
+        !options.TryGetValue("--variant", out var name)
+            ? Variant.Hexagonal
+            : Variant.Find(name) ?? throw new ToolException($"--variant is {Orrin.Variants.GameVariants.Names}, not '{name}'");
 
     private static string PackagedLevelFolder(Dictionary<string, string> options, bool mustExist)
     {

@@ -1,3 +1,4 @@
+using Orrin.Boards;
 using Orrin.Game;
 
 namespace Orrin.Levels;

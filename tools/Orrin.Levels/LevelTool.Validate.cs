@@ -1,4 +1,5 @@
 using Orrin.Board;
+using Orrin.Boards;
 using Orrin.Game;
 
 namespace Orrin.Levels;

@@ -24,17 +24,21 @@ public static partial class LevelTool
                      bring the least-count table up to date
           least      write the least-count table (least.csv beside the level files) from the packaged levels
           stats      per level: tiles, board, tile size, colours, locked tiles, rails, identical tiles, swaps
+          sweep      make many random boards of each size (or --size), check each as a packaged level and
+                     count its least swaps; one line of figures per size, exit 1 on any bad board
 
         options:
           --variant V       hexagonal (the default) or square: which level set
           --mode M          only mode M (0 to 3)
           --level L         only level L of the mode (needs --mode)
-          --seed N          generate: the seed of the level set (default 20240611)
+          --seed N          generate: the seed of the level set (default 20240611); sweep: the first seed
           --out DIR         generate: the folder to write into (default: the packaged level folder)
           --resources DIR   the packaged resource folder (default: assets/Resources found above the current folder)
           --from DIR        promote: the editor's level folder (default: assets/StreamingAssets/LevelData,
                             or LevelDataFour for the square variant)
           --file PATH       solve: a level file anywhere instead of a packaged level
+          --size S          sweep: only boards of size small, medium or large
+          --count N         sweep: boards per size (default 10000), of seeds from --seed on (default 0)
           --help            this text
 
         modes: 0 简单 (55 levels), 1 入门 (20), 2 困难 (20), 3 烧脑 (20); levels count from 0.
@@ -72,6 +76,7 @@ public static partial class LevelTool
                 "promote" => Promote(options, output),
                 "least" => Least(options, output),
                 "stats" => Stats(options, output),
+                "sweep" => Sweep(options, output),
                 _ => throw new ToolException($"unknown command '{args[0]}'; see --help"),
             };
         }

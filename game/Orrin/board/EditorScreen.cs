@@ -70,6 +70,9 @@ public sealed partial class EditorScreen<TPoint, TGrid> : IModuleScreen, IEditPr
 
     public ConfirmDialogView ConfirmView => m_confirmView;
 
+    /// <summary>"Copy code": the code of the board being edited to the clipboard.</summary>
+    public Orrin.Boards.EditCodeButton<TPoint, TGrid>? CodeButton { get; private set; }
+
     public EditWorkspace<TPoint, TGrid> Workspace => m_workspace;
 
     public BoardView<TPoint, TGrid> Board => m_board;
@@ -115,6 +118,7 @@ public sealed partial class EditorScreen<TPoint, TGrid> : IModuleScreen, IEditPr
         m_chooseView.SetPresenter(this);
         yield return views.LoadViewEntityAsync(EDIT_VIEW);
         m_editView = m_setup.MakePanel(Hidden(views.GetViewEntity(EDIT_VIEW)));
+        CodeButton = new Orrin.Boards.EditCodeButton<TPoint, TGrid>(this, m_editView.RectNode);
         m_editView.SetPresenter(this);
         yield return views.LoadViewEntityAsync(CONFIRM_VIEW);
         m_confirmView = m_setup.MakeDialog(Hidden(views.GetViewEntity(CONFIRM_VIEW)));

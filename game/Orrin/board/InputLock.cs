@@ -21,6 +21,9 @@ public sealed class InputLock
         Question = 8,
         Video = 16,
 
+        /// <summary>A board is being made away from the frame loop, or could not be made: there is none to play.</summary>
+        Making = 32,
+
         /// <summary>The board is moving by itself: nothing on the screen takes a tap, not even its buttons.</summary>
         Moving = Swap | Win,
     }

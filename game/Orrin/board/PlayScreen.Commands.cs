@@ -31,6 +31,14 @@ public sealed partial class PlayScreen<TPoint, TGrid>
             return;
         }
 
+        if (IsOtherBoard)
+        {
+            ClearBoard();
+            Level = null;
+            m_boards!.Leave();
+            return;
+        }
+
         var (mode, level) = LevelId();
         Leaving?.Invoke(mode, level);
         ClearBoard();
@@ -64,6 +72,12 @@ public sealed partial class PlayScreen<TPoint, TGrid>
     {
         if (m_lock.Holds(InputLock.Busy.Moving))
         {
+            return;
+        }
+
+        if (IsOtherBoard)
+        {
+            m_view.HideNext(StartAnother);
             return;
         }
 
@@ -194,7 +208,7 @@ public sealed partial class PlayScreen<TPoint, TGrid>
             return SkipWin();
         }
 
-        if (m_lock.Holds(InputLock.Busy.Moving | InputLock.Busy.Video))
+        if (m_lock.Holds(InputLock.Busy.Moving | InputLock.Busy.Video | InputLock.Busy.Making))
         {
             return false;
         }

@@ -16,26 +16,55 @@ public sealed partial class PlayScreen<TPoint, TGrid>
     /// <summary>Starts a level on this screen.</summary>
     public void OnGameStart(int mode, int level)
     {
+        m_boards?.Reset();
         LevelStarted?.Invoke(mode, level);
-        new AdChecker().CheckBanner();
-        KeepClearOfBanner();
         m_view.SetTitle(mode, level);
-        m_hint.EndSign();
-        m_win.Stop();
-        Unselect();
-        m_lock.Release(InputLock.Busy.Swap);
         var data = ReadLevel(mode, level);
-        Level = data;
-        m_board.FitTo(data.Tiles);
-        m_board.Build(data);
-        m_round.Start(m_makeState, (mode, level), LeastCounts.TryGet(mode, level, data.Tiles.Count, out var least) ? least : null, IsTestPlay);
-        var resumed = Resume(mode, level, data);
-        OnBoardStart(data);
+        var resumed = StartBoard(data, (mode, level), LeastCounts.TryGet(mode, level, data.Tiles.Count, out var least) ? least : null);
         if (IsTutorial && !resumed)
         {
             // The first level teaches the game with a hint that starts by itself.
             m_hint.ShowSign();
         }
+    }
+
+    /// <summary>
+    /// Starts a board on this screen: a level's, which comes back as the player left it unsolved (true
+    /// then), or (without <paramref name="level"/>) a board from elsewhere, such as the daily board, that
+    /// moves no progress and is not kept.
+    /// </summary>
+    public bool StartBoard(IBoardLevel<TPoint> data, (int Mode, int Level)? level, int? least)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        new AdChecker().CheckBanner();
+        KeepClearOfBanner();
+        m_hint.EndSign();
+        m_win.Stop();
+        Unselect();
+        m_lock.Release(InputLock.Busy.Swap);
+        Level = data;
+        m_board.FitTo(data.Tiles);
+        m_board.Build(data);
+        m_round.Start(m_makeState, level, least, IsTestPlay);
+        var resumed = level is var (mode, number) && Resume(mode, number, data);
+        OnBoardStart(data);
+        return resumed;
+    }
+
+    /// <summary>A daily, random or code board asked for: the board on the screen goes, and the new one is made.</summary>
+    public void OnBoardRequest(Orrin.Boards.BoardRequest request)
+    {
+        ClearBoard();
+        Level = null;
+        m_boards?.Open(request);
+    }
+
+    /// <summary>Another board after a daily, random or code board, solved or skipped.</summary>
+    public void StartAnother()
+    {
+        ClearBoard();
+        Level = null;
+        m_boards?.Another();
     }
 
     /// <summary>A tap on a tile as a player makes it: select it, unselect it, or swap it with the selected one. The hint taps through here too.</summary>
@@ -122,7 +151,7 @@ public sealed partial class PlayScreen<TPoint, TGrid>
     // What the round holds now is what a later visit finds: kept while unsolved, forgotten once solved or restarted.
     private void KeepBoard()
     {
-        if (!IsTestPlay && Level is { } level && m_round.HasStarted)
+        if (!IsTestPlay && !IsOtherBoard && Level is { } level && m_round.HasStarted)
         {
             if (m_round.IsSolved)
             {
@@ -172,7 +201,7 @@ public sealed partial class PlayScreen<TPoint, TGrid>
         m_controls.SetMoveButtons(false);
         m_view.SetHintShown(false);
         m_controls.CloseConfirm();
-        if (Level is { } level)
+        if (Level is { } level && !IsOtherBoard)
         {
             BoardSolved?.Invoke(level.Mode, level.Number);
         }

@@ -51,6 +51,7 @@ public sealed partial class PlayScreen<TPoint, TGrid> : IModuleScreen, IPlayComm
     private IPlayPresenter m_presenter = null!;
     private LeastCounts? m_leastCounts;
     private BestResults? m_bestResults;
+    private Orrin.Boards.BoardsPlay<TPoint, TGrid>? m_boards;
     private bool m_winSkipped;
     private KeptBoards? m_kept;
 
@@ -134,7 +135,13 @@ public sealed partial class PlayScreen<TPoint, TGrid> : IModuleScreen, IPlayComm
     /// <summary>A hint is in progress.</summary>
     public bool IsSigning => m_hint.IsSigning;
 
-    public bool IsTutorial => Level is { Mode: 0, Number: 0 };
+    public bool IsTutorial => Level is { Mode: 0, Number: 0 } && !IsOtherBoard;
+
+    /// <summary>The part that plays daily, random and code boards; made when the screen loads.</summary>
+    public Orrin.Boards.BoardsPlay<TPoint, TGrid>? Boards => m_boards;
+
+    /// <summary>The board on the screen is not a level of the lists (a daily, random or code board).</summary>
+    public bool IsOtherBoard => m_boards is { IsActive: true };
 
     /// <summary>The players' best results of this variant's levels.</summary>
     public BestResults BestResults => m_bestResults ??= new BestResults(m_files.Folder);
@@ -157,6 +164,7 @@ public sealed partial class PlayScreen<TPoint, TGrid> : IModuleScreen, IPlayComm
         m_board = new BoardView<TPoint, TGrid>(ViewLookup.Required(root, PlayView.BOARD, "play view"), m_lattice, Fit);
         m_board.TileTapped += OnTileTap;
         m_controls = new PlayControls(root, this, m_lock, m_subscriptions);
+        m_boards = new Orrin.Boards.BoardsPlay<TPoint, TGrid>(this, root, m_names.Module, m_subscriptions);
         m_view.WinSkip.OnClick.AddListener(() => SkipWin());
         var keys = root.GetComponent<PlayKeys>() ?? root.AddComponent<PlayKeys>();
         keys.Target = this;
@@ -186,6 +194,14 @@ public sealed partial class PlayScreen<TPoint, TGrid> : IModuleScreen, IPlayComm
         m_view.SetAudioOn(Preferences.GetFloat(AudioController.KEY_SFX, 1f) == 1f);
         if (bundle == null)
         {
+            return;
+        }
+
+        if (Orrin.Boards.BoardRequest.From(bundle) is { } request)
+        {
+            IsTestPlay = false;
+            OnBoardRequest(request);
+            HintVideo.EnsureLoaded();
             return;
         }
 
@@ -220,7 +236,7 @@ public sealed partial class PlayScreen<TPoint, TGrid> : IModuleScreen, IPlayComm
 
     private void ShowTitle()
     {
-        if (Level != null)
+        if (Level != null && !IsOtherBoard)
         {
             m_view.SetTitle(Level.Mode, Level.Number);
         }

@@ -19,6 +19,7 @@ public sealed class HeadlessHost : IDisposable
         Log.SetSinks(LogSink);
         AudioBackend = new SilentAudioBackend();
         AudioOutput.Backend = AudioBackend;
+        Clipboard.Backend = new MemoryClipboard();
         if (userData != null)
         {
             AppPaths.UserData = userData;

@@ -37,6 +37,9 @@ public class InputField : TextControl, IPointerClickHandler
     /// <summary>Raised when Enter ends the edit, before <see cref="OnEndEdit"/>.</summary>
     public UIEvent OnSubmit { get; private set; } = new();
 
+    /// <summary>Raised when Escape ends the edit, before <see cref="OnEndEdit"/>: the player backs out of the field.</summary>
+    public UIEvent OnCancel { get; private set; } = new();
+
     /// <summary>Raised whenever an edit ends: Enter, Escape, a press elsewhere, the focus taken away.</summary>
     public UIEvent OnEndEdit { get; private set; } = new();
 
@@ -155,6 +158,7 @@ public class InputField : TextControl, IPointerClickHandler
     {
         OnValueChanged = new UIEvent();
         OnSubmit = new UIEvent();
+        OnCancel = new UIEvent();
         OnEndEdit = new UIEvent();
         m_textGraphic = null;
         m_placeholderGraphic = null;
@@ -232,7 +236,7 @@ public class InputField : TextControl, IPointerClickHandler
         if (keyboard.WasPressed(Key.Escape))
         {
             keyboard.Consume(Key.Escape);
-            FinishEdit(submitted: false);
+            FinishEdit(submitted: false, cancelled: true);
             return;
         }
 
@@ -324,7 +328,7 @@ public class InputField : TextControl, IPointerClickHandler
         return index + 1 < m_text.Length && char.IsHighSurrogate(m_text[index]) && char.IsLowSurrogate(m_text[index + 1]) ? index + 2 : index + 1;
     }
 
-    private void FinishEdit(bool submitted)
+    private void FinishEdit(bool submitted, bool cancelled = false)
     {
         if (!m_editing)
         {
@@ -341,6 +345,10 @@ public class InputField : TextControl, IPointerClickHandler
         if (submitted)
         {
             OnSubmit.Invoke();
+        }
+        else if (cancelled)
+        {
+            OnCancel.Invoke();
         }
 
         OnEndEdit.Invoke();

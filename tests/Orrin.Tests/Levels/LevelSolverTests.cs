@@ -1,5 +1,5 @@
+using Orrin.Boards;
 using Orrin.Game;
-using Orrin.Levels;
 
 namespace Orrin.Tests.Levels;
 

@@ -1,3 +1,4 @@
+using Orrin.Boards;
 using Orrin.Game;
 using Orrin.Levels;
 
@@ -77,6 +78,8 @@ public class LevelToolTests
         { ["solve", "--mode", "0"], "solve needs --mode and --level, or --file" },
         { ["solve", "--file", "/nonexistent/level_0_0.xml"], "the file '/nonexistent/level_0_0.xml' does not exist" },
         { ["validate", "--variant", "triangle"], "--variant is hexagonal or square, not 'triangle'" },
+        { ["sweep", "--size", "huge"], "--size is small, medium or large, not 'huge'" },
+        { ["sweep", "--count", "0"], "--count needs a number of boards above 0, not 0" },
     };
 
     [Theory]
@@ -337,5 +340,20 @@ public class LevelToolTests
         Assert.Equal(116, run.OutputLines.Length);
         Assert.StartsWith("level_0_0 ", run.OutputLines[1]);
         Assert.StartsWith("level_3_19 ", run.OutputLines[^1]);
+    }
+
+    [Fact]
+    public void SweepChecksRandomBoardsOfEverySizeAndPrintsTheirFigures()
+    {
+        var run = ToolRun.Of("sweep", "--variant", "square", "--count", "5", "--seed", "40");
+        Assert.Equal(LevelTool.OK, run.ExitCode);
+        Assert.Equal(4, run.OutputLines.Length);
+        Assert.StartsWith("variant    size    boards  bad", run.OutputLines[0]);
+        Assert.Matches(@"^square +small +5 +0 +14 ", run.OutputLines[1]);
+        Assert.Matches(@"^square +large +5 +0 +48 ", run.OutputLines[3]);
+
+        var one = ToolRun.Of("sweep", "--size", "medium", "--count", "2");
+        Assert.Equal(LevelTool.OK, one.ExitCode);
+        Assert.Matches(@"^hexagonal +medium +2 +0 +36 ", one.OutputLines[1]);
     }
 }

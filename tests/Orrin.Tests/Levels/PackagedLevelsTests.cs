@@ -1,5 +1,6 @@
 using System.Globalization;
 using Orrin.Board;
+using Orrin.Boards;
 using Orrin.Game;
 using Orrin.Levels;
 using Orrin.Variants;
@@ -45,7 +46,7 @@ public class PackagedLevelsTests
         Resources.Root = ToolRun.PackagedResources;
         try
         {
-            var of = Variant.Parse(variant);
+            var of = Variant.Find(variant)!;
             var problems = LevelTool.CheckPackaged(of, Path.Combine(ToolRun.PackagedResources, of.Folder), mode, level, out _);
             Assert.True(problems.Count == 0, string.Join("\n", problems));
         }
@@ -68,7 +69,7 @@ public class PackagedLevelsTests
     [MemberData(nameof(Variants))]
     public void TheTutorialIsSmallAndTheRepeatingHintSolvesItInTwoOrThreeSwaps(string variant)
     {
-        var tutorial = Load(Variant.Parse(variant), 0, 0);
+        var tutorial = Load(Variant.Find(variant)!, 0, 0);
         Assert.InRange(tutorial.Tiles.Count, 2, 10);
         Assert.InRange(LevelValidator.CountHintSwaps(tutorial), 2, 3);
     }
@@ -79,7 +80,7 @@ public class PackagedLevelsTests
     public void DifficultyRisesFromBlockToBlockAcrossAllModes(string variant, double railGrowth)
     {
         // Blocks of five levels in play order: each block is bigger, busier and more scrambled on average.
-        var of = Variant.Parse(variant);
+        var of = Variant.Find(variant)!;
         var stats = LevelCatalog.All().Select(l => LevelStats.Of(Load(of, l.Mode, l.Level))).ToList();
         var blocks = stats.Chunk(5).Select(b => (
             Tiles: b.Average(s => s.Tiles),

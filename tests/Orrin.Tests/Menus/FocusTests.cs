@@ -99,16 +99,16 @@ public sealed class FocusTests
         using var fx = new MenuFixture(probePlay: true);
         fx.Host.Step(2);
         var order = new List<string>();
-        for (var i = 0; i < 4; i++)
+        for (var i = 0; i < 7; i++)
         {
             fx.PressKey(Key.Tab);
             order.Add(Scope().Current!.Name);
         }
 
-        Assert.Equal(["BtnQuit", "BtnSettings", "BtnMusic", "BtnPlay"], order);
+        Assert.Equal(["BtnQuit", "BtnSettings", "BtnMusic", "BtnDaily", "BtnRandom", "BtnCode", "BtnPlay"], order);
         fx.Host.PressKey(Key.Tab, KeyModifiers.Shift);
         fx.Host.Step(2);
-        Assert.Equal("BtnMusic", Scope().Current!.Name);
+        Assert.Equal("BtnCode", Scope().Current!.Name);
     }
 
     [Fact]

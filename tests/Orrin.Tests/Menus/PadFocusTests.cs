@@ -33,7 +33,7 @@ public sealed class PadFocusTests
 
     private static readonly Screen[] s_screens =
     [
-        new("hall", _ => { }, MenuFixture.BTN_PLAY, [Direction.Up], MenuFixture.HALL + "/Content/BtnSettings",
+        new("hall", _ => { }, MenuFixture.BTN_PLAY, [Direction.Up, Direction.Left, Direction.Up], MenuFixture.HALL + "/Content/BtnSettings",
             fx => fx.FrontView() == "SettingsView"),
         new("modes", fx => fx.OpenModes(), MenuFixture.ModeButton(0), [Direction.Down], MenuFixture.ModeButton(1),
             fx => fx.FrontView() == "LevelView"),

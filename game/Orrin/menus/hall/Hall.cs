@@ -25,11 +25,15 @@ public sealed class Hall : Module, IHallPresenter
 
     private HallView? m_hallView;
     private QuestionView? m_question;
+    private Orrin.Boards.HallBoards? m_boards;
 
     public HallView? View => m_hallView;
 
     /// <summary>The quit question, once loaded.</summary>
     public QuestionView? Question => m_question;
+
+    /// <summary>The row of daily, random and code boards.</summary>
+    public Orrin.Boards.HallBoards? Boards => m_boards;
 
     public override IEnumerator? OnLoad(Bundle? bundle) => Load();
 
@@ -42,6 +46,7 @@ public sealed class Hall : Module, IHallPresenter
         m_question = null;
         AudioManager.Instance.UnloadAudioClip(BGM_NAME);
         m_hallView = null;
+        m_boards = null;
     }
 
     public override void OnOpen(Bundle? bundle)
@@ -78,6 +83,7 @@ public sealed class Hall : Module, IHallPresenter
         yield return ViewManager.Instance.LoadViewEntityAsync(VIEW_NAME);
         m_hallView = new HallView(ViewManager.Instance.GetViewEntity(VIEW_NAME));
         m_hallView.SetPresenter(this);
+        m_boards = new Orrin.Boards.HallBoards(m_hallView.RectNode, Orrin.Boards.BoardOpener.Open);
         yield return ViewManager.Instance.LoadViewEntityAsync(QuestionView.ENTITY, QUESTION_TAG);
         m_question = new QuestionView(ViewManager.Instance.GetViewEntity(QuestionView.ENTITY, QUESTION_TAG));
         AudioController.instance.Toggled += ShowSoundState;

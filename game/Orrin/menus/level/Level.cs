@@ -24,10 +24,14 @@ public sealed class Level : Module, ILevelPresenter
     // Best results and least counts of the boards the list plays, by their level folder.
     private readonly Dictionary<string, (BestResults Best, LeastCounts Least)> m_results = new();
     private LevelView? m_levelView;
+    private Orrin.Boards.LevelCodeButton? m_code;
     private Canvas? m_canvas;
     private int m_mode;
 
     public LevelView? View => m_levelView;
+
+    /// <summary>The "Enter code" button and its panel.</summary>
+    public Orrin.Boards.LevelCodeButton? Code => m_code;
 
     /// <summary>The mode whose levels are listed.</summary>
     public int CurrentMode => m_mode;
@@ -45,6 +49,7 @@ public sealed class Level : Module, ILevelPresenter
         AdManager.Instance.GetAdsBanner(AdManager.SLOT_BANNER).OnAdLoaded -= KeepClearOfBanner;
         ViewManager.Instance.UnloadViewEntity(VIEW_NAME);
         m_levelView = null;
+        m_code = null;
     }
 
     public override void OnOpen(Bundle? bundle)
@@ -58,6 +63,7 @@ public sealed class Level : Module, ILevelPresenter
         m_mode = bundle?.IntValue ?? 0;
         var count = GameMode.GetModeMaxLevel(m_mode) + 1;
         m_levelView.InitLevelCount(count);
+        m_code?.AddTo(Stage.UI.Focus.FocusScope.On(m_levelView.RectNode));
         var level = UserInfo.Instance.GetLevel(m_mode);
         m_levelView.SetColor(GameMode.GetColor(m_mode));
         m_levelView.SetCurrentLevel(level);
@@ -77,6 +83,13 @@ public sealed class Level : Module, ILevelPresenter
         OpenModule(BoardVariant.Current.PlayModule, bundle);
     }
 
+    // A board from a code: the list closes, so the board's back button leads to the hall.
+    private static void OpenBoard(Orrin.Boards.BoardRequest request)
+    {
+        CloseModule("Level");
+        Orrin.Boards.BoardOpener.Open(request);
+    }
+
     public void OnBackClick()
     {
         CloseModule("Level");
@@ -88,6 +101,7 @@ public sealed class Level : Module, ILevelPresenter
         yield return ViewManager.Instance.LoadViewEntityAsync(VIEW_NAME);
         m_levelView = new LevelView(ViewManager.Instance.GetViewEntity(VIEW_NAME));
         m_levelView.SetPresenter(this);
+        m_code = new Orrin.Boards.LevelCodeButton(m_levelView.RectNode, OpenBoard);
         Kiln.I18n.I18n.LanguageChanged += ShowHeader;
         m_canvas = m_levelView.RectNode.GetComponentInParent<Canvas>();
         if (m_canvas != null)
