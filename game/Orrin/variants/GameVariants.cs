@@ -13,10 +13,10 @@ namespace Orrin.Variants;
 public static class GameVariants
 {
     public static CellVariant<Point> Hexagonal { get; } = new(
-        0, "hexagonal", HexLattice.Instance, LevelFiles<Point>.Of<LevelData, GridData, RoadData>(), Game.Game.MODULE_NAME, GameEdit.MODULE_NAME, Game.Game.VIEW_NAME, Texts.SETTINGS_HEXAGONAL);
+        0, "hexagonal", HexLattice.Instance, LevelFiles<Point>.Of<LevelData, RoadData>(), Game.Game.MODULE_NAME, GameEdit.MODULE_NAME, Game.Game.VIEW_NAME, Texts.SETTINGS_HEXAGONAL);
 
     public static CellVariant<Four.Point> Square { get; } = new(
-        1, "square", Four.SquareLattice.Instance, LevelFiles<Four.Point>.Of<Four.LevelData, Four.GridData, Four.RoadData>(), Four.Game.MODULE_NAME, Four.GameEdit.MODULE_NAME, Four.Game.VIEW_NAME, Texts.SETTINGS_SQUARE);
+        1, "square", Four.SquareLattice.Instance, LevelFiles<Four.Point>.Of<Four.LevelData, Four.RoadData>(), Four.Game.MODULE_NAME, Four.GameEdit.MODULE_NAME, Four.Game.VIEW_NAME, Texts.SETTINGS_SQUARE);
 
     /// <summary>Every variant; a variant's number is its place here.</summary>
     public static IReadOnlyList<GameVariant> All { get; } = [Hexagonal, Square];
