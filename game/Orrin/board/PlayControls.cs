@@ -62,12 +62,13 @@ public sealed class PlayControls
     private Action? m_onOk;
     private int m_shownMoves = -1;
     private int? m_shownLeast;
-    private float m_inset;
+    private float m_rowAbove;
     private bool m_landscape;
 
-    // How far the bottom row (X) and the board (Y) stand moved for the strip now, and what they carry in portrait while landscape.
-    private Vector2 m_shift;
-    private Vector2 m_portraitShift;
+    // How far the bottom row (X), the board (Y) and the message besides its row (Z) stand moved now, and
+    // what they carry in portrait while landscape.
+    private Vector3 m_shift;
+    private Vector3 m_portraitShift;
 
     /// <param name="root">The play view's root.</param>
     /// <param name="target">What the undo and restart buttons ask for.</param>
@@ -299,20 +300,24 @@ public sealed class PlayControls
             // Into landscape the nodes take the template's rectangles, which carry no strip; back in
             // portrait they take again what they had, strip and all.
             m_landscape = !m_landscape;
-            (m_portraitShift, m_shift) = m_landscape ? (m_shift, Vector2.Zero) : (m_portraitShift, m_portraitShift);
+            (m_portraitShift, m_shift) = m_landscape ? (m_shift, Vector3.Zero) : (m_portraitShift, m_portraitShift);
         }
 
-        if (!turned && height == m_inset)
+        // In portrait a part's row of buttons over the bottom row takes its height from the board, and the
+        // message stands above that row; the landscape column has room for both as it stands.
+        var above = m_landscape ? 0f : m_rowAbove;
+        var want = new Vector3(m_landscape ? 0f : height, height + above, above);
+        if (!turned && want == m_shift)
         {
             return false;
         }
 
-        m_inset = height;
-        var want = new Vector2(m_landscape ? 0f : height, height);
         foreach (var node in m_bottom)
         {
             node.AnchoredPosition += new Vector2(0f, want.X - m_shift.X);
         }
+
+        m_toast.AnchoredPosition += new Vector2(0f, want.Z - m_shift.Z);
 
         var dy = want.Y - m_shift.Y;
         foreach (var node in m_board)
@@ -324,6 +329,13 @@ public sealed class PlayControls
         m_shift = want;
         return true;
     }
+
+    /// <summary>
+    /// The height of a part's own row of buttons standing just above the bottom row in portrait (0 when it
+    /// is hidden): the board gives it up and the message stands above it. Taken up by the next
+    /// <see cref="SetBottomInset"/>.
+    /// </summary>
+    public void SetRowAbove(float height) => m_rowAbove = height;
 
     /// <summary>One more node of the bottom row (a part's own row of buttons there), which moves above the banner with it.</summary>
     public void AddToBottomRow(Node node)

@@ -35,6 +35,9 @@ public sealed class BoardsPlay<TPoint, TGrid>
     private const float TITLE_Y = -96f;
     private const float MOVES_Y = -214f;
     private const float TOAST_SECONDS = 2.5f;
+
+    // The row of Copy code, Another board and the sizes (100 high) and a gap above it, in portrait.
+    private const float ROW_ABOVE = 120f;
     private const int ANOTHER_FONT_SIZE = 42;
 
     private static readonly Color s_sizeOn = Color.FromBytes(0xD8, 0x75, 0x33);
@@ -132,6 +135,7 @@ public sealed class BoardsPlay<TPoint, TGrid>
         }
 
         m_root.SetActive(true);
+        m_screen.Controls.SetRowAbove(ROW_ABOVE);
         Arrange();
         m_job = BoardJob.Start(request);
         m_screen.Lock.Hold(InputLock.Busy.Making);
@@ -158,6 +162,7 @@ public sealed class BoardsPlay<TPoint, TGrid>
         m_daily = null;
         m_screen.Lock.Release(InputLock.Busy.Making);
         m_root.SetActive(false);
+        m_screen.Controls.SetRowAbove(0f);
         Arrange();
         SetNextLabel(Texts.GAME_NEXT);
     }
