@@ -47,7 +47,8 @@ public sealed class AppOptions
                                   Start, Back), crash main|routine|worker (an error
                                   nothing handles, to see the crash report),
                                   wait SECONDS, screenshot FILE, expect-active NODE/PATH,
-                                  resize WxH, quit
+                                  expect-uncovered (no tip, notice or banner over a
+                                  control), resize WxH, quit
                                 a step that cannot be done ends the run with exit code 1
           --plain-drawing       draw every frame in full, each picture from a texture of its
                                 own, in the draw list's runs (to compare pictures)

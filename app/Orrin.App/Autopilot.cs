@@ -21,6 +21,18 @@ public sealed class Autopilot
     /// <summary>Frames a resize may take before the window counts as refusing it.</summary>
     public const int RESIZE_FRAME_LIMIT = 120;
 
+    /// <summary>
+    /// The game's messages: the play screen's short tip and its message panel, the notice at the top of
+    /// every screen, and the ad banner.
+    /// </summary>
+    private static readonly string[] s_messages = ["Toast", "Message", Orrin.Menus.ScreenNotice.NODE_NAME, "Banner"];
+
+    /// <summary>
+    /// Layers that take a tap over a whole area, not a control: the board while it celebrates, the clear
+    /// layer behind the editor's chooser and its panel, the settings' backdrop.
+    /// </summary>
+    private static readonly string[] s_layers = ["WinSkip", "Content", "EditPanel", "Backdrop"];
+
     private readonly AutopilotScript m_script;
     private readonly WindowHost m_host;
     private readonly Func<bool> m_ready;
@@ -175,6 +187,18 @@ public sealed class Autopilot
                 {
                     var node = Find(step.Argument);
                     return node.ActiveInHierarchy ? true : throw new AutopilotException($"'{step.Argument}' is not active");
+                }
+
+            case AutopilotAction.ExpectUncovered:
+                {
+                    var faults = CoverCheck.Find(m_host.Director, s_messages, s_layers, out var looked);
+                    if (faults.Count > 0)
+                    {
+                        throw new AutopilotException(string.Join("; ", faults));
+                    }
+
+                    Log.Info($"Autopilot: no message over a control ({looked.Messages} messages, {looked.Controls} controls shown).");
+                    return true;
                 }
 
             case AutopilotAction.Resize:

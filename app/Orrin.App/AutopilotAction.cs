@@ -33,6 +33,9 @@ public enum AutopilotAction
     /// <summary>Fails unless the node exists and is shown.</summary>
     ExpectActive,
 
+    /// <summary>Fails when a shown message (a tip, a notice, the ad banner) lies over a shown control.</summary>
+    ExpectUncovered,
+
     /// <summary>Resizes the window.</summary>
     Resize,
 

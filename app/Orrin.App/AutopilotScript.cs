@@ -5,7 +5,7 @@ namespace Orrin.App;
 /// A plain-text script of steps, one a line: "tap NODE/PATH", "doubletap NODE/PATH", "hold NODE/PATH
 /// SECONDS", "type TEXT", "key NAME" (a key with optional "Ctrl+", "Shift+" and "Alt+" before it),
 /// "pad BUTTON" (Up, Down, Left, Right, A, B, X, Y, LB, RB, Start, Back), "crash main|routine|worker",
-/// "wait SECONDS", "screenshot FILE", "expect-active NODE/PATH", "resize WxH", "quit". Node paths start at
+/// "wait SECONDS", "screenshot FILE", "expect-active NODE/PATH", "expect-uncovered", "resize WxH", "quit". Node paths start at
 /// a scene root. Blank lines and lines starting with '#' are skipped. Reading checks every line before
 /// anything runs.
 /// </summary>
@@ -148,14 +148,15 @@ public sealed class AutopilotScript
 
                 return new AutopilotStep(number, line, AutopilotAction.Resize, Width: w, Height: h);
             case "quit":
+            case "expect-uncovered":
                 if (argument.Length != 0)
                 {
-                    throw Bad("quit takes nothing after it");
+                    throw Bad($"{verb} takes nothing after it");
                 }
 
-                return new AutopilotStep(number, line, AutopilotAction.Quit);
+                return new AutopilotStep(number, line, verb == "quit" ? AutopilotAction.Quit : AutopilotAction.ExpectUncovered);
             default:
-                throw Bad($"unknown step '{verb}'; the steps are tap, doubletap, hold, type, key, pad, crash, wait, screenshot, expect-active, resize and quit");
+                throw Bad($"unknown step '{verb}'; the steps are tap, doubletap, hold, type, key, pad, crash, wait, screenshot, expect-active, expect-uncovered, resize and quit");
         }
     }
 

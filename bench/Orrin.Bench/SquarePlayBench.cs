@@ -92,6 +92,6 @@ public class SquarePlayBench
         return level;
     }
 
-    private static bool SameRails(GridData a, GridData b) =>
+    private static bool SameRails(GridRecord<Point, RoadData> a, GridRecord<Point, RoadData> b) =>
         a.roadDatas.Select(r => (r.color, r.startIndex, r.endIndex)).SequenceEqual(b.roadDatas.Select(r => (r.color, r.startIndex, r.endIndex)));
 }

@@ -151,6 +151,31 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
+    public void SetPaused(int voice, bool paused)
+    {
+        if (!m_voices.TryGetValue(voice, out var v))
+        {
+            return;
+        }
+
+        // A paused stream keeps its place in the file; resumed, it plays on from there.
+        switch ((v.IsMusic, paused))
+        {
+            case (true, true):
+                RL.PauseMusicStream(v.Music);
+                break;
+            case (true, false):
+                RL.ResumeMusicStream(v.Music);
+                break;
+            case (false, true):
+                RL.PauseSound(v.Sound);
+                break;
+            default:
+                RL.ResumeSound(v.Sound);
+                break;
+        }
+    }
+
     public bool IsPlaying(int voice) =>
         m_voices.TryGetValue(voice, out var v) && (v.IsMusic ? RL.IsMusicStreamPlaying(v.Music) : RL.IsSoundPlaying(v.Sound));
 

@@ -80,7 +80,8 @@ public sealed partial class WindowHost
         ScriptedKeyboard.Feed(m_director.Keyboard);
         GamepadFeed.Read(m_director.Gamepad, RL.IsWindowFocused());
         ScriptedGamepad.Feed(m_director.Gamepad);
-        if (RL.IsKeyPressed(KeyboardKey.F12))
+        // The window's own F12, or one an autopilot script pressed.
+        if (RL.IsKeyPressed(KeyboardKey.F12) || m_director.Keyboard.WasPressed(Key.F12))
         {
             m_capture.F12Pressed();
         }

@@ -57,6 +57,28 @@ public sealed class ScrollTests : IDisposable
     }
 
     [Fact]
+    public void A_row_is_arranged_again_when_a_child_takes_another_size()
+    {
+        var canvas = m_host.Director.CreateRoot("Canvas");
+        canvas.AddComponent<Canvas>();
+        var row = Node.Instantiate(TemplateLoader.LoadText(
+            "<Node name=\"Row\" size=\"820,116\"><HorizontalLayoutGroup spacing=\"34\" childAlignment=\"Center\" />" +
+            "<Node name=\"A\" size=\"300,116\" /><Node name=\"B\" size=\"300,116\" /><Node name=\"C\" size=\"300,116\" /></Node>"), canvas);
+        m_host.Step();
+
+        // As a landscape rectangle does after the row was arranged: the children shrink, the row stays.
+        foreach (var name in new[] { "A", "B", "C" })
+        {
+            row.Find(name)!.SizeDelta = new Vector2(250, 116);
+        }
+
+        m_host.Step();
+        Assert.Equal(-284f, row.Find("A")!.LocalPosition.X, 3);
+        Assert.Equal(0f, row.Find("B")!.LocalPosition.X, 3);
+        Assert.Equal(284f, row.Find("C")!.LocalPosition.X, 3);
+    }
+
+    [Fact]
     public void Dragging_scrolls_without_clicking_and_a_tap_still_clicks()
     {
         var (_, scroll, clicks) = BuildList(55);

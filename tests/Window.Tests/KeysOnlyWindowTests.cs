@@ -8,7 +8,9 @@ namespace Window.Tests;
 /// Levels played in a real window from the hall to the solved board with keys only, never a pointer:
 /// Enter through the hall, the difficulty and the level list, then the tutorial's hand by Space, or the
 /// tile cursor by arrows and Space along a solution worked out here from the level file, and Space to
-/// skip the win. On both boards: the first level, and the first one with locked tiles.
+/// skip the win. On both boards: the first level, and the first one with locked tiles; the locked ones
+/// also in a wide window, where the play screen stands in its landscape arrangement (the board on the
+/// left, the buttons in a column on the right).
 /// </summary>
 public sealed class KeysOnlyWindowTests : IDisposable
 {
@@ -19,11 +21,13 @@ public sealed class KeysOnlyWindowTests : IDisposable
     public void Dispose() => m_run.Dispose();
 
     [DisplayTheory]
-    [InlineData("hexagonal", 0)]
-    [InlineData("hexagonal", 11)]
-    [InlineData("square", 0)]
-    [InlineData("square", 16)]
-    public void A_level_is_played_from_the_hall_to_solved_with_keys_only(string variant, int level)
+    [InlineData("hexagonal", 0, "540x960")]
+    [InlineData("hexagonal", 11, "540x960")]
+    [InlineData("square", 0, "540x960")]
+    [InlineData("square", 16, "540x960")]
+    [InlineData("hexagonal", 11, "1280x720")]
+    [InlineData("square", 16, "1280x720")]
+    public void A_level_is_played_from_the_hall_to_solved_with_keys_only(string variant, int level, string window)
     {
         var square = variant == "square";
         var lines = new List<string> { "wait 2", "key Enter", "wait 1", "key Enter", "wait 1", "key Enter", "wait 1.5" };
@@ -38,12 +42,14 @@ public sealed class KeysOnlyWindowTests : IDisposable
         File.WriteAllText(Path.Combine(m_run.UserData, "preferences.json"), "{\"KEY_MODE_LEVEL_0\": " + level.ToString(CultureInfo.InvariantCulture) + "}");
         var script = m_run.PathOf("keys.txt");
         File.WriteAllLines(script, lines);
-        var result = m_run.Run("--start-module", "Hall", "--variant", variant, "--language", "English", "--window", "540x960", "--autopilot", script);
+        var result = m_run.Run("--start-module", "Hall", "--variant", variant, "--language", "English", "--window", window, "--autopilot", script);
 
         Assert.True(result.ExitCode == 0, result.ToString());
         Assert.Empty(result.LogLines("error"));
         Assert.DoesNotContain("tap ", string.Join('\n', lines), StringComparison.Ordinal);
-        Assert.True(PngImage.Load(m_run.PathOf("solved.png")).Count(0, 800, 540, 960, "#D9541A", 20) > 5000, "the next-level button stands on the solved board");
+        // The next-level button stands where the row of buttons was: under the board in portrait, in the column on the right in landscape.
+        var (x0, y0, x1, y1) = window == "540x960" ? (0, 800, 540, 960) : (850, 300, 1280, 420);
+        Assert.True(PngImage.Load(m_run.PathOf("solved.png")).Count(x0, y0, x1, y1, "#D9541A", 20) > 5000, "the next-level button stands on the solved board");
         if (!square)
         {
             // The classic board reports the level it finished (the square one reports none).

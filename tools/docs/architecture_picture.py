@@ -2,14 +2,18 @@
 """Draws docs/architecture.svg: the layers, the play screen's parts and the journey of a tap.
 
 Run from anywhere: `python3 tools/docs/architecture_picture.py` rewrites the picture next to
-docs/architecture.md. `--check` fails when the committed picture differs from what this draws.
+docs/architecture.md. `--check` fails when the committed picture differs from what this draws, or
+when the page names a path that is not there or a name in backticks that no C# source holds.
 """
 import os
+import re
 import sys
 from xml.sax.saxutils import escape
 
 ROOT = os.path.dirname(os.path.dirname(os.path.dirname(os.path.abspath(__file__))))
 OUT = os.path.join(ROOT, "docs", "architecture.svg")
+PAGE = os.path.join(ROOT, "docs", "architecture.md")
+SOURCES = ["app", "framework", "game", "platform", "tools", "tests"]
 
 W, H = 1000, 640
 FONT = "font-family='DejaVu Sans, sans-serif'"
@@ -22,17 +26,18 @@ LAYERS = [
 ]
 
 PARTS = [
-    (40, 90, 200, 70, "Game / GameFour", ["thin module shells", "(BoardModule)"], "#fff3d6"),
+    (40, 90, 200, 70, "Game / GameFour", ["thin module shells over", "BoardModule, from entry"], "#fff3d6"),
     (300, 90, 400, 70, "PlayScreen<TPoint, TGrid>", ["owns the parts and the InputLock", "subscriptions removed on unload"], "#ffe2b8"),
-    (760, 90, 200, 70, "GameEdit shells", ["EditorScreen: workspace,", "cells, board view"], "#fff3d6"),
+    (760, 90, 200, 70, "GameEdit shells", ["EditorScreen: workspace,", "cells, board view (entry)"], "#fff3d6"),
     (40, 210, 170, 60, "PlayView", ["title and buttons"], "#fdf0e3"),
     (230, 210, 170, 60, "BoardView", ["pool, placement, glide"], "#fdf0e3"),
-    (420, 210, 170, 60, "PlayControls", ["moves, cursor, question"], "#fdf0e3"),
+    (420, 210, 170, 60, "PlayControls", ["undo, redo, moves"], "#fdf0e3"),
     (610, 210, 160, 60, "HintSign", ["two taps of the hand"], "#fdf0e3"),
     (790, 210, 170, 60, "WinSequence", ["only animates"], "#fdf0e3"),
     (230, 330, 220, 70, "GameRound<TPoint>", ["moves, undo/redo, least,", "timer, Solved once"], "#f6d8d8"),
     (520, 330, 220, 70, "BoardState<TPoint>", ["cells, locks, groups: swap,", "solved test, hint choice"], "#f6d8d8"),
     (800, 330, 160, 70, "Lattice", ["per cell: hex,", "square, triangle"], "#f6d8d8"),
+    (45, 330, 150, 70, "GameVariants", ["an entry a variant:", "lattice, files, names"], "#e3f1e6"),
     (230, 430, 220, 60, "ProgressRecorder", ["best result and unlock"], "#e7dcf3"),
     (520, 430, 220, 60, "Preferences", ["preferences.json, atomic"], "#e7dcf3"),
 ]
@@ -51,6 +56,7 @@ TAP = [
 LINKS = [
     (140, 160, 140, 210), (500, 160, 315, 210), (500, 160, 505, 210), (500, 160, 690, 210),
     (500, 160, 875, 210), (240, 125, 300, 125), (740, 365, 800, 365),
+    (45, 365, 30, 365), (30, 365, 30, 125), (30, 125, 40, 125),
 ]
 
 
@@ -82,12 +88,42 @@ def draw():
     return "\n".join(out) + "\n"
 
 
+def words_in_sources():
+    words = set()
+    for folder in SOURCES:
+        for path, dirs, files in os.walk(os.path.join(ROOT, folder)):
+            dirs[:] = [d for d in dirs if d not in ("bin", "obj")]
+            for name in files:
+                if name.endswith(".cs"):
+                    with open(os.path.join(path, name), encoding="utf-8") as f:
+                        words.update(re.findall(r"[A-Za-z_][A-Za-z0-9_]*", f.read()))
+    return words
+
+
+def missing_names():
+    """The paths and capitalised names in backticks on the page that the tree does not have."""
+    with open(PAGE, encoding="utf-8") as f:
+        spans = re.findall(r"`([^`]+)`", f.read())
+    words = words_in_sources()
+    missing = []
+    for span in spans:
+        if "/" in span and " " not in span:
+            # A path is from the top of the tree, or from game/Orrin for the game's folders.
+            if not any(os.path.exists(os.path.join(ROOT, base, span)) for base in ("", "game/Orrin")):
+                missing.append(span)
+            continue
+        missing += [w for w in re.findall(r"\b[A-Z][A-Za-z0-9_]+", span) if w not in words]
+    return sorted(set(missing))
+
+
 def main():
     svg = draw()
     if "--check" in sys.argv:
         with open(OUT, encoding="utf-8") as f:
             if f.read() != svg:
                 sys.exit("docs/architecture.svg is not what tools/docs/architecture_picture.py draws: run it.")
+        if missing := missing_names():
+            sys.exit("docs/architecture.md names what the tree does not have: " + ", ".join(missing))
         return
     with open(OUT, "w", encoding="utf-8") as f:
         f.write(svg)

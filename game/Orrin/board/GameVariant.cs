@@ -7,9 +7,10 @@ namespace Orrin.Board;
 /// results give it, the number its stored choice keeps, its lattice, its level folder (which also holds its
 /// least-count table and names its best results), its play and editor modules, the view template both
 /// draw in, the settings text that names it, and how large its boards are drawn, from the template's board
-/// rectangle and the lattice. The catalogue of variants is <c>Orrin.Variants.GameVariants</c>.
+/// rectangle and the lattice. Each entry is a <see cref="CellVariant{TPoint}"/>, which adds the variant's
+/// level codec; the catalogue of variants is <c>Orrin.Variants.GameVariants</c>.
 /// </summary>
-public sealed class GameVariant
+public abstract class GameVariant
 {
     /// <summary>The board rectangle's node in a play view template; the tiles are laid out over it.</summary>
     public const string BOARD_PATH = "Content/Board";
@@ -18,7 +19,7 @@ public sealed class GameVariant
 
     private Vector2? m_boardRect;
 
-    public GameVariant(int number, string name, Lattice lattice, string levelFolder, string playModule, string editModule, string viewTemplate, string settingsText)
+    protected GameVariant(int number, string name, Lattice lattice, string levelFolder, string playModule, string editModule, string viewTemplate, string settingsText)
     {
         Number = number;
         Name = name;
@@ -47,6 +48,9 @@ public sealed class GameVariant
 
     /// <summary>The view template of the play screen and the editor ("GameView").</summary>
     public string ViewTemplate { get; }
+
+    /// <summary>The names the play screen and the editor go by: this entry's modules and view template.</summary>
+    public ScreenNames Screens => new(PlayModule, EditModule, ViewTemplate);
 
     /// <summary>The text key of the settings row's value that names these boards.</summary>
     public string SettingsText { get; }

@@ -2,15 +2,19 @@ namespace Orrin.Board;
 
 /// <summary>
 /// What a variant's level file has of its own: the resource folder, the cell record and the attributes of
-/// a "roadData" element. <see cref="LevelRecord{TLevel, TGrid, TPoint, TRoad}"/> does the rest.
+/// a "roadData" element. <see cref="LevelRecord{TLevel, TPoint, TRoad}"/> does the rest.
 /// </summary>
 public interface ILevelFormat<TPoint, TRoad>
+    where TPoint : struct, IEquatable<TPoint>
 {
     /// <summary>The packaged resource folder and the name of the writable level folder, e.g. "LevelData".</summary>
     static abstract string Folder { get; }
 
     /// <summary>The attributes of a "roadData" element, in the order they are written.</summary>
     static abstract string[] RoadAttributes { get; }
+
+    /// <summary>A new, empty tile record of the variant (its own type, so that a level's tiles are that type).</summary>
+    static abstract GridRecord<TPoint, TRoad> NewTile();
 
     static abstract TPoint MakePoint(int col, int row);
 

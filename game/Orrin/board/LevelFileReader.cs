@@ -14,9 +14,8 @@ namespace Orrin.Board;
 /// coordinates within <see cref="LevelLimits.MAX_COORDINATE"/> of 0, at most <see cref="LevelLimits.MAX_TILES"/> tiles, and no two tiles
 /// starting, or at home, on one cell.
 /// </summary>
-internal static class LevelFileReader<TLevel, TGrid, TPoint, TRoad>
-    where TLevel : LevelRecord<TLevel, TGrid, TPoint, TRoad>, ILevelFormat<TPoint, TRoad>, new()
-    where TGrid : GridRecord<TPoint, TRoad>, new()
+internal static class LevelFileReader<TLevel, TPoint, TRoad>
+    where TLevel : LevelRecord<TLevel, TPoint, TRoad>, ILevelFormat<TPoint, TRoad>, new()
     where TPoint : struct, IEquatable<TPoint>
     where TRoad : IRoadRecord
 {
@@ -50,10 +49,10 @@ internal static class LevelFileReader<TLevel, TGrid, TPoint, TRoad>
     }
 
     /// <summary>
-    /// As <see cref="Read(string, List{TGrid}, string)"/> for the UTF-8 bytes of a file (leading byte-order
+    /// As <see cref="Read(string, List{GridRecord{TPoint, TRoad}}, string)"/> for the UTF-8 bytes of a file (leading byte-order
     /// marks skipped): the text is decoded into a rented buffer instead of a string.
     /// </summary>
-    public static void Read(ReadOnlySpan<byte> bytes, List<TGrid> tiles, string source)
+    public static void Read(ReadOnlySpan<byte> bytes, List<GridRecord<TPoint, TRoad>> tiles, string source)
     {
         var chars = ArrayPool<char>.Shared.Rent(Encoding.UTF8.GetMaxCharCount(bytes.Length));
         try
@@ -68,9 +67,9 @@ internal static class LevelFileReader<TLevel, TGrid, TPoint, TRoad>
     }
 
     /// <summary>Appends the file's tiles to <paramref name="tiles"/>; <see cref="LevelFormatException"/> when it does not read.</summary>
-    public static void Read(string text, List<TGrid> tiles, string source) => Read(new StringReader(text), tiles, source);
+    public static void Read(string text, List<GridRecord<TPoint, TRoad>> tiles, string source) => Read(new StringReader(text), tiles, source);
 
-    private static void Read(TextReader text, List<TGrid> tiles, string source)
+    private static void Read(TextReader text, List<GridRecord<TPoint, TRoad>> tiles, string source)
     {
         s_readerSettings ??= new XmlReaderSettings
         {
@@ -78,7 +77,7 @@ internal static class LevelFileReader<TLevel, TGrid, TPoint, TRoad>
             XmlResolver = null,
             IgnoreComments = true,
             IgnoreProcessingInstructions = true,
-            MaxCharactersInDocument = LevelRecord<TLevel, TGrid, TPoint, TRoad>.MAX_FILE_BYTES,
+            MaxCharactersInDocument = LevelRecord<TLevel, TPoint, TRoad>.MAX_FILE_BYTES,
             NameTable = new NameTable(),
         };
         using var reader = XmlReader.Create(text, s_readerSettings);
@@ -104,7 +103,7 @@ internal static class LevelFileReader<TLevel, TGrid, TPoint, TRoad>
         }
     }
 
-    private static void ReadRoot(XmlReader reader, List<TGrid> tiles, string source)
+    private static void ReadRoot(XmlReader reader, List<GridRecord<TPoint, TRoad>> tiles, string source)
     {
         if (reader.MoveToContent() != XmlNodeType.Element)
         {
@@ -188,12 +187,12 @@ internal static class LevelFileReader<TLevel, TGrid, TPoint, TRoad>
 
     private static bool IsNamed(XmlReader reader, string name) => reader.NamespaceURI.Length == 0 && reader.LocalName == name;
 
-    private static TGrid ReadTile(XmlReader reader, string source)
+    private static GridRecord<TPoint, TRoad> ReadTile(XmlReader reader, string source)
     {
         var tile = reader.LocalName;
         var line = Line(reader);
         var depth = reader.Depth;
-        var grid = new TGrid();
+        var grid = TLevel.NewTile();
         var hasElements = false;
         while (NextChild(reader, depth))
         {

@@ -18,18 +18,17 @@ public sealed record LevelFiles<TPoint>(
     where TPoint : struct, IEquatable<TPoint>
 {
     /// <summary>The files of the variant whose level record is <typeparamref name="TLevel"/>.</summary>
-    public static LevelFiles<TPoint> Of<TLevel, TGrid, TRoad>()
-        where TLevel : LevelRecord<TLevel, TGrid, TPoint, TRoad>, ILevelFormat<TPoint, TRoad>, new()
-        where TGrid : GridRecord<TPoint, TRoad>, new()
+    public static LevelFiles<TPoint> Of<TLevel, TRoad>()
+        where TLevel : LevelRecord<TLevel, TPoint, TRoad>, ILevelFormat<TPoint, TRoad>, new()
         where TRoad : IRoadRecord =>
         new(
             TLevel.Folder,
-            LevelRecord<TLevel, TGrid, TPoint, TRoad>.GetPlayableLevel,
-            LevelRecord<TLevel, TGrid, TPoint, TRoad>.GetLevelData,
+            LevelRecord<TLevel, TPoint, TRoad>.GetPlayableLevel,
+            LevelRecord<TLevel, TPoint, TRoad>.GetLevelData,
             static (mode, level) => new TLevel { mode = mode, level = level },
-            LevelRecord<TLevel, TGrid, TPoint, TRoad>.GetResourceName,
-            static level => LevelRecord<TLevel, TGrid, TPoint, TRoad>.SaveLevelData((TLevel)level),
-            LevelRecord<TLevel, TGrid, TPoint, TRoad>.MoveToNext,
-            LevelRecord<TLevel, TGrid, TPoint, TRoad>.MoveToPre,
-            LevelRecord<TLevel, TGrid, TPoint, TRoad>.ReadSaved);
+            LevelRecord<TLevel, TPoint, TRoad>.GetResourceName,
+            static level => LevelRecord<TLevel, TPoint, TRoad>.SaveLevelData((TLevel)level),
+            LevelRecord<TLevel, TPoint, TRoad>.MoveToNext,
+            LevelRecord<TLevel, TPoint, TRoad>.MoveToPre,
+            LevelRecord<TLevel, TPoint, TRoad>.ReadSaved);
 }

@@ -9,9 +9,8 @@ namespace Orrin.Board;
 /// XML level file, whose tree is the same in both variants but for the rail records, and moves level files
 /// in the editor's level folder to reorder levels.
 /// </summary>
-public abstract class LevelRecord<TLevel, TGrid, TPoint, TRoad> : IBoardLevel<TPoint>
-    where TLevel : LevelRecord<TLevel, TGrid, TPoint, TRoad>, ILevelFormat<TPoint, TRoad>, new()
-    where TGrid : GridRecord<TPoint, TRoad>, new()
+public abstract class LevelRecord<TLevel, TPoint, TRoad> : IBoardLevel<TPoint>
+    where TLevel : LevelRecord<TLevel, TPoint, TRoad>, ILevelFormat<TPoint, TRoad>, new()
     where TPoint : struct, IEquatable<TPoint>
     where TRoad : IRoadRecord
 {
@@ -19,7 +18,7 @@ public abstract class LevelRecord<TLevel, TGrid, TPoint, TRoad> : IBoardLevel<TP
     public const int MAX_FILE_BYTES = 1024 * 1024;
 
     /// <summary>The tiles in file order: the order the board builds them and the hint scans them.</summary>
-    public List<TGrid> gridDatas = new();
+    public List<GridRecord<TPoint, TRoad>> gridDatas = new();
 
     public int mode;
 
@@ -46,7 +45,8 @@ public abstract class LevelRecord<TLevel, TGrid, TPoint, TRoad> : IBoardLevel<TP
         gridDatas.Clear();
         foreach (var tile in tiles)
         {
-            var data = new TGrid { isLock = tile.IsLocked, endPoint = tile.EndPoint, startPoint = tile.StartPoint };
+            var data = TLevel.NewTile();
+            (data.isLock, data.endPoint, data.startPoint) = (tile.IsLocked, tile.EndPoint, tile.StartPoint);
             for (var i = 0; i < tile.RoadCount; i++)
             {
                 var (first, second, color) = tile.GetPiece(i);
@@ -81,7 +81,7 @@ public abstract class LevelRecord<TLevel, TGrid, TPoint, TRoad> : IBoardLevel<TP
     {
         var name = GetResourceName(mode, level);
         var asset = Resources.Load<TextAsset>(name);
-        var start = asset == null ? 0 : LevelFileReader<TLevel, TGrid, TPoint, TRoad>.ByteOrderMarks(asset.Bytes);
+        var start = asset == null ? 0 : LevelFileReader<TLevel, TPoint, TRoad>.ByteOrderMarks(asset.Bytes);
         if (asset == null || start == asset.Bytes.Length)
         {
             return new TLevel { mode = mode, level = level };
@@ -93,7 +93,7 @@ public abstract class LevelRecord<TLevel, TGrid, TPoint, TRoad> : IBoardLevel<TP
         }
 
         var data = new TLevel { mode = mode, level = level };
-        LevelFileReader<TLevel, TGrid, TPoint, TRoad>.Read(asset.Bytes.AsSpan(start), data.gridDatas, name);
+        LevelFileReader<TLevel, TPoint, TRoad>.Read(asset.Bytes.AsSpan(start), data.gridDatas, name);
         return data;
     }
 
@@ -140,7 +140,7 @@ public abstract class LevelRecord<TLevel, TGrid, TPoint, TRoad> : IBoardLevel<TP
     public static TLevel Parse(string text, int mode, int level, string source)
     {
         var data = new TLevel { mode = mode, level = level };
-        LevelFileReader<TLevel, TGrid, TPoint, TRoad>.Read(text, data.gridDatas, source);
+        LevelFileReader<TLevel, TPoint, TRoad>.Read(text, data.gridDatas, source);
         return data;
     }
 

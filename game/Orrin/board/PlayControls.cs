@@ -55,12 +55,20 @@ public sealed class PlayControls
     private readonly float m_okX;
     private Action? m_onCancel;
     private readonly InputLock m_lock;
-    private readonly List<(Node Node, Vector2 Pos, Vector2 Size)> m_bottom = new();
-    private readonly List<(Node Node, Vector2 Pos, Vector2 Size)> m_board = new();
+    private readonly List<Node> m_bottom = new();
+    private readonly List<Node> m_board = new();
+    private readonly List<Landscape> m_arranged = new();
+    private readonly Landscape? m_boardLandscape;
     private Action? m_onOk;
     private int m_shownMoves = -1;
     private int? m_shownLeast;
-    private float m_inset;
+    private float m_rowAbove;
+    private bool m_landscape;
+
+    // How far the bottom row (X), the board (Y) and the message besides its row (Z) stand moved now, and
+    // what they carry in portrait while landscape.
+    private Vector3 m_shift;
+    private Vector3 m_portraitShift;
 
     /// <param name="root">The play view's root.</param>
     /// <param name="target">What the undo and restart buttons ask for.</param>
@@ -101,6 +109,7 @@ public sealed class PlayControls
         scope.Back = CancelConfirm;
         Remember(root, s_bottomRow, m_bottom);
         Remember(root, s_boardParts, m_board);
+        m_boardLandscape = root.Find(PlayView.BOARD)!.GetComponent<Landscape>();
         subscriptions.Add(() => I18n.LanguageChanged += ShowMoves, () => I18n.LanguageChanged -= ShowMoves);
     }
 
@@ -273,37 +282,84 @@ public sealed class PlayControls
     }
 
     /// <summary>
-    /// Keeps a strip of this height at the bottom (the ad banner) clear: the bottom row moves up above it
-    /// and the board gives up as much height at its bottom. True when anything moved.
+    /// Keeps a strip of this height at the bottom (the ad banner) clear, in the canvas's arrangement now:
+    /// in portrait the bottom row moves up above it; in landscape the column beside the board stands clear
+    /// of it already. The board gives up as much height at its bottom in both. True when anything moved,
+    /// also when the nodes have just taken the other arrangement.
     /// </summary>
     public bool SetBottomInset(float height)
     {
-        if (height == m_inset)
+        foreach (var landscape in m_arranged)
+        {
+            landscape.Follow();
+        }
+
+        var turned = m_boardLandscape is { IsApplied: true } != m_landscape;
+        if (turned)
+        {
+            // Into landscape the nodes take the template's rectangles, which carry no strip; back in
+            // portrait they take again what they had, strip and all.
+            m_landscape = !m_landscape;
+            (m_portraitShift, m_shift) = m_landscape ? (m_shift, Vector3.Zero) : (m_portraitShift, m_portraitShift);
+        }
+
+        // In portrait a part's row of buttons over the bottom row takes its height from the board, and the
+        // message stands above that row; the landscape column has room for both as it stands.
+        var above = m_landscape ? 0f : m_rowAbove;
+        var want = new Vector3(m_landscape ? 0f : height, height + above, above);
+        if (!turned && want == m_shift)
         {
             return false;
         }
 
-        m_inset = height;
-        foreach (var (node, pos, _) in m_bottom)
+        foreach (var node in m_bottom)
         {
-            node.AnchoredPosition = new Vector2(node.AnchoredPosition.X, pos.Y + height);
+            node.AnchoredPosition += new Vector2(0f, want.X - m_shift.X);
         }
 
-        foreach (var (node, pos, size) in m_board)
+        m_toast.AnchoredPosition += new Vector2(0f, want.Z - m_shift.Z);
+
+        var dy = want.Y - m_shift.Y;
+        foreach (var node in m_board)
         {
-            node.AnchoredPosition = new Vector2(pos.X, pos.Y + (height / 2f));
-            node.SizeDelta = new Vector2(size.X, size.Y - height);
+            node.AnchoredPosition += new Vector2(0f, dy / 2f);
+            node.SizeDelta -= new Vector2(0f, dy);
         }
 
+        m_shift = want;
         return true;
     }
 
-    private static void Remember(Node root, string[] paths, List<(Node, Vector2, Vector2)> into)
+    /// <summary>
+    /// The height of a part's own row of buttons standing just above the bottom row in portrait (0 when it
+    /// is hidden): the board gives it up and the message stands above it. Taken up by the next
+    /// <see cref="SetBottomInset"/>.
+    /// </summary>
+    public void SetRowAbove(float height) => m_rowAbove = height;
+
+    /// <summary>One more node of the bottom row (a part's own row of buttons there), which moves above the banner with it.</summary>
+    public void AddToBottomRow(Node node)
+    {
+        ArgumentNullException.ThrowIfNull(node);
+        m_bottom.Add(node);
+        if (node.GetComponent<Landscape>() is { } landscape)
+        {
+            m_arranged.Add(landscape);
+        }
+
+        node.AnchoredPosition += new Vector2(0f, m_shift.X);
+    }
+
+    private void Remember(Node root, string[] paths, List<Node> into)
     {
         foreach (var path in paths)
         {
             var node = root.Find(path)!;
-            into.Add((node, node.AnchoredPosition, node.SizeDelta));
+            into.Add(node);
+            if (node.GetComponent<Landscape>() is { } landscape)
+            {
+                m_arranged.Add(landscape);
+            }
         }
     }
 

@@ -397,9 +397,21 @@ public sealed partial class PlayScreen<TPoint, TGrid>
 
         // A swap in flight would be pulled off its path: the tiles move once it has landed.
         m_placePending = true;
-        if (!m_lock.Holds(InputLock.Busy.Moving) && !IsSolvedBoard)
+        if (!m_lock.Holds(InputLock.Busy.Moving))
         {
             PlaceTilesIfPending();
+        }
+    }
+
+    // The canvas turned: the board and the column beside it take the other arrangement, the tiles the
+    // board's new size, and a next-level button standing goes to its place there.
+    private void Rearrange()
+    {
+        if (m_view.SceneObject.ActiveSelf)
+        {
+            KeepClearOfBanner();
+            m_view.PlaceNext();
+            m_boards?.Arrange();
         }
     }
 }

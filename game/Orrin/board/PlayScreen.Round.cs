@@ -190,9 +190,9 @@ public sealed partial class PlayScreen<TPoint, TGrid>
     private void OnLanded()
     {
         m_lock.Release(InputLock.Busy.Swap);
+        PlaceTilesIfPending();
         if (!m_round.IsSolved)
         {
-            PlaceTilesIfPending();
             return;
         }
 
@@ -309,7 +309,10 @@ public sealed partial class PlayScreen<TPoint, TGrid>
         {
             m_placePending = false;
             m_board.Draw(State.Cells);
-            ShowCursor();
+            if (!m_round.IsSolved)
+            {
+                ShowCursor();
+            }
         }
     }
 

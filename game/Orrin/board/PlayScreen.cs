@@ -6,6 +6,7 @@ using Kiln.Core;
 using Kiln.I18n;
 using Kiln.Pool;
 using Orrin.Menus;
+using Stage.UI;
 
 namespace Orrin.Board;
 
@@ -189,6 +190,7 @@ public sealed partial class PlayScreen<TPoint, TGrid> : IModuleScreen, IPlayComm
     {
         m_view.ShowAsNoMask();
         m_view.Reset();
+        KeepClearOfBanner();
 
         // The switch may have been flipped on another screen since this one was last shown.
         m_view.SetAudioOn(Preferences.GetFloat(AudioController.KEY_SFX, 1f) == 1f);
@@ -227,6 +229,11 @@ public sealed partial class PlayScreen<TPoint, TGrid> : IModuleScreen, IPlayComm
         s.Add(() => I18n.LanguageChanged += ShowTitle, () => I18n.LanguageChanged -= ShowTitle);
         s.Add(() => AudioController.instance.Toggled += ShowAudio, () => AudioController.instance.Toggled -= ShowAudio);
         s.Add(() => GameSettings.Instance.Changed += m_board.ApplyRailPatterns, () => GameSettings.Instance.Changed -= m_board.ApplyRailPatterns);
+        if (m_view.RectNode.GetComponentInParent<Canvas>() is { } canvas)
+        {
+            s.Add(() => canvas.Rearranged += Rearrange, () => canvas.Rearranged -= Rearrange);
+        }
+
         var banner = AdManager.Instance.GetAdsBanner(AdManager.SLOT_BANNER);
         s.Add(() => banner.OnAdLoaded += KeepClearOfBanner, () => banner.OnAdLoaded -= KeepClearOfBanner);
         var video = HintVideo.Slot;

@@ -57,6 +57,10 @@ public abstract class PlayView : PresenterView<IPlayPresenter>, IEscapeHandler
     private readonly Node m_message;
     private readonly Text m_messageText;
 
+    // Where the next-level button rests: the template's place, or its landscape one while the canvas is landscape.
+    private readonly float m_nextX;
+    private readonly Landscape? m_nextLandscape;
+
     protected PlayView(Node transform)
         : base(transform)
     {
@@ -73,6 +77,8 @@ public abstract class PlayView : PresenterView<IPlayPresenter>, IEscapeHandler
         m_btnSign.OnClick.AddListener(() => presenter?.OnSignClick());
 
         m_audioIcon = Required<Image>(AUDIO_ICON);
+        m_nextX = m_btnNextLevel.Node.AnchoredPosition.X;
+        m_nextLandscape = m_btnNextLevel.Node.GetComponent<Landscape>();
         m_message = transform.Find(MESSAGE)!;
         m_messageText = Required<Text>(MESSAGE_LABEL);
     }
@@ -129,12 +135,14 @@ public abstract class PlayView : PresenterView<IPlayPresenter>, IEscapeHandler
     {
         var node = m_btnNextLevel.Node;
         node.SetActive(true);
+        m_nextLandscape?.Follow();
         node.LocalScale = Vector3.One;
         var y = node.LocalPosition.Y;
         node.LocalPosition = new Vector3((-ViewWidth / 2) - OFFSCREEN, y, 0f);
         node.KillTweens();
         m_btnNextLevel.Interactable = false;
-        node.TweenLocalMove(new Vector3(0f, y, 0f), SLIDE_SECONDS).SetEase(Ease.OutBack).OnComplete(() =>
+        var restX = m_nextLandscape is { IsApplied: true } landscape ? landscape.Position.X : m_nextX;
+        node.TweenLocalMove(new Vector3(restX, y, 0f), SLIDE_SECONDS).SetEase(Ease.OutBack).OnComplete(() =>
         {
             m_btnNextLevel.Interactable = true;
             DoNextScale();
@@ -142,6 +150,15 @@ public abstract class PlayView : PresenterView<IPlayPresenter>, IEscapeHandler
         if (!slide)
         {
             node.CompleteTweens(withCallbacks: true);
+        }
+    }
+
+    /// <summary>After the canvas turned: a next-level button standing goes straight to its place in the arrangement now.</summary>
+    public void PlaceNext()
+    {
+        if (IsNextShown && m_btnNextLevel.Interactable)
+        {
+            ShowNext(slide: false);
         }
     }
 

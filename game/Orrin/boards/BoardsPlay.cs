@@ -35,6 +35,9 @@ public sealed class BoardsPlay<TPoint, TGrid>
     private const float TITLE_Y = -96f;
     private const float MOVES_Y = -214f;
     private const float TOAST_SECONDS = 2.5f;
+
+    // The row of Copy code, Another board and the sizes (100 high) and a gap above it, in portrait.
+    private const float ROW_ABOVE = 120f;
     private const int ANOTHER_FONT_SIZE = 42;
 
     private static readonly Color s_sizeOn = Color.FromBytes(0xD8, 0x75, 0x33);
@@ -71,6 +74,7 @@ public sealed class BoardsPlay<TPoint, TGrid>
         m_root = Moulds.Place(MOULD, content, "PlayBoards");
         m_root.SetActive(false);
         m_info = ViewLookup.Required<Text>(m_root, INFO, VIEW);
+        screen.Controls.AddToBottomRow(ViewLookup.Required(m_root, "Actions", VIEW));
         ViewLookup.Required<Button>(m_root, BTN_COPY_CODE, VIEW).OnClick.AddListener(CopyCode);
         m_copyResult = ViewLookup.Required<Button>(m_root, BTN_COPY_RESULT, VIEW);
         m_copyResult.OnClick.AddListener(() => CopyResult());
@@ -131,8 +135,8 @@ public sealed class BoardsPlay<TPoint, TGrid>
         }
 
         m_root.SetActive(true);
-        m_title.AnchoredPosition = new Vector2(m_titleAt.X, TITLE_Y);
-        m_moves.AnchoredPosition = new Vector2(m_movesAt.X, MOVES_Y);
+        m_screen.Controls.SetRowAbove(ROW_ABOVE);
+        Arrange();
         m_job = BoardJob.Start(request);
         m_screen.Lock.Hold(InputLock.Busy.Making);
         m_screen.View.ShowMessage(Texts.Get(BoardTexts.MAKING));
@@ -158,9 +162,28 @@ public sealed class BoardsPlay<TPoint, TGrid>
         m_daily = null;
         m_screen.Lock.Release(InputLock.Busy.Making);
         m_root.SetActive(false);
-        m_title.AnchoredPosition = m_titleAt;
-        m_moves.AnchoredPosition = m_movesAt;
+        m_screen.Controls.SetRowAbove(0f);
+        Arrange();
         SetNextLabel(Texts.GAME_NEXT);
+    }
+
+    /// <summary>
+    /// The title and the moves line in the arrangement now: in portrait they move up to make room for the
+    /// board's line under them while a board is on; the landscape column has room for all three as they stand.
+    /// </summary>
+    public void Arrange()
+    {
+        var title = m_title.GetComponent<Landscape>();
+        title?.Follow();
+        m_moves.GetComponent<Landscape>()?.Follow();
+        if (title is { IsApplied: true })
+        {
+            return;
+        }
+
+        var on = Request != null;
+        m_title.AnchoredPosition = on ? new Vector2(m_titleAt.X, TITLE_Y) : m_titleAt;
+        m_moves.AnchoredPosition = on ? new Vector2(m_movesAt.X, MOVES_Y) : m_movesAt;
     }
 
     /// <summary>Another board: a random one of the size last played (the same size after a random board).</summary>

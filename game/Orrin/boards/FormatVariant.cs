@@ -4,20 +4,19 @@ using GamePoint = Orrin.Game.Point;
 namespace Orrin.Boards;
 
 /// <summary>
-/// A variant whose levels are read and written through the game's level record, and whose tiles build
-/// their pieces (of type <typeparamref name="TPiece"/>) by the shared rule for adding a rail piece.
+/// A variant whose levels are read and written through the game's level record. Its tiles build their
+/// pieces by the shared rule for adding a rail piece; a variant names its piece type and maker once, in
+/// its <see cref="Variant.GetRailEnds"/> and <see cref="Variant.GetStartState"/>, through the generic
+/// helpers here.
 /// </summary>
-public abstract class FormatVariant<TLevel, TGrid, TPoint, TRoad, TPiece, TMaker> : Variant
-    where TLevel : LevelRecord<TLevel, TGrid, TPoint, TRoad>, ILevelFormat<TPoint, TRoad>, new()
-    where TGrid : GridRecord<TPoint, TRoad>, new()
+public abstract class FormatVariant<TLevel, TPoint, TRoad> : Variant
+    where TLevel : LevelRecord<TLevel, TPoint, TRoad>, ILevelFormat<TPoint, TRoad>, new()
     where TPoint : struct, IEquatable<TPoint>
     where TRoad : IRoadRecord
-    where TPiece : IRailPiece
-    where TMaker : struct, IRoadMaker<TPiece>
 {
-    public override LevelBoard LoadPackaged(int mode, int level) => ToBoard(LevelRecord<TLevel, TGrid, TPoint, TRoad>.GetLevelData(mode, level));
+    public override LevelBoard LoadPackaged(int mode, int level) => ToBoard(LevelRecord<TLevel, TPoint, TRoad>.GetLevelData(mode, level));
 
-    public override LevelBoard ReadFile(string path, int mode, int level) => ToBoard(LevelRecord<TLevel, TGrid, TPoint, TRoad>.ReadFile(path, mode, level));
+    public override LevelBoard ReadFile(string path, int mode, int level) => ToBoard(LevelRecord<TLevel, TPoint, TRoad>.ReadFile(path, mode, level));
 
     public override int RecordLength => TLevel.RoadAttributes.Length;
 
@@ -27,17 +26,23 @@ public abstract class FormatVariant<TLevel, TGrid, TPoint, TRoad, TPiece, TMaker
 
     public override LevelBoard FromRecord(object record) => ToBoard((TLevel)record);
 
-    public override string ToXml(LevelBoard board) => LevelRecord<TLevel, TGrid, TPoint, TRoad>.ToXml(ToLevel(board));
+    public override string ToXml(LevelBoard board) => LevelRecord<TLevel, TPoint, TRoad>.ToXml(ToLevel(board));
 
-    public override List<RailEnd> GetRailEnds(IReadOnlyList<int[]> records) =>
-        BuildPieces(records).Select(p => new RailEnd(p.StartIndex, p.EndIndex, GetColor(p))).ToList();
+    /// <summary>The ends and colour of the pieces a tile shows for its records.</summary>
+    protected List<RailEnd> GetRailEnds<TPiece, TMaker>(IReadOnlyList<int[]> records, Func<TPiece, int> color)
+        where TPiece : IRailPiece
+        where TMaker : struct, IRoadMaker<TPiece> =>
+        BuildPieces<TPiece, TMaker>(records).Select(p => new RailEnd(p.StartIndex, p.EndIndex, color(p))).ToList();
 
-    public override BoardState<GamePoint> GetStartState(IReadOnlyList<BoardTile> tiles)
+    /// <summary>The board of these tiles on their start cells, tiles grouped by the pieces they show.</summary>
+    protected BoardState<GamePoint> GetStartState<TPiece, TMaker>(IReadOnlyList<BoardTile> tiles)
+        where TPiece : IRailPiece
+        where TMaker : struct, IRoadMaker<TPiece>
     {
         var pieces = new Dictionary<BoardTile, List<TPiece>>(ReferenceEqualityComparer.Instance);
         foreach (var tile in tiles)
         {
-            pieces[tile] = BuildPieces(tile.Records);
+            pieces[tile] = BuildPieces<TPiece, TMaker>(tile.Records);
         }
 
         return BoardState<GamePoint>.Of(
@@ -45,7 +50,9 @@ public abstract class FormatVariant<TLevel, TGrid, TPoint, TRoad, TPiece, TMaker
     }
 
     /// <summary>The pieces a tile shows for its records, each added as the tile adds it.</summary>
-    public List<TPiece> BuildPieces(IReadOnlyList<int[]> records)
+    protected List<TPiece> BuildPieces<TPiece, TMaker>(IReadOnlyList<int[]> records)
+        where TPiece : IRailPiece
+        where TMaker : struct, IRoadMaker<TPiece>
     {
         var roads = new List<TPiece>(records.Count);
         foreach (var record in records)
@@ -59,8 +66,6 @@ public abstract class FormatVariant<TLevel, TGrid, TPoint, TRoad, TPiece, TMaker
 
     /// <summary>A record as the variant's two numbers for a piece and its colour, as a tile is asked to add it.</summary>
     protected abstract (int First, int Second, int Color) GetRequest(int[] record);
-
-    protected abstract int GetColor(TPiece piece);
 
     public LevelBoard ToBoard(TLevel level)
     {
@@ -87,12 +92,10 @@ public abstract class FormatVariant<TLevel, TGrid, TPoint, TRoad, TPiece, TMaker
         var level = new TLevel { mode = board.Mode, level = board.Level };
         foreach (var tile in board.Tiles)
         {
-            var grid = new TGrid
-            {
-                startPoint = TLevel.MakePoint(tile.Start.col, tile.Start.row),
-                endPoint = TLevel.MakePoint(tile.Home.col, tile.Home.row),
-                isLock = tile.Lock,
-            };
+            var grid = TLevel.NewTile();
+            grid.startPoint = TLevel.MakePoint(tile.Start.col, tile.Start.row);
+            grid.endPoint = TLevel.MakePoint(tile.Home.col, tile.Home.row);
+            grid.isLock = tile.Lock;
             foreach (var values in tile.Records)
             {
                 grid.roadDatas.Add(TLevel.MakeRoad(values));

@@ -5,7 +5,7 @@ using Orrin.Variants;
 namespace Orrin.Boards;
 
 /// <summary>The classic variant: hexagonal tiles in doubled rows, rails given by shape, colour and start edge.</summary>
-public sealed class HexagonalVariant : FormatVariant<LevelData, GridData, Point, RoadData, RoadPiece, BoardRules.PieceMaker>
+public sealed class HexagonalVariant : FormatVariant<LevelData, Point, RoadData>
 {
     // Positions of a record's values: the attributes "angle", "color", "type".
     private const int ANGLE = 0;
@@ -24,7 +24,9 @@ public sealed class HexagonalVariant : FormatVariant<LevelData, GridData, Point,
 
     protected override (int First, int Second, int Color) GetRequest(int[] record) => (record[TYPE], record[ANGLE], record[COLOR]);
 
-    protected override int GetColor(RoadPiece piece) => piece.Color;
+    public override List<RailEnd> GetRailEnds(IReadOnlyList<int[]> records) => GetRailEnds<RoadPiece, BoardRules.PieceMaker>(records, static p => p.Color);
+
+    public override BoardState<Point> GetStartState(IReadOnlyList<BoardTile> tiles) => GetStartState<RoadPiece, BoardRules.PieceMaker>(tiles);
 
     public override void CheckRecords(IReadOnlyList<int[]> records, string name, List<string> problems)
     {

@@ -9,7 +9,7 @@ namespace Orrin.Boards;
 /// The square variant: square tiles, every (col, row) a cell, rails given by colour and the two side
 /// middles they join.
 /// </summary>
-public sealed class SquareVariant : FormatVariant<Four.LevelData, Four.GridData, Four.Point, Four.RoadData, Four.RoadPiece, Four.RoadPiece.Maker>
+public sealed class SquareVariant : FormatVariant<Four.LevelData, Four.Point, Four.RoadData>
 {
     // Positions of a record's values: the attributes "color", "startIndex", "endIndex".
     private const int COLOR = 0;
@@ -32,7 +32,9 @@ public sealed class SquareVariant : FormatVariant<Four.LevelData, Four.GridData,
 
     protected override (int First, int Second, int Color) GetRequest(int[] record) => (record[START], record[END], record[COLOR]);
 
-    protected override int GetColor(Four.RoadPiece piece) => piece.Color;
+    public override List<RailEnd> GetRailEnds(IReadOnlyList<int[]> records) => GetRailEnds<Four.RoadPiece, Four.RoadPiece.Maker>(records, static p => p.Color);
+
+    public override BoardState<Point> GetStartState(IReadOnlyList<BoardTile> tiles) => GetStartState<Four.RoadPiece, Four.RoadPiece.Maker>(tiles);
 
     public override void CheckRecords(IReadOnlyList<int[]> records, string name, List<string> problems)
     {

@@ -1,4 +1,5 @@
 using Orrin.Board;
+using TileRecord = Orrin.Board.GridRecord<Orrin.Game.Point, Orrin.Game.RoadData>;
 
 namespace Orrin.Game;
 
@@ -56,7 +57,7 @@ public static class BoardRules
         LatticeRules.AddRoad(roads, default(PieceMaker), type, angle, color);
 
     /// <summary>The pieces a tile built from this record carries, in the tile's order.</summary>
-    public static List<RoadPiece> BuildRoads(GridData grid)
+    public static List<RoadPiece> BuildRoads(TileRecord grid)
     {
         var roads = new List<RoadPiece>(grid.roadDatas.Count);
         foreach (var road in grid.roadDatas)
@@ -76,11 +77,11 @@ public static class BoardRules
         LatticeRules.AreIdentical(Lattice, aLock, a, bLock, b);
 
     /// <summary>Whether the tiles built from two records are identical.</summary>
-    public static bool AreIdentical(GridData a, GridData b) =>
+    public static bool AreIdentical(TileRecord a, TileRecord b) =>
         AreIdentical(a.isLock, BuildRoads(a), b.isLock, BuildRoads(b));
 
     /// <summary>The groups of identical tiles of a level's records, keyed by home cell.</summary>
-    public static Dictionary<Point, List<Point>> GetEqualPointDict(IReadOnlyList<GridData> grids)
+    public static Dictionary<Point, List<Point>> GetEqualPointDict(IReadOnlyList<TileRecord> grids)
     {
         var roads = BuildAllRoads(grids);
         return BoardState<Point>.GroupIdentical(grids, (x, y) => AreIdentical(x.isLock, roads[x], y.isLock, roads[y]));
@@ -118,9 +119,9 @@ public static class BoardRules
     /// <summary>The tiles' start cells in level order.</summary>
     public static Point[] GetStarts(LevelData level) => [.. BoardState<Point>.GetCells(level.gridDatas)];
 
-    private static Dictionary<GridData, List<RoadPiece>> BuildAllRoads(IReadOnlyList<GridData> grids)
+    private static Dictionary<TileRecord, List<RoadPiece>> BuildAllRoads(IReadOnlyList<TileRecord> grids)
     {
-        var roads = new Dictionary<GridData, List<RoadPiece>>(ReferenceEqualityComparer.Instance);
+        var roads = new Dictionary<TileRecord, List<RoadPiece>>(ReferenceEqualityComparer.Instance);
         foreach (var grid in grids)
         {
             roads[grid] = BuildRoads(grid);

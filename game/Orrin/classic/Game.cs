@@ -1,4 +1,5 @@
 using Orrin.Board;
+using Orrin.Variants;
 using Sdk.Analytics;
 
 namespace Orrin.Game;
@@ -22,12 +23,10 @@ public class Game : BoardModule<Point, Grid>, IGamePresenter
     /// <summary>How long a short message (no video, no hint) stays up.</summary>
     public const float TOAST_SECONDS = PlayScreen<Point, Grid>.TOAST_SECONDS;
 
-    private const string MODULE_GAME_EDIT = "GameEdit";
-
     protected GameState m_gameState;
 
     public Game()
-        : base(new PlayScreen<Point, Grid>(HexLattice.Instance, Names, LevelFiles<Point>.Of<LevelData, GridData, RoadData>(), root => new GameView(root), hand => new SignHand(hand)))
+        : base(new PlayScreen<Point, Grid>(Variant.Lattice, Names, Variant.Files, root => new GameView(root), hand => new SignHand(hand)))
     {
         Play.LevelStarted += OnLevelStart;
         Play.Leaving += OnLeave;
@@ -40,8 +39,11 @@ public class Game : BoardModule<Point, Grid>, IGamePresenter
     {
     }
 
+    /// <summary>This variant's catalogue entry: lattice, level files and screen names.</summary>
+    public static CellVariant<Point> Variant => GameVariants.Hexagonal;
+
     /// <summary>The module, the editor a test play returns to, and the view.</summary>
-    public static ScreenNames Names { get; } = new(MODULE_NAME, MODULE_GAME_EDIT, VIEW_NAME);
+    public static ScreenNames Names { get; } = Variant.Screens;
 
     public GameState State => m_gameState;
 

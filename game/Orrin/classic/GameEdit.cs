@@ -15,9 +15,9 @@ public class GameEdit : Game
 
     public GameEdit()
         : base(new EditorScreen<Point, Grid>(
-            new EditSetup<Point, Grid>(HexLattice.Instance, EditLattice.Instance, () => new RoadChecker(), board => new EditCells<Point, GridBg>(board, EditLattice.Instance, HexLattice.Instance), root => new GameView(root), n => new ChooseView(n), n => new EditView(n), n => new EditConfirmView(n)),
+            new EditSetup<Point, Grid>(Variant.Lattice, EditLattice.Instance, () => new RoadChecker(), board => new EditCells<Point, GridBg>(board, EditLattice.Instance, Variant.Lattice), root => new GameView(root), n => new ChooseView(n), n => new EditView(n), n => new EditConfirmView(n)),
             Names,
-            LevelFiles<Point>.Of<LevelData, GridData, RoadData>()))
+            Variant.Files))
     {
     }
 

@@ -6,13 +6,15 @@ namespace Orrin.Game;
 /// One level of the classic variant: its tiles in file order, its mode and its number. Its file is the
 /// shared level file with rails given by start edge, colour and shape.
 /// </summary>
-public sealed class LevelData : LevelRecord<LevelData, GridData, Point, RoadData>, ILevelFormat<Point, RoadData>
+public sealed class LevelData : LevelRecord<LevelData, Point, RoadData>, ILevelFormat<Point, RoadData>
 {
     private static readonly string[] s_roadAttributes = ["angle", "color", "type"];
 
     public static string Folder => "LevelData";
 
     public static string[] RoadAttributes => s_roadAttributes;
+
+    public static GridRecord<Point, RoadData> NewTile() => new GridData();
 
     public static Point MakePoint(int col, int row) => new(col, row);
 

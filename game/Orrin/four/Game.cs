@@ -1,4 +1,5 @@
 using Orrin.Board;
+using Orrin.Variants;
 
 namespace Orrin.GameFour;
 
@@ -9,13 +10,12 @@ namespace Orrin.GameFour;
 /// </summary>
 public class Game : BoardModule<Point, Grid>, IGamePresenter
 {
-    /// <summary>The module, its view template and the editor it returns to after a test play.</summary>
+    /// <summary>The module and its view template.</summary>
     public const string MODULE_NAME = "GameFour";
     public const string VIEW_NAME = "GameFourView";
-    public const string MODULE_GAME_EDIT = "GameFourEdit";
 
     public Game()
-        : base(new PlayScreen<Point, Grid>(SquareLattice.Instance, Names, LevelFiles<Point>.Of<LevelData, GridData, RoadData>(), root => new GameView(root), hand => new SignHand(hand)))
+        : base(new PlayScreen<Point, Grid>(Variant.Lattice, Names, Variant.Files, root => new GameView(root), hand => new SignHand(hand)))
     {
     }
 
@@ -25,7 +25,11 @@ public class Game : BoardModule<Point, Grid>, IGamePresenter
     {
     }
 
-    public static ScreenNames Names { get; } = new(MODULE_NAME, MODULE_GAME_EDIT, VIEW_NAME);
+    /// <summary>This variant's catalogue entry: lattice, level files and screen names.</summary>
+    public static CellVariant<Point> Variant => GameVariants.Square;
+
+    /// <summary>The module, the editor a test play returns to, and the view.</summary>
+    public static ScreenNames Names { get; } = Variant.Screens;
 
     /// <summary>The level in play, or none after leaving it.</summary>
     public LevelData? CurrentLevel => (LevelData?)Play.Level;

@@ -6,7 +6,7 @@ namespace Orrin.GameFour;
 /// One level of the square variant. Its file is the shared level file with rails given by colour and the
 /// two connection points they join, packaged under "LevelDataFour".
 /// </summary>
-public sealed class LevelData : LevelRecord<LevelData, GridData, Point, RoadData>, ILevelFormat<Point, RoadData>
+public sealed class LevelData : LevelRecord<LevelData, Point, RoadData>, ILevelFormat<Point, RoadData>
 {
     /// <summary>Connection points of a square tile: the middles of its four sides.</summary>
     public const int POINT_COUNT = 4;
@@ -18,6 +18,8 @@ public sealed class LevelData : LevelRecord<LevelData, GridData, Point, RoadData
     public static string[] RoadAttributes => s_roadAttributes;
 
     public static RoadData RoadFromPiece(int first, int second, int color) => new(color, first, second);
+
+    public static GridRecord<Point, RoadData> NewTile() => new GridData();
 
     public static Point MakePoint(int col, int row) => new(col, row);
 

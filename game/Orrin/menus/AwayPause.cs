@@ -3,8 +3,8 @@ using Kiln.Core;
 namespace Orrin.Menus;
 
 /// <summary>
-/// While the window has no focus and the setting asks for it, the game stands still: the music is muted
-/// and <see cref="Away"/> tells the level's clock to stop. <see cref="MenuKeys"/> follows the window
+/// While the window has no focus and the setting asks for it, the game stands still: the music holds
+/// its place and <see cref="Away"/> tells the level's clock to stop. <see cref="MenuKeys"/> follows the window
 /// once a frame.
 /// </summary>
 public static class AwayPause
@@ -34,7 +34,7 @@ public static class AwayPause
         }
 
         Away = away;
-        AudioManager.Instance.BgmSource.Mute = away;
+        AudioManager.Instance.BgmSource.Paused = away;
         Changed?.Invoke();
     }
 }

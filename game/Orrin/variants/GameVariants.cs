@@ -8,15 +8,15 @@ namespace Orrin.Variants;
 /// <summary>
 /// The catalogue of variants: every board the program plays, in the order of their numbers. The menus,
 /// the settings row, the command line, the first module and the level tool all read it, so a new variant
-/// is one more entry here (with its lattice, level format, screens and template).
+/// is one more entry here (with its lattice, level codec, screens and template).
 /// </summary>
 public static class GameVariants
 {
-    public static GameVariant Hexagonal { get; } = new(
-        0, "hexagonal", HexLattice.Instance, LevelData.Folder, Game.Game.MODULE_NAME, GameEdit.MODULE_NAME, Game.Game.VIEW_NAME, Texts.SETTINGS_HEXAGONAL);
+    public static CellVariant<Point> Hexagonal { get; } = new(
+        0, "hexagonal", HexLattice.Instance, LevelFiles<Point>.Of<LevelData, RoadData>(), Game.Game.MODULE_NAME, GameEdit.MODULE_NAME, Game.Game.VIEW_NAME, Texts.SETTINGS_HEXAGONAL);
 
-    public static GameVariant Square { get; } = new(
-        1, "square", Four.SquareLattice.Instance, Four.LevelData.Folder, Four.Game.MODULE_NAME, Four.GameEdit.MODULE_NAME, Four.Game.VIEW_NAME, Texts.SETTINGS_SQUARE);
+    public static CellVariant<Four.Point> Square { get; } = new(
+        1, "square", Four.SquareLattice.Instance, LevelFiles<Four.Point>.Of<Four.LevelData, Four.RoadData>(), Four.Game.MODULE_NAME, Four.GameEdit.MODULE_NAME, Four.Game.VIEW_NAME, Texts.SETTINGS_SQUARE);
 
     /// <summary>Every variant; a variant's number is its place here.</summary>
     public static IReadOnlyList<GameVariant> All { get; } = [Hexagonal, Square];

@@ -18,6 +18,9 @@ public interface IAudioBackend
 
     bool IsPlaying(int voice);
 
+    /// <summary>Holds a voice where it is, or lets it go on from there (a paused voice is not playing).</summary>
+    void SetPaused(int voice, bool paused);
+
     /// <summary>Called once a frame (streams music, retires finished voices).</summary>
     void Update();
 }

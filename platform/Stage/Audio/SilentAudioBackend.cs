@@ -8,6 +8,7 @@ public sealed class SilentAudioBackend : IAudioBackend
 {
     private readonly Dictionary<int, (AudioClip Clip, float Start, bool Loop, float Volume)> m_voices = new();
     private readonly List<(string Clip, float Volume, bool Loop)> m_played = new();
+    private readonly HashSet<int> m_paused = new();
     private int m_next = 1;
 
     public string Name => "silent";
@@ -39,10 +40,29 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public float GetVolume(int voice) => m_voices.TryGetValue(voice, out var v) ? v.Volume : 0f;
 
-    public void Stop(int voice) => m_voices.Remove(voice);
+    public void Stop(int voice)
+    {
+        m_voices.Remove(voice);
+        m_paused.Remove(voice);
+    }
+
+    public void SetPaused(int voice, bool paused)
+    {
+        if (!paused)
+        {
+            m_paused.Remove(voice);
+        }
+        else if (m_voices.ContainsKey(voice))
+        {
+            m_paused.Add(voice);
+        }
+    }
+
+    /// <summary>Whether a voice is held by <see cref="SetPaused"/>.</summary>
+    public bool IsPaused(int voice) => m_paused.Contains(voice);
 
     public bool IsPlaying(int voice) =>
-        m_voices.TryGetValue(voice, out var v) && (v.Loop || Clock.Time - v.Start < v.Clip.Length);
+        m_voices.TryGetValue(voice, out var v) && !m_paused.Contains(voice) && (v.Loop || Clock.Time - v.Start < v.Clip.Length);
 
     public void Update()
     {

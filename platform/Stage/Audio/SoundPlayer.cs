@@ -4,7 +4,7 @@ namespace Stage.Audio;
 
 /// <summary>
 /// Plays a track (looping if asked) and any number of overlapping one-shots, at one volume that can be
-/// muted without stopping anything.
+/// muted without stopping anything; the track can also be held where it is and go on from there.
 /// </summary>
 public sealed class SoundPlayer : Component
 {
@@ -12,6 +12,7 @@ public sealed class SoundPlayer : Component
     private int m_voice;
     private float m_volume = 1f;
     private bool m_mute;
+    private bool m_paused;
 
     [Setting("clip")]
     public AudioClip? Clip { get; set; }
@@ -41,7 +42,25 @@ public sealed class SoundPlayer : Component
         }
     }
 
-    public bool IsPlaying => m_voice != 0 && AudioOutput.Backend.IsPlaying(m_voice);
+    /// <summary>
+    /// Holds the track at its place (a track started meanwhile starts held); cleared, it plays on from
+    /// there. One-shots are short and play out.
+    /// </summary>
+    public bool Paused
+    {
+        get => m_paused;
+        set
+        {
+            m_paused = value;
+            if (m_voice != 0)
+            {
+                AudioOutput.Backend.SetPaused(m_voice, value);
+            }
+        }
+    }
+
+    /// <summary>Whether a track is on, playing or held.</summary>
+    public bool IsPlaying => m_voice != 0 && (m_paused || AudioOutput.Backend.IsPlaying(m_voice));
 
     private float Effective => m_mute ? 0f : m_volume;
 
@@ -52,6 +71,10 @@ public sealed class SoundPlayer : Component
         if (Clip != null)
         {
             m_voice = AudioOutput.Backend.Play(Clip, Effective, Loop);
+            if (m_paused && m_voice != 0)
+            {
+                AudioOutput.Backend.SetPaused(m_voice, true);
+            }
         }
     }
 

@@ -50,10 +50,20 @@ public sealed class Landscape : Component
     protected override void OnEnable()
     {
         m_canvas = Node.GetComponentInParent<Canvas>();
-        Follow();
+        FollowCanvas();
     }
 
-    protected override void LateUpdate() => Follow();
+    /// <summary>
+    /// Brings the node into its canvas's arrangement now, without waiting for the frame's late update:
+    /// for a screen that moves the node further (a strip kept clear) and must see it in place first.
+    /// </summary>
+    public void Follow()
+    {
+        m_canvas ??= Node.GetComponentInParent<Canvas>();
+        FollowCanvas();
+    }
+
+    protected override void LateUpdate() => FollowCanvas();
 
     protected override void OnCloned(Component source)
     {
@@ -62,7 +72,7 @@ public sealed class Landscape : Component
         m_applied = false;
     }
 
-    private void Follow()
+    private void FollowCanvas()
     {
         var landscape = m_canvas != null && m_canvas.IsLandscape;
         if (landscape == m_applied)

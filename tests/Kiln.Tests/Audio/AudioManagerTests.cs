@@ -179,4 +179,23 @@ public sealed class AudioManagerTests : IDisposable
         audio.PlaySfx("hit1");
         Assert.Equal(1f, Backend.Played[1].Volume);
     }
+
+    [Fact]
+    public void Paused_music_holds_its_voice_and_a_track_started_meanwhile_starts_held()
+    {
+        var audio = Boot();
+        audio.PlayBGM("bgm1");
+        audio.BgmSource.Paused = true;
+        Assert.True(Backend.IsPaused(VoiceOf(0)));
+        Assert.True(audio.BgmSource.IsPlaying, "a held track is still on");
+        audio.BgmSource.Paused = false;
+        Assert.False(Backend.IsPaused(VoiceOf(0)));
+        Assert.Single(Backend.Played);
+
+        audio.BgmSource.Paused = true;
+        audio.PlayBGM("bgm2");
+        Assert.True(Backend.IsPaused(VoiceOf(1)));
+        audio.BgmSource.Paused = false;
+        Assert.True(Backend.IsPlaying(VoiceOf(1)));
+    }
 }

@@ -126,6 +126,28 @@ public sealed class BoardScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_message_on_a_random_board_stands_clear_of_its_row_the_buttons_and_the_tiles()
+    {
+        OpenFromHall(HallBoards.BTN_RANDOM);
+        m_fx.Host.Tap(ACTIONS + "BtnCopyCode");
+        var content = m_fx.Host.Find(PLAY + "/Content");
+        var toast = content.Find("Toast")!;
+        Assert.True(toast.ActiveInHierarchy, "the code's message shows");
+
+        var controls = content.GetComponentsInChildren<Button>().Select(b => b.Node)
+            .Where(n => n.ActiveInHierarchy && n.Name is not ("WinSkip" or "Confirm"));
+        var (low, high) = RootRect(toast);
+        foreach (var control in controls)
+        {
+            var (min, max) = RootRect(control);
+            Assert.False(low.X < max.X && min.X < high.X && low.Y < max.Y && min.Y < high.Y, $"the message lies over {control.GetPath()}");
+        }
+    }
+
+    private static (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) RootRect(Stage.Core.Node node) =>
+        (node.TransformPoint(node.Rect.Min), node.TransformPoint(node.Rect.Max));
+
+    [Fact]
     public void A_random_board_changes_size_and_is_skipped_to_another()
     {
         OpenFromHall(HallBoards.BTN_RANDOM);

@@ -63,12 +63,12 @@ public sealed class MenuHabitTests
         Platform.HasFocus = false;
         fx.Host.Step();
         Assert.True(AwayPause.Away);
-        Assert.True(AudioManager.Instance.BgmSource.Mute);
+        Assert.True(AudioManager.Instance.BgmSource.Paused);
 
         Platform.HasFocus = true;
         fx.Host.Step();
         Assert.False(AwayPause.Away);
-        Assert.False(AudioManager.Instance.BgmSource.Mute);
+        Assert.False(AudioManager.Instance.BgmSource.Paused);
 
         fx.OpenSettings();
         fx.Host.Tap(MenuFixture.SettingsValue(Orrin.Settings.Settings.ROW_PAUSE_AWAY));
@@ -77,6 +77,6 @@ public sealed class MenuHabitTests
         Platform.HasFocus = false;
         fx.Host.Step();
         Assert.False(AwayPause.Away);
-        Assert.False(AudioManager.Instance.BgmSource.Mute);
+        Assert.False(AudioManager.Instance.BgmSource.Paused);
     }
 }

@@ -7,8 +7,10 @@ namespace Orrin.Tests.Play;
 
 /// <summary>
 /// The play screen's row: undo, redo and restart look and act enabled only while they would do
-/// something, a solved board clears the row for the next-level button, and no message or button ever
-/// lies over a control, with and without the banner, in both languages, on both boards.
+/// something, a solved board clears the row for the next-level button, and no message, button or banner
+/// ever lies over a control, with and without the banner, in both languages, on both boards, in both
+/// arrangements of the canvas (the wide one has the board on the left and the buttons in a column on
+/// the right), which follow the window's shape live.
 /// </summary>
 public sealed class PlayButtonsTests : IDisposable
 {
@@ -17,6 +19,9 @@ public sealed class PlayButtonsTests : IDisposable
 
     /// <summary>What can lie over the board's surroundings: the short message, the message panel, the next-level button.</summary>
     private static readonly string[] s_covers = ["Toast", "Message", "BtnNext"];
+
+    /// <summary>What the arrangement places: the board, the buttons and the lines of the column.</summary>
+    private static readonly string[] s_laidOut = ["BoardBg", "Board", "BtnSign", "BtnUndo", "BtnRedo", "BtnRestart", "Title", "Moves", "BtnBack"];
 
     private readonly PlayFixture m_fx = new();
 
@@ -39,15 +44,41 @@ public sealed class PlayButtonsTests : IDisposable
             .ToList();
         foreach (var cover in covers)
         {
-            var c = RootRect(cover);
             foreach (var control in controls.Where(n => n != cover))
             {
-                var r = RootRect(control);
-                var overlap = c.Min.X < r.Max.X && r.Min.X < c.Max.X && c.Min.Y < r.Max.Y && r.Min.Y < c.Max.Y;
-                Assert.False(overlap, $"{where}: {cover.Name} lies over {control.Name}");
+                Assert.False(Overlap(RootRect(cover), RootRect(control)), $"{where}: {cover.Name} lies over {control.Name}");
+            }
+        }
+
+        // The banner's strip at the bottom middle of the canvas, over neither a button nor a tile.
+        if (AdManager.Instance.GetAdsBanner(AdManager.SLOT_BANNER).IsShow)
+        {
+            var width = content.Size.X;
+            var strip = (new Vector2((width / 2) - 480f, 0f), new Vector2((width / 2) + 480f, Orrin.Level.Level.BANNER_HEIGHT));
+            var tiles = content.Find("Board")!.GetComponentsInChildren<Button>().Select(b => b.Node).Where(n => n.ActiveInHierarchy);
+            foreach (var control in controls.Concat(tiles))
+            {
+                Assert.False(Overlap(strip, RootRect(control)), $"{where}: the banner lies over {control.Name}");
             }
         }
     }
+
+    // The banner slot, filled and shown at the bottom once its ad loads when asked for.
+    private static AdsBanner Banner(bool shown)
+    {
+        var banner = AdManager.Instance.GetAdsBanner(AdManager.SLOT_BANNER);
+        if (shown)
+        {
+            banner.InitGoogleIds(["banner-test"], AdSize.Banner, AdPosition.Bottom);
+            banner.OnAdLoaded += banner.Show;
+            banner.Load();
+        }
+
+        return banner;
+    }
+
+    private static bool Overlap((Vector2 Min, Vector2 Max) c, (Vector2 Min, Vector2 Max) r) =>
+        c.Min.X < r.Max.X && r.Min.X < c.Max.X && c.Min.Y < r.Max.Y && r.Min.Y < c.Max.Y;
 
     [Fact]
     public void Undo_redo_and_restart_are_enabled_exactly_while_they_would_do_something()
@@ -107,20 +138,23 @@ public sealed class PlayButtonsTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, SystemLanguage.ChineseSimplified)]
-    [InlineData(false, SystemLanguage.English)]
-    [InlineData(true, SystemLanguage.ChineseSimplified)]
-    [InlineData(true, SystemLanguage.English)]
-    public void No_message_or_button_lies_over_a_control_with_or_without_the_banner(bool withBanner, SystemLanguage language)
+    [InlineData(false, SystemLanguage.ChineseSimplified, false)]
+    [InlineData(false, SystemLanguage.English, false)]
+    [InlineData(true, SystemLanguage.ChineseSimplified, false)]
+    [InlineData(true, SystemLanguage.English, false)]
+    [InlineData(false, SystemLanguage.ChineseSimplified, true)]
+    [InlineData(false, SystemLanguage.English, true)]
+    [InlineData(true, SystemLanguage.ChineseSimplified, true)]
+    [InlineData(true, SystemLanguage.English, true)]
+    public void No_message_or_button_lies_over_a_control_with_or_without_the_banner(bool withBanner, SystemLanguage language, bool wide)
     {
         Orrin.Menus.GameSettings.Instance.SetLanguage(language);
-        var banner = AdManager.Instance.GetAdsBanner(AdManager.SLOT_BANNER);
-        if (withBanner)
+        if (wide)
         {
-            banner.InitGoogleIds(["banner-test"], AdSize.Banner, AdPosition.Bottom);
-            banner.OnAdLoaded += banner.Show;
-            banner.Load();
+            m_fx.Host.Director.ScreenSize = new Vector2(1280, 720);
         }
+
+        var banner = Banner(withBanner);
 
         m_fx.WriteLevel(TestLevels.OneSwap(MODE, LEVEL));
         m_fx.WriteLevelText(MODE, LEVEL + 1, "<levelData><gridDatas>");
@@ -129,7 +163,8 @@ public sealed class PlayButtonsTests : IDisposable
         m_fx.SettleAds();
         m_fx.Host.Step(2);
         Assert.Equal(withBanner, banner.IsShow);
-        var where = $"{(withBanner ? "with" : "without")} the banner, {language}";
+        var where = $"{(withBanner ? "with" : "without")} the banner, {language}, {(wide ? "landscape" : "portrait")}";
+        Assert.Equal(wide, m_fx.View.GetComponentInParent<Canvas>()!.IsLandscape);
         Assert.True(m_fx.Game.Play.Controls.IsToastShown, "the tip on locked tiles is up");
         AssertNothingCovers(Content, where + ", the tip on locked tiles");
 
@@ -160,5 +195,54 @@ public sealed class PlayButtonsTests : IDisposable
         m_fx.Host.RunFor(6.9f);
         Assert.True(m_fx.GameFour.Play.View.IsNextShown);
         AssertNothingCovers(four, where + ", the solved square board");
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_screen_turns_with_the_window_and_back_to_just_what_it_was(bool withBanner)
+    {
+        var banner = Banner(withBanner);
+        m_fx.WriteLevel(TestLevels.ThreeRing(MODE, LEVEL));
+        m_fx.Open(MODE, LEVEL);
+        m_fx.SettleAds();
+        m_fx.Swap(0, 2);
+        m_fx.Host.Step(2);
+        Assert.Equal(withBanner, banner.IsShow);
+        var portrait = Layout();
+
+        m_fx.Host.Director.ScreenSize = new Vector2(1280, 720);
+        m_fx.Host.Step(2);
+        var landscape = Layout();
+        var board = RootRect(Content.Find("BoardBg")!);
+        foreach (var button in s_laidOut.Skip(2))
+        {
+            Assert.True(RootRect(Content.Find(button)!).Min.X > board.Max.X, $"{button} stands in the column right of the board");
+        }
+
+        foreach (var tile in m_fx.Grids)
+        {
+            var r = RootRect(tile.Node);
+            Assert.True(r.Min.X >= board.Min.X && r.Max.X <= board.Max.X && r.Min.Y >= board.Min.Y && r.Max.Y <= board.Max.Y, $"{tile.Node.Name} lies on the board");
+        }
+
+        AssertNothingCovers(Content, "landscape after a turn");
+        Assert.Equal(1, m_fx.Game.Play.Moves);
+
+        // Back and forth again: each arrangement comes back exactly, banner strip and all.
+        m_fx.Host.Director.ScreenSize = new Vector2(540, 960);
+        m_fx.Host.Step(2);
+        Assert.Equal(portrait, Layout());
+        m_fx.Host.Director.ScreenSize = new Vector2(1920, 1080);
+        m_fx.Host.Step(2);
+        Assert.Equal(landscape, Layout());
+    }
+
+    // Where the board, its tiles and the buttons stand, in canvas units.
+    private List<(string, Vector2, Vector2)> Layout()
+    {
+        var nodes = s_laidOut.Select(p => Content.Find(p)!)
+            .Concat(m_fx.Grids.Select(g => g.Node));
+        return nodes.Select(n => (n.Name, RootRect(n).Min, RootRect(n).Max)).ToList();
     }
 }

@@ -44,14 +44,18 @@ public abstract class LayoutGroup : Component
 
     protected override void OnEnable() => m_signature = int.MinValue;
 
-    /// <summary>Number of active children and the node's size, folded into one number.</summary>
+    /// <summary>
+    /// The active children, their sizes and the node's size, folded into one number: a child that takes
+    /// another size (a landscape rectangle applied after the group arranged it) is arranged again.
+    /// </summary>
     private int Signature()
     {
         var hash = 17;
         var children = Node.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            hash = (hash * 31) + (children[i].ActiveSelf ? 1 : 2);
+            var child = children[i];
+            hash = HashCode.Combine(hash, child.ActiveSelf, child.SizeDelta.X, child.SizeDelta.Y);
         }
 
         var size = Node.Size;
