@@ -112,6 +112,9 @@ public sealed partial class EditorScreen<TPoint, TGrid> : IModuleScreen, IEditPr
 
     public IEnumerator Load()
     {
+        // The editor is a first screen of its own: like the hall, it applies the stored settings and the
+        // run's language before its views show a text.
+        GameSettings.Instance.Init();
         var views = ViewManager.Instance;
         yield return views.LoadViewEntityAsync(CHOOSE_VIEW);
         m_chooseView = m_setup.MakeChooser(Hidden(views.GetViewEntity(CHOOSE_VIEW)));
@@ -152,7 +155,6 @@ public sealed partial class EditorScreen<TPoint, TGrid> : IModuleScreen, IEditPr
         area.Changed = workspace.Relay;
         workspace.Tracer.OnRefused = () => m_editView.ShowReason(Texts.Get(EditTexts.TAP_IN_A_ROW));
         m_editView.RectNode.AddComponent<EditKeys>().Editor = this;
-        Orrin.Menus.MenuKeys.AddTo(KilnEngine.Instance.Node); // focus by keys on the chooser and the dialog, without the hall
         m_isLoaded = true;
 
         // Started as the first screen, the editor stands in for the hall, which hides the launch splash and
