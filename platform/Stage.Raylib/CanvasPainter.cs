@@ -64,6 +64,9 @@ internal sealed class CanvasPainter
     /// </summary>
     public bool Fringe { get; set; }
 
+    /// <summary>When set, every vertex and change of texture handed to rlgl is also written here (for the benchmarks' floor).</summary>
+    public PaintRecording? Recording { get; set; }
+
     /// <summary>Draw calls of the last frame painted.</summary>
     public int DrawCalls { get; private set; }
 
@@ -78,11 +81,13 @@ internal sealed class CanvasPainter
         if (m_atlas is { Made: { Handle: GpuTexture gpu } texture } atlas)
         {
             m_white = gpu.Id;
+            Recording?.Describe(gpu.Texture);
             m_whiteUv = new Vector2(atlas.WhiteRect.Center.X / texture.Width, atlas.WhiteRect.Center.Y / texture.Height);
         }
 
         DrawCalls = 0;
         Triangles = 0;
+        Recording?.Clear();
         Rlgl.DisableBackfaceCulling(); // clipped and mirrored meshes wind either way
         Rlgl.Begin(RL_QUADS);
         m_current = NO_TEXTURE;
@@ -258,7 +263,16 @@ internal sealed class CanvasPainter
         return new Vector4(min.X, min.Y, max.X, max.Y);
     }
 
-    private uint TextureId(Texture? texture) => texture?.Handle is GpuTexture { Id: not 0 and var id } ? id : m_white;
+    private uint TextureId(Texture? texture)
+    {
+        if (texture?.Handle is not GpuTexture { Id: not 0 } gpu)
+        {
+            return m_white;
+        }
+
+        Recording?.Describe(gpu.Texture);
+        return gpu.Id;
+    }
 
     public void Draw(DrawMesh mesh, Texture? texture) => Draw(mesh, TextureId(texture), texture == null);
 
@@ -331,9 +345,7 @@ internal sealed class CanvasPainter
     {
         var p = m_fit.CanvasToScreen(positions[i]);
         var o = outward[i];
-        Rlgl.Color4ub(c.r, c.g, c.b, c.a);
-        Rlgl.TexCoord2f(m_whiteUv.X, 1f - m_whiteUv.Y);
-        Rlgl.Vertex2f(p.X + (o.X * pixels), p.Y - (o.Y * pixels));
+        Emit(new Vector2(p.X + (o.X * pixels), p.Y - (o.Y * pixels)), m_whiteUv, c);
     }
 
     /// <summary>Fills a canvas rectangle with a texture (none for plain colour), for the backdrop and the splash.</summary>
@@ -361,30 +373,29 @@ internal sealed class CanvasPainter
         }
 
         Rlgl.SetTexture(id);
+        Recording?.Texture(id);
         m_current = id;
         DrawCalls++;
     }
 
     private void Vertex(Vector2[] positions, Color32[] colors, Vector2[] uvs, int i)
     {
-        var c = colors[i];
         var uv = m_flat ? m_whiteUv : uvs[i];
-        var p = m_fit.CanvasToScreen(positions[i]);
-        Rlgl.Color4ub(c.r, c.g, c.b, c.a);
-        Rlgl.TexCoord2f(uv.X, 1f - uv.Y); // the engine's texture origin is the lower left, the GPU's the upper left
-        Rlgl.Vertex2f(p.X, p.Y);
+        Emit(m_fit.CanvasToScreen(positions[i]), uv, colors[i]);
     }
 
     private void Corner(float x, float y, float u, float v, Color32 c)
     {
-        var p = m_fit.CanvasToScreen(new Vector2(x, y));
-        if (m_flat)
-        {
-            (u, v) = (m_whiteUv.X, m_whiteUv.Y);
-        }
+        Emit(m_fit.CanvasToScreen(new Vector2(x, y)), m_flat ? m_whiteUv : new Vector2(u, v), c);
+    }
 
+    /// <summary>Hands one vertex to rlgl: window pixels, the engine's texture coordinates, its colour.</summary>
+    private void Emit(Vector2 p, Vector2 uv, Color32 c)
+    {
+        var v = 1f - uv.Y; // the engine's texture origin is the lower left, the GPU's the upper left
+        Recording?.Vertex(p, new Vector2(uv.X, v), c);
         Rlgl.Color4ub(c.r, c.g, c.b, c.a);
-        Rlgl.TexCoord2f(u, 1f - v);
+        Rlgl.TexCoord2f(uv.X, v);
         Rlgl.Vertex2f(p.X, p.Y);
     }
 }

@@ -1,0 +1,34 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Stage.Raylib;
+
+/// <summary>
+/// The last frame's vertex stream as the painter handed it to rlgl, in order: each vertex in window pixels
+/// with its texture coordinates (as rlgl gets them) and colour, where each run's texture begins, and the
+/// textures it drew from. The benchmarks replay it in a bare window to learn what the same triangles cost
+/// without the engine around them.
+/// </summary>
+internal sealed class PaintRecording
+{
+    public List<(Vector2 Position, Vector2 Uv, Color32 Color)> Vertices { get; } = new();
+
+    /// <summary>Per run, its first vertex and its texture's name.</summary>
+    public List<(int First, uint Texture)> Runs { get; } = new();
+
+    /// <summary>The textures the runs name, but rlgl's default one.</summary>
+    public Dictionary<uint, Texture2D> Textures { get; } = new();
+
+    public void Clear()
+    {
+        Vertices.Clear();
+        Runs.Clear();
+        Textures.Clear();
+    }
+
+    public void Describe(Texture2D texture) => Textures[texture.Id] = texture;
+
+    public void Texture(uint id) => Runs.Add((Vertices.Count, id));
+
+    public void Vertex(Vector2 position, Vector2 uv, Color32 color) => Vertices.Add((position, uv, color));
+}
