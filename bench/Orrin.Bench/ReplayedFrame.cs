@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using Stage.Raylib;
 
@@ -17,7 +16,7 @@ internal sealed class ReplayedFrame
 {
     private const int RL_QUADS = 0x0007;
 
-    private readonly (Vector2 Position, Vector2 Uv, Color32 Color)[] m_vertices;
+    private readonly PaintVertex[] m_vertices;
     private readonly (int First, uint Texture)[] m_runs;
     private readonly List<(Texture2D Texture, byte[] Pixels)> m_textures = new();
     private readonly uint m_defaultTexture;

@@ -9,15 +9,11 @@ namespace Stage.Raylib;
 /// allows: a mesh joins the latest earlier run on its texture when nothing drawn in between overlaps it,
 /// so every pair of meshes that overlap is drawn in the draw list's order and the picture is the same.
 /// Flat-coloured meshes sample the white block of the interface atlas when there is one, so they share
-/// its runs. Triangles go to rlgl as quads
-/// whose last corner repeats the third (rlgl's batch keeps every texture change in quad mode, so this is
-/// the one primitive that survives texture changes and batch flushes). Counts the draw calls it causes,
-/// including the extra ones when the vertex batch fills up.
+/// its runs. The triangles are gathered in a <see cref="VertexBatch"/> and handed to the GPU at the end,
+/// a draw call a run; counts them.
 /// </summary>
-internal sealed class CanvasPainter
+internal sealed class CanvasPainter : IDisposable
 {
-    private const int RL_QUADS = 0x0007;
-
     private const uint NO_TEXTURE = uint.MaxValue;
 
     /// <summary>
@@ -39,6 +35,8 @@ internal sealed class CanvasPainter
     private uint[] m_runTexture = new uint[64];
     private int[] m_runFirst = new int[64];
     private int[] m_runLast = new int[64];
+
+    private readonly VertexBatch m_batch = new();
 
     private volatile SpriteAtlas? m_atlas;
 
@@ -65,7 +63,11 @@ internal sealed class CanvasPainter
     public bool Fringe { get; set; }
 
     /// <summary>When set, every vertex and change of texture handed to rlgl is also written here (for the benchmarks' floor).</summary>
-    public PaintRecording? Recording { get; set; }
+    public PaintRecording? Recording
+    {
+        get => m_batch.Recording;
+        set => m_batch.Recording = value;
+    }
 
     /// <summary>Draw calls of the last frame painted.</summary>
     public int DrawCalls { get; private set; }
@@ -87,9 +89,7 @@ internal sealed class CanvasPainter
 
         DrawCalls = 0;
         Triangles = 0;
-        Recording?.Clear();
-        Rlgl.DisableBackfaceCulling(); // clipped and mirrored meshes wind either way
-        Rlgl.Begin(RL_QUADS);
+        m_batch.Begin();
         m_current = NO_TEXTURE;
     }
 
@@ -103,11 +103,15 @@ internal sealed class CanvasPainter
     /// <summary>Counts a draw call made outside the painter (copying the off-screen frame to the window).</summary>
     public void CountExtraDrawCall() => DrawCalls++;
 
+    /// <summary>Draws the frame's triangles.</summary>
     public void End()
     {
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        Rlgl.DisableBackfaceCulling(); // clipped and mirrored meshes wind either way
+        m_batch.Draw();
     }
+
+    /// <summary>Frees the GPU buffers; only while the window is open.</summary>
+    public void Dispose() => m_batch.Dispose();
 
     /// <summary>
     /// Draws the graphics of the render list, back to front, from the last one that covers all of
@@ -292,15 +296,7 @@ internal sealed class CanvasPainter
         var end = mesh.IndexCount - 2;
         for (var t = 0; t < end; t += 3)
         {
-            if (Rlgl.CheckRenderBatchLimit(4))
-            {
-                DrawCalls++; // the batch was flushed mid-run; the rest of the run is a new call
-            }
-
-            Vertex(positions, colors, uvs, indices[t]);
-            Vertex(positions, colors, uvs, indices[t + 1]);
-            Vertex(positions, colors, uvs, indices[t + 2]);
-            Vertex(positions, colors, uvs, indices[t + 2]);
+            m_batch.Triangle(Vertex(positions, colors, uvs, indices[t]), Vertex(positions, colors, uvs, indices[t + 1]), Vertex(positions, colors, uvs, indices[t + 2]));
         }
 
         Triangles += mesh.IndexCount / 3;
@@ -322,30 +318,26 @@ internal sealed class CanvasPainter
         var edges = outline.Edges;
         for (var e = 0; e < outline.EdgeCount; e++)
         {
-            if (Rlgl.CheckRenderBatchLimit(4))
-            {
-                DrawCalls++;
-            }
-
             var a = edges[2 * e];
             var b = edges[(2 * e) + 1];
             var ca = colors[a];
             var cb = colors[b];
-            FringeVertex(positions, outward, a, 0f, ca with { a = (byte)(ca.a / 2) });
-            FringeVertex(positions, outward, b, 0f, cb with { a = (byte)(cb.a / 2) });
-            FringeVertex(positions, outward, b, FRINGE, cb with { a = 0 });
-            FringeVertex(positions, outward, a, FRINGE, ca with { a = 0 });
+            m_batch.Quad(
+                FringeVertex(positions, outward, a, 0f, ca with { a = (byte)(ca.a / 2) }),
+                FringeVertex(positions, outward, b, 0f, cb with { a = (byte)(cb.a / 2) }),
+                FringeVertex(positions, outward, b, FRINGE, cb with { a = 0 }),
+                FringeVertex(positions, outward, a, FRINGE, ca with { a = 0 }));
         }
 
         Triangles += 2 * outline.EdgeCount;
     }
 
     /// <summary>A flat vertex moved <paramref name="pixels"/> along its way out of the shape (screen y runs down).</summary>
-    private void FringeVertex(Vector2[] positions, Vector2[] outward, int i, float pixels, Color32 c)
+    private PaintVertex FringeVertex(Vector2[] positions, Vector2[] outward, int i, float pixels, Color32 c)
     {
         var p = m_fit.CanvasToScreen(positions[i]);
         var o = outward[i];
-        Emit(new Vector2(p.X + (o.X * pixels), p.Y - (o.Y * pixels)), m_whiteUv, c);
+        return Emit(new Vector2(p.X + (o.X * pixels), p.Y - (o.Y * pixels)), m_whiteUv, c);
     }
 
     /// <summary>Fills a canvas rectangle with a texture (none for plain colour), for the backdrop and the splash.</summary>
@@ -353,15 +345,11 @@ internal sealed class CanvasPainter
     {
         Use(TextureId(texture));
         m_flat = texture == null;
-        if (Rlgl.CheckRenderBatchLimit(4))
-        {
-            DrawCalls++;
-        }
-
-        Corner(rect.XMin, rect.YMin, 0, 0, color);
-        Corner(rect.XMax, rect.YMin, 1, 0, color);
-        Corner(rect.XMax, rect.YMax, 1, 1, color);
-        Corner(rect.XMin, rect.YMax, 0, 1, color);
+        m_batch.Quad(
+            Corner(rect.XMin, rect.YMin, 0, 0, color),
+            Corner(rect.XMax, rect.YMin, 1, 0, color),
+            Corner(rect.XMax, rect.YMax, 1, 1, color),
+            Corner(rect.XMin, rect.YMax, 0, 1, color));
         Triangles += 2;
     }
 
@@ -372,30 +360,25 @@ internal sealed class CanvasPainter
             return;
         }
 
-        Rlgl.SetTexture(id);
-        Recording?.Texture(id);
+        m_batch.Texture(id);
         m_current = id;
         DrawCalls++;
     }
 
-    private void Vertex(Vector2[] positions, Color32[] colors, Vector2[] uvs, int i)
+    private PaintVertex Vertex(Vector2[] positions, Color32[] colors, Vector2[] uvs, int i)
     {
         var uv = m_flat ? m_whiteUv : uvs[i];
-        Emit(m_fit.CanvasToScreen(positions[i]), uv, colors[i]);
+        return Emit(m_fit.CanvasToScreen(positions[i]), uv, colors[i]);
     }
 
-    private void Corner(float x, float y, float u, float v, Color32 c)
+    private PaintVertex Corner(float x, float y, float u, float v, Color32 c)
     {
-        Emit(m_fit.CanvasToScreen(new Vector2(x, y)), m_flat ? m_whiteUv : new Vector2(u, v), c);
+        return Emit(m_fit.CanvasToScreen(new Vector2(x, y)), m_flat ? m_whiteUv : new Vector2(u, v), c);
     }
 
-    /// <summary>Hands one vertex to rlgl: window pixels, the engine's texture coordinates, its colour.</summary>
-    private void Emit(Vector2 p, Vector2 uv, Color32 c)
+    /// <summary>A vertex as the GPU takes it: window pixels, the engine's texture coordinates turned, its colour.</summary>
+    private static PaintVertex Emit(Vector2 p, Vector2 uv, Color32 c)
     {
-        var v = 1f - uv.Y; // the engine's texture origin is the lower left, the GPU's the upper left
-        Recording?.Vertex(p, new Vector2(uv.X, v), c);
-        Rlgl.Color4ub(c.r, c.g, c.b, c.a);
-        Rlgl.TexCoord2f(uv.X, v);
-        Rlgl.Vertex2f(p.X, p.Y);
+        return new PaintVertex(p, new Vector2(uv.X, 1f - uv.Y), c); // the engine's texture origin is the lower left, the GPU's the upper left
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 
 namespace Stage.Raylib;
@@ -11,7 +10,8 @@ namespace Stage.Raylib;
 /// </summary>
 internal sealed class PaintRecording
 {
-    public List<(Vector2 Position, Vector2 Uv, Color32 Color)> Vertices { get; } = new();
+    /// <summary>Four vertices a quad, as rlgl takes them; a triangle's last corner repeats its third.</summary>
+    public List<PaintVertex> Vertices { get; } = new();
 
     /// <summary>Per run, its first vertex and its texture's name.</summary>
     public List<(int First, uint Texture)> Runs { get; } = new();
@@ -30,5 +30,11 @@ internal sealed class PaintRecording
 
     public void Texture(uint id) => Runs.Add((Vertices.Count, id));
 
-    public void Vertex(Vector2 position, Vector2 uv, Color32 color) => Vertices.Add((position, uv, color));
+    public void Quad(in PaintVertex a, in PaintVertex b, in PaintVertex c, in PaintVertex d)
+    {
+        Vertices.Add(a);
+        Vertices.Add(b);
+        Vertices.Add(c);
+        Vertices.Add(d);
+    }
 }
