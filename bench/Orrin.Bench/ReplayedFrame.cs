@@ -4,13 +4,13 @@ using Stage.Raylib;
 namespace Orrin.Bench;
 
 /// <summary>
-/// The floor drawing the same triangles: one changed frame's vertex stream as the game's painter handed
-/// it to rlgl (every vertex with its position, texture coordinates and colour, every run's texture, in
-/// order), taken with copies of those textures' pixels while the game's window is open, and replayed in a
-/// bare Raylib-cs window straight into the back buffer: cleared, then the same rlgl quads on textures of
-/// the same pixels, format, mipmaps and filtering. What the game's frame costs beyond it is the engine's
-/// own: the scene's step and layout, meshes and outlines, the painter's work, the off-screen frame and
-/// its copy into the window.
+/// The floor drawing the same triangles: one changed frame's triangles as the game's painter made them
+/// (every vertex with its position, texture coordinates and colour, every run's texture, in order), taken
+/// with copies of those textures' pixels while the game's window is open, and replayed in a bare Raylib-cs
+/// window straight into the back buffer the window library's own way: cleared, then rlgl quads (a
+/// triangle's last corner repeated) on textures of the same pixels, format, mipmaps and filtering. What
+/// the game's frame costs beyond it is the engine's own: the scene's step and layout, meshes and
+/// outlines, the painter's work, and an off-screen frame and its copy into the window where one is used.
 /// </summary>
 internal sealed class ReplayedFrame
 {

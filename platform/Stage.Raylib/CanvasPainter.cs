@@ -62,7 +62,7 @@ internal sealed class CanvasPainter : IDisposable
     /// </summary>
     public bool Fringe { get; set; }
 
-    /// <summary>When set, every vertex and change of texture handed to rlgl is also written here (for the benchmarks' floor).</summary>
+    /// <summary>When set, the frame's triangles and changes of texture are also written here (for the benchmarks' floor).</summary>
     public PaintRecording? Recording
     {
         get => m_batch.Recording;

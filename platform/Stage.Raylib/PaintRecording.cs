@@ -3,10 +3,10 @@ using Raylib_cs;
 namespace Stage.Raylib;
 
 /// <summary>
-/// The last frame's vertex stream as the painter handed it to rlgl, in order: each vertex in window pixels
-/// with its texture coordinates (as rlgl gets them) and colour, where each run's texture begins, and the
-/// textures it drew from. The benchmarks replay it in a bare window to learn what the same triangles cost
-/// without the engine around them.
+/// The last frame's triangles in order, as quads for rlgl's immediate mode (a triangle's last corner
+/// repeats its third): each vertex in window pixels with its texture coordinates (as the GPU gets them)
+/// and colour, where each run's texture begins, and the textures it drew from. The benchmarks replay it in
+/// a bare window to learn what the same triangles cost without the engine around them.
 /// </summary>
 internal sealed class PaintRecording
 {
