@@ -37,6 +37,7 @@ internal sealed class CanvasPainter : IDisposable
     private int[] m_runLast = new int[64];
 
     private readonly VertexBatch m_batch = new();
+    private int m_drawCalls;
 
     private volatile SpriteAtlas? m_atlas;
 
@@ -70,7 +71,7 @@ internal sealed class CanvasPainter : IDisposable
     }
 
     /// <summary>Draw calls of the last frame painted.</summary>
-    public int DrawCalls { get; private set; }
+    public int DrawCalls => m_drawCalls + m_batch.Splits;
 
     public int Triangles { get; private set; }
 
@@ -87,7 +88,7 @@ internal sealed class CanvasPainter : IDisposable
             m_whiteUv = new Vector2(atlas.WhiteRect.Center.X / texture.Width, atlas.WhiteRect.Center.Y / texture.Height);
         }
 
-        DrawCalls = 0;
+        m_drawCalls = 0;
         Triangles = 0;
         m_batch.Begin();
         m_current = NO_TEXTURE;
@@ -96,17 +97,17 @@ internal sealed class CanvasPainter : IDisposable
     /// <summary>Starts the count of a frame that shows the last picture again without painting it.</summary>
     public void BeginReused()
     {
-        DrawCalls = 0;
+        m_drawCalls = 0;
         Triangles = 0;
+        m_batch.Begin();
     }
 
     /// <summary>Counts a draw call made outside the painter (copying the off-screen frame to the window).</summary>
-    public void CountExtraDrawCall() => DrawCalls++;
+    public void CountExtraDrawCall() => m_drawCalls++;
 
     /// <summary>Draws the frame's triangles.</summary>
     public void End()
     {
-        Rlgl.DisableBackfaceCulling(); // clipped and mirrored meshes wind either way
         m_batch.Draw();
     }
 
@@ -362,7 +363,7 @@ internal sealed class CanvasPainter : IDisposable
 
         m_batch.Texture(id);
         m_current = id;
-        DrawCalls++;
+        m_drawCalls++;
     }
 
     private PaintVertex Vertex(Vector2[] positions, Color32[] colors, Vector2[] uvs, int i)

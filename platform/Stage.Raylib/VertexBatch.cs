@@ -4,11 +4,12 @@ using Raylib_cs;
 namespace Stage.Raylib;
 
 /// <summary>
-/// A frame's triangles, gathered in memory as the painter makes them and handed to the GPU at the end in
-/// one buffer, a draw per run of one texture, with the window library's default shader. Handing them to
-/// rlgl one call per vertex attribute would cost three native calls a vertex, and its batch takes
-/// triangles only as quads with a corner repeated; here a triangle is three vertices. The buffers only
-/// grow, so a frame like the one before allocates nothing.
+/// A frame's triangles, gathered in memory as the painter makes them and handed to the GPU in one buffer,
+/// a draw per run of one texture, with the window library's default shader: at the end of the frame, or
+/// before when the buffer is full (as rlgl's own batch does, at the same size), which splits the run
+/// being gathered into two draws. Handing them to rlgl one call per vertex attribute would cost three
+/// native calls a vertex, and its batch takes triangles only as quads with a corner repeated; here a
+/// triangle is three vertices. The buffers are made once, so drawing allocates nothing.
 /// </summary>
 internal sealed unsafe class VertexBatch : IDisposable
 {
@@ -23,25 +24,29 @@ internal sealed unsafe class VertexBatch : IDisposable
     private const int LOC_DIFFUSE = 12;
     private const int LOC_TEXTURE = 15;
 
-    private PaintVertex[] m_vertices = new PaintVertex[1024];
+    /// <summary>Vertices the buffer holds: as many as rlgl's own batch (8,192 quads of four).</summary>
+    private const int CAPACITY = 8192 * 4;
+
+    private readonly PaintVertex[] m_vertices = new PaintVertex[CAPACITY];
     private int m_count;
     private uint[] m_runTexture = new uint[16];
     private int[] m_runFirst = new int[16];
     private int m_runs;
     private uint m_vao;
     private uint m_vbo;
-    private int m_capacity;
 
     /// <summary>When set, the stream is also written here in the quads rlgl would have been given.</summary>
     public PaintRecording? Recording { get; set; }
 
-    public int Runs => m_runs;
+    /// <summary>Draws this frame's runs took beyond one each, because the buffer filled up.</summary>
+    public int Splits { get; private set; }
 
     /// <summary>Starts a frame's triangles.</summary>
     public void Begin()
     {
         m_count = 0;
         m_runs = 0;
+        Splits = 0;
         Recording?.Clear();
     }
 
@@ -89,7 +94,7 @@ internal sealed unsafe class VertexBatch : IDisposable
     }
 
     /// <summary>
-    /// Draws the frame's triangles into what is being drawn (the window or an off-screen frame), after
+    /// Draws the triangles gathered into what is being drawn (the window or an off-screen frame), after
     /// whatever rlgl holds, with rlgl's projection; rlgl's own state is left as it was.
     /// </summary>
     public void Draw()
@@ -97,10 +102,12 @@ internal sealed unsafe class VertexBatch : IDisposable
         Rlgl.DrawRenderBatchActive();
         if (m_count == 0)
         {
+            m_runs = 0;
             return;
         }
 
         Upload();
+        Rlgl.DisableBackfaceCulling(); // clipped and mirrored meshes wind either way
         var shader = Rlgl.GetShaderIdDefault();
         var locs = Rlgl.GetShaderLocsDefault();
         Rlgl.EnableShader(shader);
@@ -124,6 +131,8 @@ internal sealed unsafe class VertexBatch : IDisposable
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
+        m_count = 0;
+        m_runs = 0;
     }
 
     /// <summary>Frees the GPU buffers; only while the window is open.</summary>
@@ -135,15 +144,20 @@ internal sealed unsafe class VertexBatch : IDisposable
             Rlgl.UnloadVertexArray(m_vao);
             m_vao = 0;
             m_vbo = 0;
-            m_capacity = 0;
         }
     }
 
     private Span<PaintVertex> Reserve(int n)
     {
-        if (m_count + n > m_vertices.Length)
+        if (m_count + n > CAPACITY)
         {
-            Array.Resize(ref m_vertices, Math.Max(m_count + n, m_vertices.Length * 2));
+            // Full: what is gathered is drawn, and the run goes on in the emptied buffer.
+            var texture = m_runTexture[m_runs - 1];
+            Draw();
+            m_runTexture[0] = texture;
+            m_runFirst[0] = 0;
+            m_runs = 1;
+            Splits++;
         }
 
         var span = m_vertices.AsSpan(m_count, n);
@@ -151,23 +165,20 @@ internal sealed unsafe class VertexBatch : IDisposable
         return span;
     }
 
-    // Into the GPU buffer, made (again, larger) when the frame's vertices outgrow it.
+    // Into the GPU buffer, made at the first frame.
     private void Upload()
     {
-        var bytes = m_count * sizeof(PaintVertex);
         fixed (PaintVertex* data = m_vertices)
         {
-            if (m_count <= m_capacity)
+            if (m_vao != 0)
             {
-                Rlgl.UpdateVertexBuffer(m_vbo, data, bytes, 0);
+                Rlgl.UpdateVertexBuffer(m_vbo, data, m_count * sizeof(PaintVertex), 0);
                 return;
             }
 
-            Dispose();
-            m_capacity = m_vertices.Length;
             m_vao = Rlgl.LoadVertexArray();
             Rlgl.EnableVertexArray(m_vao);
-            m_vbo = Rlgl.LoadVertexBuffer(data, m_capacity * sizeof(PaintVertex), true);
+            m_vbo = Rlgl.LoadVertexBuffer(data, CAPACITY * sizeof(PaintVertex), true);
             var locs = Rlgl.GetShaderLocsDefault();
             Attribute((uint)locs[LOC_POSITION], 2, GL_FLOAT, false, 0);
             Attribute((uint)locs[LOC_TEXCOORD], 2, GL_FLOAT, false, 8);
