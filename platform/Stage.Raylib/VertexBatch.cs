@@ -9,7 +9,8 @@ namespace Stage.Raylib;
 /// before when the buffer is full (as rlgl's own batch does, at the same size), which splits the run
 /// being gathered into two draws. Handing them to rlgl one call per vertex attribute would cost three
 /// native calls a vertex, and its batch takes triangles only as quads with a corner repeated; here a
-/// triangle is three vertices. The buffers are made once, so drawing allocates nothing.
+/// triangle is three vertices. The buffer in memory grows with the frames up to that size, and no more
+/// once frames are alike, so drawing them allocates nothing.
 /// </summary>
 internal sealed unsafe class VertexBatch : IDisposable
 {
@@ -27,7 +28,7 @@ internal sealed unsafe class VertexBatch : IDisposable
     /// <summary>Vertices the buffer holds: as many as rlgl's own batch (8,192 quads of four).</summary>
     private const int CAPACITY = 8192 * 4;
 
-    private readonly PaintVertex[] m_vertices = new PaintVertex[CAPACITY];
+    private PaintVertex[] m_vertices = new PaintVertex[1024];
     private int m_count;
     private uint[] m_runTexture = new uint[16];
     private int[] m_runFirst = new int[16];
@@ -149,7 +150,12 @@ internal sealed unsafe class VertexBatch : IDisposable
 
     private Span<PaintVertex> Reserve(int n)
     {
-        if (m_count + n > CAPACITY)
+        if (m_count + n > m_vertices.Length && m_vertices.Length < CAPACITY)
+        {
+            Array.Resize(ref m_vertices, Math.Min(m_vertices.Length * 2, CAPACITY));
+        }
+
+        if (m_count + n > m_vertices.Length)
         {
             // Full: what is gathered is drawn, and the run goes on in the emptied buffer.
             var texture = m_runTexture[m_runs - 1];
@@ -178,7 +184,8 @@ internal sealed unsafe class VertexBatch : IDisposable
 
             m_vao = Rlgl.LoadVertexArray();
             Rlgl.EnableVertexArray(m_vao);
-            m_vbo = Rlgl.LoadVertexBuffer(data, CAPACITY * sizeof(PaintVertex), true);
+            m_vbo = Rlgl.LoadVertexBuffer(null, CAPACITY * sizeof(PaintVertex), true);
+            Rlgl.UpdateVertexBuffer(m_vbo, data, m_count * sizeof(PaintVertex), 0);
             var locs = Rlgl.GetShaderLocsDefault();
             Attribute((uint)locs[LOC_POSITION], 2, GL_FLOAT, false, 0);
             Attribute((uint)locs[LOC_TEXCOORD], 2, GL_FLOAT, false, 8);
