@@ -16,6 +16,21 @@ internal readonly record struct ThreadCpu(double Window, double Renderer, double
             return default;
         }
 
+        // A thread that ends while its folder is listed can make the listing fail; the next one does not.
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return ReadOnce();
+            }
+            catch (IOException) when (attempt < 5)
+            {
+            }
+        }
+    }
+
+    private static ThreadCpu ReadOnce()
+    {
         var self = File.ReadAllText("/proc/thread-self/stat");
         double window = 0, renderer = 0, others = 0;
         foreach (var task in Directory.EnumerateDirectories("/proc/self/task"))
