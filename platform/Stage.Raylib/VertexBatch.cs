@@ -9,8 +9,8 @@ namespace Stage.Raylib;
 /// before when the buffer is full (as rlgl's own batch does, at the same size), which splits the run
 /// being gathered into two draws. Handing them to rlgl one call per vertex attribute would cost three
 /// native calls a vertex, and its batch takes triangles only as quads with a corner repeated; here a
-/// triangle is three vertices. The buffer in memory grows with the frames up to that size, and no more
-/// once frames are alike, so drawing them allocates nothing.
+/// triangle is three vertices. The buffer in memory starts small (a plain screen fits) and grows to that
+/// size once a frame needs more, so drawing allocates nothing after that.
 /// </summary>
 internal sealed unsafe class VertexBatch : IDisposable
 {
@@ -152,7 +152,7 @@ internal sealed unsafe class VertexBatch : IDisposable
     {
         if (m_count + n > m_vertices.Length && m_vertices.Length < CAPACITY)
         {
-            Array.Resize(ref m_vertices, Math.Min(m_vertices.Length * 2, CAPACITY));
+            Array.Resize(ref m_vertices, CAPACITY); // at once: steps between would each leave a large array behind
         }
 
         if (m_count + n > m_vertices.Length)
