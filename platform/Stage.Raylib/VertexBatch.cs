@@ -35,6 +35,7 @@ internal sealed unsafe class VertexBatch : IDisposable
     private int m_runs;
     private uint m_vao;
     private uint m_vbo;
+    private int m_gpuCapacity;
 
     /// <summary>When set, the stream is also written here in the quads rlgl would have been given.</summary>
     public PaintRecording? Recording { get; set; }
@@ -145,6 +146,7 @@ internal sealed unsafe class VertexBatch : IDisposable
             Rlgl.UnloadVertexArray(m_vao);
             m_vao = 0;
             m_vbo = 0;
+            m_gpuCapacity = 0;
         }
     }
 
@@ -171,21 +173,22 @@ internal sealed unsafe class VertexBatch : IDisposable
         return span;
     }
 
-    // Into the GPU buffer, made at the first frame.
+    // Into the GPU buffer, made as large as the one in memory (again, when that has grown).
     private void Upload()
     {
         fixed (PaintVertex* data = m_vertices)
         {
-            if (m_vao != 0)
+            if (m_gpuCapacity == m_vertices.Length)
             {
                 Rlgl.UpdateVertexBuffer(m_vbo, data, m_count * sizeof(PaintVertex), 0);
                 return;
             }
 
+            Dispose();
+            m_gpuCapacity = m_vertices.Length;
             m_vao = Rlgl.LoadVertexArray();
             Rlgl.EnableVertexArray(m_vao);
-            m_vbo = Rlgl.LoadVertexBuffer(null, CAPACITY * sizeof(PaintVertex), true);
-            Rlgl.UpdateVertexBuffer(m_vbo, data, m_count * sizeof(PaintVertex), 0);
+            m_vbo = Rlgl.LoadVertexBuffer(data, m_gpuCapacity * sizeof(PaintVertex), true);
             var locs = Rlgl.GetShaderLocsDefault();
             Attribute((uint)locs[LOC_POSITION], 2, GL_FLOAT, false, 0);
             Attribute((uint)locs[LOC_TEXCOORD], 2, GL_FLOAT, false, 8);
