@@ -142,7 +142,7 @@ while True:
         if pid <= 0:
             break
         p = procs[pid] if pid in procs and not procs[pid]["gone"] else new_proc(pid, first=now)
-        p["incl"], p["last"], p["gone"] = ru.ru_utime + ru.ru_stime, now, True
+        p["incl"], p["last"], p["gone"], p["exact"] = ru.ru_utime + ru.ru_stime, now, True, True
         if pid == child:
             main_done = now
             main_status = os.waitstatus_to_exitcode(status)
@@ -185,12 +185,24 @@ def kind(p):
         return "compiler server"
     return "other: " + (os.path.basename(c[0]) if c else "?")
 
-# Own CPU of each process = its inclusive figure less its children's inclusive figures.
+# Each process's inclusive CPU (its own and that of every descendant it reaped): exact for the processes
+# the parent reaped, the rise of the reaper's cutime for the rest; where that was not seen (the reaper
+# ended in the same moment), at least what the process itself used plus its children's figures.
+kids_of = {}
 for p in by_uid.values():
-    if p["incl"] is None:  # reaped by its parent when the parent's cutime could not be read again
-        p["incl"] = (p["self"] + p["child"]) / tick
+    kids_of.setdefault(p["parent"], []).append(p)
+
+def inclusive(p):
+    if "final" not in p:
+        kids = sum(inclusive(k) for k in kids_of.get(p["uid"], []))
+        seen = (p["self"] + p["child"]) / tick
+        p["final"] = p["incl"] if p.get("exact") else max(p["incl"] or 0.0, seen, p["self"] / tick + kids)
+        p["own"] = max(p["final"] - kids, 0.0)
+    return p["final"]
+
+sys.setrecursionlimit(10000)
 for p in by_uid.values():
-    p["own"] = max(p["incl"] - sum(q["incl"] for q in by_uid.values() if q["parent"] == p["uid"]), 0.0)
+    inclusive(p)
 
 def host_of(p):
     seen = set()
@@ -225,7 +237,7 @@ for p in by_uid.values():
             e["host"] += p["own"]
             if k.startswith("host:"):
                 e["wall"] = max(e["wall"], p["last"] - p["first"])
-json.dump({"wall": main_done, "tree_wall": tree_done, "cpu": total, "status": main_status, "kinds": kinds, "assemblies": assemblies,
+json.dump({"attributed": sum(p["own"] for p in by_uid.values()), "wall": main_done, "tree_wall": tree_done, "cpu": total, "status": main_status, "kinds": kinds, "assemblies": assemblies,
            "games": sorted(games, key=lambda g: -g["cpu"]), "left": left,
            "procs": sorted(([p["own"], kind(p), " ".join(p["cmd"])[:160]] for p in by_uid.values()), reverse=True), "unseen": sum(1 for p in by_uid.values() if not p["cmd"])},
           open(out_path, "w"))
@@ -244,7 +256,7 @@ if os.environ.get("DUMP"):
             print(f"    {own:7.2f}  [{k}] {c}")
 for l in r["left"]:
     print(f"  still running 20 s after the command, ended by the bench: {l}")
-print("  CPU by kind of process (own CPU of each):")
+print(f"  CPU by kind of process (own CPU of each; {r['attributed']:.1f} CPU-s attributed in all):")
 for k, v in sorted(r["kinds"].items(), key=lambda kv: -kv[1]):
     if v >= 0.05:
         print(f"    {v:7.1f}  {k}")
