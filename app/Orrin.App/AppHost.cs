@@ -110,12 +110,12 @@ public sealed class AppHost
             return EXIT_USAGE;
         }
 
-        // The window is asked for first: the log file opens on a worker beside it, and what is logged
-        // meanwhile waits for it (in order: the version stays the log's first line).
+        // The window is asked for first: the log's first line and its file are made on the first scene's
+        // worker beside it, and what is logged meanwhile waits for them (in order: the version stays the
+        // log's first line).
         var logFile = new LogFileOpening();
         var tail = new LogTail();
         Log.SetSinks(new ConsoleLogSink(), logFile, tail);
-        Log.Info(GameVersion.Describe()); // the first line of every run's log
         var crash = new CrashGuard(tail, AppPaths.UserData);
         try
         {
@@ -174,16 +174,16 @@ public sealed class AppHost
         var scene = new FirstScene(m_options, window, splash, m_addModules, m_fallbackModule);
         try
         {
-            scene.Start(); // on a worker; the window opens meanwhile
-            logFile.Start(OpenLogFile);
+            // On a worker, the window opening meanwhile; the log's first line names the version and the system.
+            scene.Start(() => logFile.Open(GameVersion.Describe, OpenLogFile));
             try
             {
                 window.Open();
             }
             catch (WindowException e)
             {
+                scene.TakeOver(); // the log's first line first
                 Log.Error(e.Message);
-                scene.TakeOver();
                 return EXIT_NO_WINDOW;
             }
 

@@ -23,6 +23,7 @@ public sealed partial class WindowHost : IDisposable
     private readonly ScreenCapture m_capture;
     private readonly object m_prepareLock = new();
     private Task<IAudioBackend>? m_audioOpening;
+    private Task<List<Raylib_cs.Image>>? m_icons;
     private IAudioBackend? m_audio;
     private CanvasFit m_fit;
     private bool m_prepared;
