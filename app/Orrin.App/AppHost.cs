@@ -175,15 +175,15 @@ public sealed class AppHost
         try
         {
             // On a worker, the window opening meanwhile; the log's first line names the version and the system.
-            scene.Start(() => logFile.Open(GameVersion.Describe, OpenLogFile));
+            scene.Start(() => logFile.Start(GameVersion.Describe, OpenLogFile));
             try
             {
                 window.Open();
             }
             catch (WindowException e)
             {
-                scene.TakeOver(); // the log's first line first
                 Log.Error(e.Message);
+                scene.TakeOver();
                 return EXIT_NO_WINDOW;
             }
 

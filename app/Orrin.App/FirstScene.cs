@@ -41,7 +41,7 @@ internal sealed class FirstScene
     }
 
     /// <summary>
-    /// Starts the worker, which first does <paramref name="openLog"/> (the log's first line and its file).
+    /// Starts the worker, which starts the preloads, then <paramref name="openLog"/> (the log's first line and its file).
     /// A thread of its own: the window thread need not wait for the thread pool to start.
     /// </summary>
     public void Start(Action openLog)

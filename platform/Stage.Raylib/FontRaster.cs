@@ -122,7 +122,10 @@ internal sealed unsafe class FontRaster
         }
         finally
         {
-            RL.UnloadFontData(infos, codepoints.Length);
+            // Hundreds of glyph pictures take milliseconds to free: not while the font is awaited.
+            var glyphPictures = (nint)infos;
+            var count = codepoints.Length;
+            _ = Task.Run(() => RL.UnloadFontData((GlyphInfo*)glyphPictures, count));
         }
     }
 

@@ -76,7 +76,6 @@ public sealed partial class WindowHost
         Prepare();
         Clipboard.Backend = new RaylibClipboard();
         m_title = m_settings.Title;
-        SetIcon();
 
         if (m_settings.FitScreenHeight)
         {
@@ -118,7 +117,7 @@ public sealed partial class WindowHost
         return images;
     }
 
-    /// <summary>Gives the window its icon, decoded while it opened.</summary>
+    /// <summary>After the first frame: gives the window its icon, decoded while it opened.</summary>
     private unsafe void SetIcon()
     {
         var images = m_icons?.GetAwaiter().GetResult() ?? [];
