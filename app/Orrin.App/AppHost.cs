@@ -152,7 +152,6 @@ public sealed class AppHost
     private int RunWindow(LogFileOpening logFile)
     {
         Platform.IsRunning = true;
-        var director = new Director();
         var settings = new WindowSettings
         {
             Width = m_options.WindowWidth,
@@ -169,7 +168,7 @@ public sealed class AppHost
             FixedStep = m_options.SteppedClock ? 1f / 60f : 0f,
             DrawScreenshotsOnly = m_options.DrawScreenshotsOnly,
         };
-        using var window = new WindowHost(director, settings);
+        using var window = new WindowHost(() => new Director(), settings); // made on the first scene's worker
         var splash = new SplashScreen(window);
         var scene = new FirstScene(m_options, window, splash, m_addModules, m_fallbackModule);
         try
@@ -216,6 +215,7 @@ public sealed class AppHost
         }
         finally
         {
+            var director = window.Director;
             foreach (var root in director.Roots.ToArray())
             {
                 director.RemoveRoot(root); // managers and modules let go of what they hold

@@ -68,6 +68,7 @@ internal sealed class FirstScene
             try
             {
                 Prepare(); // the preloads first: they run on workers of their own
+                _ = m_window.Director; // made here, not on the window thread before it asks for the window
             }
             finally
             {

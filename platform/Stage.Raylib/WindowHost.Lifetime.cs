@@ -73,6 +73,7 @@ public sealed partial class WindowHost
         }
 
         m_open = true;
+        m_director = m_made.Value;
         Prepare();
         Clipboard.Backend = new RaylibClipboard();
         m_title = m_settings.Title;
