@@ -1,3 +1,4 @@
+using System.Globalization;
 using Orrin.Menus;
 using Stage.Raylib;
 
@@ -149,6 +150,18 @@ public sealed class AppHost
         }
     }
 
+    /// <summary>The icon pictures next to the program (a plain loop: nothing to compile before the window opens).</summary>
+    private static string[] IconFiles()
+    {
+        var files = new string[s_iconSizes.Length];
+        for (var i = 0; i < files.Length; i++)
+        {
+            files[i] = Path.Combine(AppContext.BaseDirectory, "assets", "Icon", "orrin-" + s_iconSizes[i].ToString(CultureInfo.InvariantCulture) + ".png");
+        }
+
+        return files;
+    }
+
     private int RunWindow(LogFileOpening logFile)
     {
         Platform.IsRunning = true;
@@ -158,7 +171,7 @@ public sealed class AppHost
             Height = m_options.WindowHeight,
             FitScreenHeight = !m_options.WindowGiven,
             ScreenshotFolder = Path.Combine(AppPaths.UserData, "Screenshots"),
-            IconFiles = [.. s_iconSizes.Select(size => Path.Combine(AppContext.BaseDirectory, "assets", "Icon", $"orrin-{size}.png"))],
+            IconFiles = IconFiles(),
             AtlasFolder = m_options.PlainDrawing ? null : "Sprites",
             Batching = !m_options.PlainDrawing,
             ReuseUnchangedFrames = !m_options.PlainDrawing,

@@ -9,7 +9,7 @@ namespace Orrin.App;
 internal sealed class LogFileOpening : ILogSink, IDisposable
 {
     private readonly object m_lock = new();
-    private List<(LogLevel Level, string Message)>? m_waiting = new();
+    private List<Line>? m_waiting = new();
     private FileLogSink? m_file;
     private string? m_firstLine;
     private Task? m_opening;
@@ -37,9 +37,9 @@ internal sealed class LogFileOpening : ILogSink, IDisposable
         {
             m_file = file;
             file?.Write(LogLevel.Info, line);
-            foreach (var (level, message) in m_waiting ?? [])
+            foreach (var waiting in m_waiting ?? [])
             {
-                file?.Write(level, message);
+                file?.Write(waiting.Level, waiting.Message);
             }
 
             m_waiting = null;
@@ -55,7 +55,7 @@ internal sealed class LogFileOpening : ILogSink, IDisposable
         {
             if (m_waiting != null)
             {
-                m_waiting.Add((level, message));
+                m_waiting.Add(new Line(level, message));
             }
             else if (ReferenceEquals(message, m_firstLine))
             {
@@ -86,4 +86,7 @@ internal sealed class LogFileOpening : ILogSink, IDisposable
             m_file = null;
         }
     }
+
+    /// <summary>A line waiting for the file (a class: its list needs no code compiled at start-up).</summary>
+    private sealed record Line(LogLevel Level, string Message);
 }
