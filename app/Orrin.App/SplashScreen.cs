@@ -85,7 +85,9 @@ public sealed class SplashScreen
         if (m_hideSeen && !m_readyLogged)
         {
             m_readyLogged = true;
-            Log.Info($"First screen shown {WindowHost.MillisecondsSinceProcessStart():0} ms after process start.");
+            // Without a splash the screen was on the window's first frame: shown when that frame went out.
+            var shown = m_skipped ? m_host.FirstFrameMilliseconds : WindowHost.MillisecondsSinceProcessStart();
+            Log.Info($"First screen shown {shown:0} ms after process start.");
             if (!m_shown)
             {
                 if (m_skipped && !m_host.DropPicture(PICTURE))
