@@ -111,9 +111,9 @@ public sealed class AppHost
             return EXIT_USAGE;
         }
 
-        // The window is asked for first: the log's first line and its file are made on the first scene's
-        // worker beside it, and what is logged meanwhile waits for them (in order: the version stays the
-        // log's first line).
+        // The window is asked for first: the log's first line and its file are made on a worker beside it
+        // (the first scene's worker starts it), and what is logged meanwhile waits for them (in order: the
+        // version stays the log's first line of the file).
         var logFile = new LogFileOpening();
         var tail = new LogTail();
         Log.SetSinks(new ConsoleLogSink(), logFile, tail);

@@ -8,9 +8,9 @@ using Stage.Templates;
 namespace Orrin.App;
 
 /// <summary>
-/// The start of the game on a worker while the window opens: the log's first line and file are made, the
-/// splash picture and the font are read,
-/// the window's loaders prepared, the component types registered, the first scene read and started (its
+/// The start of the game on a worker while the window opens, so the window thread does little more than
+/// ask for the window: the font, the splash picture and the window's loaders are started on workers of
+/// their own, the director is made, the log's first line and file are started, the component types registered, the first scene read and started (its
 /// root component opens the start module), and the director stepped until the first screen says it is
 /// ready or the window thread takes over, whichever comes first. The window thread does not touch the
 /// director meanwhile: the frames it presents show the splash, never the scene, and pictures and fonts

@@ -9,9 +9,9 @@ public sealed partial class WindowHost
 {
     /// <summary>
     /// Starts what needs no window, so that it is under way while the window opens: packing the interface
-    /// atlas, decoding the window's icon and opening the audio device on workers, and the loaders that make pictures and fonts for
-    /// the GPU (they are uploaded by the window thread before they are first drawn), so that a first scene
-    /// can load on a worker meanwhile. <see cref="Open"/> does it when it was not done. Any thread.
+    /// atlas, decoding the window's icon and opening the audio device on workers, and the loaders that
+    /// make pictures and fonts for the GPU (they are uploaded by the window thread before they are first
+    /// drawn), so that a first scene can load on a worker meanwhile. <see cref="Open"/> does it when it was not done. Any thread.
     /// </summary>
     public void Prepare()
     {

@@ -59,6 +59,7 @@ public sealed partial class WindowHost : IDisposable
         }
 
         RaylibTrace.Install(); // before any native call, preloads on workers included
+        NativeHeap.Configure(); // before the first picture is decoded
     }
 
     /// <summary>Whether a window can be opened here at all: on Linux, an X display to open it on (the native library talks X11).</summary>
@@ -211,17 +212,10 @@ public sealed partial class WindowHost : IDisposable
     public void RequestClose() => m_closeRequested = true;
 
     /// <summary>
-    /// Gives the C heap's free pages back to the system, and from then on keeps it from holding on to
-    /// large blocks it frees: call once the first screen is up, when the workers that decoded and
-    /// rasterised its pictures and fonts have left their scratch memory behind.
+    /// Gives the C heap's free pages back to the system: call once the first screen is up, when the
+    /// workers that decoded and rasterised its pictures and fonts have left their scratch memory behind.
     /// </summary>
-    public static void ReleaseScratchMemory()
-    {
-        // The C heap keeps its own ways while the window opens: with every large block mapped on its
-        // own, each free unmaps it, which stalls every thread of the process (the window's opening most).
-        NativeHeap.Configure();
-        NativeHeap.Trim();
-    }
+    public static void ReleaseScratchMemory() => NativeHeap.Trim();
 
     /// <summary>Saves the next frame as a PNG picture at <paramref name="path"/>.</summary>
     public void RequestScreenshot(string path) => m_capture.Request(path);
