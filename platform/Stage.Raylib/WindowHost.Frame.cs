@@ -129,10 +129,11 @@ public sealed partial class WindowHost
         }
 
         // A picture that stands is put back from an off-screen frame. A changed picture at the window's
-        // size is drawn into that frame too, so the frame always holds the last picture: where only a few
-        // graphics changed, only their area is drawn again over it, and the frame is then copied to the
-        // window. Without drawing in part, a changed picture goes straight into the window, which costs
-        // no copy, and a standing one is drawn into the frame once, the first time it is put back. Drawn
+        // size in which only a few graphics changed is drawn into that frame, only over their area when
+        // the frame holds the picture before (whole once, when it does not), and the frame is then copied
+        // to the window. Any other changed picture goes straight into the window, which costs no copy
+        // (while much changes, much changes again next frame), and one that then stands is drawn into the
+        // frame once, the first time it is put back. Drawn
         // at twice the size, every picture goes through the frame and is halved; one that has stood for
         // the half second up to its first putting back is likely to stand on, so the frame then gives way
         // to a copy at the window's size; a new picture or window size makes the frame again.
@@ -151,11 +152,20 @@ public sealed partial class WindowHost
         var framed = ready && (kept || scale == 2 || unchanged || inPart);
         var drawn = !kept && (!framed || !m_frame.Current || !m_settings.ReuseUnchangedFrames || PictureChanged());
         m_painter.Fringe = m_settings.Fringe && !(framed && scale == 2);
+        (int X, int Y, int Width, int Height)? area = null;
+        var gathered = framed && drawn && inPart && !unchanged;
+        if (gathered)
+        {
+            GatherCanvas(m_fit); // the frame is of the window's size: the same fit
+            area = ChangedPixels(m_fit, w, h);
+            framed = area != null;
+            area = m_frame.Current ? area : null;
+        }
+
         if (framed && drawn)
         {
-            var (fw, fh) = (m_frame.Target.Texture.Width, m_frame.Target.Texture.Height);
             RL.BeginTextureMode(m_frame.Target);
-            PaintCanvas(CanvasFit.Compute(fw, fh, m_canvasSize.X, m_canvasSize.Y), inPart && m_frame.Current ? (fw, fh) : null);
+            PaintCanvas(CanvasFit.Compute(m_frame.Target.Texture.Width, m_frame.Target.Texture.Height, m_canvasSize.X, m_canvasSize.Y), area, gathered);
             RL.EndTextureMode();
             m_frame.Current = true;
         }
@@ -178,8 +188,7 @@ public sealed partial class WindowHost
         else
         {
             m_frame.Current = false; // what the frame holds is no longer what the window shows
-            PaintCanvas(m_fit, null);
-            m_painter.Changes.Forget();
+            PaintCanvas(m_fit, null, gathered);
             PictureDrawCalls = m_painter.DrawCalls;
             PictureTriangles = m_painter.Triangles;
         }
@@ -236,24 +245,31 @@ public sealed partial class WindowHost
     /// <summary>Whether this frame leaves the scene out: an opaque splash hides it, or the frame is not the game's.</summary>
     private bool SceneHidden => !m_sceneShown || (Overlay != null && OverlayAlpha >= 1f);
 
+    /// <summary>Starts the painter's frame and sorts the render list into its runs, noting what changed.</summary>
+    private void GatherCanvas(in CanvasFit fit)
+    {
+        m_painter.Begin(fit);
+        if (!SceneHidden)
+        {
+            m_painter.Gather(m_director.Canvas.DrawList, new RectF(0, 0, m_canvasSize.X, m_canvasSize.Y));
+        }
+    }
+
     /// <summary>
     /// Clears to the bar colour and draws the canvas backdrop, the render list and the overlay: all of it,
-    /// or, given the size of the frame that holds the last picture, only the area in which it changed,
-    /// when the overlay and canvas are as they were and that area is not too large.
+    /// or only the given area of the last picture (<see cref="ChangedPixels"/>). Gathers the render list
+    /// first unless <see cref="GatherCanvas"/> already did.
     /// </summary>
-    private void PaintCanvas(in CanvasFit fit, (int Width, int Height)? over)
+    private void PaintCanvas(in CanvasFit fit, (int X, int Y, int Width, int Height)? area, bool gathered)
     {
         var canvas = new RectF(0, 0, m_canvasSize.X, m_canvasSize.Y);
         var bar = m_settings.BarColor;
-        m_painter.Begin(fit);
         var hidden = SceneHidden;
-        if (!hidden)
+        if (!gathered)
         {
-            m_painter.Gather(m_director.Canvas.DrawList, canvas);
+            GatherCanvas(fit);
         }
 
-        var same = !hidden && ReferenceEquals(Overlay, m_drawnOverlay) && OverlayAlpha == m_drawnOverlayAlpha && m_canvasSize == m_drawnCanvasSize;
-        var area = over is { } size && same ? ChangedPixels(fit, size.Width, size.Height) : null;
         if (area is { } a)
         {
             RL.BeginScissorMode(a.X, a.Y, a.Width, a.Height);
@@ -295,12 +311,14 @@ public sealed partial class WindowHost
     }
 
     /// <summary>
-    /// The window pixels to draw again over the last picture, rounded out by a pixel or two for filtering;
-    /// null to draw it all (the change cannot be told, or covers half the frame or more).
+    /// The window pixels in which the gathered picture differs from the last one drawn, rounded out by a
+    /// pixel or two for filtering; null when it cannot be told (the overlay, canvas or fit changed, the
+    /// scene is hidden) or covers half the window or more.
     /// </summary>
     private (int X, int Y, int Width, int Height)? ChangedPixels(in CanvasFit fit, int width, int height)
     {
-        if (m_painter.Changes.Changed(fit, m_painter.Fringe) is not { } changed)
+        var same = !SceneHidden && ReferenceEquals(Overlay, m_drawnOverlay) && OverlayAlpha == m_drawnOverlayAlpha && m_canvasSize == m_drawnCanvasSize;
+        if (!same || m_painter.Changes.Changed(fit, m_painter.Fringe) is not { } changed)
         {
             return null;
         }
