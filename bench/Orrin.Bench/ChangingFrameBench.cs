@@ -109,7 +109,8 @@ public class ChangingFrameBench
         var frames = Math.Max(1, m_frames);
         var threads = ThreadCpu.Read() - m_threadsStart;
         Console.WriteLine($"// {Screen}, {Edges}: {cpu.TotalMilliseconds / frames:0.00} ms CPU a frame over {m_frames} frames "
-            + $"(window thread {threads.Window / frames:0.00}, renderer threads {threads.Renderer / frames:0.00}, others {threads.Others / frames:0.00}).");
+            + $"(window thread {threads.Window / frames:0.00}, renderer threads {threads.Renderer / frames:0.00}, others {threads.Others / frames:0.00}); "
+            + $"{m_window?.FramesDrawnInPart ?? 0} frames drawn in part since the window opened.");
         if (m_window != null)
         {
             m_window.Dispose();
