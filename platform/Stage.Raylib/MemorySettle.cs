@@ -14,10 +14,10 @@ namespace Stage.Raylib;
 internal sealed class MemorySettle
 {
     /// <summary>Frames a picture stands before the memory behind it is settled (a quarter second at 60 a second).</summary>
-    public const int RESTING_FRAMES = 15;
+    private const int RESTING_FRAMES = 15;
 
     /// <summary>Managed bytes allocated since the last settling that make another worth its pause.</summary>
-    public const long WORTH_BYTES = 256 * 1024;
+    private const long WORTH_BYTES = 256 * 1024;
 
     private long m_allocatedBefore;
 
