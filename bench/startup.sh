@@ -17,7 +17,7 @@ grab() { sed -n "s/.*$1 \([0-9]*\) ms after process start.*/\1/p" | head -1; }
 stats() { sort -n | awk '{ v[NR] = $1 } END { m = (NR % 2) ? v[(NR + 1) / 2] : int((v[NR / 2] + v[NR / 2 + 1]) / 2); printf "%d/%d/%d", v[1], m, v[NR] }'; }
 median() { sort -n | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : int((v[NR / 2] + v[NR / 2 + 1]) / 2) }'; }
 
-: > "$scratch/game"; : > "$scratch/scene"; : > "$scratch/hall"; : > "$scratch/bare"
+: > "$scratch/game"; : > "$scratch/scene"; : > "$scratch/hall"; : > "$scratch/bare"; : > "$scratch/stamp"
 dotnet "$bare" >/dev/null   # warm the disk cache for both before measuring
 dotnet "$game" --user-data "$scratch/warm" --quit-after 1 >/dev/null 2>&1
 for i in $(seq "$runs"); do
@@ -25,14 +25,18 @@ for i in $(seq "$runs"); do
   echo "$out" | grab "First frame presented" >> "$scratch/game"
   echo "$out" | grab "Scene loaded" >> "$scratch/scene"
   echo "$out" | grab "First screen shown" >> "$scratch/hall"
-  dotnet "$bare" | grab "First frame presented" >> "$scratch/bare"
+  bout=$(dotnet "$bare")
+  echo "$bout" | grab "First frame presented" >> "$scratch/bare"
+  echo "$bout" | grab "First frame stamped" >> "$scratch/stamp"
+  echo "run $i: bare $(tail -1 "$scratch/bare") (stamped $(tail -1 "$scratch/stamp")), hall $(tail -1 "$scratch/hall") ms, load $(cut -d' ' -f1 /proc/loadavg)"
 done
 
 b=$(median < "$scratch/bare")
 echo "runs: $runs (min/median/max, ms from process start)"
 echo "bare Raylib-cs window, first frame:  $(stats < "$scratch/bare")"
+echo "  the same, stamped when it was out:  $(stats < "$scratch/stamp") (the game's own clock reading costs ~1 ms, the bare's first one more)"
 echo "game, first frame (launch splash):   $(stats < "$scratch/game")"
 echo "game, first scene loaded:            $(stats < "$scratch/scene")"
 echo "game, the hall's first frame:        $(stats < "$scratch/hall")"
-awk -v g="$(median < "$scratch/game")" -v h="$(median < "$scratch/hall")" -v b="$b" -v s="$(median < "$scratch/scene")" \
-  'BEGIN { printf "ratio first frame: %.2f\nratio first scene: %.2f\nratio hall:        %.2f (goal: within 1.5)\n", g / b, s / b, h / b }'
+awk -v g="$(median < "$scratch/game")" -v h="$(median < "$scratch/hall")" -v b="$b" -v s="$(median < "$scratch/scene")" -v t="$(median < "$scratch/stamp")" \
+  'BEGIN { printf "ratio first frame: %.2f\nratio first scene: %.2f\nratio hall:        %.2f (goal: within 1.2)\nratio hall to the stamped bare frame: %.2f\n", g / b, s / b, h / b, h / t }'

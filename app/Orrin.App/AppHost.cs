@@ -1,3 +1,4 @@
+using System.Globalization;
 using Orrin.Menus;
 using Stage.Raylib;
 
@@ -110,12 +111,12 @@ public sealed class AppHost
             return EXIT_USAGE;
         }
 
-        // The window is asked for first: the log file opens on a worker beside it, and what is logged
-        // meanwhile waits for it (in order: the version stays the log's first line).
+        // The window is asked for first: the log's first line and its file are made on a worker beside it
+        // (the first scene's worker starts it), and what is logged meanwhile waits for them (in order: the
+        // version stays the log's first line of the file).
         var logFile = new LogFileOpening();
         var tail = new LogTail();
         Log.SetSinks(new ConsoleLogSink(), logFile, tail);
-        Log.Info(GameVersion.Describe()); // the first line of every run's log
         var crash = new CrashGuard(tail, AppPaths.UserData);
         try
         {
@@ -149,17 +150,28 @@ public sealed class AppHost
         }
     }
 
+    /// <summary>The icon pictures next to the program (a plain loop: nothing to compile before the window opens).</summary>
+    private static string[] IconFiles()
+    {
+        var files = new string[s_iconSizes.Length];
+        for (var i = 0; i < files.Length; i++)
+        {
+            files[i] = Path.Combine(AppContext.BaseDirectory, "assets", "Icon", "orrin-" + s_iconSizes[i].ToString(CultureInfo.InvariantCulture) + ".png");
+        }
+
+        return files;
+    }
+
     private int RunWindow(LogFileOpening logFile)
     {
         Platform.IsRunning = true;
-        var director = new Director();
         var settings = new WindowSettings
         {
             Width = m_options.WindowWidth,
             Height = m_options.WindowHeight,
             FitScreenHeight = !m_options.WindowGiven,
             ScreenshotFolder = Path.Combine(AppPaths.UserData, "Screenshots"),
-            IconFiles = [.. s_iconSizes.Select(size => Path.Combine(AppContext.BaseDirectory, "assets", "Icon", $"orrin-{size}.png"))],
+            IconFiles = IconFiles(),
             AtlasFolder = m_options.PlainDrawing ? null : "Sprites",
             Batching = !m_options.PlainDrawing,
             ReuseUnchangedFrames = !m_options.PlainDrawing,
@@ -169,13 +181,13 @@ public sealed class AppHost
             FixedStep = m_options.SteppedClock ? 1f / 60f : 0f,
             DrawScreenshotsOnly = m_options.DrawScreenshotsOnly,
         };
-        using var window = new WindowHost(director, settings);
+        using var window = new WindowHost(() => new Director(), settings); // made on the first scene's worker
         var splash = new SplashScreen(window);
         var scene = new FirstScene(m_options, window, splash, m_addModules, m_fallbackModule);
         try
         {
-            scene.Start(); // on a worker; the window opens meanwhile
-            logFile.Start(OpenLogFile);
+            // On a worker, the window opening meanwhile; the log's first line names the version and the system.
+            scene.Start(() => logFile.Start(GameVersion.Describe, OpenLogFile));
             try
             {
                 window.Open();
@@ -216,6 +228,7 @@ public sealed class AppHost
         }
         finally
         {
+            var director = window.Director;
             foreach (var root in director.Roots.ToArray())
             {
                 director.RemoveRoot(root); // managers and modules let go of what they hold

@@ -8,8 +8,9 @@ using Stage.Templates;
 namespace Orrin.App;
 
 /// <summary>
-/// The start of the game on a worker while the window opens: the splash picture and the font are read,
-/// the window's loaders prepared, the component types registered, the first scene read and started (its
+/// The start of the game on a worker while the window opens, so the window thread does little more than
+/// ask for the window: the font, the splash picture and the window's loaders are started on workers of
+/// their own, the director is made, the log's first line and file are started, the component types registered, the first scene read and started (its
 /// root component opens the start module), and the director stepped until the first screen says it is
 /// ready or the window thread takes over, whichever comes first. The window thread does not touch the
 /// director meanwhile: the frames it presents show the splash, never the scene, and pictures and fonts
@@ -26,8 +27,9 @@ internal sealed class FirstScene
     private readonly Action? m_addModules;
     private readonly string? m_fallbackModule;
     private readonly TaskCompletionSource m_prepared = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly TaskCompletionSource<bool> m_loaded = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private volatile bool m_takeOver;
-    private Task<bool>? m_loading;
+    private bool m_started;
 
     public FirstScene(AppOptions options, WindowHost window, SplashScreen splash, Action? addModules, string? fallbackModule)
     {
@@ -38,7 +40,16 @@ internal sealed class FirstScene
         m_fallbackModule = fallbackModule;
     }
 
-    public void Start() => m_loading = Task.Run(Load);
+    /// <summary>
+    /// Starts the worker, which starts the preloads, then <paramref name="openLog"/> (the log's first line and its file).
+    /// A thread of its own: the window thread need not wait for the thread pool to start.
+    /// </summary>
+    public void Start(Action openLog)
+    {
+        m_started = true;
+        var worker = new Thread(() => Run(openLog)) { IsBackground = true, Name = "first scene" };
+        worker.Start();
+    }
 
     /// <summary>Waits until the splash and the window's loaders are prepared, before the splash is shown.</summary>
     public void WaitUntilPrepared() => m_prepared.Task.Wait();
@@ -47,23 +58,50 @@ internal sealed class FirstScene
     public bool TakeOver()
     {
         m_takeOver = true;
-        return m_loading?.GetAwaiter().GetResult() ?? false;
+        return m_started && m_loaded.Task.GetAwaiter().GetResult();
     }
 
-    private bool Load()
+    private void Run(Action openLog)
     {
         try
         {
-            Log.Info($"Orrin starting: resources {Resources.Root}, shipped data {AppPaths.ShippedData}, user data {AppPaths.UserData}.");
-            m_splash.Prepare();
+            try
+            {
+                Prepare(); // the preloads first: they run on workers of their own
+                _ = m_window.Director; // made here, not on the window thread before it asks for the window
+            }
+            finally
+            {
+                openLog();
+            }
+
+            m_loaded.SetResult(Load());
+        }
+        catch (Exception e)
+        {
+            m_prepared.TrySetResult();
+            m_loaded.SetException(e); // the window thread reports it when it takes over
+        }
+    }
+
+    /// <summary>Starts the preloads, the font first (it takes longest), and the window's loaders.</summary>
+    private void Prepare()
+    {
+        try
+        {
             m_window.PreloadFont(AppHost.DEFAULT_FONT);
+            m_splash.Prepare();
             m_window.Prepare();
         }
         finally
         {
             m_prepared.TrySetResult();
         }
+    }
 
+    private bool Load()
+    {
+        Log.Info($"Orrin starting: resources {Resources.Root}, shipped data {AppPaths.ShippedData}, user data {AppPaths.UserData}.");
         RegisterAssemblies();
         if (Read() is not { } roots || m_takeOver)
         {

@@ -21,6 +21,7 @@ public sealed class SplashScreen
     private bool m_shown;
     private bool m_hideSeen;
     private bool m_readyLogged;
+    private bool m_skipped;
     private CanvasPicture? m_picture;
 
     public SplashScreen(WindowHost host)
@@ -48,10 +49,7 @@ public sealed class SplashScreen
     public void Skip()
     {
         m_hideSeen = true;
-        if (!m_host.DropPicture(PICTURE))
-        {
-            WarnMissing(); // not needed this time, but a build without it would start without it
-        }
+        m_skipped = true; // its picture is let go after that frame
     }
 
     public void Show()
@@ -87,9 +85,16 @@ public sealed class SplashScreen
         if (m_hideSeen && !m_readyLogged)
         {
             m_readyLogged = true;
-            Log.Info($"First screen shown {WindowHost.MillisecondsSinceProcessStart():0} ms after process start.");
+            // Without a splash the screen was on the window's first frame: shown when that frame went out.
+            var shown = m_skipped ? m_host.FirstFrameMilliseconds : WindowHost.MillisecondsSinceProcessStart();
+            Log.Info($"First screen shown {shown:0} ms after process start.");
             if (!m_shown)
             {
+                if (m_skipped && !m_host.DropPicture(PICTURE))
+                {
+                    WarnMissing(); // not needed this time, but a build without it would start without it
+                }
+
                 WindowHost.ReleaseScratchMemory(); // no splash to fade: start-up's scratch memory goes now
             }
         }

@@ -5,7 +5,8 @@ namespace BareWindow;
 
 /// <summary>
 /// The yardstick: opens a window the game's size, presents one cleared frame and says how long that took
-/// from process start. Given a number of seconds and of triangles, it then goes on presenting frames
+/// from process start, as the game says it (reading the clock and the process's start after the frame,
+/// which the first time costs milliseconds of its own), and as stamped the moment the frame was out. Given a number of seconds and of triangles, it then goes on presenting frames
 /// at 60 a second as the game does, each with that many triangles tiled over the window, and says how
 /// many frames it presented.
 /// </summary>
@@ -18,9 +19,12 @@ public static class Program
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(0xF5, 0xEE, 0xE2, 0xFF));
         Raylib.EndDrawing();
+        var presented = Stopwatch.GetTimestamp();
         using (var process = Process.GetCurrentProcess())
         {
-            Console.WriteLine($"First frame presented {(DateTime.Now - process.StartTime).TotalMilliseconds:0} ms after process start.");
+            var since = (DateTime.Now - process.StartTime).TotalMilliseconds;
+            Console.WriteLine($"First frame presented {since:0} ms after process start.");
+            Console.WriteLine($"First frame stamped {since - Stopwatch.GetElapsedTime(presented).TotalMilliseconds:0} ms after process start.");
         }
 
         if (args.Length == 2 && double.TryParse(args[0], out var seconds) && int.TryParse(args[1], out var triangles))

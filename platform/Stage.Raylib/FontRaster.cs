@@ -19,10 +19,11 @@ internal sealed unsafe class FontRaster
     private const int PADDING = 6;
 
     /// <summary>
-    /// The atlas height is a multiple of this, so that the first eight smaller levels halve it exactly and
-    /// each of their texels covers the same glyph texels as in a power-of-two atlas.
+    /// The atlas height is a multiple of this, so that the first six smaller levels halve it exactly and
+    /// each of their texels covers the same glyph texels as in a power-of-two atlas: down to an em of two
+    /// texels, smaller than any text is drawn. (More would only add empty rows to upload.)
     /// </summary>
-    private const int LEVEL_ALIGNED_ROWS = 256;
+    private const int LEVEL_ALIGNED_ROWS = 64;
 
     private byte* m_pixels;
 
@@ -122,7 +123,10 @@ internal sealed unsafe class FontRaster
         }
         finally
         {
-            RL.UnloadFontData(infos, codepoints.Length);
+            // Hundreds of glyph pictures take milliseconds to free: not while the font is awaited.
+            var glyphPictures = (nint)infos;
+            var count = codepoints.Length;
+            _ = Task.Run(() => RL.UnloadFontData((GlyphInfo*)glyphPictures, count));
         }
     }
 

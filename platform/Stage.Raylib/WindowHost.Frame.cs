@@ -87,6 +87,7 @@ public sealed partial class WindowHost
         {
             FirstFrameMilliseconds = MillisecondsSinceProcessStart();
             Log.Info($"First frame presented {FirstFrameMilliseconds:0} ms after process start.");
+            SetIcon(); // the desktop shows it from the next frame on
             if (!m_holdPacing)
             {
                 StartPacing();

@@ -9,9 +9,9 @@ public sealed partial class WindowHost
 {
     /// <summary>
     /// Starts what needs no window, so that it is under way while the window opens: packing the interface
-    /// atlas and opening the audio device on workers, and the loaders that make pictures and fonts for
-    /// the GPU (they are uploaded by the window thread before they are first drawn), so that a first scene
-    /// can load on a worker meanwhile. <see cref="Open"/> does it when it was not done. Any thread.
+    /// atlas, decoding the window's icon and opening the audio device on workers, and the loaders that
+    /// make pictures and fonts for the GPU (they are uploaded by the window thread before they are first
+    /// drawn), so that a first scene can load on a worker meanwhile. <see cref="Open"/> does it when it was not done. Any thread.
     /// </summary>
     public void Prepare()
     {
@@ -28,6 +28,8 @@ public sealed partial class WindowHost
                 m_loaders.BuildAtlas(atlasFolder);
             }
 
+            var iconFiles = m_settings.IconFiles;
+            m_icons = Task.Run(() => LoadIcons(iconFiles));
             if (m_settings.Audio)
             {
                 // WaitForAudio joins it.
@@ -38,7 +40,7 @@ public sealed partial class WindowHost
         }
     }
 
-    /// <summary>Opens the window, after <see cref="Prepare"/> when it was not called.</summary>
+    /// <summary>Opens the window; <see cref="Prepare"/> follows when it was not called (the window need not wait for it).</summary>
     public void Open()
     {
         if (m_open)
@@ -52,7 +54,6 @@ public sealed partial class WindowHost
             throw new WindowException("No window could be opened: there is no display (DISPLAY is not set).");
         }
 
-        Prepare();
         var flags = (ConfigFlags)0;
         if (m_settings.Resizable)
         {
@@ -72,9 +73,10 @@ public sealed partial class WindowHost
         }
 
         m_open = true;
+        m_director = m_made.Value;
+        Prepare();
         Clipboard.Backend = new RaylibClipboard();
         m_title = m_settings.Title;
-        SetIcon(m_settings.IconFiles);
 
         if (m_settings.FitScreenHeight)
         {
@@ -93,8 +95,8 @@ public sealed partial class WindowHost
         Log.Info($"Window opened: {RL.GetScreenWidth()} x {RL.GetScreenHeight()}, OpenGL {Rlgl.GetVersion()}.");
     }
 
-    /// <summary>Gives the window its icon from the pictures that are there; a missing one is logged and left out.</summary>
-    private static unsafe void SetIcon(IReadOnlyList<string> files)
+    /// <summary>The window's icon pictures that are there, in the form the window system takes; a missing one is logged and left out.</summary>
+    private static List<Image> LoadIcons(IReadOnlyList<string> files)
     {
         var images = new List<Image>();
         foreach (var file in files)
@@ -113,6 +115,14 @@ public sealed partial class WindowHost
             }
         }
 
+        return images;
+    }
+
+    /// <summary>After the first frame: gives the window its icon, decoded while it opened.</summary>
+    private unsafe void SetIcon()
+    {
+        var images = m_icons?.GetAwaiter().GetResult() ?? [];
+        m_icons = null;
         if (images.Count == 0)
         {
             return;
@@ -206,6 +216,16 @@ public sealed partial class WindowHost
         if (m_steppedWall != null && ReferenceEquals(Clock.Wall, m_steppedWall))
         {
             Clock.Wall = SystemWallClock.Shared;
+        }
+
+        if (m_icons != null)
+        {
+            foreach (var image in m_icons.GetAwaiter().GetResult())
+            {
+                RL.UnloadImage(image); // decoded for a window that did not open
+            }
+
+            m_icons = null;
         }
 
         GpuTexture.DiscardPending();

@@ -15,7 +15,7 @@ namespace Stage.Raylib;
 /// </summary>
 public sealed partial class WindowHost : IDisposable
 {
-    private readonly Director m_director;
+    private readonly Lazy<Director> m_made;
     private readonly WindowSettings m_settings;
     private readonly CanvasPainter m_painter;
     private readonly GpuLoaders m_loaders;
@@ -24,15 +24,30 @@ public sealed partial class WindowHost : IDisposable
     private readonly ScreenCapture m_capture;
     private readonly object m_prepareLock = new();
     private Task<IAudioBackend>? m_audioOpening;
+    private Task<List<Raylib_cs.Image>>? m_icons;
     private IAudioBackend? m_audio;
     private CanvasFit m_fit;
     private bool m_prepared;
     private bool m_open;
     private bool m_closeRequested;
 
+    /// <summary>The director the window thread steps and draws; set when the window opens.</summary>
+    private Director m_director;
+
     public WindowHost(Director director, WindowSettings? settings = null)
+        : this(() => director, settings)
     {
         m_director = director;
+    }
+
+    /// <summary>
+    /// A host whose director <paramref name="makeDirector"/> makes when it is first asked for: a first
+    /// scene's worker can make it while the window opens.
+    /// </summary>
+    public WindowHost(Func<Director> makeDirector, WindowSettings? settings = null)
+    {
+        m_made = new Lazy<Director>(makeDirector, LazyThreadSafetyMode.ExecutionAndPublication);
+        m_director = null!; // made by the time the window opens
         m_settings = settings ?? new WindowSettings();
         m_painter = new CanvasPainter { Batching = m_settings.Batching };
         m_loaders = new GpuLoaders(m_painter);
@@ -52,7 +67,7 @@ public sealed partial class WindowHost : IDisposable
     public static bool DisplayAvailable =>
         !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    public Director Director => m_director;
+    public Director Director => m_made.Value;
 
     public WindowSettings Settings => m_settings;
 

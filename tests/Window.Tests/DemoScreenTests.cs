@@ -100,19 +100,21 @@ public sealed class DemoScreenTests : IDisposable
         Assert.True(result.ExitCode == 0, result.ToString());
         var info = result.LogLines("info");
         Assert.Single(info, l => l.Contains("First frame presented", StringComparison.Ordinal));
-        Assert.Single(info, l => l.Contains("First screen shown", StringComparison.Ordinal));
 
         // Whether the screen is ready by the window's first frame depends on the machine's load; on a
-        // quiet machine it is. Either way the frame agrees with the log: no splash, and the screen itself
-        // is on the first frame; or the splash, which goes once the screen is ready.
+        // quiet machine it is. Either way the frame agrees with the log: no splash, the screen itself on
+        // the first frame and said to be shown; or the splash, and the run (which ends with that frame's
+        // picture) ends before the screen is shown.
+        var shown = info.Count(l => l.Contains("First screen shown", StringComparison.Ordinal));
         var png = PngImage.Load(shot);
         var fit = CanvasFit.Compute(540, 960, 1080, 1920);
-        if (!info.Any(l => l.Contains("Splash hidden.", StringComparison.Ordinal)))
+        if (shown == 1)
         {
             Assert.True(png.IsNear(Pixel(fit, At.PlayButton), "#FF8A3D", 24), "no splash, yet the play button is not on the first frame");
         }
         else
         {
+            Assert.Equal(0, shown);
             Assert.InRange(png.Count(140, 550, 400, 650, "#4A4036", 30), 2000, 20000); // the splash's word "Orrin"
         }
     }

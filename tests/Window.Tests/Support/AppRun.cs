@@ -120,6 +120,12 @@ public sealed class AppRun : IDisposable
             start.ArgumentList.Add(arg);
         }
 
+        // The environment of the game in tests first; the test's own changes go over it.
+        foreach (var (key, value) in TestEnvironment.Variables)
+        {
+            start.Environment[key] = value;
+        }
+
         foreach (var (key, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value == null)
