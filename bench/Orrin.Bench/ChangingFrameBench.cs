@@ -12,9 +12,12 @@ namespace Orrin.Bench;
 /// <summary>
 /// A frame whose picture changes, in a real window (run under xvfb-run), unpaced: one button's tint
 /// flips every frame, so the whole picture is drawn again, on the hall and on the largest classic level,
-/// with edges smoothed by their fringe or by the double-size frame; and the floor, a bare Raylib-cs
-/// frame of as many triangles tiled over the window. Besides the time, each case prints the process
-/// CPU a frame (the software renderer draws on threads of its own) and its triangles.
+/// with edges smoothed by their fringe or by the double-size frame; and two floors in a bare Raylib-cs
+/// window: "same", the fringed frame's own vertex stream replayed (<see cref="ReplayedFrame"/>), and the
+/// older "bare" and "bare-double", as many flat triangles tiled over the window as the fringed or the
+/// double-size frame has. Besides the time, each case prints the process CPU a frame (the software
+/// renderer draws on threads of its own), how it splits between the window thread and the renderer's
+/// threads, and the frame's triangles.
 /// </summary>
 [MemoryDiagnoser]
 public class ChangingFrameBench
@@ -27,16 +30,18 @@ public class ChangingFrameBench
     private int m_frames;
     private TimeSpan m_cpuStart;
     private int m_bareTriangles;
+    private ReplayedFrame? m_replay;
+    private ThreadCpu m_threadsStart;
 
     /// <summary>"hall" or "play" (level 3,19).</summary>
     [Params("hall", "play")]
     public string Screen { get; set; } = "hall";
 
     /// <summary>
-    /// "fringe", "double-size", or the floor for each: "bare" with as many triangles as the fringed
-    /// screen, "bare-double" as many as the double-size one.
+    /// "fringe", "double-size", or a floor: "same" replays the fringed frame's triangles, "bare" tiles as
+    /// many flat triangles as the fringed screen has, "bare-double" as many as the double-size one.
     /// </summary>
-    [Params("fringe", "double-size", "bare", "bare-double")]
+    [Params("fringe", "same", "double-size", "bare", "bare-double")]
     public string Edges { get; set; } = "fringe";
 
     [GlobalSetup]
@@ -75,27 +80,36 @@ public class ChangingFrameBench
         }
 
         m_changing = director.FindNode(changing)!.GetComponentInChildren<Graphic>()!;
+        var recording = Edges == "same" ? new PaintRecording() : null;
+        m_window.Recording = recording;
         ChangedFrame();
+        m_window.Recording = null;
         var triangles = m_window.PictureTriangles;
         Console.WriteLine($"// {Screen}, {Edges}: {m_window.PictureDrawCalls} draw calls and {triangles} triangles a changed frame.");
-        if (Edges.StartsWith("bare", StringComparison.Ordinal))
+        if (Edges is "same" or "bare" or "bare-double")
         {
-            // The floor: the window library alone, drawing as many triangles as the screen.
+            // A floor: the window library alone, drawing the screen's own triangles or as many.
             m_bareTriangles = triangles;
+            m_replay = recording != null ? ReplayedFrame.Take(recording, new WindowSettings().BarColor) : null;
             m_window.Dispose();
             m_window = null;
             Raylib.InitWindow(540, 960, "Orrin");
+            m_replay?.Upload();
         }
 
         m_frames = 0;
         m_cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
+        m_threadsStart = ThreadCpu.Read();
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
         var cpu = Process.GetCurrentProcess().TotalProcessorTime - m_cpuStart;
-        Console.WriteLine($"// {Screen}, {Edges}: {cpu.TotalMilliseconds / Math.Max(1, m_frames):0.00} ms CPU a frame over {m_frames} frames.");
+        var frames = Math.Max(1, m_frames);
+        var threads = ThreadCpu.Read() - m_threadsStart;
+        Console.WriteLine($"// {Screen}, {Edges}: {cpu.TotalMilliseconds / frames:0.00} ms CPU a frame over {m_frames} frames "
+            + $"(window thread {threads.Window / frames:0.00}, renderer threads {threads.Renderer / frames:0.00}, others {threads.Others / frames:0.00}).");
         if (m_window != null)
         {
             m_window.Dispose();
@@ -113,13 +127,34 @@ public class ChangingFrameBench
         if (m_window == null)
         {
             Raylib.BeginDrawing();
-            BareWindow.BareFrame.Draw(m_bareTriangles);
+            if (m_replay != null)
+            {
+                m_replay.Draw();
+            }
+            else
+            {
+                BareWindow.BareFrame.Draw(m_bareTriangles);
+            }
+
             Raylib.EndDrawing();
             return;
         }
 
         m_changing!.Tint = (m_frames & 1) == 0 ? Color.White : new Color(0.9f, 0.9f, 0.9f, 1f);
         m_window.RunFrame();
+    }
+
+    /// <summary>Sets up one case, runs <paramref name="frames"/> changed frames and cleans up.</summary>
+    public static void RunFrames(string screen, string edges, int frames)
+    {
+        var bench = new ChangingFrameBench { Screen = screen, Edges = edges };
+        bench.Setup();
+        for (var i = 0; i < frames; i++)
+        {
+            bench.ChangedFrame();
+        }
+
+        bench.Cleanup();
     }
 
     private void RunUntil(Func<bool> done)

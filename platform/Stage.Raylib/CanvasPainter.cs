@@ -9,15 +9,11 @@ namespace Stage.Raylib;
 /// allows: a mesh joins the latest earlier run on its texture when nothing drawn in between overlaps it,
 /// so every pair of meshes that overlap is drawn in the draw list's order and the picture is the same.
 /// Flat-coloured meshes sample the white block of the interface atlas when there is one, so they share
-/// its runs. Triangles go to rlgl as quads
-/// whose last corner repeats the third (rlgl's batch keeps every texture change in quad mode, so this is
-/// the one primitive that survives texture changes and batch flushes). Counts the draw calls it causes,
-/// including the extra ones when the vertex batch fills up.
+/// its runs. The triangles are gathered in a <see cref="VertexBatch"/> and handed to the GPU at the end,
+/// a draw call a run; counts them.
 /// </summary>
-internal sealed class CanvasPainter
+internal sealed class CanvasPainter : IDisposable
 {
-    private const int RL_QUADS = 0x0007;
-
     private const uint NO_TEXTURE = uint.MaxValue;
 
     /// <summary>
@@ -39,6 +35,9 @@ internal sealed class CanvasPainter
     private uint[] m_runTexture = new uint[64];
     private int[] m_runFirst = new int[64];
     private int[] m_runLast = new int[64];
+
+    private readonly VertexBatch m_batch = new();
+    private int m_drawCalls;
 
     private volatile SpriteAtlas? m_atlas;
 
@@ -64,8 +63,15 @@ internal sealed class CanvasPainter
     /// </summary>
     public bool Fringe { get; set; }
 
+    /// <summary>When set, the frame's triangles and changes of texture are also written here (for the benchmarks' floor).</summary>
+    public PaintRecording? Recording
+    {
+        get => m_batch.Recording;
+        set => m_batch.Recording = value;
+    }
+
     /// <summary>Draw calls of the last frame painted.</summary>
-    public int DrawCalls { get; private set; }
+    public int DrawCalls => m_drawCalls + m_batch.Splits;
 
     public int Triangles { get; private set; }
 
@@ -78,31 +84,35 @@ internal sealed class CanvasPainter
         if (m_atlas is { Made: { Handle: GpuTexture gpu } texture } atlas)
         {
             m_white = gpu.Id;
+            Recording?.Describe(gpu.Texture);
             m_whiteUv = new Vector2(atlas.WhiteRect.Center.X / texture.Width, atlas.WhiteRect.Center.Y / texture.Height);
         }
 
-        DrawCalls = 0;
+        m_drawCalls = 0;
         Triangles = 0;
-        Rlgl.DisableBackfaceCulling(); // clipped and mirrored meshes wind either way
-        Rlgl.Begin(RL_QUADS);
+        m_batch.Begin();
         m_current = NO_TEXTURE;
     }
 
     /// <summary>Starts the count of a frame that shows the last picture again without painting it.</summary>
     public void BeginReused()
     {
-        DrawCalls = 0;
+        m_drawCalls = 0;
         Triangles = 0;
+        m_batch.Begin();
     }
 
     /// <summary>Counts a draw call made outside the painter (copying the off-screen frame to the window).</summary>
-    public void CountExtraDrawCall() => DrawCalls++;
+    public void CountExtraDrawCall() => m_drawCalls++;
 
+    /// <summary>Draws the frame's triangles.</summary>
     public void End()
     {
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        m_batch.Draw();
     }
+
+    /// <summary>Frees the GPU buffers; only while the window is open.</summary>
+    public void Dispose() => m_batch.Dispose();
 
     /// <summary>
     /// Draws the graphics of the render list, back to front, from the last one that covers all of
@@ -258,7 +268,16 @@ internal sealed class CanvasPainter
         return new Vector4(min.X, min.Y, max.X, max.Y);
     }
 
-    private uint TextureId(Texture? texture) => texture?.Handle is GpuTexture { Id: not 0 and var id } ? id : m_white;
+    private uint TextureId(Texture? texture)
+    {
+        if (texture?.Handle is not GpuTexture { Id: not 0 } gpu)
+        {
+            return m_white;
+        }
+
+        Recording?.Describe(gpu.Texture);
+        return gpu.Id;
+    }
 
     public void Draw(DrawMesh mesh, Texture? texture) => Draw(mesh, TextureId(texture), texture == null);
 
@@ -278,15 +297,7 @@ internal sealed class CanvasPainter
         var end = mesh.IndexCount - 2;
         for (var t = 0; t < end; t += 3)
         {
-            if (Rlgl.CheckRenderBatchLimit(4))
-            {
-                DrawCalls++; // the batch was flushed mid-run; the rest of the run is a new call
-            }
-
-            Vertex(positions, colors, uvs, indices[t]);
-            Vertex(positions, colors, uvs, indices[t + 1]);
-            Vertex(positions, colors, uvs, indices[t + 2]);
-            Vertex(positions, colors, uvs, indices[t + 2]);
+            m_batch.Triangle(Vertex(positions, colors, uvs, indices[t]), Vertex(positions, colors, uvs, indices[t + 1]), Vertex(positions, colors, uvs, indices[t + 2]));
         }
 
         Triangles += mesh.IndexCount / 3;
@@ -308,32 +319,26 @@ internal sealed class CanvasPainter
         var edges = outline.Edges;
         for (var e = 0; e < outline.EdgeCount; e++)
         {
-            if (Rlgl.CheckRenderBatchLimit(4))
-            {
-                DrawCalls++;
-            }
-
             var a = edges[2 * e];
             var b = edges[(2 * e) + 1];
             var ca = colors[a];
             var cb = colors[b];
-            FringeVertex(positions, outward, a, 0f, ca with { a = (byte)(ca.a / 2) });
-            FringeVertex(positions, outward, b, 0f, cb with { a = (byte)(cb.a / 2) });
-            FringeVertex(positions, outward, b, FRINGE, cb with { a = 0 });
-            FringeVertex(positions, outward, a, FRINGE, ca with { a = 0 });
+            m_batch.Quad(
+                FringeVertex(positions, outward, a, 0f, ca with { a = (byte)(ca.a / 2) }),
+                FringeVertex(positions, outward, b, 0f, cb with { a = (byte)(cb.a / 2) }),
+                FringeVertex(positions, outward, b, FRINGE, cb with { a = 0 }),
+                FringeVertex(positions, outward, a, FRINGE, ca with { a = 0 }));
         }
 
         Triangles += 2 * outline.EdgeCount;
     }
 
     /// <summary>A flat vertex moved <paramref name="pixels"/> along its way out of the shape (screen y runs down).</summary>
-    private void FringeVertex(Vector2[] positions, Vector2[] outward, int i, float pixels, Color32 c)
+    private PaintVertex FringeVertex(Vector2[] positions, Vector2[] outward, int i, float pixels, Color32 c)
     {
         var p = m_fit.CanvasToScreen(positions[i]);
         var o = outward[i];
-        Rlgl.Color4ub(c.r, c.g, c.b, c.a);
-        Rlgl.TexCoord2f(m_whiteUv.X, 1f - m_whiteUv.Y);
-        Rlgl.Vertex2f(p.X + (o.X * pixels), p.Y - (o.Y * pixels));
+        return Emit(new Vector2(p.X + (o.X * pixels), p.Y - (o.Y * pixels)), m_whiteUv, c);
     }
 
     /// <summary>Fills a canvas rectangle with a texture (none for plain colour), for the backdrop and the splash.</summary>
@@ -341,15 +346,11 @@ internal sealed class CanvasPainter
     {
         Use(TextureId(texture));
         m_flat = texture == null;
-        if (Rlgl.CheckRenderBatchLimit(4))
-        {
-            DrawCalls++;
-        }
-
-        Corner(rect.XMin, rect.YMin, 0, 0, color);
-        Corner(rect.XMax, rect.YMin, 1, 0, color);
-        Corner(rect.XMax, rect.YMax, 1, 1, color);
-        Corner(rect.XMin, rect.YMax, 0, 1, color);
+        m_batch.Quad(
+            Corner(rect.XMin, rect.YMin, 0, 0, color),
+            Corner(rect.XMax, rect.YMin, 1, 0, color),
+            Corner(rect.XMax, rect.YMax, 1, 1, color),
+            Corner(rect.XMin, rect.YMax, 0, 1, color));
         Triangles += 2;
     }
 
@@ -360,31 +361,25 @@ internal sealed class CanvasPainter
             return;
         }
 
-        Rlgl.SetTexture(id);
+        m_batch.Texture(id);
         m_current = id;
-        DrawCalls++;
+        m_drawCalls++;
     }
 
-    private void Vertex(Vector2[] positions, Color32[] colors, Vector2[] uvs, int i)
+    private PaintVertex Vertex(Vector2[] positions, Color32[] colors, Vector2[] uvs, int i)
     {
-        var c = colors[i];
         var uv = m_flat ? m_whiteUv : uvs[i];
-        var p = m_fit.CanvasToScreen(positions[i]);
-        Rlgl.Color4ub(c.r, c.g, c.b, c.a);
-        Rlgl.TexCoord2f(uv.X, 1f - uv.Y); // the engine's texture origin is the lower left, the GPU's the upper left
-        Rlgl.Vertex2f(p.X, p.Y);
+        return Emit(m_fit.CanvasToScreen(positions[i]), uv, colors[i]);
     }
 
-    private void Corner(float x, float y, float u, float v, Color32 c)
+    private PaintVertex Corner(float x, float y, float u, float v, Color32 c)
     {
-        var p = m_fit.CanvasToScreen(new Vector2(x, y));
-        if (m_flat)
-        {
-            (u, v) = (m_whiteUv.X, m_whiteUv.Y);
-        }
+        return Emit(m_fit.CanvasToScreen(new Vector2(x, y)), m_flat ? m_whiteUv : new Vector2(u, v), c);
+    }
 
-        Rlgl.Color4ub(c.r, c.g, c.b, c.a);
-        Rlgl.TexCoord2f(u, 1f - v);
-        Rlgl.Vertex2f(p.X, p.Y);
+    /// <summary>A vertex as the GPU takes it: window pixels, the engine's texture coordinates turned, its colour.</summary>
+    private static PaintVertex Emit(Vector2 p, Vector2 uv, Color32 c)
+    {
+        return new PaintVertex(p, new Vector2(uv.X, 1f - uv.Y), c); // the engine's texture origin is the lower left, the GPU's the upper left
     }
 }

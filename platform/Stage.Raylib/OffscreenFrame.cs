@@ -5,9 +5,9 @@ using RL = Raylib_cs.Raylib;
 namespace Stage.Raylib;
 
 /// <summary>
-/// The off-screen frame a picture is drawn into before it is copied to the window (halved, when it is
-/// drawn at twice the window's size), so a picture that stands can be put back without drawing it again;
-/// made again when the window changes size. While the picture stands unchanged, a frame of twice the size
+/// The off-screen frame a picture that stands is drawn into (every picture, when it is drawn at twice the
+/// window's size to be halved) and copied to the window from, so it can be put back without drawing it
+/// again; made again when the window changes size. While the picture stands unchanged, a frame of twice the size
 /// can give way to a copy of it at the window's own size, a quarter of its memory, from which the window
 /// gets the very same pixels back.
 /// </summary>

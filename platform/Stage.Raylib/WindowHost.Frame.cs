@@ -6,8 +6,9 @@ using RL = Raylib_cs.Raylib;
 
 namespace Stage.Raylib;
 
-// The frame loop: one step of the game, then the picture painted (through an off-screen frame, twice the
-// window's size when edges are smoothed by halving it) and presented, or the picture already shown left standing while nothing changed.
+// The frame loop: one step of the game, then the picture painted (straight into the window, or through an
+// off-screen frame when it stands or is drawn at twice the window's size to be halved) and presented, or
+// the picture already shown left standing while nothing changed.
 public sealed partial class WindowHost
 {
     /// <summary>Largest side of the off-screen frame; beyond it the picture is drawn straight into the window.</summary>
@@ -129,21 +130,25 @@ public sealed partial class WindowHost
             return;
         }
 
-        // The picture is drawn into an off-screen frame (twice the window's size when edges are smoothed
-        // by halving it) and copied to the window, so a picture that stands can be put back from it. One
-        // that has stood for the half second up to its first putting back is likely to stand on: a frame
-        // of twice the size then gives way to a copy at the window's size; a new picture or window size
-        // makes the frame again.
+        // A picture that stands is put back from an off-screen frame: drawn there once, the first time it
+        // is put back, and copied to the window from then on. A changed picture at the window's size is
+        // drawn straight into the window, which costs no copy (most changed pictures are followed by
+        // another while something moves). Drawn at twice the size, every picture goes through the frame
+        // and is halved; one that has stood for the half second up to its first putting back is likely
+        // to stand on, so the frame then gives way to a copy at the window's size; a new picture or
+        // window size makes the frame again.
         var scale = m_settings.Supersample ? 2 : 1;
         var kept = unchanged && m_frame.Kept(w, h, shrink: m_standingFrames >= MAX_STANDING_FRAMES);
         m_standingFrames = 0;
         m_windowShows = (w, h);
 
         // While the window is being resized the off-screen frame would be made anew every frame; the
-        // frame is drawn directly until the size has held for a few frames.
+        // frame is drawn directly until the size has held for a few frames. Once it has, the frame is
+        // made ready even while the picture changes, for when it stands.
         var wanted = m_settings.Supersample || m_settings.ReuseUnchangedFrames;
         var steady = m_steadyFrames >= STEADY_FRAMES || m_frame.Has(w * scale, h * scale);
-        var framed = kept || (wanted && FramesPresented > 0 && steady && Math.Max(w, h) * scale <= MAX_TARGET_SIZE && m_frame.Ensure(w * scale, h * scale));
+        var ready = kept || (wanted && FramesPresented > 0 && steady && Math.Max(w, h) * scale <= MAX_TARGET_SIZE && m_frame.Ensure(w * scale, h * scale));
+        var framed = ready && (kept || scale == 2 || unchanged);
         var drawn = !kept && (!framed || !m_frame.Current || !m_settings.ReuseUnchangedFrames || PictureChanged());
         m_painter.Fringe = m_settings.Fringe && !(framed && scale == 2);
         if (framed && drawn)

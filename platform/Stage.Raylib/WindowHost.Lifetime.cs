@@ -244,6 +244,7 @@ public sealed partial class WindowHost
         if (m_open)
         {
             m_frame.Release();
+            m_painter.Dispose();
             m_open = false;
             Clipboard.Backend = new MemoryClipboard();
             RL.CloseWindow();

@@ -112,6 +112,13 @@ public sealed partial class WindowHost : IDisposable
     /// <summary>Triangles of the last picture drawn in full.</summary>
     public int PictureTriangles { get; private set; }
 
+    /// <summary>Where the painter also writes the vertex stream of each picture it draws; none but in the benchmarks.</summary>
+    internal PaintRecording? Recording
+    {
+        get => m_painter.Recording;
+        set => m_painter.Recording = value;
+    }
+
     public int FramesPresented { get; private set; }
 
     /// <summary>

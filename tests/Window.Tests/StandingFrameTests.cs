@@ -1,15 +1,18 @@
 using Orrin.App;
 using Stage.Raylib;
 using Stage.Templates;
+using Stage.UI;
 using Window.Tests.Support;
 
 namespace Window.Tests;
 
 /// <summary>
-/// The hall standing idle in a real window, put back from the off-screen frame it was drawn in without
-/// being drawn again: a frame of the window's size when edges are smoothed by their fringe; drawn at
-/// twice the size, the frame gives way to a copy at the window's size once the picture has stood for a
-/// while, and a tap that changes the picture brings the large frame back.
+/// The hall standing idle in a real window, put back from an off-screen frame without being drawn again:
+/// when edges are smoothed by their fringe, a changed picture goes straight into the window and, once it
+/// stands, is drawn just once more, into a frame of the window's size it is put back from; drawn at twice
+/// the size, the picture is put back from the frame it was drawn in, which gives way to a copy at the
+/// window's size once the picture has stood for a while, and a tap that changes the picture brings the
+/// large frame back.
 /// </summary>
 [Collection(InProcessWindow.NAME)]
 public sealed class StandingFrameTests : IDisposable
@@ -63,11 +66,13 @@ public sealed class StandingFrameTests : IDisposable
         var frameBytes = (doubleSize ? 4 : 1) * copyBytes;
         SceneLoader.Load(m_director, AppHost.FIRST_SCENE);
 
-        // The hall comes up and stops moving; for a moment the window still holds the frame it was drawn in.
+        // The hall comes up and stops moving; the window holds a frame of the size it draws at.
         RunUntil(() => m_director.FindNode(BTN_MUSIC)?.ActiveInHierarchy == true, "the hall");
         var drawn = RunUntilStill(10);
         Assert.Equal(frameBytes, m_window.OffscreenBytes);
         var before = Screenshot("before.png");
+        drawn += doubleSize ? 0 : 1; // the standing picture drawn into the frame it is put back from
+        Assert.Equal(drawn, m_window.FramesDrawn);
 
         // Standing on, the picture keeps a copy of the window's size only, and looks the same.
         RunUntil(() => m_window.OffscreenBytes == copyBytes, "the frame of twice the size let go");
@@ -78,6 +83,17 @@ public sealed class StandingFrameTests : IDisposable
         var kept = Screenshot("kept.png");
         Assert.Equal(copyBytes, m_window.OffscreenBytes);
         Assert.True(kept.CountDifferent(before, 2) == 0, $"{kept.CountDifferent(before, 2)} pixels of the copy differ from the picture drawn");
+
+        // A picture that changes and changes back is drawn anew, the same to the pixel as the one put back.
+        var music = m_director.FindNode(BTN_MUSIC)!.GetComponentInChildren<Graphic>()!;
+        var tint = music.Tint;
+        music.Tint = new Color(0.9f, 0.9f, 0.9f, 1f);
+        m_window.RunFrame();
+        music.Tint = tint;
+        var again = Screenshot("again.png");
+        Assert.Equal(drawn + 2, m_window.FramesDrawn);
+        Assert.True(again.CountDifferent(before, 2) == 0, $"{again.CountDifferent(before, 2)} pixels of the picture drawn again differ from the one put back");
+        drawn = m_window.FramesDrawn;
 
         // A tap changes the picture: the frame it is drawn in is made again.
         var autopilot = new Autopilot(AutopilotScript.Parse($"tap {BTN_MUSIC}"), m_window, () => true);
