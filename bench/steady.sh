@@ -59,6 +59,7 @@ for s in $screens; do
   tris[$s]=$(triangles $(options "$s"))
 done
 
+load_before=$(cut -d' ' -f1 /proc/loadavg)
 for i in $(seq "$runs"); do
   for s in $screens; do
     measure "$scratch/bare-$s" dotnet "$bare" 11 "${tris[$s]}"
@@ -68,7 +69,7 @@ for i in $(seq "$runs"); do
 done
 
 col() { awk -v k="$2" '{ print $k }' "$scratch/$1" | median; }
-echo "runs: $runs (medians; CPU a frame over seconds 5 to 10, RSS at 10 s)"
+echo "runs: $runs (medians; CPU a frame over seconds 5 to 10, RSS at 10 s); machine load (1 min) $load_before before, $(cut -d' ' -f1 /proc/loadavg) after"
 for s in $screens; do
   printf "%-6s bare window, %5s triangles: %6.2f ms CPU a frame, %5.1f fps, %6.1f MB\n" "$s" "${tris[$s]}" "$(col "bare-$s" 1)" "$(col "bare-$s" 2)" "$(col "bare-$s" 3)"
   printf "%-6s game:                    %6.2f ms CPU a frame, %5.1f fps, %6.1f MB\n" "$s" "$(col "$s" 1)" "$(col "$s" 2)" "$(col "$s" 3)"

@@ -20,6 +20,9 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private int m_next = 1;
     private bool m_disposed;
 
+    /// <summary>How long closing the device may take before the game goes on without waiting for it.</summary>
+    public static readonly TimeSpan CloseLimit = TimeSpan.FromSeconds(3);
+
     private RaylibAudioBackend()
     {
     }
@@ -231,7 +234,13 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
 
         m_clips.Clear();
-        RL.CloseAudioDevice();
+
+        // Closing joins the device's mixing thread, which can wait for ever on a sound server that stopped
+        // answering: the game does not wait for it past a limit to quit.
+        if (!Task.Run(RL.CloseAudioDevice).Wait(CloseLimit))
+        {
+            Log.Warning($"The audio device did not close within {CloseLimit.TotalSeconds:0} s; the game leaves it.");
+        }
     }
 
     private static void Release(Voice v)

@@ -121,6 +121,11 @@ public sealed partial class WindowHost
             // The window shows this very picture already (the splash while a screen loads behind it, an
             // idle screen): leave it standing, read input and keep the pace.
             m_standingFrames++;
+            if (m_sceneShown && Overlay == null)
+            {
+                m_settle.Standing(m_standingFrames); // a screen at rest: what loading it left behind goes
+            }
+
             m_painter.BeginReused();
             RL.PollInputEvents();
             WaitForFrameEnd();

@@ -176,7 +176,16 @@ public sealed partial class WindowHost
         RL.SetWindowPosition((screenWidth - fitted.Item1) / 2, (screenHeight - fitted.Item2) / 2);
     }
 
-    /// <summary>Waits for the audio device and makes its backend (or the silent one) the engine's.</summary>
+    /// <summary>
+    /// How long the game waits for the audio device: a sound server that takes the connection and never
+    /// answers would otherwise hold the first screen back for ever.
+    /// </summary>
+    public static readonly TimeSpan AudioOpenLimit = TimeSpan.FromSeconds(3);
+
+    /// <summary>
+    /// Waits for the audio device, at most <see cref="AudioOpenLimit"/>, and makes its backend (or the silent
+    /// one) the engine's. A device that opens later is closed again: the game has gone on without it.
+    /// </summary>
     public IAudioBackend WaitForAudio()
     {
         if (m_audio == null)
@@ -184,7 +193,16 @@ public sealed partial class WindowHost
             IAudioBackend backend;
             try
             {
-                backend = m_audioOpening?.Result ?? new SilentAudioBackend();
+                if (m_audioOpening is { } opening && !opening.Wait(AudioOpenLimit))
+                {
+                    Log.Warning($"The audio device did not open within {AudioOpenLimit.TotalSeconds:0} s; the game runs on without sound.");
+                    _ = opening.ContinueWith(late => (late.Result as IDisposable)?.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+                    backend = new SilentAudioBackend();
+                }
+                else
+                {
+                    backend = m_audioOpening?.Result ?? new SilentAudioBackend();
+                }
             }
             catch (AggregateException e)
             {

@@ -20,6 +20,7 @@ public sealed partial class WindowHost : IDisposable
     private readonly CanvasPainter m_painter;
     private readonly GpuLoaders m_loaders;
     private readonly OffscreenFrame m_frame = new();
+    private readonly MemorySettle m_settle = new();
     private readonly ScreenCapture m_capture;
     private readonly object m_prepareLock = new();
     private Task<IAudioBackend>? m_audioOpening;

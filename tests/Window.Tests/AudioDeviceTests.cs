@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Net.Sockets;
 using Window.Tests.Support;
 
 namespace Window.Tests;
@@ -50,6 +51,39 @@ public sealed class AudioDeviceTests : IDisposable
         Assert.Single(result.LogLines("warn"), l => l.Contains("No audio device could be opened", StringComparison.Ordinal));
         Assert.Contains(result.LogLines("info"), l => l.Contains("audio silent: 2 voices started", StringComparison.Ordinal));
         Assert.Empty(result.LogLines("error"));
+    }
+
+    [DisplayFact]
+    public void A_sound_server_that_never_answers_leaves_the_game_silent_after_a_short_wait()
+    {
+        // It takes the connection and then says nothing, as a server that hangs would.
+        var socketPath = m_run.PathOf("mute-server");
+        using var server = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        server.Bind(new UnixDomainSocketEndPoint(socketPath));
+        server.Listen(8);
+        var held = new List<Socket>();
+        using var stop = new CancellationTokenSource();
+        var accepting = Task.Run(async () =>
+        {
+            while (!stop.IsCancellationRequested)
+            {
+                held.Add(await server.AcceptAsync(stop.Token));
+            }
+        });
+        var environment = new Dictionary<string, string?> { ["PULSE_SERVER"] = "unix:" + socketPath };
+        var script = m_run.Script($"tap {VIEW}/Play", "wait 0.2", "quit");
+
+        var result = m_run.RunFrom(null, environment, "--autopilot", script);
+
+        stop.Cancel();
+        Assert.True(result.ExitCode == 0, result.ToString());
+        Assert.Single(result.LogLines("warn"), l => l.Contains("The audio device did not open within 3 s; the game runs on without sound.", StringComparison.Ordinal));
+        Assert.Contains(result.LogLines("info"), l => l.Contains("audio silent: 1 voices started", StringComparison.Ordinal));
+        Assert.Empty(result.LogLines("error"));
+        foreach (var connection in held)
+        {
+            connection.Dispose();
+        }
     }
 
     /// <summary>Starts the user's PulseAudio server (it falls back to a null sink without sound hardware) unless one runs.</summary>

@@ -1,0 +1,32 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Window.Tests.Support;
+
+namespace Window.Tests;
+
+/// <summary>The memory that loading the first screen left behind, given back once the hall stands, and only once while it stands on.</summary>
+public sealed partial class MemorySettleWindowTests : IDisposable
+{
+    private readonly AppRun m_run = new();
+
+    public void Dispose() => m_run.Dispose();
+
+    [DisplayFact]
+    public void The_hall_at_rest_settles_its_memory_once_after_it_is_shown_and_the_heap_shrinks()
+    {
+        var result = m_run.RunGame("--quit-after", "4");
+
+        Assert.True(result.ExitCode == 0, result.ToString());
+        var lines = result.Log.Split('\n');
+        var shown = Array.FindIndex(lines, l => l.Contains("First screen shown", StringComparison.Ordinal));
+        var settled = lines.Select((line, at) => (Match: Settled().Match(line), At: at)).Where(s => s.Match.Success).ToList();
+        var settle = Assert.Single(settled); // four seconds of an idle hall allocate nothing that calls for another
+        Assert.True(shown >= 0 && settle.At > shown, result.Log);
+        var after = double.Parse(settle.Match.Groups["after"].Value, CultureInfo.InvariantCulture);
+        var before = double.Parse(settle.Match.Groups["before"].Value, CultureInfo.InvariantCulture);
+        Assert.True(after < before, settle.Match.Value);
+    }
+
+    [GeneratedRegex(@"Memory settled in [0-9.]+ ms: the managed heap holds (?<after>[0-9.]+) MB \(was (?<before>[0-9.]+) MB\)\.")]
+    private static partial Regex Settled();
+}
