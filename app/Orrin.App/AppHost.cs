@@ -175,6 +175,7 @@ public sealed class AppHost
             AtlasFolder = m_options.PlainDrawing ? null : "Sprites",
             Batching = !m_options.PlainDrawing,
             ReuseUnchangedFrames = !m_options.PlainDrawing,
+            PartialRedraw = !m_options.FullRedraw,
             Multisample = m_options.Multisample,
             Supersample = m_options.DoubleSize && !m_options.Multisample,
             Fringe = !m_options.DoubleSize && !m_options.Multisample,
@@ -336,6 +337,7 @@ public sealed class AppHost
             ? $"{real.VoicesStarted} voices started, {real.PlayFailures} failed"
             : audio is SilentAudioBackend silent ? $"{silent.Played.Count} voices started" : "no voices";
         return $"Run ended after {window.FramesPresented} frames ({window.FramesDrawn} drawn) and {Clock.Time:0.00} s of game time; "
+            + $"{window.FramesDrawnInPart} frames drawn in part; "
             + $"last frame {window.DrawCalls} draw calls, {window.Triangles} triangles; last picture drawn {window.PictureDrawCalls} draw calls, "
             + $"{window.PictureTriangles} triangles; audio {audio?.Name ?? "none"}: {voices}.";
     }

@@ -52,6 +52,8 @@ public sealed class AppOptions
                                 a step that cannot be done ends the run with exit code 1
           --plain-drawing       draw every frame in full, each picture from a texture of its
                                 own, in the draw list's runs (to compare pictures)
+          --full-redraw         draw every changed frame whole, not only where it changed
+                                (to compare pictures)
           --double-size         smooth edges by drawing each changed frame at twice the window's
                                 size and halving it, instead of a fading fringe along every
                                 outline (to compare the two)
@@ -135,6 +137,8 @@ public sealed class AppOptions
     /// <summary>Draw without the interface atlas, the gathered runs and the reuse of unchanged frames.</summary>
     public bool PlainDrawing { get; private set; }
 
+    public bool FullRedraw { get; private set; }
+
     public bool Multisample { get; private set; }
 
     /// <summary>Smooth edges by drawing changed frames at twice the window's size, not by fringes.</summary>
@@ -177,6 +181,9 @@ public sealed class AppOptions
                     continue;
                 case "--plain-drawing":
                     options.PlainDrawing = true;
+                    continue;
+                case "--full-redraw":
+                    options.FullRedraw = true;
                     continue;
                 case "--multisample":
                     options.Multisample = true;

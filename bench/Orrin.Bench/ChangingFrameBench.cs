@@ -11,8 +11,8 @@ namespace Orrin.Bench;
 
 /// <summary>
 /// A frame whose picture changes, in a real window (run under xvfb-run), unpaced: one button's tint
-/// flips every frame, so the whole picture is drawn again, on the hall and on the largest classic level,
-/// with edges smoothed by their fringe or by the double-size frame; and two floors in a bare Raylib-cs
+/// flips every frame, on the hall and on the largest classic level, with edges smoothed by their fringe
+/// (drawn again only where the picture changed, or "whole") or by the double-size frame; and two floors in a bare Raylib-cs
 /// window: "same", the fringed frame's own vertex stream replayed (<see cref="ReplayedFrame"/>), and the
 /// older "bare" and "bare-double", as many flat triangles tiled over the window as the fringed or the
 /// double-size frame has. Besides the time, each case prints the process CPU a frame (the software
@@ -38,10 +38,10 @@ public class ChangingFrameBench
     public string Screen { get; set; } = "hall";
 
     /// <summary>
-    /// "fringe", "double-size", or a floor: "same" replays the fringed frame's triangles, "bare" tiles as
+    /// "fringe", "whole" (fringe, every changed picture drawn whole), "double-size", or a floor: "same" replays the fringed frame's triangles, "bare" tiles as
     /// many flat triangles as the fringed screen has, "bare-double" as many as the double-size one.
     /// </summary>
-    [Params("fringe", "same", "double-size", "bare", "bare-double")]
+    [Params("fringe", "whole", "same", "double-size", "bare", "bare-double")]
     public string Edges { get; set; } = "fringe";
 
     [GlobalSetup]
@@ -55,7 +55,7 @@ public class ChangingFrameBench
         AppPaths.UserData = Directory.CreateTempSubdirectory("orrin-bench-").FullName;
         var doubleSize = Edges is "double-size" or "bare-double";
         var director = new Director();
-        m_window = new WindowHost(director, new WindowSettings { TargetFps = 0, Audio = false, Supersample = doubleSize, Fringe = !doubleSize });
+        m_window = new WindowHost(director, new WindowSettings { TargetFps = 0, Audio = false, Supersample = doubleSize, Fringe = !doubleSize, PartialRedraw = Edges != "whole" });
         m_window.Open();
         m_window.UseDefaultFont(AppHost.DEFAULT_FONT);
         m_window.WaitForAudio();
@@ -109,7 +109,8 @@ public class ChangingFrameBench
         var frames = Math.Max(1, m_frames);
         var threads = ThreadCpu.Read() - m_threadsStart;
         Console.WriteLine($"// {Screen}, {Edges}: {cpu.TotalMilliseconds / frames:0.00} ms CPU a frame over {m_frames} frames "
-            + $"(window thread {threads.Window / frames:0.00}, renderer threads {threads.Renderer / frames:0.00}, others {threads.Others / frames:0.00}).");
+            + $"(window thread {threads.Window / frames:0.00}, renderer threads {threads.Renderer / frames:0.00}, others {threads.Others / frames:0.00}); "
+            + $"{m_window?.FramesDrawnInPart ?? 0} frames drawn in part since the window opened.");
         if (m_window != null)
         {
             m_window.Dispose();

@@ -35,6 +35,7 @@ internal sealed class CanvasPainter : IDisposable
     private uint[] m_runTexture = new uint[64];
     private int[] m_runFirst = new int[64];
     private int[] m_runLast = new int[64];
+    private int m_runs;
 
     private readonly VertexBatch m_batch = new();
     private int m_drawCalls;
@@ -114,11 +115,16 @@ internal sealed class CanvasPainter : IDisposable
     /// <summary>Frees the GPU buffers; only while the window is open.</summary>
     public void Dispose() => m_batch.Dispose();
 
+    /// <summary>What was drawn of the draw list in the last picture kept, against the one being drawn.</summary>
+    public ChangedArea Changes { get; } = new();
+
     /// <summary>
-    /// Draws the graphics of the render list, back to front, from the last one that covers all of
-    /// <paramref name="canvas"/> in an opaque flat colour (a screen's backdrop hides the screens below it).
+    /// Sorts the graphics of the render list into runs, back to front, from the last one that covers all of
+    /// <paramref name="canvas"/> in an opaque flat colour (a screen's backdrop hides the screens below it),
+    /// and notes each in <see cref="Changes"/>; <see cref="Draw(IReadOnlyList{Graphic})"/> then draws them.
+    /// Nothing is drawn yet, so the area to draw can be chosen from what changed.
     /// </summary>
-    public void Draw(IReadOnlyList<Graphic> drawList, RectF canvas)
+    public void Gather(IReadOnlyList<Graphic> drawList, RectF canvas)
     {
         var count = drawList.Count;
         var start = Batching ? FirstVisible(drawList, canvas) : 0;
@@ -135,7 +141,8 @@ internal sealed class CanvasPainter : IDisposable
 
         var reach = Fringe ? FRINGE * MeshOutline.MAX_MITER / m_fit.Scale : 0f;
         var pad = new Vector4(-reach, -reach, reach, reach);
-        var runs = 0;
+        m_runs = 0;
+        Changes.Begin(count - start);
         for (var i = start; i < count; i++)
         {
             var graphic = drawList[i];
@@ -143,16 +150,18 @@ internal sealed class CanvasPainter : IDisposable
             m_next[i] = -1;
             if ((texture == null && graphic is Text) || graphic.DrawMesh.IndexCount < 3 || IsClear(graphic.DrawMesh))
             {
+                Changes.Add(graphic, NO_TEXTURE, ChangedArea.None);
                 continue; // a text whose font did not load, or a clear layer that only takes taps, has nothing to show
             }
 
             var id = TextureId(texture);
             m_textures[i] = id;
             m_bounds[i] = Bounds(graphic.DrawMesh) + pad; // a fringe reaches past the mesh
-            var run = Batching ? FindRun(id, m_bounds[i], runs) : (runs > 0 && m_runTexture[runs - 1] == id ? runs - 1 : -1);
+            Changes.Add(graphic, id, m_bounds[i]);
+            var run = Batching ? FindRun(id, m_bounds[i], m_runs) : (m_runs > 0 && m_runTexture[m_runs - 1] == id ? m_runs - 1 : -1);
             if (run < 0)
             {
-                run = runs++;
+                run = m_runs++;
                 m_runTexture[run] = id;
                 m_runFirst[run] = i;
             }
@@ -163,8 +172,12 @@ internal sealed class CanvasPainter : IDisposable
 
             m_runLast[run] = i;
         }
+    }
 
-        for (var run = 0; run < runs; run++)
+    /// <summary>Draws the runs <see cref="Gather"/> sorted the same <paramref name="drawList"/> into.</summary>
+    public void Draw(IReadOnlyList<Graphic> drawList)
+    {
+        for (var run = 0; run < m_runs; run++)
         {
             for (var i = m_runFirst[run]; i >= 0; i = m_next[i])
             {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -11,8 +12,13 @@ namespace Stage.Raylib;
 /// can give way to a copy of it at the window's own size, a quarter of its memory, from which the window
 /// gets the very same pixels back.
 /// </summary>
-internal sealed class OffscreenFrame
+internal sealed partial class OffscreenFrame
 {
+    private const int GL_COLOR_BUFFER_BIT = 0x4000;
+    private const uint GL_FRAMEBUFFER = 0x8D40;
+    private const uint GL_READ_FRAMEBUFFER = 0x8CA8;
+    private const uint GL_DRAW_FRAMEBUFFER = 0x8CA9;
+
     private RenderTexture2D m_target;
     private bool m_has;
     private RenderTexture2D m_copy;
@@ -71,7 +77,7 @@ internal sealed class OffscreenFrame
 
         RL.SetTextureFilter(copy.Texture, TextureFilter.Point); // put back one texel to a pixel
         RL.BeginTextureMode(copy);
-        Put(width, height); // as the window gets it: the same halving into the same size
+        Put(width, height, intoWindow: false); // as the window gets it: the same halving into the same size
         RL.EndTextureMode();
         Release();
         m_copy = copy;
@@ -82,11 +88,23 @@ internal sealed class OffscreenFrame
     /// <summary>
     /// Draws the picture held (the copy texel for texel, else the frame halved) over the whole of what is
     /// being drawn, of the given size. The picture is opaque: it is copied without blending, so its alpha
-    /// cannot let the colour beneath through.
+    /// cannot let the colour beneath through. Into the window at its own size it is copied pixel for
+    /// pixel from framebuffer to framebuffer, which costs the software renderer less than a textured quad.
     /// </summary>
-    public void Put(int width, int height)
+    public void Put(int width, int height, bool intoWindow)
     {
-        var texture = m_hasCopy ? m_copy.Texture : m_target.Texture;
+        var target = m_hasCopy ? m_copy : m_target;
+        var texture = target.Texture;
+        if (intoWindow && texture.Width == width && texture.Height == height)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.BindFramebuffer(GL_READ_FRAMEBUFFER, target.Id);
+            Rlgl.BindFramebuffer(GL_DRAW_FRAMEBUFFER, 0);
+            BlitFramebuffer(0, 0, width, height, 0, 0, width, height, GL_COLOR_BUFFER_BIT);
+            Rlgl.BindFramebuffer(GL_FRAMEBUFFER, 0);
+            return;
+        }
+
         Rlgl.DisableColorBlend();
         RL.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, -texture.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         Rlgl.DrawRenderBatchActive();
@@ -135,4 +153,8 @@ internal sealed class OffscreenFrame
 
         return target;
     }
+
+    // The window library's framebuffer copy; the binding takes none of its arguments, so it is declared here.
+    [LibraryImport(Raylib_cs.Raylib.NativeLibName, EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 }

@@ -26,6 +26,9 @@ public sealed partial class WindowHost
     /// <summary>Stands for no scene picture drawn: the versions of the scene's pictures never take it.</summary>
     private const int NO_PICTURE = -1;
 
+    /// <summary>Pixels added around a changed area: texture filtering reaches a pixel past a mesh's edge.</summary>
+    private const int AREA_MARGIN = 2;
+
     private readonly Stopwatch m_frameClock = Stopwatch.StartNew();
 
     /// <summary>With a fixed step, the wall clock the game reads (timers, double taps), moved on by each frame's step.</summary>
@@ -130,14 +133,17 @@ public sealed partial class WindowHost
             return;
         }
 
-        // A picture that stands is put back from an off-screen frame: drawn there once, the first time it
-        // is put back, and copied to the window from then on. A changed picture at the window's size is
-        // drawn straight into the window, which costs no copy (most changed pictures are followed by
-        // another while something moves). Drawn at twice the size, every picture goes through the frame
-        // and is halved; one that has stood for the half second up to its first putting back is likely
-        // to stand on, so the frame then gives way to a copy at the window's size; a new picture or
-        // window size makes the frame again.
+        // A picture that stands is put back from an off-screen frame. A changed picture at the window's
+        // size in which only a few graphics changed is drawn into that frame, only over their area when
+        // the frame holds the picture before (whole once, when it does not), and the frame is then copied
+        // to the window. Any other changed picture goes straight into the window, which costs no copy
+        // (while much changes, much changes again next frame), and one that then stands is drawn into the
+        // frame once, the first time it is put back. Drawn
+        // at twice the size, every picture goes through the frame and is halved; one that has stood for
+        // the half second up to its first putting back is likely to stand on, so the frame then gives way
+        // to a copy at the window's size; a new picture or window size makes the frame again.
         var scale = m_settings.Supersample ? 2 : 1;
+        var inPart = scale == 1 && m_settings.PartialRedraw && m_settings.ReuseUnchangedFrames;
         var kept = unchanged && m_frame.Kept(w, h, shrink: m_standingFrames >= MAX_STANDING_FRAMES);
         m_standingFrames = 0;
         m_windowShows = (w, h);
@@ -148,13 +154,23 @@ public sealed partial class WindowHost
         var wanted = m_settings.Supersample || m_settings.ReuseUnchangedFrames;
         var steady = m_steadyFrames >= STEADY_FRAMES || m_frame.Has(w * scale, h * scale);
         var ready = kept || (wanted && FramesPresented > 0 && steady && Math.Max(w, h) * scale <= MAX_TARGET_SIZE && m_frame.Ensure(w * scale, h * scale));
-        var framed = ready && (kept || scale == 2 || unchanged);
+        var framed = ready && (kept || scale == 2 || unchanged || inPart);
         var drawn = !kept && (!framed || !m_frame.Current || !m_settings.ReuseUnchangedFrames || PictureChanged());
         m_painter.Fringe = m_settings.Fringe && !(framed && scale == 2);
+        (int X, int Y, int Width, int Height)? area = null;
+        var gathered = framed && drawn && inPart && !unchanged;
+        if (gathered)
+        {
+            GatherCanvas(m_fit); // the frame is of the window's size: the same fit
+            area = ChangedPixels(m_fit, w, h);
+            framed = area != null;
+            area = m_frame.Current ? area : null;
+        }
+
         if (framed && drawn)
         {
             RL.BeginTextureMode(m_frame.Target);
-            PaintCanvas(CanvasFit.Compute(m_frame.Target.Texture.Width, m_frame.Target.Texture.Height, m_canvasSize.X, m_canvasSize.Y));
+            PaintCanvas(CanvasFit.Compute(m_frame.Target.Texture.Width, m_frame.Target.Texture.Height, m_canvasSize.X, m_canvasSize.Y), area, gathered);
             RL.EndTextureMode();
             m_frame.Current = true;
         }
@@ -166,7 +182,7 @@ public sealed partial class WindowHost
         RL.BeginDrawing();
         if (framed)
         {
-            m_frame.Put(w, h);
+            m_frame.Put(w, h, intoWindow: true);
             m_painter.CountExtraDrawCall();
             if (drawn)
             {
@@ -177,7 +193,7 @@ public sealed partial class WindowHost
         else
         {
             m_frame.Current = false; // what the frame holds is no longer what the window shows
-            PaintCanvas(m_fit);
+            PaintCanvas(m_fit, null, gathered);
             PictureDrawCalls = m_painter.DrawCalls;
             PictureTriangles = m_painter.Triangles;
         }
@@ -234,18 +250,41 @@ public sealed partial class WindowHost
     /// <summary>Whether this frame leaves the scene out: an opaque splash hides it, or the frame is not the game's.</summary>
     private bool SceneHidden => !m_sceneShown || (Overlay != null && OverlayAlpha >= 1f);
 
-    /// <summary>Clears to the bar colour and draws the canvas backdrop, the render list and the overlay.</summary>
-    private void PaintCanvas(in CanvasFit fit)
+    /// <summary>Starts the painter's frame and sorts the render list into its runs, noting what changed.</summary>
+    private void GatherCanvas(in CanvasFit fit)
+    {
+        m_painter.Begin(fit);
+        if (!SceneHidden)
+        {
+            m_painter.Gather(m_director.Canvas.DrawList, new RectF(0, 0, m_canvasSize.X, m_canvasSize.Y));
+        }
+    }
+
+    /// <summary>
+    /// Clears to the bar colour and draws the canvas backdrop, the render list and the overlay: all of it,
+    /// or only the given area of the last picture (<see cref="ChangedPixels"/>). Gathers the render list
+    /// first unless <see cref="GatherCanvas"/> already did.
+    /// </summary>
+    private void PaintCanvas(in CanvasFit fit, (int X, int Y, int Width, int Height)? area, bool gathered)
     {
         var canvas = new RectF(0, 0, m_canvasSize.X, m_canvasSize.Y);
         var bar = m_settings.BarColor;
-        RL.ClearBackground(new Raylib_cs.Color(bar.r, bar.g, bar.b, bar.a));
-        m_painter.Begin(fit);
-        m_painter.FillRect(canvas, null, m_settings.BackdropColor);
         var hidden = SceneHidden;
+        if (!gathered)
+        {
+            GatherCanvas(fit);
+        }
+
+        if (area is { } a)
+        {
+            RL.BeginScissorMode(a.X, a.Y, a.Width, a.Height);
+        }
+
+        RL.ClearBackground(new Raylib_cs.Color(bar.r, bar.g, bar.b, bar.a));
+        m_painter.FillRect(canvas, null, m_settings.BackdropColor);
         if (!hidden)
         {
-            m_painter.Draw(m_director.Canvas.DrawList, canvas);
+            m_painter.Draw(m_director.Canvas.DrawList);
         }
 
         if (Overlay != null && OverlayAlpha > 0f)
@@ -254,10 +293,57 @@ public sealed partial class WindowHost
         }
 
         m_painter.End();
+        if (area != null)
+        {
+            RL.EndScissorMode();
+            FramesDrawnInPart++;
+        }
+
+        if (hidden)
+        {
+            m_painter.Changes.Forget();
+        }
+        else
+        {
+            m_painter.Changes.Keep(fit, m_painter.Fringe);
+        }
+
         m_drawnPicture = hidden ? NO_PICTURE : m_director.Canvas.PictureVersion;
         m_drawnOverlay = Overlay;
         m_drawnOverlayAlpha = OverlayAlpha;
         m_drawnCanvasSize = m_canvasSize;
         FramesDrawn++;
+    }
+
+    /// <summary>
+    /// The window pixels in which the gathered picture differs from the last one drawn, rounded out by a
+    /// pixel or two for filtering; null when it cannot be told (the overlay, canvas or fit changed, the
+    /// scene is hidden) or covers half the window or more.
+    /// </summary>
+    private (int X, int Y, int Width, int Height)? ChangedPixels(in CanvasFit fit, int width, int height)
+    {
+        var same = !SceneHidden && ReferenceEquals(Overlay, m_drawnOverlay) && OverlayAlpha == m_drawnOverlayAlpha && m_canvasSize == m_drawnCanvasSize;
+        if (!same || m_painter.Changes.Changed(fit, m_painter.Fringe) is not { } changed)
+        {
+            return null;
+        }
+
+        if (changed.X > changed.Z || changed.Y > changed.W)
+        {
+            return (0, 0, 0, 0); // nothing to draw again
+        }
+
+        var a = fit.CanvasToScreen(new Vector2(changed.X, changed.Y));
+        var b = fit.CanvasToScreen(new Vector2(changed.Z, changed.W));
+        var x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.X, b.X)) - AREA_MARGIN);
+        var y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.Y, b.Y)) - AREA_MARGIN);
+        var x1 = Math.Min(width, (int)MathF.Ceiling(MathF.Max(a.X, b.X)) + AREA_MARGIN);
+        var y1 = Math.Min(height, (int)MathF.Ceiling(MathF.Max(a.Y, b.Y)) + AREA_MARGIN);
+        if (x1 <= x0 || y1 <= y0)
+        {
+            return (0, 0, 0, 0);
+        }
+
+        return 2L * (x1 - x0) * (y1 - y0) > (long)width * height ? null : (x0, y0, x1 - x0, y1 - y0);
     }
 }

@@ -130,6 +130,9 @@ public sealed partial class WindowHost : IDisposable
     /// <summary>Frames whose picture was drawn; the others showed the frame before again.</summary>
     public int FramesDrawn { get; private set; }
 
+    /// <summary>Frames drawn only over the area in which their picture changed, of <see cref="FramesDrawn"/>.</summary>
+    public int FramesDrawnInPart { get; private set; }
+
     /// <summary>
     /// While set, frames go out as fast as they are made (the splash covers a screen still loading, so
     /// a loading step need not wait for the next display refresh); clearing it starts the pacing to

@@ -54,6 +54,14 @@ public sealed class WindowSettings
     public bool ReuseUnchangedFrames { get; init; } = true;
 
     /// <summary>
+    /// With <see cref="ReuseUnchangedFrames"/>, keeps every changed picture at the window's size in the
+    /// off-screen frame and draws the next one again only over the area where its graphics changed (a
+    /// button's tint, a cursor's move), when that is less than half the window; off draws every changed
+    /// picture whole.
+    /// </summary>
+    public bool PartialRedraw { get; init; } = true;
+
+    /// <summary>
     /// Gathers the meshes on one texture into one run across the draw list wherever nothing drawn in
     /// between overlaps them; off starts a run at every change of texture.
     /// </summary>

@@ -125,6 +125,36 @@ public sealed partial class DrawingTests : IDisposable
         Assert.True(compared >= 20, $"only {compared} screenshots compared");
     }
 
+    /// <summary>
+    /// Changed pictures drawn again only where their graphics changed (the cursor's moves, a tile's turn,
+    /// a button's press) build up, over a whole tour by keys, the very pictures drawn whole: every
+    /// screenshot the same to a step of a channel (the picture drawn whole goes straight into the window,
+    /// whose buffer rounds a blend a step away from the off-screen frame's here and there); and most of
+    /// the tour's frames are drawn so.
+    /// </summary>
+    [DisplayFact]
+    public async Task Pictures_drawn_in_part_are_the_pictures_drawn_whole()
+    {
+        var inPart = await Tour.PlayKeys.Run();
+        var whole = await Tour.PlayKeys.Run(Tour.Drawing.Whole);
+        Assert.NotEmpty(inPart.Screenshots);
+        Assert.Equal(inPart.Screenshots, whole.Screenshots);
+        var failures = new List<string>();
+        foreach (var screen in inPart.Screenshots)
+        {
+            var different = PngImage.Load(inPart.PathOf(screen)).CountDifferent(PngImage.Load(whole.PathOf(screen)), 1);
+            if (different > 0)
+            {
+                failures.Add($"{screen}: {different} pixels differ from the picture drawn whole");
+            }
+        }
+
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+        Assert.Equal(0, whole.FramesDrawnInPart);
+        var (_, drawn) = Frames(inPart.Result);
+        Assert.True(inPart.FramesDrawnInPart > drawn / 2, $"{inPart.FramesDrawnInPart} of {drawn} frames drawn in part");
+    }
+
     [DisplayFact]
     public void An_idle_hall_draws_no_new_frame_while_a_tap_does()
     {

@@ -8,8 +8,9 @@ namespace Window.Tests;
 
 /// <summary>
 /// The hall standing idle in a real window, put back from an off-screen frame without being drawn again:
-/// when edges are smoothed by their fringe, a changed picture goes straight into the window and, once it
-/// stands, is drawn just once more, into a frame of the window's size it is put back from; drawn at twice
+/// when edges are smoothed by their fringe, a changed picture is drawn into a frame of the window's size,
+/// only where it changed, and put back from there; drawn whole, it goes straight into the window and,
+/// once it stands, is drawn just once more, into the frame it is put back from; drawn at twice
 /// the size, the picture is put back from the frame it was drawn in, which gives way to a copy at the
 /// window's size once the picture has stood for a while, and a tap that changes the picture brings the
 /// large frame back.
@@ -53,11 +54,13 @@ public sealed class StandingFrameTests : IDisposable
     }
 
     [DisplayTheory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void An_idle_hall_is_put_back_from_a_frame_of_the_window_size_until_a_tap_changes_it(bool doubleSize)
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void An_idle_hall_is_put_back_from_a_frame_of_the_window_size_until_a_tap_changes_it(bool doubleSize, bool inPart)
     {
-        m_window = new WindowHost(m_director, new WindowSettings { Width = 540, Height = 960, Audio = false, AtlasFolder = "Sprites", Supersample = doubleSize, Fringe = !doubleSize });
+        var settings = new WindowSettings { Width = 540, Height = 960, Audio = false, AtlasFolder = "Sprites", Supersample = doubleSize, Fringe = !doubleSize, PartialRedraw = inPart };
+        m_window = new WindowHost(m_director, settings);
         m_window.ScreenshotTaken += (path, ok) => m_shot = ok ? path : throw new InvalidOperationException($"The screenshot {path} was not saved.");
         m_window.Open();
         m_window.UseDefaultFont(AppHost.DEFAULT_FONT);
@@ -71,7 +74,7 @@ public sealed class StandingFrameTests : IDisposable
         var drawn = RunUntilStill(10);
         Assert.Equal(frameBytes, m_window.OffscreenBytes);
         var before = Screenshot("before.png");
-        drawn += doubleSize ? 0 : 1; // the standing picture drawn into the frame it is put back from
+        drawn += doubleSize || inPart ? 0 : 1; // the standing picture drawn whole into the frame it is put back from
         Assert.Equal(drawn, m_window.FramesDrawn);
 
         // Standing on, the picture keeps a copy of the window's size only, and looks the same.
@@ -84,7 +87,9 @@ public sealed class StandingFrameTests : IDisposable
         Assert.Equal(copyBytes, m_window.OffscreenBytes);
         Assert.True(kept.CountDifferent(before, 2) == 0, $"{kept.CountDifferent(before, 2)} pixels of the copy differ from the picture drawn");
 
-        // A picture that changes and changes back is drawn anew, the same to the pixel as the one put back.
+        // A picture that changes and changes back is drawn anew (only around the button, when drawn in
+        // part; double size draws whole), the same to the pixel as the one put back.
+        var inPartBefore = m_window.FramesDrawnInPart;
         var music = m_director.FindNode(BTN_MUSIC)!.GetComponentInChildren<Graphic>()!;
         var tint = music.Tint;
         music.Tint = new Color(0.9f, 0.9f, 0.9f, 1f);
@@ -92,6 +97,7 @@ public sealed class StandingFrameTests : IDisposable
         music.Tint = tint;
         var again = Screenshot("again.png");
         Assert.Equal(drawn + 2, m_window.FramesDrawn);
+        Assert.Equal(inPartBefore + (inPart && !doubleSize ? 2 : 0), m_window.FramesDrawnInPart);
         Assert.True(again.CountDifferent(before, 2) == 0, $"{again.CountDifferent(before, 2)} pixels of the picture drawn again differ from the one put back");
         drawn = m_window.FramesDrawn;
 

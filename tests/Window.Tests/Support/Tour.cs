@@ -43,6 +43,9 @@ public sealed class Tour
 
         /// <summary>Every frame in full, each picture from its own texture, in the draw list's order.</summary>
         Plain,
+
+        /// <summary>As the game does, but every changed picture drawn whole rather than only where it changed.</summary>
+        Whole,
     }
 
     public string Script { get; }
@@ -80,6 +83,10 @@ public sealed class Tour
         else if (drawing == Drawing.Plain)
         {
             args.AddRange(["--plain-drawing", "--draw-screenshots-only"]);
+        }
+        else if (drawing == Drawing.Whole)
+        {
+            args.AddRange(["--full-redraw", "--draw-screenshots-only"]);
         }
 
         var result = run.Run([.. args]);

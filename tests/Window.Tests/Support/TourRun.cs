@@ -37,6 +37,14 @@ public sealed partial class TourRun
         Result.LogLines("info").Select(l => ShotLine().Match(l)).Where(m => m.Success)
             .ToDictionary(m => m.Groups[1].Value, m => int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
 
+    /// <summary>Frames the run drew only where their picture changed, from its closing line.</summary>
+    public int FramesDrawnInPart =>
+        Result.LogLines("info").Select(l => InPartLine().Match(l)).Where(m => m.Success)
+            .Select(m => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)).Single();
+
+    [GeneratedRegex(@"Run ended after .*; (\d+) frames drawn in part;")]
+    private static partial Regex InPartLine();
+
     [GeneratedRegex(@"Autopilot: (\S+\.png) shows a picture of (\d+) draw calls")]
     private static partial Regex ShotLine();
 }
