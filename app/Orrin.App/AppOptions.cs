@@ -46,7 +46,8 @@ public sealed class AppOptions
                                   pad BUTTON (Up, Down, Left, Right, A, B, X, Y, LB, RB,
                                   Start, Back), crash main|routine|worker (an error
                                   nothing handles, to see the crash report),
-                                  wait SECONDS, screenshot FILE, expect-active NODE/PATH,
+                                  wait SECONDS, wait-hidden NODE/PATH (until it goes, in
+                                  real time), screenshot FILE, expect-active NODE/PATH,
                                   expect-uncovered (no tip, notice or banner over a
                                   control), resize WxH, quit
                                 a step that cannot be done ends the run with exit code 1

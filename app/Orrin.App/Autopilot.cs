@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Stage.Hosting;
 using Stage.Raylib;
@@ -18,6 +19,9 @@ public sealed class Autopilot
     /// <summary>Game seconds the script waits for the first screen before it gives up.</summary>
     public const float READY_WAIT_LIMIT = 15f;
 
+    /// <summary>Real seconds a wait-hidden step waits for its node to go before the run stops.</summary>
+    public const double HIDDEN_WAIT_LIMIT = 20;
+
     /// <summary>Frames a resize may take before the window counts as refusing it.</summary>
     public const int RESIZE_FRAME_LIMIT = 120;
 
@@ -36,6 +40,7 @@ public sealed class Autopilot
     private readonly AutopilotScript m_script;
     private readonly WindowHost m_host;
     private readonly Func<bool> m_ready;
+    private readonly Stopwatch m_realWait = new();
     private int m_index;
     private int m_phase;
     private float m_start;
@@ -162,6 +167,21 @@ public sealed class Autopilot
                 }
 
                 return Clock.Time - m_start >= step.Seconds - 1e-4f;
+            case AutopilotAction.WaitHidden:
+                if (m_phase == 0)
+                {
+                    m_realWait.Restart();
+                    m_phase = 1;
+                }
+
+                if (m_host.Director.FindNode(step.Argument) is not { ActiveInHierarchy: true })
+                {
+                    return true;
+                }
+
+                return m_realWait.Elapsed.TotalSeconds <= HIDDEN_WAIT_LIMIT
+                    ? false
+                    : throw new AutopilotException($"'{step.Argument}' was still shown after {HIDDEN_WAIT_LIMIT} s");
             case AutopilotAction.Screenshot:
                 if (m_phase == 0)
                 {

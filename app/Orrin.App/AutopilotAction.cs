@@ -27,6 +27,12 @@ public enum AutopilotAction
     /// <summary>Lets game time pass.</summary>
     Wait,
 
+    /// <summary>
+    /// Waits until a node is no longer shown (a "making a board" message), up to a limit of real time:
+    /// what it waits for runs on a worker at the machine's pace, not the game's clock.
+    /// </summary>
+    WaitHidden,
+
     /// <summary>Saves the next frame as a PNG picture.</summary>
     Screenshot,
 

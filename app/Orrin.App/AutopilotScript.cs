@@ -5,7 +5,7 @@ namespace Orrin.App;
 /// A plain-text script of steps, one a line: "tap NODE/PATH", "doubletap NODE/PATH", "hold NODE/PATH
 /// SECONDS", "type TEXT", "key NAME" (a key with optional "Ctrl+", "Shift+" and "Alt+" before it),
 /// "pad BUTTON" (Up, Down, Left, Right, A, B, X, Y, LB, RB, Start, Back), "crash main|routine|worker",
-/// "wait SECONDS", "screenshot FILE", "expect-active NODE/PATH", "expect-uncovered", "resize WxH", "quit". Node paths start at
+/// "wait SECONDS", "wait-hidden NODE/PATH", "screenshot FILE", "expect-active NODE/PATH", "expect-uncovered", "resize WxH", "quit". Node paths start at
 /// a scene root. Blank lines and lines starting with '#' are skipped. Reading checks every line before
 /// anything runs.
 /// </summary>
@@ -74,6 +74,7 @@ public sealed class AutopilotScript
             case "tap":
             case "doubletap":
             case "expect-active":
+            case "wait-hidden":
                 if (argument.Length == 0)
                 {
                     throw Bad("a node path is missing");
@@ -83,6 +84,7 @@ public sealed class AutopilotScript
                 {
                     "tap" => AutopilotAction.Tap,
                     "doubletap" => AutopilotAction.DoubleTap,
+                    "wait-hidden" => AutopilotAction.WaitHidden,
                     _ => AutopilotAction.ExpectActive,
                 };
                 return new AutopilotStep(number, line, action, argument);
@@ -156,7 +158,7 @@ public sealed class AutopilotScript
 
                 return new AutopilotStep(number, line, verb == "quit" ? AutopilotAction.Quit : AutopilotAction.ExpectUncovered);
             default:
-                throw Bad($"unknown step '{verb}'; the steps are tap, doubletap, hold, type, key, pad, crash, wait, screenshot, expect-active, expect-uncovered, resize and quit");
+                throw Bad($"unknown step '{verb}'; the steps are tap, doubletap, hold, type, key, pad, crash, wait, wait-hidden, screenshot, expect-active, expect-uncovered, resize and quit");
         }
     }
 

@@ -24,6 +24,7 @@ public sealed class DailyWindowTests : IDisposable
             "wait 1.5",
             "tap Root/ViewRoot/HallView/Content/Boards/BtnDaily",
             "wait 1.5",
+            "wait-hidden Root/ViewRoot/GameView/Content/Message", // the board is made on a worker in real time
             "screenshot daily-start.png",
             .. keys,
             "wait 7",
@@ -34,8 +35,6 @@ public sealed class DailyWindowTests : IDisposable
             "quit",
         ]);
 
-        // At the real pace of frames: the board is made on a worker in real time, before the first key.
-        m_run.SteppedClock = false;
         var result = m_run.Run("--start-module", "Hall", "--language", "English", "--window", "540x960", "--date", "2027-01-02", "--autopilot", script);
 
         Assert.True(result.ExitCode == 0, result.ToString());
