@@ -73,6 +73,9 @@ internal sealed unsafe class SpriteAtlas
         }
     }
 
+    /// <summary>The atlas's texels, top row first, until they are uploaded or released.</summary>
+    public ReadOnlySpan<uint> Texels => new(m_pixels, m_pixels == null ? 0 : Width * Height);
+
     /// <summary>The picture's rectangle in the atlas (texels, lower-left origin), when it was packed.</summary>
     public bool TryGet(string fullPath, out RectF rect) => m_rects.TryGetValue(Path.GetFullPath(fullPath), out rect);
 
