@@ -10,6 +10,13 @@ namespace Stage.Raylib;
 /// nothing, so no collection would ever come to take it. Settles on a frame whose picture has stood for a
 /// quarter of a second, where its few milliseconds move nothing on screen, and only when enough was
 /// allocated since it last settled: an idle game never pays for it twice.
+/// <para>
+/// The compiler of the runtime keeps the scratch blocks of the methods it compiled for reuse (1.5 to 3 MB
+/// once a screen has opened) and frees them only from the finalizer's thread, and only what was kept two
+/// of its turns at least two seconds apart earlier. So two light passes follow a settling, each
+/// <see cref="FOLLOW_UP_SECONDS"/> after the one before: a collection of the youngest generation (which
+/// gives the finalizer's thread its turn) and the C heap's free pages given back.
+/// </para>
 /// </summary>
 internal sealed class MemorySettle
 {
@@ -19,11 +26,34 @@ internal sealed class MemorySettle
     /// <summary>Managed bytes allocated since the last settling that make another worth its pause.</summary>
     private const long WORTH_BYTES = 256 * 1024;
 
-    private long m_allocatedBefore;
+    /// <summary>Light passes after a settling.</summary>
+    private const int FOLLOW_UPS = 2;
 
-    /// <summary>Call on each frame whose picture stands: settles on the frame it has stood for <see cref="RESTING_FRAMES"/>, when enough was allocated.</summary>
+    /// <summary>Seconds between a settling and its first light pass, and between the passes: more than the compiler's two.</summary>
+    private const double FOLLOW_UP_SECONDS = 2.2;
+
+    private long m_allocatedBefore;
+    private int m_followUps;
+    private long m_followUpAt;
+
+    /// <summary>Light passes still to come after the last settling.</summary>
+    public int FollowUpsDue => m_followUps;
+
+    /// <summary>
+    /// Call on each frame whose picture stands: settles on the frame it has stood for <see cref="RESTING_FRAMES"/>,
+    /// when enough was allocated, and makes the light passes that follow when they are due.
+    /// </summary>
     public void Standing(int standingFrames)
     {
+        if (m_followUps > 0 && Stopwatch.GetTimestamp() >= m_followUpAt)
+        {
+            GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+            GC.WaitForPendingFinalizers();
+            NativeHeap.Trim();
+            m_followUps--;
+            m_followUpAt = Stopwatch.GetTimestamp() + (long)(FOLLOW_UP_SECONDS * Stopwatch.Frequency);
+        }
+
         if (standingFrames != RESTING_FRAMES)
         {
             return;
@@ -42,6 +72,8 @@ internal sealed class MemorySettle
         var took = clock.Elapsed.TotalMilliseconds;
         m_allocatedBefore = GC.GetTotalAllocatedBytes();
         var heapAfter = GC.GetTotalMemory(forceFullCollection: false);
+        m_followUps = FOLLOW_UPS;
+        m_followUpAt = Stopwatch.GetTimestamp() + (long)(FOLLOW_UP_SECONDS * Stopwatch.Frequency);
         Log.Info($"Memory settled in {took:0.0} ms: the managed heap holds {heapAfter / 1048576.0:0.0} MB (was {heapBefore / 1048576.0:0.0} MB).");
     }
 }
