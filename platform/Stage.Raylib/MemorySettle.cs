@@ -35,9 +35,7 @@ internal sealed class MemorySettle
     private long m_allocatedBefore;
     private int m_followUps;
     private long m_followUpAt;
-
-    /// <summary>Light passes still to come after the last settling.</summary>
-    public int FollowUpsDue => m_followUps;
+    private long m_nativeSettled;
 
     /// <summary>
     /// Call on each frame whose picture stands: settles on the frame it has stood for <see cref="RESTING_FRAMES"/>,
@@ -51,6 +49,11 @@ internal sealed class MemorySettle
             GC.WaitForPendingFinalizers();
             NativeHeap.Trim();
             m_followUps--;
+            if (m_followUps == 0)
+            {
+                Log.Info($"Memory settled on: the compiler's kept blocks given back, the C heap holds {NativeHeap.InUse() / 1048576.0:0.0} MB (was {m_nativeSettled / 1048576.0:0.0} MB).");
+            }
+
             m_followUpAt = Stopwatch.GetTimestamp() + (long)(FOLLOW_UP_SECONDS * Stopwatch.Frequency);
         }
 
@@ -72,6 +75,7 @@ internal sealed class MemorySettle
         var took = clock.Elapsed.TotalMilliseconds;
         m_allocatedBefore = GC.GetTotalAllocatedBytes();
         var heapAfter = GC.GetTotalMemory(forceFullCollection: false);
+        m_nativeSettled = NativeHeap.InUse();
         m_followUps = FOLLOW_UPS;
         m_followUpAt = Stopwatch.GetTimestamp() + (long)(FOLLOW_UP_SECONDS * Stopwatch.Frequency);
         Log.Info($"Memory settled in {took:0.0} ms: the managed heap holds {heapAfter / 1048576.0:0.0} MB (was {heapBefore / 1048576.0:0.0} MB).");
