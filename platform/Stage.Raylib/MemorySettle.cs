@@ -13,9 +13,10 @@ namespace Stage.Raylib;
 /// <para>
 /// The compiler of the runtime keeps the scratch blocks of the methods it compiled for reuse (1.5 to 3 MB
 /// once a screen has opened) and frees them only from the finalizer's thread, and only what was kept two
-/// of its turns at least two seconds apart earlier. So two light passes follow a settling, each
-/// <see cref="FOLLOW_UP_SECONDS"/> after the one before: a collection of the youngest generation (which
-/// gives the finalizer's thread its turn) and the C heap's free pages given back.
+/// of its turns at least two seconds apart earlier. So the same settling comes twice more, each
+/// <see cref="FOLLOW_UP_SECONDS"/> after the one before, each giving the finalizer's thread its turn. (A
+/// collection of the youngest generation only would do for the compiler, but it leaves up to 3 MB of the
+/// managed heap's pages in the process where the compacting one gives them back.)
 /// </para>
 /// </summary>
 internal sealed class MemorySettle
@@ -26,10 +27,10 @@ internal sealed class MemorySettle
     /// <summary>Managed bytes allocated since the last settling that make another worth its pause.</summary>
     private const long WORTH_BYTES = 256 * 1024;
 
-    /// <summary>Light passes after a settling.</summary>
+    /// <summary>Settlings more after one, for the compiler's blocks.</summary>
     private const int FOLLOW_UPS = 2;
 
-    /// <summary>Seconds between a settling and its first light pass, and between the passes: more than the compiler's two.</summary>
+    /// <summary>Seconds between a settling and the next that follows it: more than the two the compiler waits between its turns.</summary>
     private const double FOLLOW_UP_SECONDS = 2.2;
 
     private long m_allocatedBefore;
@@ -39,15 +40,13 @@ internal sealed class MemorySettle
 
     /// <summary>
     /// Call on each frame whose picture stands: settles on the frame it has stood for <see cref="RESTING_FRAMES"/>,
-    /// when enough was allocated, and makes the light passes that follow when they are due.
+    /// when enough was allocated, and again when the ones that follow it are due.
     /// </summary>
     public void Standing(int standingFrames)
     {
         if (m_followUps > 0 && Stopwatch.GetTimestamp() >= m_followUpAt)
         {
-            GC.Collect(0, GCCollectionMode.Forced, blocking: true);
-            GC.WaitForPendingFinalizers();
-            NativeHeap.Trim();
+            GiveBack();
             m_followUps--;
             if (m_followUps == 0)
             {
@@ -70,8 +69,7 @@ internal sealed class MemorySettle
 
         var heapBefore = GC.GetTotalMemory(forceFullCollection: false);
         var clock = Stopwatch.StartNew();
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        NativeHeap.Trim();
+        GiveBack();
         var took = clock.Elapsed.TotalMilliseconds;
         m_allocatedBefore = GC.GetTotalAllocatedBytes();
         var heapAfter = GC.GetTotalMemory(forceFullCollection: false);
@@ -79,5 +77,13 @@ internal sealed class MemorySettle
         m_followUps = FOLLOW_UPS;
         m_followUpAt = Stopwatch.GetTimestamp() + (long)(FOLLOW_UP_SECONDS * Stopwatch.Frequency);
         Log.Info($"Memory settled in {took:0.0} ms: the managed heap holds {heapAfter / 1048576.0:0.0} MB (was {heapBefore / 1048576.0:0.0} MB).");
+    }
+
+    /// <summary>A compacting collection that returns the managed heap's free pages, its finalizer's turn, then the C heap's free pages.</summary>
+    private static void GiveBack()
+    {
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        NativeHeap.Trim();
     }
 }
