@@ -8,9 +8,9 @@ namespace Stage.Raylib;
 /// window library's default shader. The painter's vertices are gathered in a small chunk in memory that
 /// goes into the GPU buffer each time it fills, so memory holds a chunk and the GPU buffer the frame: a
 /// frame of the largest board does not keep a second copy of its triangles. The GPU buffer starts small (a
-/// plain screen fits) and grows, doubling, as far as rlgl's own batch (8,192 quads of four) when a frame
-/// needs more; the frame that grows it, and a frame that needs more than that size, draw what the buffer
-/// holds so far and go on from its start, which splits the run being gathered into two draws. Handing the
+/// plain screen fits) and grows, doubling, when a frame needs more, up to <see cref="CAPACITY"/>; the frame
+/// that grows it, and a frame that needs more than that, draw what the buffer holds so far and go on from
+/// its start, which splits the run being gathered into two draws. Handing the
 /// triangles to rlgl one call per vertex attribute would cost three native calls a vertex, and its batch
 /// takes triangles only as quads with a corner repeated; here a triangle is three vertices.
 /// </summary>
@@ -27,8 +27,13 @@ internal sealed unsafe class VertexBatch : IDisposable
     private const int LOC_DIFFUSE = 12;
     private const int LOC_TEXTURE = 15;
 
-    /// <summary>Vertices the GPU buffer grows to at most: as many as rlgl's own batch (8,192 quads of four).</summary>
-    public const int CAPACITY = 8192 * 4;
+    /// <summary>
+    /// Vertices the GPU buffer grows to at most: four times rlgl's own batch (8,192 quads of four), so the
+    /// largest board's frame (about 45,000) goes in one draw a run. Only the part a frame writes is
+    /// resident. A run split where the buffer is full would make the rest of the frame wait, at its next
+    /// chunk, for the GPU to finish drawing from the buffer it then overwrites.
+    /// </summary>
+    public const int CAPACITY = 4 * 8192 * 4;
 
     /// <summary>Vertices gathered in memory before they go to the GPU buffer; also the GPU buffer's first size.</summary>
     public const int CHUNK = 2048;

@@ -31,7 +31,7 @@ public sealed class VertexBatchTests
             var target = RL.LoadRenderTexture(SIZE, SIZE);
             var checker = Checker();
             var (triangles, runs) = Scene(Rlgl.GetTextureIdDefault(), checker.Id);
-            Assert.True(triangles.Length * 3 > VertexBatch.CAPACITY, "the scene does not fill the buffer");
+            Assert.True(triangles.Length > VertexBatch.CAPACITY, "the scene does not fill the buffer");
             using var reference = new VertexBatch();
             var expected = Picture(target, () => DrawInPieces(reference, triangles, runs));
             using var batch = new VertexBatch();
@@ -56,7 +56,7 @@ public sealed class VertexBatchTests
     private static (PaintVertex[] Triangles, List<(int First, uint Texture)> Runs) Scene(uint plain, uint checker)
     {
         var random = new Random(25);
-        var vertices = new PaintVertex[12_000 * 3];
+        var vertices = new PaintVertex[((VertexBatch.CAPACITY / 3) + 2_000) * 3];
         var runs = new List<(int First, uint Texture)>();
         for (var t = 0; t < vertices.Length / 3; t++)
         {
