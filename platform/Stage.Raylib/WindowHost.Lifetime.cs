@@ -92,8 +92,22 @@ public sealed partial class WindowHost
         RL.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         RL.SetTargetFPS(0); // the first frame goes out at once; pacing starts after it
         UpdateFit();
-        Log.Info($"Window opened: {RL.GetScreenWidth()} x {RL.GetScreenHeight()}, OpenGL {Rlgl.GetVersion()}.");
+        Log.Info($"Window opened: {RL.GetScreenWidth()} x {RL.GetScreenHeight()}, OpenGL {GlVersionName(Rlgl.GetVersion())}.");
     }
+
+    /// <summary>
+    /// The OpenGL version the window runs on, as the log names it; a switch rather than the enum's own
+    /// name, whose first formatting costs half a millisecond of reflection before the first frame.
+    /// </summary>
+    private static string GlVersionName(GlVersion version) => version switch
+    {
+        GlVersion.OpenGl11 => "1.1",
+        GlVersion.OpenGl21 => "2.1",
+        GlVersion.OpenGl33 => "3.3",
+        GlVersion.OpenGl43 => "4.3",
+        GlVersion.OpenGlEs20 => "ES 2.0",
+        _ => "(unknown)",
+    };
 
     /// <summary>The window's icon pictures that are there, in the form the window system takes; a missing one is logged and left out.</summary>
     private static List<Image> LoadIcons(IReadOnlyList<string> files)
