@@ -156,7 +156,7 @@ public sealed partial class WindowHost
 
     private void FitScreenHeight()
     {
-        var monitor = RL.GetCurrentMonitor();
+        var monitor = CurrentMonitor();
         var screenWidth = RL.GetMonitorWidth(monitor);
         var screenHeight = RL.GetMonitorHeight(monitor);
         var height = (int)(screenHeight * 0.9f);
@@ -170,11 +170,15 @@ public sealed partial class WindowHost
         RL.SetWindowPosition((screenWidth - width) / 2, (screenHeight - height) / 2);
     }
 
+    // The monitor the window is on; with one monitor that one, without asking the window system where the
+    // window is and where each monitor lies (several round trips to it before the first frame).
+    private static int CurrentMonitor() => RL.GetMonitorCount() > 1 ? RL.GetCurrentMonitor() : 0;
+
     // A size asked for that is larger than the screen is scaled down to fit it, keeping its shape: a
     // window beyond the screen shows nothing more, and its frame costs memory for pixels never seen.
     private void KeepOnScreen()
     {
-        var monitor = RL.GetCurrentMonitor();
+        var monitor = CurrentMonitor();
         var screenWidth = RL.GetMonitorWidth(monitor);
         var screenHeight = RL.GetMonitorHeight(monitor);
         var (width, height) = (m_settings.Width, m_settings.Height);
