@@ -106,7 +106,7 @@ public sealed partial class WindowHost
         GlVersion.OpenGl33 => "3.3",
         GlVersion.OpenGl43 => "4.3",
         GlVersion.OpenGlEs20 => "ES 2.0",
-        _ => "(unknown)",
+        _ => version.ToString(),
     };
 
     /// <summary>The window's icon pictures that are there, in the form the window system takes; a missing one is logged and left out.</summary>
