@@ -1,0 +1,403 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text;
+using System.Text.Unicode;
+
+namespace Stage.Json;
+
+/// <summary>
+/// Reads JSON text in UTF-8 strictly, as the JSON standard writes it: one value with nothing after it but
+/// spaces, no comments, no trailing commas, no byte-order mark, numbers in JSON's own form, strings whose
+/// bytes are UTF-8 and whose escapes are whole (a surrogate escape with its other half), and no more than
+/// <see cref="MAX_DEPTH"/> objects and arrays inside one another. Whatever breaks that throws a
+/// <see cref="JsonFormatException"/> saying what was found where.
+/// </summary>
+public static class JsonReader
+{
+    /// <summary>Objects and arrays inside one another, the outermost counted: deeper text is refused, so no text can exhaust the stack.</summary>
+    public const int MAX_DEPTH = 64;
+
+    public static JsonValue Read(ReadOnlySpan<byte> utf8) => new Parser(utf8).ReadText();
+
+    private ref struct Parser
+    {
+        private readonly ReadOnlySpan<byte> m_text;
+        private int m_at;
+        private int m_depth;
+
+        public Parser(ReadOnlySpan<byte> text) => m_text = text;
+
+        private readonly bool AtEnd => m_at >= m_text.Length;
+
+        private readonly byte Next => m_text[m_at];
+
+        public JsonValue ReadText()
+        {
+            SkipSpace();
+            if (AtEnd)
+            {
+                throw Fail("the text holds no JSON value");
+            }
+
+            var value = ReadValue();
+            SkipSpace();
+            return AtEnd ? value : throw Unexpected("the end of the text");
+        }
+
+        private JsonValue ReadValue()
+        {
+            if (AtEnd)
+            {
+                throw Unexpected("a value");
+            }
+
+            switch (Next)
+            {
+                case (byte)'{':
+                    return ReadObject();
+                case (byte)'[':
+                    return ReadArray();
+                case (byte)'"':
+                    return JsonValue.FromString(ReadString());
+                case (byte)'-' or (>= (byte)'0' and <= (byte)'9'):
+                    return ReadNumber();
+                case (byte)'t':
+                    return ReadWord("true"u8, JsonValue.True);
+                case (byte)'f':
+                    return ReadWord("false"u8, JsonValue.False);
+                case (byte)'n':
+                    return ReadWord("null"u8, JsonValue.Null);
+                default:
+                    throw Unexpected("a value");
+            }
+        }
+
+        private JsonValue ReadObject()
+        {
+            Enter();
+            var members = new List<KeyValuePair<string, JsonValue>>();
+            SkipSpace();
+            if (!AtEnd && Next == '}')
+            {
+                m_at++;
+            }
+            else
+            {
+                while (true)
+                {
+                    if (AtEnd || Next != '"')
+                    {
+                        throw Unexpected(members.Count > 0 && !AtEnd && Next == '}' ? "another member after the comma" : "a member's name in double quotes");
+                    }
+
+                    var name = ReadString();
+                    SkipSpace();
+                    Expect(':', "':' after the member's name");
+                    SkipSpace();
+                    members.Add(new KeyValuePair<string, JsonValue>(name, ReadValue()));
+                    SkipSpace();
+                    if (Expect(',', "',' or '}' after the member", '}'))
+                    {
+                        break;
+                    }
+
+                    SkipSpace();
+                }
+            }
+
+            m_depth--;
+            return JsonValue.FromObject(members);
+        }
+
+        private JsonValue ReadArray()
+        {
+            Enter();
+            var items = new List<JsonValue>();
+            SkipSpace();
+            if (!AtEnd && Next == ']')
+            {
+                m_at++;
+            }
+            else
+            {
+                while (true)
+                {
+                    if (items.Count > 0 && !AtEnd && Next == ']')
+                    {
+                        throw Unexpected("another item after the comma");
+                    }
+
+                    items.Add(ReadValue());
+                    SkipSpace();
+                    if (Expect(',', "',' or ']' after the item", ']'))
+                    {
+                        break;
+                    }
+
+                    SkipSpace();
+                }
+            }
+
+            m_depth--;
+            return JsonValue.FromArray(items);
+        }
+
+        /// <summary>Steps over <paramref name="wanted"/> (answering false) or <paramref name="end"/> (answering true); anything else is a fault.</summary>
+        private bool Expect(char wanted, string what, char end = '\0')
+        {
+            if (!AtEnd && (Next == wanted || (end != '\0' && Next == end)))
+            {
+                return m_text[m_at++] == end;
+            }
+
+            throw Unexpected(what);
+        }
+
+        private void Enter()
+        {
+            if (++m_depth > MAX_DEPTH)
+            {
+                throw Fail($"objects and arrays are nested more than {MAX_DEPTH} deep");
+            }
+
+            m_at++;
+        }
+
+        /// <summary>Reads a string from its opening quote to past its closing one.</summary>
+        private string ReadString()
+        {
+            var start = ++m_at;
+            var escaped = false;
+            while (true)
+            {
+                if (AtEnd)
+                {
+                    throw Fail("the text ends inside a string");
+                }
+
+                var b = Next;
+                if (b == '"')
+                {
+                    break;
+                }
+
+                if (b < 0x20)
+                {
+                    throw Fail($"the control character 0x{b:X2} stands in a string unescaped");
+                }
+
+                if (b == '\\')
+                {
+                    escaped = true;
+                    m_at++;
+                    if (AtEnd)
+                    {
+                        throw Fail("the text ends inside a string");
+                    }
+                }
+
+                m_at++;
+            }
+
+            var end = m_at++;
+            if (escaped)
+            {
+                return Unescape(start, end);
+            }
+
+            var chars = new char[end - start];
+            return new string(chars, 0, Decode(start, end, chars));
+        }
+
+        private string Unescape(int start, int end)
+        {
+            var chars = new char[end - start];
+            var written = 0;
+            var at = start;
+            while (at < end)
+            {
+                var slash = m_text[at..end].IndexOf((byte)'\\');
+                var runEnd = slash < 0 ? end : at + slash;
+                written += Decode(at, runEnd, chars.AsSpan(written));
+                if (slash < 0)
+                {
+                    break;
+                }
+
+                at = runEnd + 1;
+                var e = m_text[at];
+                char c;
+                switch (e)
+                {
+                    case (byte)'"' or (byte)'\\' or (byte)'/':
+                        c = (char)e;
+                        break;
+                    case (byte)'b':
+                        c = '\b';
+                        break;
+                    case (byte)'f':
+                        c = '\f';
+                        break;
+                    case (byte)'n':
+                        c = '\n';
+                        break;
+                    case (byte)'r':
+                        c = '\r';
+                        break;
+                    case (byte)'t':
+                        c = '\t';
+                        break;
+                    case (byte)'u':
+                        c = Hex(at + 1, end);
+                        if (char.IsSurrogate(c))
+                        {
+                            var low = at + 6 < end && m_text[at + 5] == '\\' && m_text[at + 6] == 'u' ? Hex(at + 7, end) : '\0';
+                            if (!char.IsHighSurrogate(c) || !char.IsLowSurrogate(low))
+                            {
+                                m_at = runEnd;
+                                throw Fail($"the escape \\u{(int)c:X4} is half of a surrogate pair without its other half");
+                            }
+
+                            chars[written++] = c;
+                            c = low;
+                            at += 6;
+                        }
+
+                        at += 4;
+                        break;
+                    default:
+                        m_at = runEnd;
+                        throw Fail($"{Describe(e)} after a backslash is no escape (\\\" \\\\ \\/ \\b \\f \\n \\r \\t \\uXXXX are)");
+                }
+
+                chars[written++] = c;
+                at++;
+            }
+
+            return new string(chars, 0, written);
+        }
+
+        /// <summary>The character of the four hexadecimal digits from <paramref name="at"/>.</summary>
+        private char Hex(int at, int end)
+        {
+            if (at + 4 > end || !int.TryParse(m_text.Slice(at, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var code))
+            {
+                m_at = at - 2;
+                throw Fail("\\u is not followed by four hexadecimal digits");
+            }
+
+            return (char)code;
+        }
+
+        /// <summary>Decodes the UTF-8 bytes from <paramref name="start"/> to <paramref name="end"/> into <paramref name="chars"/>; answers how many it wrote.</summary>
+        private int Decode(int start, int end, Span<char> chars)
+        {
+            if (Utf8.ToUtf16(m_text[start..end], chars, out var read, out var written, replaceInvalidSequences: false) != OperationStatus.Done)
+            {
+                m_at = start + read;
+                throw Fail("the bytes here are not UTF-8");
+            }
+
+            return written;
+        }
+
+        private JsonValue ReadNumber()
+        {
+            var start = m_at;
+            if (Next == '-')
+            {
+                m_at++;
+            }
+
+            if (!AtEnd && Next == '0')
+            {
+                m_at++;
+                if (!AtEnd && char.IsAsciiDigit((char)Next))
+                {
+                    throw Fail("a number has a leading zero");
+                }
+            }
+            else
+            {
+                Digits("a digit");
+            }
+
+            if (!AtEnd && Next == '.')
+            {
+                m_at++;
+                Digits("a digit after the decimal point");
+            }
+
+            if (!AtEnd && (Next == 'e' || Next == 'E'))
+            {
+                m_at++;
+                if (!AtEnd && (Next == '+' || Next == '-'))
+                {
+                    m_at++;
+                }
+
+                Digits("a digit of the exponent");
+            }
+
+            return JsonValue.FromNumberText(Encoding.ASCII.GetString(m_text[start..m_at]));
+        }
+
+        private void Digits(string what)
+        {
+            if (AtEnd || !char.IsAsciiDigit((char)Next))
+            {
+                throw Unexpected(what);
+            }
+
+            while (!AtEnd && char.IsAsciiDigit((char)Next))
+            {
+                m_at++;
+            }
+        }
+
+        private JsonValue ReadWord(ReadOnlySpan<byte> word, JsonValue value)
+        {
+            if (m_text[m_at..].StartsWith(word))
+            {
+                m_at += word.Length;
+                return value;
+            }
+
+            var length = 0;
+            while (m_at + length < m_text.Length && length < 20 && char.IsAsciiLetter((char)m_text[m_at + length]))
+            {
+                length++;
+            }
+
+            throw Fail($"'{Encoding.ASCII.GetString(m_text.Slice(m_at, length))}' is none of true, false and null");
+        }
+
+        private void SkipSpace()
+        {
+            while (!AtEnd && Next is (byte)' ' or (byte)'\t' or (byte)'\n' or (byte)'\r')
+            {
+                m_at++;
+            }
+        }
+
+        private readonly JsonFormatException Unexpected(string what) =>
+            Fail(AtEnd ? $"the text ends where {what} is expected" : $"{Describe(Next)} stands where {what} is expected");
+
+        private static string Describe(byte b) => b is > 0x20 and < 0x7F ? $"'{(char)b}'" : $"the byte 0x{b:X2}";
+
+        /// <summary>A fault at the current place: its line, and its column counted in characters (bytes that begin one).</summary>
+        private readonly JsonFormatException Fail(string reason)
+        {
+            var at = Math.Min(m_at, m_text.Length);
+            var lineStart = m_text[..at].LastIndexOf((byte)'\n') + 1;
+            var line = m_text[..lineStart].Count((byte)'\n') + 1;
+            var column = 1;
+            foreach (var b in m_text[lineStart..at])
+            {
+                column += (b & 0xC0) == 0x80 ? 0 : 1;
+            }
+
+            return new JsonFormatException(line, column, reason);
+        }
+    }
+}
