@@ -74,86 +74,50 @@ public static class JsonReader
 
         private JsonValue ReadObject()
         {
-            Enter();
             var members = new List<KeyValuePair<string, JsonValue>>();
-            SkipSpace();
-            if (!AtEnd && Next == '}')
+            if (!Opens('}'))
             {
-                m_at++;
-            }
-            else
-            {
-                while (true)
+                do
                 {
                     if (AtEnd || Next != '"')
                     {
-                        throw Unexpected(members.Count > 0 && !AtEnd && Next == '}' ? "another member after the comma" : "a member's name in double quotes");
+                        throw Unexpected("a member's name in double quotes");
                     }
 
                     var name = ReadString();
                     SkipSpace();
-                    Expect(':', "':' after the member's name");
-                    SkipSpace();
-                    members.Add(new KeyValuePair<string, JsonValue>(name, ReadValue()));
-                    SkipSpace();
-                    if (Expect(',', "',' or '}' after the member", '}'))
+                    if (AtEnd || Next != ':')
                     {
-                        break;
+                        throw Unexpected("':' after the member's name");
                     }
 
+                    m_at++;
                     SkipSpace();
+                    members.Add(new KeyValuePair<string, JsonValue>(name, ReadValue()));
                 }
+                while (!Closes('}', "member"));
             }
 
-            m_depth--;
             return JsonValue.FromObject(members);
         }
 
         private JsonValue ReadArray()
         {
-            Enter();
             var items = new List<JsonValue>();
-            SkipSpace();
-            if (!AtEnd && Next == ']')
+            if (!Opens(']'))
             {
-                m_at++;
-            }
-            else
-            {
-                while (true)
+                do
                 {
-                    if (items.Count > 0 && !AtEnd && Next == ']')
-                    {
-                        throw Unexpected("another item after the comma");
-                    }
-
                     items.Add(ReadValue());
-                    SkipSpace();
-                    if (Expect(',', "',' or ']' after the item", ']'))
-                    {
-                        break;
-                    }
-
-                    SkipSpace();
                 }
+                while (!Closes(']', "item"));
             }
 
-            m_depth--;
             return JsonValue.FromArray(items);
         }
 
-        /// <summary>Steps over <paramref name="wanted"/> (answering false) or <paramref name="end"/> (answering true); anything else is a fault.</summary>
-        private bool Expect(char wanted, string what, char end = '\0')
-        {
-            if (!AtEnd && (Next == wanted || (end != '\0' && Next == end)))
-            {
-                return m_text[m_at++] == end;
-            }
-
-            throw Unexpected(what);
-        }
-
-        private void Enter()
+        /// <summary>Steps into an object or array; answers whether it is empty (and then steps out of it again).</summary>
+        private bool Opens(char end)
         {
             if (++m_depth > MAX_DEPTH)
             {
@@ -161,6 +125,29 @@ public static class JsonReader
             }
 
             m_at++;
+            SkipSpace();
+            return !AtEnd && Next == end && Closes(end, string.Empty);
+        }
+
+        /// <summary>After a member or item: steps over the comma and the space after it (answering false) or out of the object or array (answering true).</summary>
+        private bool Closes(char end, string element)
+        {
+            SkipSpace();
+            if (!AtEnd && Next == end)
+            {
+                m_at++;
+                m_depth--;
+                return true;
+            }
+
+            if (AtEnd || Next != ',')
+            {
+                throw Unexpected($"',' or '{end}' after the {element}");
+            }
+
+            m_at++;
+            SkipSpace();
+            return !AtEnd && Next == end ? throw Unexpected($"another {element} after the comma") : false;
         }
 
         /// <summary>Reads a string from its opening quote to past its closing one.</summary>
@@ -209,7 +196,7 @@ public static class JsonReader
             return new string(chars, 0, Decode(start, end, chars));
         }
 
-        private string Unescape(int start, int end)
+        private readonly string Unescape(int start, int end)
         {
             var chars = new char[end - start];
             var written = 0;
@@ -226,76 +213,61 @@ public static class JsonReader
 
                 at = runEnd + 1;
                 var e = m_text[at];
-                char c;
-                switch (e)
+                if (e != 'u')
                 {
-                    case (byte)'"' or (byte)'\\' or (byte)'/':
-                        c = (char)e;
-                        break;
-                    case (byte)'b':
-                        c = '\b';
-                        break;
-                    case (byte)'f':
-                        c = '\f';
-                        break;
-                    case (byte)'n':
-                        c = '\n';
-                        break;
-                    case (byte)'r':
-                        c = '\r';
-                        break;
-                    case (byte)'t':
-                        c = '\t';
-                        break;
-                    case (byte)'u':
-                        c = Hex(at + 1, end);
-                        if (char.IsSurrogate(c))
-                        {
-                            var low = at + 6 < end && m_text[at + 5] == '\\' && m_text[at + 6] == 'u' ? Hex(at + 7, end) : '\0';
-                            if (!char.IsHighSurrogate(c) || !char.IsLowSurrogate(low))
-                            {
-                                m_at = runEnd;
-                                throw Fail($"the escape \\u{(int)c:X4} is half of a surrogate pair without its other half");
-                            }
+                    chars[written++] = e switch
+                    {
+                        (byte)'"' or (byte)'\\' or (byte)'/' => (char)e,
+                        (byte)'b' => '\b',
+                        (byte)'f' => '\f',
+                        (byte)'n' => '\n',
+                        (byte)'r' => '\r',
+                        (byte)'t' => '\t',
+                        _ => throw FailAt(runEnd, $"{Describe(e)} after a backslash is no escape (\\\" \\\\ \\/ \\b \\f \\n \\r \\t \\uXXXX are)"),
+                    };
+                    at++;
+                    continue;
+                }
 
-                            chars[written++] = c;
-                            c = low;
-                            at += 6;
-                        }
+                var c = Hex(at + 1, end);
+                at += 5;
+                if (char.IsSurrogate(c))
+                {
+                    // Half of a pair stands for no character: the other half must follow at once.
+                    var low = at + 1 < end && m_text[at] == '\\' && m_text[at + 1] == 'u' ? Hex(at + 2, end) : '\0';
+                    if (!char.IsHighSurrogate(c) || !char.IsLowSurrogate(low))
+                    {
+                        throw FailAt(runEnd, $"the escape \\u{(int)c:X4} is half of a surrogate pair without its other half");
+                    }
 
-                        at += 4;
-                        break;
-                    default:
-                        m_at = runEnd;
-                        throw Fail($"{Describe(e)} after a backslash is no escape (\\\" \\\\ \\/ \\b \\f \\n \\r \\t \\uXXXX are)");
+                    chars[written++] = c;
+                    c = low;
+                    at += 6;
                 }
 
                 chars[written++] = c;
-                at++;
             }
 
             return new string(chars, 0, written);
         }
 
         /// <summary>The character of the four hexadecimal digits from <paramref name="at"/>.</summary>
-        private char Hex(int at, int end)
+        private readonly char Hex(int at, int end)
         {
             if (at + 4 > end || !int.TryParse(m_text.Slice(at, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var code))
             {
-                m_at = at - 2;
-                throw Fail("\\u is not followed by four hexadecimal digits");
+                throw FailAt(at - 2, "\\u is not followed by four hexadecimal digits");
             }
 
             return (char)code;
         }
 
         /// <summary>Decodes the UTF-8 bytes from <paramref name="start"/> to <paramref name="end"/> into <paramref name="chars"/>; answers how many it wrote.</summary>
-        private int Decode(int start, int end, Span<char> chars)
+        private readonly int Decode(int start, int end, Span<char> chars)
         {
             if (Utf8.ToUtf16(m_text[start..end], chars, out var read, out var written, replaceInvalidSequences: false) != OperationStatus.Done)
             {
-                m_at = start + read;
-                throw Fail("the bytes here are not UTF-8");
+                throw FailAt(start + read, "the bytes here are not UTF-8");
             }
 
             return written;
@@ -385,10 +357,12 @@ public static class JsonReader
 
         private static string Describe(byte b) => b is > 0x20 and < 0x7F ? $"'{(char)b}'" : $"the byte 0x{b:X2}";
 
-        /// <summary>A fault at the current place: its line, and its column counted in characters (bytes that begin one).</summary>
-        private readonly JsonFormatException Fail(string reason)
+        private readonly JsonFormatException Fail(string reason) => FailAt(m_at, reason);
+
+        /// <summary>A fault at a place: its line, and its column counted in characters (bytes that begin one).</summary>
+        private readonly JsonFormatException FailAt(int at, string reason)
         {
-            var at = Math.Min(m_at, m_text.Length);
+            at = Math.Min(at, m_text.Length);
             var lineStart = m_text[..at].LastIndexOf((byte)'\n') + 1;
             var line = m_text[..lineStart].Count((byte)'\n') + 1;
             var column = 1;
