@@ -156,9 +156,10 @@ public sealed class AppRun : IDisposable
 
     /// <summary>
     /// The names of the files the process maps (its assemblies and native libraries), gathered from its
-    /// memory map every tenth of a second while it runs; nothing on a system without one.
+    /// memory map every tenth of a second while it runs; nothing on a system without one. The watch has a
+    /// thread of its own, as the pool's threads may all be waiting for runs of the game.
     /// </summary>
-    private static Task<IReadOnlySet<string>> WatchMappedFiles(Process process) => Task.Run(() =>
+    private static Task<IReadOnlySet<string>> WatchMappedFiles(Process process) => Task.Factory.StartNew(() =>
     {
         var names = new HashSet<string>(StringComparer.Ordinal);
         var maps = $"/proc/{process.Id}/maps";
@@ -183,7 +184,7 @@ public sealed class AppRun : IDisposable
         }
 
         return (IReadOnlySet<string>)names;
-    });
+    }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     public void Dispose()
     {
