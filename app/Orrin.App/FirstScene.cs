@@ -49,7 +49,11 @@ internal sealed class FirstScene
     {
         m_started = true;
         var worker = new Thread(() => Run(openLog)) { IsBackground = true, Name = "first scene" };
-        worker.Start();
+
+        // Without the window thread's execution context (nothing flows from it at start-up): capturing it
+        // is this thread's first use of its thread statics, for which the runtime starts its compiler
+        // (0.6 ms before the window is asked for); the worker starts it instead.
+        worker.UnsafeStart();
     }
 
     /// <summary>Waits until the splash and the window's loaders are prepared, before the splash is shown.</summary>
