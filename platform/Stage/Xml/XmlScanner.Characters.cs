@@ -7,9 +7,16 @@ namespace Stage.Xml;
 /// <summary>The characters of a document: text and attribute values with their references, names, white space, positions.</summary>
 public sealed partial class XmlScanner
 {
-    /// <summary>The control characters XML does not allow, and the two non-characters at the top of the plane.</summary>
+    /// <summary>
+    /// The control characters XML does not allow. (The two non-characters U+FFFE and U+FFFF are looked for
+    /// once over the whole text, so these searches stay within the fast ASCII ones.)
+    /// </summary>
     private const string FORBIDDEN = "\u0000\u0001\u0002\u0003\u0004\u0005\u0006\u0007\u0008\u000B\u000C\u000E\u000F" +
-        "\u0010\u0011\u0012\u0013\u0014\u0015\u0016\u0017\u0018\u0019\u001A\u001B\u001C\u001D\u001E\u001F\uFFFE\uFFFF";
+        "\u0010\u0011\u0012\u0013\u0014\u0015\u0016\u0017\u0018\u0019\u001A\u001B\u001C\u001D\u001E\u001F";
+
+    /// <summary>The name characters below 128, most of every name, passed over in one search.</summary>
+    private static readonly SearchValues<char> s_asciiNameChars =
+        SearchValues.Create("ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789_:.-");
 
     /// <summary>Where plain text stops: markup, a reference, a line end to make "\n", a possible "]]&gt;", a forbidden character.</summary>
     private static readonly SearchValues<char> s_textStops = SearchValues.Create("<&]\r" + FORBIDDEN);
@@ -60,26 +67,30 @@ public sealed partial class XmlScanner
     private static bool IsXmlChar(int c) =>
         c is 0x9 or 0xA or 0xD or >= 0x20 and <= 0xD7FF or >= 0xE000 and <= 0xFFFD or >= 0x10000 and <= 0x10FFFF;
 
-    /// <summary>The end of the name that starts at <paramref name="i"/>; a fault saying what was expected when none does.</summary>
-    private int NameEnd(ReadOnlySpan<char> s, int i, string expected)
+    /// <summary>
+    /// The end of the name that starts at <paramref name="i"/>; a fault saying what was expected when none
+    /// does (<paramref name="ofElement"/>: followed by the element's name, put in only then, as a read allocates nothing).
+    /// </summary>
+    private int NameEnd(ReadOnlySpan<char> s, int i, string expected, bool ofElement = false)
     {
-        if (i >= s.Length)
+        if (i >= s.Length || !IsNameStart(s[i]))
         {
-            throw Fail(i, $"the file ends where {expected} was expected");
-        }
-
-        if (!IsNameStart(s[i]))
-        {
-            throw Fail(i, $"'{s[i]}' stands where {expected} was expected");
+            var what = ofElement ? $"{expected} <{Name}>" : expected;
+            throw Fail(i, i >= s.Length ? $"the file ends where {what} was expected" : $"'{s[i]}' stands where {what} was expected");
         }
 
         var end = i + 1;
-        while (end < s.Length && IsNameChar(s[end]))
+        while (true)
         {
+            var stop = s[end..].IndexOfAnyExcept(s_asciiNameChars);
+            end = stop < 0 ? s.Length : end + stop;
+            if (end == s.Length || s[end] < '\u0080' || !IsNameChar(s[end]))
+            {
+                return end;
+            }
+
             end++;
         }
-
-        return end;
     }
 
     /// <summary>

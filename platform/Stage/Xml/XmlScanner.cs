@@ -16,6 +16,9 @@ public sealed partial class XmlScanner
     private string m_file = string.Empty;
     private int m_start;
     private int m_pos;
+
+    /// <summary>Where the text holds U+FFFE or U+FFFF, which XML allows nowhere; -1 when it does not.</summary>
+    private int m_nonCharacter;
     private bool m_rootSeen;
     private OpenElement[] m_open = new OpenElement[16];
     private int m_openCount;
@@ -67,6 +70,7 @@ public sealed partial class XmlScanner
         m_file = file;
         m_start = text.Span.IndexOfAnyExcept('\uFEFF') is var first and >= 0 ? first : text.Length;
         m_pos = m_start;
+        m_nonCharacter = text.Span.IndexOfAnyInRange('\uFFFE', '\uFFFF');
         m_rootSeen = false;
         m_openCount = 0;
         m_attributeCount = 0;
@@ -114,6 +118,11 @@ public sealed partial class XmlScanner
         if (Part == XmlPart.End)
         {
             return false;
+        }
+
+        if (m_nonCharacter >= 0)
+        {
+            throw Forbidden(m_nonCharacter);
         }
 
         m_attributeCount = 0;
@@ -235,7 +244,7 @@ public sealed partial class XmlScanner
     private int ReadAttribute(ReadOnlySpan<char> s, int start)
     {
         var (line, column) = Locate(start);
-        var nameEnd = NameEnd(s, start, $"an attribute or the end of the start tag <{Name}>");
+        var nameEnd = NameEnd(s, start, "an attribute or the end of the start tag", ofElement: true);
         var name = s[start..nameEnd];
         var i = SkipWhiteSpace(s, nameEnd);
         if (i >= s.Length || s[i] != '=')
