@@ -186,11 +186,7 @@ public sealed partial class XmlScanner
 
     private void ReadStartTag(ReadOnlySpan<char> s)
     {
-        var lt = m_pos;
-        (Line, Column) = Locate(lt);
-        var i = NameEnd(s, lt + 1, "an element name after '<'");
-        m_nameStart = lt + 1;
-        m_nameLength = i - lt - 1;
+        var i = ReadTagName(s, 1, "an element name after '<'");
         while (true)
         {
             var spaced = i < s.Length && IsWhiteSpace(s[i]);
@@ -241,6 +237,16 @@ public sealed partial class XmlScanner
         }
     }
 
+    /// <summary>The tag at <see cref="m_pos"/>: its place and its name, <paramref name="offset"/> characters in; answers the name's end.</summary>
+    private int ReadTagName(ReadOnlySpan<char> s, int offset, string expected)
+    {
+        (Line, Column) = Locate(m_pos);
+        var end = NameEnd(s, m_pos + offset, expected);
+        m_nameStart = m_pos + offset;
+        m_nameLength = end - m_nameStart;
+        return end;
+    }
+
     private int ReadAttribute(ReadOnlySpan<char> s, int start)
     {
         var (line, column) = Locate(start);
@@ -276,11 +282,7 @@ public sealed partial class XmlScanner
     private void ReadEndTag(ReadOnlySpan<char> s)
     {
         var lt = m_pos;
-        (Line, Column) = Locate(lt);
-        var nameEnd = NameEnd(s, lt + 2, "an element name after '</'");
-        m_nameStart = lt + 2;
-        m_nameLength = nameEnd - lt - 2;
-        var i = SkipWhiteSpace(s, nameEnd);
+        var i = SkipWhiteSpace(s, ReadTagName(s, 2, "an element name after '</'"));
         if (i >= s.Length || s[i] != '>')
         {
             throw Fail(i, $"the end tag </{Name}> is not closed by '>'");
