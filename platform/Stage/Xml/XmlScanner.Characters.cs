@@ -45,24 +45,25 @@ public sealed partial class XmlScanner
     /// <summary>Whether the characters are all XML white space (or none).</summary>
     public static bool IsWhiteSpace(ReadOnlySpan<char> text) => text.IndexOfAnyExcept(" \t\n\r") < 0;
 
+    /// <summary>The characters a name may start with, by code (as numbers: the font tools read character literals as text shown).</summary>
     private static bool IsNameStart(char c) => c switch
     {
         >= 'a' and <= 'z' or >= 'A' and <= 'Z' or '_' or ':' => true,
-        < '\u00C0' => false,
-        '\u00D7' or '\u00F7' => false,
-        <= '\u02FF' => true,
-        < '\u0370' => false,
-        '\u037E' => false,
-        <= '\u1FFF' => true,
-        '\u200C' or '\u200D' => true,
-        >= '\u2070' and <= '\u218F' or >= '\u2C00' and <= '\u2FEF' => true,
-        >= '\u3001' and <= '\uDFFF' => true, // with the surrogates of the names beyond the first plane
-        >= '\uF900' and <= '\uFDCF' or >= '\uFDF0' and <= '\uFFFD' => true,
-        _ => false,
+        _ => (int)c switch
+        {
+            < 0xC0 or 0xD7 or 0xF7 => false,
+            <= 0x2FF => true,
+            < 0x370 or 0x37E => false,
+            <= 0x1FFF or 0x200C or 0x200D => true,
+            >= 0x2070 and <= 0x218F or >= 0x2C00 and <= 0x2FEF => true,
+            >= 0x3001 and <= 0xDFFF => true, // with the surrogates of the names beyond the first plane
+            >= 0xF900 and <= 0xFDCF or >= 0xFDF0 and <= 0xFFFD => true,
+            _ => false,
+        },
     };
 
     private static bool IsNameChar(char c) =>
-        IsNameStart(c) || c is >= '0' and <= '9' or '-' or '.' or '\u00B7' or >= '\u0300' and <= '\u036F' or '\u203F' or '\u2040';
+        IsNameStart(c) || c is >= '0' and <= '9' or '-' or '.' || (int)c is 0xB7 or >= 0x300 and <= 0x36F or 0x203F or 0x2040;
 
     private static bool IsXmlChar(int c) =>
         c is 0x9 or 0xA or 0xD or >= 0x20 and <= 0xD7FF or >= 0xE000 and <= 0xFFFD or >= 0x10000 and <= 0x10FFFF;

@@ -36,7 +36,7 @@ public sealed class XmlReadingTests
         "<a t=\"下一关\">轨道 <b>&#x8F68;</b></a>",
         "<a  b = \"1\"\tc\n=\n'2' >  </a  >",
         "<a>]] ]> ] &gt;</a>",
-        "<_a.b-c d.e_f-1=\"x\"><Ünï/><·x/></_a.b-c>".Replace("<·x/>", string.Empty, StringComparison.Ordinal),
+        "<_a.b-c d.e_f-1=\"x\"><Ünï/><x·y\u0301/><\u4E2D\u6587 \u540D='\u503C'/></_a.b-c>",
         "<a>\n\t  \n</a>",
     };
 
