@@ -221,7 +221,6 @@ public sealed class AppHost
 
             var code = Loop(window, splash);
             Log.Info(Summary(window));
-            Log.Info(LoadedAssemblies());
             return code;
         }
         catch (Exception e)
@@ -329,16 +328,6 @@ public sealed class AppHost
         }
 
         return EXIT_CRASHED;
-    }
-
-    /// <summary>
-    /// The assemblies the run loaded, by name: what a player's process holds in memory, so a change that
-    /// pulls a large library in (one the game reads its files without) shows in the log.
-    /// </summary>
-    private static string LoadedAssemblies()
-    {
-        var names = AppDomain.CurrentDomain.GetAssemblies().Select(a => a.GetName().Name ?? "?").Order(StringComparer.Ordinal);
-        return "Assemblies loaded: " + string.Join(", ", names) + ".";
     }
 
     private static string Summary(WindowHost window)
