@@ -1,0 +1,59 @@
+namespace Stage.Raylib;
+
+/// <summary>
+/// Places glyph cells one at a time, as texts first need them, in rows ("shelves") of a fixed width: a
+/// cell goes into the lowest shelf at least as tall whose height it fills well enough, else a new shelf
+/// opens under the others. Places and sizes are the callers' cells (whole steps), so nothing here needs
+/// margins. Nothing placed ever moves: the atlas only grows downwards.
+/// </summary>
+internal sealed class GlyphShelves
+{
+    /// <summary>A cell may go into a shelf up to this much taller than itself (in 64ths), else it opens its own.</summary>
+    private const int FILL = 48;
+
+    private readonly List<(int Y, int Height, int X)> m_shelves = new();
+
+    public GlyphShelves(int width)
+    {
+        Width = width;
+    }
+
+    public int Width { get; }
+
+    /// <summary>Rows the shelves take, from the top.</summary>
+    public int Height { get; private set; }
+
+    /// <summary>The top-left corner for a cell of this size; false when it is wider than the atlas.</summary>
+    public bool TryPlace(int width, int height, out int x, out int y)
+    {
+        x = y = 0;
+        if (width > Width)
+        {
+            return false;
+        }
+
+        var best = -1;
+        for (var i = 0; i < m_shelves.Count; i++)
+        {
+            var shelf = m_shelves[i];
+            if (shelf.Height >= height && height * 64 >= shelf.Height * FILL && shelf.X + width <= Width
+                && (best < 0 || shelf.Height < m_shelves[best].Height))
+            {
+                best = i;
+            }
+        }
+
+        if (best < 0)
+        {
+            m_shelves.Add((Height, height, 0));
+            best = m_shelves.Count - 1;
+            Height += height;
+        }
+
+        var (top, tall, used) = m_shelves[best];
+        x = used;
+        y = top;
+        m_shelves[best] = (top, tall, used + width);
+        return true;
+    }
+}
