@@ -26,7 +26,7 @@ internal sealed unsafe class GlyphAtlas
     private const int GL_UNPACK_ALIGNMENT = 0x0CF5;
 
     private readonly string m_name;
-    private readonly GlyphShelves m_shelves = new(WIDTH);
+    private readonly GlyphShelves m_shelves = new(WIDTH, GlyphCell.SIDE_STEP);
     private readonly object m_lock = new();
     private readonly List<Placed> m_unsent = new();
     private readonly List<Generation> m_unmade = new();

@@ -4,7 +4,8 @@ namespace Stage.Raylib;
 /// Places glyph cells one at a time, as texts first need them, in rows ("shelves") of a fixed width: a
 /// cell goes into the lowest shelf at least as tall whose height it fills well enough, else a new shelf
 /// opens under the others. Places and sizes are the callers' cells (whole steps), so nothing here needs
-/// margins. Nothing placed ever moves: the atlas only grows downwards.
+/// margins between them; the atlas's own top and left edges get a margin here, since sampling past
+/// an edge of the texture reads the edge again. Nothing placed ever moves: the atlas only grows downwards.
 /// </summary>
 internal sealed class GlyphShelves
 {
@@ -13,9 +14,13 @@ internal sealed class GlyphShelves
 
     private readonly List<(int Y, int Height, int X)> m_shelves = new();
 
-    public GlyphShelves(int width)
+    private readonly int m_margin;
+
+    public GlyphShelves(int width, int margin)
     {
         Width = width;
+        m_margin = margin;
+        Height = margin;
     }
 
     public int Width { get; }
@@ -27,7 +32,7 @@ internal sealed class GlyphShelves
     public bool TryPlace(int width, int height, out int x, out int y)
     {
         x = y = 0;
-        if (width > Width)
+        if (width > Width - m_margin)
         {
             return false;
         }
@@ -45,7 +50,7 @@ internal sealed class GlyphShelves
 
         if (best < 0)
         {
-            m_shelves.Add((Height, height, 0));
+            m_shelves.Add((Height, height, m_margin));
             best = m_shelves.Count - 1;
             Height += height;
         }

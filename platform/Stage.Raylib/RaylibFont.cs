@@ -21,8 +21,9 @@ public sealed class RaylibFont : Font
     private readonly FontRaster m_raster;
     private readonly GlyphAtlas m_atlas;
     private readonly Dictionary<int, Entry> m_entries;
-    private readonly List<WeakReference<Graphic>> m_tracked = new();
-    private int m_pruneAt = 64;
+    private static readonly object s_tracked = new();
+    private readonly ConditionalWeakTable<Graphic, object> m_tracked = new();
+    private Graphic? m_filling;
     private HashSet<int>? m_reported;
 
     internal RaylibFont(FontRaster raster)
@@ -100,13 +101,8 @@ public sealed class RaylibFont : Font
 
     public override void Track(Graphic graphic)
     {
-        if (m_tracked.Count >= m_pruneAt)
-        {
-            m_tracked.RemoveAll(static reference => !reference.TryGetTarget(out _));
-            m_pruneAt = Math.Max(64, m_tracked.Count * 2);
-        }
-
-        m_tracked.Add(new WeakReference<Graphic>(graphic));
+        m_filling = graphic;
+        m_tracked.TryAdd(graphic, s_tracked);
     }
 
     private void Place(int codepoint, ref Entry entry)
@@ -121,10 +117,11 @@ public sealed class RaylibFont : Font
         entry.Size = new Vector2(cell.Width, cell.Height);
         if (m_atlas.Add(cell, out entry.X, out entry.Y))
         {
-            // Every glyph's texture coordinates moved: what drew from the atlas fills its vertices again.
-            foreach (var reference in m_tracked)
+            // Every glyph's texture coordinates moved: what drew from the atlas fills its vertices again
+            // (the graphic filling now asks for its glyphs after the growth, or fills again at once).
+            foreach (var (graphic, _) in m_tracked)
             {
-                if (reference.TryGetTarget(out var graphic))
+                if (graphic != m_filling)
                 {
                     graphic.SetVerticesDirty();
                 }

@@ -44,8 +44,8 @@ public abstract class Font
     }
 
     /// <summary>
-    /// Notes a graphic whose vertices hold this font's texture coordinates, to be filled again when they
-    /// move. Kept weakly; once for each graphic is enough.
+    /// Notes a graphic that is about to fill its vertices with this font's texture coordinates, to be
+    /// filled again when they move (kept weakly); the graphic filling then is left to itself.
     /// </summary>
     public virtual void Track(UI.Graphic graphic)
     {

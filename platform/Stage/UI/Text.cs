@@ -20,7 +20,6 @@ public class Text : Graphic
     private bool m_wrap = true;
     private float m_preferredWidth;
     private int m_lineCount;
-    private Font? m_trackedBy;
     private Texture? m_filledAgainst;
 
     [ThreadStatic] private static List<(int Start, int End, float Width)>? s_lines;
@@ -119,19 +118,13 @@ public class Text : Graphic
     protected override void OnCloned(Component source)
     {
         base.OnCloned(source);
-        m_trackedBy = null;
         m_filledAgainst = null;
     }
 
     protected override void OnPopulateMesh(VertexList list, RectF rect)
     {
         var font = EffectiveFont;
-        if (!ReferenceEquals(m_trackedBy, font))
-        {
-            font.Track(this);
-            m_trackedBy = font;
-        }
-
+        font.Track(this);
         var atlas = font.Atlas;
         Fill(list, rect, font);
         if (!ReferenceEquals(font.Atlas, atlas))
