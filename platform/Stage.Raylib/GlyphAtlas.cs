@@ -18,8 +18,11 @@ internal sealed unsafe class GlyphAtlas
 {
     public const int WIDTH = 2048;
 
-    /// <summary>Heights are multiples of this (and grow by a quarter at least), so growth is rare.</summary>
-    private const int HEIGHT_STEP = 64;
+    /// <summary>
+    /// A growth of an atlas already on the GPU adds at least this share of its height (in 64ths), so that
+    /// growth is rare; one not yet on the GPU (the first screen's, while it loads) grows only as needed.
+    /// </summary>
+    private const int GROWTH = 16;
 
     private const int GL_TEXTURE_MAX_LEVEL = 0x813D;
     private const int GL_PACK_ALIGNMENT = 0x0D05;
@@ -65,8 +68,8 @@ internal sealed unsafe class GlyphAtlas
         var grew = m_latest == null || m_shelves.Height > m_latest.Height;
         if (grew)
         {
-            var height = Math.Max(m_shelves.Height, m_latest == null ? 0 : m_latest.Height + (m_latest.Height / 4));
-            Grow((height + HEIGHT_STEP - 1) / HEIGHT_STEP * HEIGHT_STEP);
+            var height = m_latest is { OnGpu: true } ? Math.Max(m_shelves.Height, m_latest.Height + (m_latest.Height * GROWTH / 64)) : m_shelves.Height;
+            Grow((height + GlyphCell.SIDE_STEP - 1) / GlyphCell.SIDE_STEP * GlyphCell.SIDE_STEP);
         }
 
         Count++;
@@ -206,6 +209,7 @@ internal sealed unsafe class GlyphAtlas
 
             m_made = generation;
             m_madeId = generation.Made.Value.Id;
+            generation.OnGpu = true;
             Log.Info($"Font '{m_name}' atlas: {Count} glyphs, {WIDTH} x {height}.");
         }
         finally
@@ -347,6 +351,9 @@ internal sealed unsafe class GlyphAtlas
         public int OutgrownAt { get; set; } = -1;
 
         public Texture2D? Made { get; set; }
+
+        /// <summary>Whether a texture of it was made (set by the window thread, read by the stepping thread).</summary>
+        public volatile bool OnGpu;
 
         public Texture2D? Take()
         {

@@ -2,16 +2,13 @@ namespace Stage.Raylib;
 
 /// <summary>
 /// Places glyph cells one at a time, as texts first need them, in rows ("shelves") of a fixed width: a
-/// cell goes into the lowest shelf at least as tall whose height it fills well enough, else a new shelf
-/// opens under the others. Places and sizes are the callers' cells (whole steps), so nothing here needs
+/// cell goes into the least tall shelf that has room for it, else a new shelf as tall as it opens under
+/// the others (a screen needs few glyphs, so a row barely used costs more than a cell in a taller row). Places and sizes are the callers' cells (whole steps), so nothing here needs
 /// margins between them; the atlas's own top and left edges get a margin here, since sampling past
 /// an edge of the texture reads the edge again. Nothing placed ever moves: the atlas only grows downwards.
 /// </summary>
 internal sealed class GlyphShelves
 {
-    /// <summary>A cell may go into a shelf up to this much taller than itself (in 64ths), else it opens its own.</summary>
-    private const int FILL = 48;
-
     private readonly List<(int Y, int Height, int X)> m_shelves = new();
 
     private readonly int m_margin;
@@ -41,7 +38,7 @@ internal sealed class GlyphShelves
         for (var i = 0; i < m_shelves.Count; i++)
         {
             var shelf = m_shelves[i];
-            if (shelf.Height >= height && height * 64 >= shelf.Height * FILL && shelf.X + width <= Width
+            if (shelf.Height >= height && shelf.X + width <= Width
                 && (best < 0 || shelf.Height < m_shelves[best].Height))
             {
                 best = i;

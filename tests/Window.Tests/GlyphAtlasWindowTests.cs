@@ -76,7 +76,7 @@ public sealed partial class GlyphAtlasWindowTests : IDisposable
         var atlas = Atlases(lines[first])[0];
         // "Orrin", "A rail puzzle", "Daily", "Random", "Enter code", "Play", "Quit" and the hint: 27 letters.
         Assert.Equal(27, atlas.Glyphs);
-        Assert.True(atlas.Height <= 640, lines[first]);
+        Assert.True(atlas.Height <= 512, lines[first]);
     }
 
     /// <summary>Counts the pixels of a rectangle in which a channel differs by more than one step.</summary>
