@@ -18,11 +18,6 @@ internal sealed unsafe class GlyphAtlas
 {
     public const int WIDTH = 2048;
 
-    /// <summary>
-    /// A growth of an atlas already on the GPU adds at least this share of its height (in 64ths), so that
-    /// growth is rare; one not yet on the GPU (the first screen's, while it loads) grows only as needed.
-    /// </summary>
-    private const int GROWTH = 16;
 
     private const int GL_TEXTURE_MAX_LEVEL = 0x813D;
     private const int GL_PACK_ALIGNMENT = 0x0D05;
@@ -42,6 +37,7 @@ internal sealed unsafe class GlyphAtlas
     private Generation? m_made;
     private uint m_madeId;
     private byte* m_copy;
+    private volatile bool m_everOnGpu;
 
     public GlyphAtlas(string name)
     {
@@ -68,8 +64,7 @@ internal sealed unsafe class GlyphAtlas
         var grew = m_latest == null || m_shelves.Height > m_latest.Height;
         if (grew)
         {
-            var height = m_latest is { OnGpu: true } ? Math.Max(m_shelves.Height, m_latest.Height + (m_latest.Height * GROWTH / 64)) : m_shelves.Height;
-            Grow((height + GlyphCell.SIDE_STEP - 1) / GlyphCell.SIDE_STEP * GlyphCell.SIDE_STEP);
+            Grow(GrownHeight());
         }
 
         Count++;
@@ -142,6 +137,24 @@ internal sealed unsafe class GlyphAtlas
         }
     }
 
+    /// <summary>
+    /// The height of the next generation. Before the atlas first reaches the GPU (the first screen loads)
+    /// it grows only as far as needed, as no texture of a size passed by is ever made. Then, as each
+    /// growth costs a texture, by a quarter at least; and by twice its height when it grows again in the
+    /// same step (a screen or a language that brings many glyphs at once).
+    /// </summary>
+    private int GrownHeight()
+    {
+        var height = m_shelves.Height;
+        if (m_latest != null && m_everOnGpu)
+        {
+            var again = m_latest.MadeIn == Clock.FrameCount && !m_latest.OnGpu;
+            height = Math.Max(height, again ? m_latest.Height * 2 : m_latest.Height + (m_latest.Height / 4));
+        }
+
+        return (height + GlyphCell.SIDE_STEP - 1) / GlyphCell.SIDE_STEP * GlyphCell.SIDE_STEP;
+    }
+
     private void Grow(int height)
     {
         if (m_latest != null)
@@ -149,7 +162,7 @@ internal sealed unsafe class GlyphAtlas
             m_latest.OutgrownAt = Clock.FrameCount;
         }
 
-        var generation = new Generation(height);
+        var generation = new Generation(height) { MadeIn = Clock.FrameCount };
         generation.Gpu = GpuTexture.Pending(() => Realize(generation), generation.Drop);
         generation.Texture = new Texture(m_name + " atlas", WIDTH, height, generation.Gpu);
         m_latest = generation;
@@ -210,6 +223,7 @@ internal sealed unsafe class GlyphAtlas
             m_made = generation;
             m_madeId = generation.Made.Value.Id;
             generation.OnGpu = true;
+            m_everOnGpu = true;
             Log.Info($"Font '{m_name}' atlas: {Count} glyphs, {WIDTH} x {height}.");
         }
         finally
@@ -346,6 +360,9 @@ internal sealed unsafe class GlyphAtlas
         public GpuTexture Gpu { get; set; } = null!;
 
         public Texture Texture { get; set; } = null!;
+
+        /// <summary>The frame in which it was laid out.</summary>
+        public int MadeIn { get; init; }
 
         /// <summary>The frame in which a taller generation took its place; -1 while it is the latest.</summary>
         public int OutgrownAt { get; set; } = -1;
