@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using System.Text.Json;
+using Stage.Json;
 
 namespace Sdk.Analytics;
 
@@ -94,18 +94,12 @@ public static class AnalyticsService
         }
     }
 
-    private static string Line(DateTime time, string kind, string name)
-    {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer))
-        {
-            writer.WriteStartObject();
-            writer.WriteString("time", time.ToString("O", CultureInfo.InvariantCulture));
-            writer.WriteString("kind", kind);
-            writer.WriteString("name", name);
-            writer.WriteEndObject();
-        }
-
-        return Encoding.UTF8.GetString(buffer.ToArray());
-    }
+    /// <summary>The event's line, compact and plain ASCII (every other character escaped), as the file has always held it.</summary>
+    private static string Line(DateTime time, string kind, string name) => new JsonWriter()
+        .StartObject()
+        .Name("time").String(time.ToString("O", CultureInfo.InvariantCulture))
+        .Name("kind").String(kind)
+        .Name("name").String(name)
+        .EndObject()
+        .ToString();
 }

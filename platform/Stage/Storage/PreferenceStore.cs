@@ -1,12 +1,13 @@
-using System.Text.Json;
-using System.Text.Json.Nodes;
+using Stage.Json;
 
 namespace Stage.Storage;
 
 /// <summary>
 /// Integers, floats and strings under string keys, kept as a JSON file. Every change is written at once
-/// and atomically (temporary file, flush, rename), so a crash never leaves a half-written file. A file
-/// that does not read is moved aside (its name gains ".corrupt-" and a time stamp), a warning is logged,
+/// and atomically (temporary file, flush, rename), so a crash never leaves a half-written file. Numbers
+/// read from the file keep the text they were written with; true and false are kept as they are and read
+/// as no number nor string; members holding objects, arrays or null are left out. A file that does not
+/// read is moved aside (its name gains ".corrupt-" and a time stamp), a warning is logged,
 /// and the store starts from defaults; so does a file larger than <see cref="MAX_FILE_BYTES"/>. A key
 /// that appears twice keeps its last value, with a warning.
 /// </summary>
@@ -14,9 +15,6 @@ public sealed class PreferenceStore
 {
     /// <summary>Far beyond any real preference file; a larger one is set aside unread, like a corrupt one.</summary>
     public const int MAX_FILE_BYTES = 256 * 1024;
-
-    // Messages show stored text as it reads, not with every non-ASCII character escaped.
-    private static readonly JsonSerializerOptions s_textOptions = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     private readonly Dictionary<string, JsonValue> m_values = new(StringComparer.Ordinal);
     private readonly object m_lock = new();
@@ -41,20 +39,10 @@ public sealed class PreferenceStore
     {
         lock (m_lock)
         {
-            if (m_values.TryGetValue(key, out var v))
-            {
-                if (v.TryGetValue<int>(out var i))
-                {
-                    return i;
-                }
-
-                if (v.TryGetValue<double>(out var d) && d >= int.MinValue && d <= int.MaxValue)
-                {
-                    return (int)d;
-                }
-            }
-
-            return defaultValue;
+            // A fraction is cut toward zero; a number beyond an int's range is none.
+            return m_values.TryGetValue(key, out var v) && v.Kind == JsonKind.Number && v.Number >= int.MinValue && v.Number <= int.MaxValue
+                ? (int)v.Number
+                : defaultValue;
         }
     }
 
@@ -62,7 +50,7 @@ public sealed class PreferenceStore
     {
         lock (m_lock)
         {
-            return m_values.TryGetValue(key, out var v) && v.TryGetValue<double>(out var d) ? (float)d : defaultValue;
+            return m_values.TryGetValue(key, out var v) && v.Kind == JsonKind.Number ? (float)v.Number : defaultValue;
         }
     }
 
@@ -70,7 +58,7 @@ public sealed class PreferenceStore
     {
         lock (m_lock)
         {
-            return m_values.TryGetValue(key, out var v) && v.TryGetValue<string>(out var s) ? s : defaultValue;
+            return m_values.TryGetValue(key, out var v) && v.Kind == JsonKind.String ? v.Text : defaultValue;
         }
     }
 
@@ -79,15 +67,26 @@ public sealed class PreferenceStore
     {
         lock (m_lock)
         {
-            return m_values.TryGetValue(key, out var v) ? v.ToJsonString(s_textOptions) : null;
+            // Messages show stored text as it reads, not with every non-ASCII character escaped.
+            return m_values.TryGetValue(key, out var v) ? new JsonWriter(escaping: JsonEscaping.Readable).Value(v).ToString() : null;
         }
     }
 
-    public void SetInt(string key, int value) => Set(key, JsonValue.Create(value));
+    public void SetInt(string key, int value) => Set(key, JsonValue.FromNumber(value));
 
-    public void SetFloat(string key, float value) => Set(key, JsonValue.Create((double)value));
+    /// <summary>Stores a finite number; infinity and NaN have no JSON form, so they are refused with a warning and the key keeps its value.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            Log.Warning($"Preference '{Log.Value(key)}' cannot hold {value}: the preference file holds finite numbers only; the value is not stored.");
+            return;
+        }
 
-    public void SetString(string key, string value) => Set(key, JsonValue.Create(value));
+        Set(key, JsonValue.FromNumber((double)value));
+    }
+
+    public void SetString(string key, string value) => Set(key, JsonValue.FromString(value));
 
     public void DeleteKey(string key)
     {
@@ -128,30 +127,30 @@ public sealed class PreferenceStore
 
         try
         {
-            using var document = JsonDocument.Parse(ReadCapped(Path));
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            var root = JsonReader.Read(ReadCapped(Path));
+            if (root.Kind != JsonKind.Object)
             {
-                throw new JsonException("the file does not hold a JSON object");
+                throw new FormatException("the file does not hold a JSON object");
             }
 
-            foreach (var property in document.RootElement.EnumerateObject())
+            foreach (var (name, value) in root.Members)
             {
-                if (property.Value.ValueKind is JsonValueKind.Object or JsonValueKind.Array or JsonValueKind.Null)
+                if (value.Kind is JsonKind.Object or JsonKind.Array or JsonKind.Null)
                 {
                     continue;
                 }
 
                 // A key written twice (a hand edit, a merge) keeps its last value, as JSON readers commonly do;
                 // the rest of the progress stays.
-                if (m_values.ContainsKey(property.Name))
+                if (m_values.ContainsKey(name))
                 {
-                    Log.Warning($"Preference file '{Path}' holds the key '{Log.Value(property.Name)}' more than once; its last value is used.");
+                    Log.Warning($"Preference file '{Path}' holds the key '{Log.Value(name)}' more than once; its last value is used.");
                 }
 
-                m_values[property.Name] = JsonValue.Create(property.Value.Clone())!;
+                m_values[name] = value;
             }
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException)
+        catch (Exception e) when (e is FormatException or IOException)
         {
             m_values.Clear();
             SetAside(e.Message);
@@ -188,12 +187,12 @@ public sealed class PreferenceStore
 
     private void Save()
     {
-        var obj = new JsonObject();
+        var json = new JsonWriter(indented: true).StartObject();
         foreach (var (key, value) in m_values)
         {
-            obj[key] = value.DeepClone();
+            json.Name(key).Value(value);
         }
 
-        AtomicFile.WriteAllText(Path, obj.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+        AtomicFile.WriteAllText(Path, json.EndObject().ToString());
     }
 }

@@ -58,4 +58,39 @@ public sealed class AnalyticsTests : IDisposable
         Assert.True(host.LogSink.Contains(LogLevel.Warning, "Analytics: could not append to"));
         Assert.True(host.LogSink.Contains(LogLevel.Info, "Analytics: level_start level_1_2"));
     }
+
+    [Fact]
+    public void Each_line_is_byte_for_byte_what_the_runtime_json_writer_wrote_for_the_event()
+    {
+        string[] names = ["level_0_3", "", "关卡 轨道", "quote \" back \\ slash /", "<tag> & 'x' + `y`", "\0\u0001\b\t\n\f\r\u001F\u007F",
+            "\u00A0\u2028\uFEFF\uFFFF", "\uD83D\uDE00", "lone \uD800 and \uDC00", "ünïcödé"];
+        using (new HeadlessHost(userData: m_dir))
+        {
+            AnalyticsService.Start(logOutput: false);
+            foreach (var name in names)
+            {
+                AnalyticsService.LevelStart(name);
+                AnalyticsService.LevelFail(name);
+            }
+        }
+
+        var lines = File.ReadAllText(Path.Combine(m_dir, AnalyticsService.FILE_NAME)).Split('\n');
+        Assert.Equal(names.Length * 2, lines.Length - 1);
+        Assert.Equal(string.Empty, lines[^1]);
+        for (var i = 0; i < names.Length * 2; i++)
+        {
+            using var doc = JsonDocument.Parse(lines[i]);
+            using var buffer = new MemoryStream();
+            using (var writer = new Utf8JsonWriter(buffer))
+            {
+                writer.WriteStartObject();
+                writer.WriteString("time", doc.RootElement.GetProperty("time").GetString());
+                writer.WriteString("kind", i % 2 == 0 ? AnalyticsService.KIND_LEVEL_START : AnalyticsService.KIND_LEVEL_FAIL);
+                writer.WriteString("name", names[i / 2]);
+                writer.WriteEndObject();
+            }
+
+            Assert.Equal(System.Text.Encoding.UTF8.GetString(buffer.ToArray()), lines[i]);
+        }
+    }
 }

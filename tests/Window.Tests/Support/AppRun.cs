@@ -141,6 +141,7 @@ public sealed class AppRun : IDisposable
         using var process = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
+        var mapped = WatchMappedFiles(process);
         if (!process.WaitForExit(s_timeout))
         {
             process.Kill(entireProcessTree: true);
@@ -150,8 +151,40 @@ public sealed class AppRun : IDisposable
 
         process.WaitForExit();
         var log = File.Exists(LogFile) ? File.ReadAllText(LogFile) : string.Empty;
-        return new AppResult(process.ExitCode, output.Result, errors.Result, log);
+        return new AppResult(process.ExitCode, output.Result, errors.Result, log) { MappedFiles = mapped.Result };
     }
+
+    /// <summary>
+    /// The names of the files the process maps (its assemblies and native libraries), gathered from its
+    /// memory map every tenth of a second while it runs; nothing on a system without one. The watch has a
+    /// thread of its own, as the pool's threads may all be waiting for runs of the game.
+    /// </summary>
+    private static Task<IReadOnlySet<string>> WatchMappedFiles(Process process) => Task.Factory.StartNew(() =>
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        var maps = $"/proc/{process.Id}/maps";
+        while (OperatingSystem.IsLinux() && !process.HasExited)
+        {
+            try
+            {
+                foreach (var line in File.ReadLines(maps))
+                {
+                    if (line.LastIndexOf('/') is var slash and >= 0)
+                    {
+                        names.Add(line[(slash + 1)..]);
+                    }
+                }
+            }
+            catch (IOException)
+            {
+                // the process ended while its map was read
+            }
+
+            Thread.Sleep(100);
+        }
+
+        return (IReadOnlySet<string>)names;
+    }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     public void Dispose()
     {
