@@ -14,45 +14,21 @@ namespace Window.Tests;
 [Collection(InProcessWindow.NAME)]
 public sealed class GlyphGrowthWindowTests : IDisposable
 {
-    private const int FRAME_LIMIT = 1200;
     private const string TITLE = "Root/ViewRoot/HallView/Content/Title";
 
-    private readonly string m_folder = Directory.CreateTempSubdirectory("orrin-glyphs-").FullName;
-    private readonly Director m_director = new();
-    private WindowHost m_window = null!;
+    private readonly InProcessGame m_game = new("glyphs");
 
-    public GlyphGrowthWindowTests()
-    {
-        AppPaths.UserData = Path.Combine(m_folder, "user");
-        Preferences.Reset();
-        AppStatics.ResetAll();
-        Platform.IsRunning = true;
-    }
-
-    public void Dispose()
-    {
-        foreach (var root in m_director.Roots.ToArray())
-        {
-            m_director.RemoveRoot(root);
-        }
-
-        Platform.IsRunning = false;
-        m_window?.Dispose();
-        Directory.Delete(m_folder, recursive: true);
-    }
+    public void Dispose() => m_game.Dispose();
 
     [DisplayFact]
     public void A_text_changed_to_new_characters_shows_them_next_frame_and_the_others_fill_again_once()
     {
-        m_window = new WindowHost(m_director, new WindowSettings { Width = 540, Height = 960, Audio = false, AtlasFolder = "Sprites" });
-        m_window.Open();
-        m_window.UseDefaultFont(AppHost.DEFAULT_FONT);
-        m_window.WaitForAudio();
-        SceneLoader.Load(m_director, AppHost.FIRST_SCENE);
-        RunUntil(() => m_director.FindNode(TITLE)?.ActiveInHierarchy == true);
+        var window = m_game.Open(new WindowSettings { Width = 540, Height = 960, Audio = false, AtlasFolder = "Sprites" });
+        SceneLoader.Load(m_game.Director, AppHost.FIRST_SCENE);
+        m_game.RunUntil(() => m_game.Director.FindNode(TITLE)?.ActiveInHierarchy == true, "the hall");
         for (var i = 0; i < 30; i++)
         {
-            m_window.RunFrame();
+            window.RunFrame();
         }
 
         // The atlas holds exactly the characters with ink that the hall's texts show.
@@ -63,12 +39,12 @@ public sealed class GlyphGrowthWindowTests : IDisposable
         var atlas = font.Atlas!;
 
         // Every character of the font at once: the atlas grows more than once within the frame.
-        var title = m_director.FindNode(TITLE)!.GetComponentInChildren<Text>()!;
+        var title = m_game.Director.FindNode(TITLE)!.GetComponentInChildren<Text>()!;
         var fills = texts.ToDictionary(t => t, t => t.PopulateCount);
         var file = FontFile.Read(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "assets", "Resources", "Fonts", "NotoSansSC-Bold.otf")));
         var inked = file.Codepoints.Where(c => !char.IsWhiteSpace((char)Math.Min(c, 0xFFFF))).ToList();
         title.Value = string.Concat(inked.Select(char.ConvertFromUtf32));
-        m_window.RunFrame();
+        window.RunFrame();
 
         Assert.Equal(inked.Count, font.GlyphsInAtlas);
         Assert.True(font.Atlas!.Height > atlas.Height, $"{font.Atlas.Height} rows, was {atlas.Height}");
@@ -76,7 +52,7 @@ public sealed class GlyphGrowthWindowTests : IDisposable
         AssertQuadsInsideTheirGlyphs(title, font);
         for (var i = 0; i < 30; i++)
         {
-            m_window.RunFrame();
+            window.RunFrame();
         }
 
         foreach (var text in texts.Where(t => t != title))
@@ -91,7 +67,7 @@ public sealed class GlyphGrowthWindowTests : IDisposable
     private List<Text> Texts()
     {
         var texts = new List<Text>();
-        foreach (var root in m_director.Roots)
+        foreach (var root in m_game.Director.Roots)
         {
             texts.AddRange(root.GetComponentsInChildren<Text>().Where(t => t.IsActiveAndEnabled && t.Vertices.VertexCount > 0));
         }
@@ -117,14 +93,5 @@ public sealed class GlyphGrowthWindowTests : IDisposable
         }
 
         Assert.Equal(text.Vertices.VertexCount, quad * 4);
-    }
-
-    private void RunUntil(Func<bool> done)
-    {
-        for (var frame = 0; !done(); frame++)
-        {
-            Assert.True(frame < FRAME_LIMIT, $"not done after {FRAME_LIMIT} frames");
-            m_window.RunFrame();
-        }
     }
 }
