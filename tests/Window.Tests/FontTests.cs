@@ -65,16 +65,19 @@ public sealed class FontTests : IDisposable
         Assert.True(font.Codepoints.Count < 2000, "the subset holds far more than the game's texts");
     }
 
-    [Fact]
-    public unsafe void Each_glyph_rasterised_alone_has_the_metrics_and_coverage_of_the_whole_font_rasterised_at_once()
+    [Theory]
+    [InlineData(RaylibFont.ATLAS_EM)]
+    [InlineData(96)]
+    [InlineData(64)]
+    public unsafe void Each_glyph_rasterised_alone_has_the_metrics_and_coverage_of_the_whole_font_rasterised_at_once(int em)
     {
         // Layout takes every advance from the file's tables before any glyph is rasterised; a glyph
         // rasterised later, alone, must match the rasteriser's own figures, or texts would move.
         var data = File.ReadAllBytes(SubsetPath);
-        var raster = FontRaster.Open("subset", data, RaylibFont.ATLAS_EM);
+        var raster = FontRaster.Open("subset", data, em);
         var codepoints = raster.Codepoints.ToArray();
         var file = FontFile.Read(data);
-        var pixelHeight = (int)MathF.Round(RaylibFont.ATLAS_EM * (file.Ascender - file.Descender) / (float)file.UnitsPerEm);
+        var pixelHeight = (int)MathF.Round(em * (file.Ascender - file.Descender) / (float)file.UnitsPerEm);
         GlyphInfo* all;
         fixed (byte* bytes = data)
         fixed (int* cps = codepoints)
