@@ -106,6 +106,11 @@ internal sealed unsafe class GlyphAtlas
                 }
             }
 
+            if (copyChanged)
+            {
+                m_made!.Replace(UploadCopy()); // texts filled against it this step may draw those cells
+            }
+
             for (var i = 0; i < m_making.Count; i++)
             {
                 var generation = m_making[i];
@@ -117,12 +122,6 @@ internal sealed unsafe class GlyphAtlas
                 }
 
                 Make(generation, swizzle);
-                copyChanged = false;
-            }
-
-            if (copyChanged && m_made != null)
-            {
-                m_made.Replace(UploadCopy());
             }
         }
         finally
