@@ -10,12 +10,15 @@ namespace Stage.Raylib;
 public sealed class FontFile
 {
     private readonly int[] m_codepoints;
+    private readonly int[] m_glyphs;
     private readonly int[] m_advances;
 
-    private FontFile(int unitsPerEm, int ascender, int descender, int lineGap, int[] codepoints, int[] advances)
+    private FontFile(int unitsPerEm, int ascender, int descender, int lineGap, int[] codepoints, int[] glyphs, int[] advances, int outlines)
     {
         m_codepoints = codepoints;
+        m_glyphs = glyphs;
         m_advances = advances;
+        PostScriptOutlines = outlines;
         UnitsPerEm = unitsPerEm;
         Ascender = ascender;
         Descender = descender;
@@ -32,10 +35,20 @@ public sealed class FontFile
 
     public int LineGap { get; }
 
+    /// <summary>Where the "CFF " table of PostScript outlines starts; -1 when the font has TrueType outlines.</summary>
+    public int PostScriptOutlines { get; }
+
     /// <summary>The code points the font has glyphs for, ascending.</summary>
     public IReadOnlyList<int> Codepoints => m_codepoints;
 
     public bool Covers(int codepoint) => Array.BinarySearch(m_codepoints, codepoint) >= 0;
+
+    /// <summary>The glyph a covered code point maps to.</summary>
+    public int GlyphOf(int codepoint)
+    {
+        var at = Array.BinarySearch(m_codepoints, codepoint);
+        return at >= 0 ? m_glyphs[at] : throw new ArgumentOutOfRangeException(nameof(codepoint), $"U+{codepoint:X4} is not in the font");
+    }
 
     /// <summary>The advance width of a covered code point, in design units (the horizontal metrics' figure for its glyph).</summary>
     public int AdvanceUnits(int codepoint)
@@ -59,7 +72,7 @@ public sealed class FontFile
             throw new FormatException("not a TrueType or OpenType font");
         }
 
-        int head = -1, hhea = -1, cmap = -1, hmtx = -1;
+        int head = -1, hhea = -1, cmap = -1, hmtx = -1, cff = -1;
         var tables = U16(data, face + 4);
         for (var t = 0; t < tables; t++)
         {
@@ -78,6 +91,9 @@ public sealed class FontFile
                     break;
                 case "hmtx":
                     hmtx = offset;
+                    break;
+                case "CFF ":
+                    cff = offset;
                     break;
             }
         }
@@ -110,7 +126,7 @@ public sealed class FontFile
             advances[i] = U16(data, hmtx + (4 * Math.Min(glyphs[i], longMetrics - 1)));
         }
 
-        return new FontFile(unitsPerEm, ascender, descender, lineGap, codepoints, advances);
+        return new FontFile(unitsPerEm, ascender, descender, lineGap, codepoints, glyphs, advances, cff);
     }
 
     /// <summary>The covered code points, ascending, and the glyph each maps to.</summary>

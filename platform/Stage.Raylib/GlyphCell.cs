@@ -4,11 +4,12 @@ using System.Runtime.InteropServices;
 namespace Stage.Raylib;
 
 /// <summary>
-/// One rasterised glyph in the cell it takes in the glyph atlas: its coverage at the top left of a block
-/// whose sides are whole multiples of <see cref="SIDE_STEP"/> texels and at least one step longer than the
-/// glyph, with the block's smaller levels (a byte a texel, level after level). Cells stand at multiples
-/// of the step, so each of the atlas's <see cref="LEVELS"/> levels of a cell is made of that cell's texels
-/// alone, and a texel sampled next to the glyph at any of them is the empty margin, never a neighbour.
+/// One rasterised glyph in the cell it takes in the glyph atlas: its coverage in a block whose sides are
+/// whole multiples of <see cref="SIDE_STEP"/> texels, at a given place within the first step (its phase)
+/// and with at least one step of empty margin after it, and the block's smaller levels (a byte a texel,
+/// level after level). Cells stand at multiples of the step, so each of the atlas's <see cref="LEVELS"/>
+/// levels of a cell is made of that cell's texels alone, a texel sampled next to the glyph at any of them
+/// is the empty margin, never a neighbour, and the glyph's levels depend only on its phase.
 /// </summary>
 internal sealed unsafe class GlyphCell
 {
@@ -20,21 +21,26 @@ internal sealed unsafe class GlyphCell
 
     private byte* m_levels;
 
-    /// <summary>Copies a glyph's coverage (one byte a texel, <paramref name="stride"/> bytes a row) into a new cell and filters its levels.</summary>
-    public GlyphCell(Vector2 offset, int width, int height, byte* coverage, int stride, int bytesPerTexel)
+    /// <summary>
+    /// Copies a glyph's coverage (one byte a texel, <paramref name="stride"/> bytes a row) into a new cell,
+    /// its top-left corner at the phase (each below the step), and filters the cell's levels.
+    /// </summary>
+    public GlyphCell(Vector2 offset, int width, int height, byte* coverage, int stride, int bytesPerTexel, (int X, int Y) phase)
     {
         Offset = offset;
         Width = width;
         Height = height;
-        CellWidth = Padded(width);
-        CellHeight = Padded(height);
+        InkX = phase.X;
+        InkY = phase.Y;
+        CellWidth = Padded(InkX + width);
+        CellHeight = Padded(InkY + height);
         m_levels = (byte*)NativeMemory.AllocZeroed((nuint)LevelBytes(CellWidth, CellHeight, LEVELS));
         var alpha = bytesPerTexel - 1;
         for (var y = 0; y < height; y++)
         {
             for (var x = 0; x < width; x++)
             {
-                m_levels[(y * CellWidth) + x] = coverage[(y * stride) + (x * bytesPerTexel) + alpha];
+                m_levels[((InkY + y) * CellWidth) + InkX + x] = coverage[(y * stride) + (x * bytesPerTexel) + alpha];
             }
         }
 
@@ -47,6 +53,11 @@ internal sealed unsafe class GlyphCell
     public int Width { get; }
 
     public int Height { get; }
+
+    /// <summary>The glyph's top-left corner in the cell.</summary>
+    public int InkX { get; }
+
+    public int InkY { get; }
 
     public int CellWidth { get; }
 
@@ -102,6 +113,6 @@ internal sealed unsafe class GlyphCell
         }
     }
 
-    /// <summary>The glyph's side rounded up to the step, and one step more of empty margin.</summary>
+    /// <summary>What the glyph reaches in the cell rounded up to the step, and one step more of empty margin.</summary>
     private static int Padded(int side) => ((side + SIDE_STEP - 1) / SIDE_STEP * SIDE_STEP) + SIDE_STEP;
 }

@@ -115,7 +115,10 @@ public sealed class RaylibFont : Font
 
         entry.Offset = cell.Offset;
         entry.Size = new Vector2(cell.Width, cell.Height);
-        if (m_atlas.Add(cell, out entry.X, out entry.Y))
+        var grew = m_atlas.Add(cell, out var x, out var y);
+        entry.X = x + cell.InkX;
+        entry.Y = y + cell.InkY;
+        if (grew)
         {
             // Every glyph's texture coordinates moved: what drew from the atlas fills its vertices again
             // (the graphic filling now asks for its glyphs after the growth, or fills again at once).

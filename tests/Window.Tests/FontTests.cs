@@ -94,6 +94,12 @@ public sealed class FontTests : IDisposable
                 var info = all[i];
                 var inked = info.Image.Data != null && info.Image.Width > 0 && info.Image.Height > 0 && !char.IsWhiteSpace((char)Math.Min(info.Value, 0xFFFF));
                 var advance = info.AdvanceX > 0 ? info.AdvanceX : info.Image.Width;
+                var picture = info.Image.Data != null && info.Image.Width > 0 && info.Image.Height > 0 ? (info.Image.Width, info.Image.Height) : ((int, int)?)null;
+                if (raster.PictureSize(info.Value) != picture)
+                {
+                    wrong.Add($"U+{info.Value:X4}: picture {raster.PictureSize(info.Value)} against {picture}");
+                }
+
                 var cell = raster.Rasterize(info.Value);
                 if (raster.Advance(info.Value) != advance || (cell != null) != inked)
                 {
@@ -111,13 +117,14 @@ public sealed class FontTests : IDisposable
                     wrong.Add($"U+{info.Value:X4}: offset {cell.Offset} size {cell.Width} x {cell.Height} against {offset} {info.Image.Width} x {info.Image.Height}");
                 }
 
-                // Whole steps with at least a step of empty margin right and below; the coverage as it was.
-                Assert.True(cell.CellWidth % GlyphCell.SIDE_STEP == 0 && cell.CellWidth - cell.Width >= GlyphCell.SIDE_STEP, $"U+{info.Value:X4} cell width {cell.CellWidth}");
-                Assert.True(cell.CellHeight % GlyphCell.SIDE_STEP == 0 && cell.CellHeight - cell.Height >= GlyphCell.SIDE_STEP, $"U+{info.Value:X4} cell height {cell.CellHeight}");
+                // Whole steps, the glyph within the first step and at least a step of empty margin after
+                // it; the coverage as it was.
+                Assert.True(cell.CellWidth % GlyphCell.SIDE_STEP == 0 && cell.InkX < GlyphCell.SIDE_STEP && cell.CellWidth - cell.InkX - cell.Width >= GlyphCell.SIDE_STEP, $"U+{info.Value:X4} cell width {cell.CellWidth}");
+                Assert.True(cell.CellHeight % GlyphCell.SIDE_STEP == 0 && cell.InkY < GlyphCell.SIDE_STEP && cell.CellHeight - cell.InkY - cell.Height >= GlyphCell.SIDE_STEP, $"U+{info.Value:X4} cell height {cell.CellHeight}");
                 var source = (byte*)info.Image.Data;
                 for (var y = 0; y < cell.Height; y++)
                 {
-                    Assert.True(new ReadOnlySpan<byte>(source + (y * cell.Width), cell.Width).SequenceEqual(new ReadOnlySpan<byte>(cell.Level(0) + (y * cell.CellWidth), cell.Width)), $"U+{info.Value:X4} row {y}");
+                    Assert.True(new ReadOnlySpan<byte>(source + (y * cell.Width), cell.Width).SequenceEqual(new ReadOnlySpan<byte>(cell.Level(0) + ((cell.InkY + y) * cell.CellWidth) + cell.InkX, cell.Width)), $"U+{info.Value:X4} row {y}");
                 }
 
                 cell.Free();
