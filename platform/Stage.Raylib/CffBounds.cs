@@ -116,8 +116,29 @@ internal sealed class CffBounds
         throw new FormatException($"the font's outlines name no font for glyph {glyph}");
     }
 
-    private static int U16(byte[] data, int at) =>
-        at >= 0 && at + 2 <= data.Length ? BinaryPrimitives.ReadUInt16BigEndian(data.AsSpan(at, 2)) : throw new FormatException("the font is cut short");
+    private static int U16(byte[] data, int at) => FontFile.U16(data, at);
+
+    /// <summary>A whole number of a DICT or charstring whose first byte <paramref name="b0"/> was read.</summary>
+    private static int ReadInt(byte[] data, ref int at, int b0)
+    {
+        switch (b0)
+        {
+            case 28:
+                at += 2;
+                return (short)U16(data, at - 2);
+            case 29:
+                at += 4;
+                return BinaryPrimitives.ReadInt32BigEndian(data.AsSpan(at - 4, 4));
+            case >= 32 and <= 246:
+                return b0 - 139;
+            case >= 247 and <= 250:
+                return ((b0 - 247) * 256) + data[at++] + 108;
+            case >= 251 and <= 254:
+                return (-(b0 - 251) * 256) - data[at++] - 108;
+            default:
+                throw new FormatException($"the font's outlines have a number byte {b0} out of place");
+        }
+    }
 
     /// <summary>An INDEX: a count and the offsets of its entries.</summary>
     private readonly struct Index
@@ -208,27 +229,6 @@ internal sealed class CffBounds
             }
 
             return dict;
-        }
-
-        private static int ReadInt(byte[] data, ref int at, int b0)
-        {
-            switch (b0)
-            {
-                case 28:
-                    at += 2;
-                    return (short)U16(data, at - 2);
-                case 29:
-                    at += 4;
-                    return BinaryPrimitives.ReadInt32BigEndian(data.AsSpan(at - 4, 4));
-                case >= 32 and <= 246:
-                    return b0 - 139;
-                case >= 247 and <= 250:
-                    return ((b0 - 247) * 256) + data[at++] + 108;
-                case >= 251 and <= 254:
-                    return (-(b0 - 251) * 256) - data[at++] - 108;
-                default:
-                    throw new FormatException($"the font's outlines have a DICT byte {b0} out of place");
-            }
         }
     }
 
@@ -410,21 +410,8 @@ internal sealed class CffBounds
                         at += 4;
                         clear = false;
                         break;
-                    case 28:
-                        Push((short)U16(data, at));
-                        at += 2;
-                        clear = false;
-                        break;
-                    case >= 32 and <= 246:
-                        Push(b0 - 139);
-                        clear = false;
-                        break;
-                    case >= 247 and <= 250:
-                        Push(((b0 - 247) * 256) + data[at++] + 108);
-                        clear = false;
-                        break;
-                    case >= 251 and <= 254:
-                        Push((-(b0 - 251) * 256) - data[at++] - 108);
+                    case 28 or (>= 32 and <= 254):
+                        Push(ReadInt(data, ref at, b0));
                         clear = false;
                         break;
                     default:

@@ -218,7 +218,8 @@ public sealed class FontFile
             }
         });
 
-    private static int U16(ReadOnlySpan<byte> data, int at) =>
+    /// <summary>A big-endian 16-bit number of the font's data; a <see cref="FormatException"/> past its end.</summary>
+    internal static int U16(ReadOnlySpan<byte> data, int at) =>
         at >= 0 && at + 2 <= data.Length ? BinaryPrimitives.ReadUInt16BigEndian(data.Slice(at, 2)) : throw new FormatException("the font is cut short");
 
     private static uint U32(ReadOnlySpan<byte> data, int at) =>
