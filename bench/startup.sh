@@ -6,6 +6,8 @@
 #
 #   bench/startup.sh            (RUNS=20 bench/startup.sh for more runs; needs a display, else xvfb-run is used)
 #   GAME_ROOT=/other/checkout bench/startup.sh   measures the game built from another checkout
+#   BASE_ROOT=/main/checkout bench/startup.sh    also a baseline game from another checkout, in turn with
+#                                                the two others in every run (before against after)
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -17,7 +19,13 @@ grab() { sed -n "s/.*$1 \([0-9]*\) ms after process start.*/\1/p" | head -1; }
 stats() { sort -n | awk '{ v[NR] = $1 } END { m = (NR % 2) ? v[(NR + 1) / 2] : int((v[NR / 2] + v[NR / 2 + 1]) / 2); printf "%d/%d/%d", v[1], m, v[NR] }'; }
 median() { sort -n | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : int((v[NR / 2] + v[NR / 2 + 1]) / 2) }'; }
 
-: > "$scratch/game"; : > "$scratch/scene"; : > "$scratch/hall"; : > "$scratch/bare"; : > "$scratch/stamp"
+: > "$scratch/game"; : > "$scratch/scene"; : > "$scratch/hall"; : > "$scratch/bare"; : > "$scratch/stamp"; : > "$scratch/base"
+base=
+if [ -n "${BASE_ROOT:-}" ]; then
+  dotnet publish -c Release -v q -nologo "$BASE_ROOT/app/Orrin.App/Orrin.App.csproj" -o "$BASE_ROOT/app/Orrin.App/bin/startup" >/dev/null
+  base=$BASE_ROOT/app/Orrin.App/bin/startup/Orrin.App.dll
+  dotnet "$base" --user-data "$scratch/warm-base" --quit-after 1 >/dev/null 2>&1
+fi
 dotnet "$bare" >/dev/null   # warm the disk cache for both before measuring
 dotnet "$game" --user-data "$scratch/warm" --quit-after 1 >/dev/null 2>&1
 for i in $(seq "$runs"); do
@@ -28,7 +36,12 @@ for i in $(seq "$runs"); do
   bout=$(dotnet "$bare")
   echo "$bout" | grab "First frame presented" >> "$scratch/bare"
   echo "$bout" | grab "First frame stamped" >> "$scratch/stamp"
-  echo "run $i: bare $(tail -1 "$scratch/bare") (stamped $(tail -1 "$scratch/stamp")), hall $(tail -1 "$scratch/hall") ms, load $(cut -d' ' -f1 /proc/loadavg)"
+  based=
+  if [ -n "$base" ]; then
+    dotnet "$base" --user-data "$scratch/b$i" --quit-after 1 2>/dev/null | grab "First screen shown" >> "$scratch/base"
+    based=", baseline hall $(tail -1 "$scratch/base") ms"
+  fi
+  echo "run $i: bare $(tail -1 "$scratch/bare") (stamped $(tail -1 "$scratch/stamp")), hall $(tail -1 "$scratch/hall") ms$based, load $(cut -d' ' -f1 /proc/loadavg)"
 done
 
 b=$(median < "$scratch/bare")
@@ -40,3 +53,7 @@ echo "game, first scene loaded:            $(stats < "$scratch/scene")"
 echo "game, the hall's first frame:        $(stats < "$scratch/hall")"
 awk -v g="$(median < "$scratch/game")" -v h="$(median < "$scratch/hall")" -v b="$b" -v s="$(median < "$scratch/scene")" -v t="$(median < "$scratch/stamp")" \
   'BEGIN { printf "ratio first frame: %.2f\nratio first scene: %.2f\nratio hall:        %.2f (goal: within 1.2)\nratio hall to the stamped bare frame: %.2f\n", g / b, s / b, h / b, h / t }'
+if [ -n "$base" ]; then
+  echo "baseline ($BASE_ROOT), the hall's first frame: $(stats < "$scratch/base")"
+  awk -v h="$(median < "$scratch/base")" -v b="$b" 'BEGIN { printf "baseline ratio hall: %.2f\n", h / b }'
+fi

@@ -27,8 +27,9 @@ internal sealed class FirstScene
     private readonly Action? m_addModules;
     private readonly string? m_fallbackModule;
     private readonly TaskCompletionSource m_prepared = new(TaskCreationOptions.RunContinuationsAsynchronously);
-    private readonly TaskCompletionSource<bool> m_loaded = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly TaskCompletionSource m_loaded = new(TaskCreationOptions.RunContinuationsAsynchronously); // not of bool: no code to compile before the window
     private volatile bool m_takeOver;
+    private bool m_sceneStarted;
     private bool m_started;
 
     public FirstScene(AppOptions options, WindowHost window, SplashScreen splash, Action? addModules, string? fallbackModule)
@@ -48,7 +49,11 @@ internal sealed class FirstScene
     {
         m_started = true;
         var worker = new Thread(() => Run(openLog)) { IsBackground = true, Name = "first scene" };
-        worker.Start();
+
+        // Without the window thread's execution context (nothing flows from it at start-up): capturing it
+        // is this thread's first use of its thread statics, for which the runtime starts its compiler
+        // (0.6 ms before the window is asked for); the worker starts it instead.
+        worker.UnsafeStart();
     }
 
     /// <summary>Waits until the splash and the window's loaders are prepared, before the splash is shown.</summary>
@@ -58,7 +63,13 @@ internal sealed class FirstScene
     public bool TakeOver()
     {
         m_takeOver = true;
-        return m_started && m_loaded.Task.GetAwaiter().GetResult();
+        if (!m_started)
+        {
+            return false;
+        }
+
+        m_loaded.Task.GetAwaiter().GetResult(); // the worker's error, if it had one
+        return m_sceneStarted;
     }
 
     private void Run(Action openLog)
@@ -75,7 +86,8 @@ internal sealed class FirstScene
                 openLog();
             }
 
-            m_loaded.SetResult(Load());
+            m_sceneStarted = Load();
+            m_loaded.SetResult();
         }
         catch (Exception e)
         {

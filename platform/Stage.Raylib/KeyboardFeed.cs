@@ -6,7 +6,7 @@ namespace Stage.Raylib;
 /// <summary>Copies the window's keyboard into the engine's <see cref="Keyboard"/> before each frame.</summary>
 internal static class KeyboardFeed
 {
-    private static readonly (KeyboardKey Native, Key Key)[] s_keys = BuildMap();
+    private static readonly KeyPair[] s_keys = BuildMap();
 
     public static void Read(Keyboard keyboard, bool focused)
     {
@@ -26,12 +26,12 @@ internal static class KeyboardFeed
             keyboard.AddTyped(cp);
         }
 
-        foreach (var (native, key) in s_keys)
+        foreach (var pair in s_keys)
         {
-            keyboard.SetDown(key, RL.IsKeyDown(native));
-            if (RL.IsKeyPressedRepeat(native))
+            keyboard.SetDown(pair.Key, RL.IsKeyDown(pair.Native));
+            if (RL.IsKeyPressedRepeat(pair.Native))
             {
-                keyboard.Repeat(key);
+                keyboard.Repeat(pair.Key);
             }
         }
 
@@ -50,40 +50,53 @@ internal static class KeyboardFeed
         }
     }
 
-    private static (KeyboardKey, Key)[] BuildMap()
+    // Built into an array of a pair of our own, not a list of tuples: the window's first frame reads it, and
+    // the runtime's generic list and tuple code for it would be compiled then (10 methods, 0.4 ms).
+    private static KeyPair[] BuildMap()
     {
-        var map = new List<(KeyboardKey, Key)>
-        {
-            (KeyboardKey.Backspace, Key.Backspace),
-            (KeyboardKey.Delete, Key.Delete),
-            (KeyboardKey.Enter, Key.Enter),
-            (KeyboardKey.Escape, Key.Escape),
-            (KeyboardKey.Tab, Key.Tab),
-            (KeyboardKey.Left, Key.Left),
-            (KeyboardKey.Right, Key.Right),
-            (KeyboardKey.Up, Key.Up),
-            (KeyboardKey.Down, Key.Down),
-            (KeyboardKey.Home, Key.Home),
-            (KeyboardKey.End, Key.End),
-            (KeyboardKey.PageUp, Key.PageUp),
-            (KeyboardKey.PageDown, Key.PageDown),
-            (KeyboardKey.Space, Key.Space),
-        };
+        KeyPair[] named =
+        [
+            new(KeyboardKey.Backspace, Key.Backspace),
+            new(KeyboardKey.Delete, Key.Delete),
+            new(KeyboardKey.Enter, Key.Enter),
+            new(KeyboardKey.Escape, Key.Escape),
+            new(KeyboardKey.Tab, Key.Tab),
+            new(KeyboardKey.Left, Key.Left),
+            new(KeyboardKey.Right, Key.Right),
+            new(KeyboardKey.Up, Key.Up),
+            new(KeyboardKey.Down, Key.Down),
+            new(KeyboardKey.Home, Key.Home),
+            new(KeyboardKey.End, Key.End),
+            new(KeyboardKey.PageUp, Key.PageUp),
+            new(KeyboardKey.PageDown, Key.PageDown),
+            new(KeyboardKey.Space, Key.Space),
+        ];
+        var map = new KeyPair[named.Length + 26 + 10 + 12];
+        Array.Copy(named, map, named.Length);
+        var n = named.Length;
         for (var i = 0; i < 26; i++)
         {
-            map.Add((KeyboardKey.A + i, Key.A + i));
+            map[n++] = new(KeyboardKey.A + i, Key.A + i);
         }
 
         for (var i = 0; i < 10; i++)
         {
-            map.Add((KeyboardKey.Zero + i, Key.Digit0 + i));
+            map[n++] = new(KeyboardKey.Zero + i, Key.Digit0 + i);
         }
 
         for (var i = 0; i < 12; i++)
         {
-            map.Add((KeyboardKey.F1 + i, Key.F1 + i));
+            map[n++] = new(KeyboardKey.F1 + i, Key.F1 + i);
         }
 
-        return map.ToArray();
+        return map;
+    }
+
+    /// <summary>A window key and the engine's key it stands for.</summary>
+    private readonly struct KeyPair(KeyboardKey native, Key key)
+    {
+        public KeyboardKey Native { get; } = native;
+
+        public Key Key { get; } = key;
     }
 }

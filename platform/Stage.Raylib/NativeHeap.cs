@@ -13,8 +13,14 @@ internal static partial class NativeHeap
 {
     private const int MAP_LIMIT_OPTION = -3;
 
-    /// <summary>Blocks from this size up are mapped on their own (the library's own starting limit).</summary>
-    private const int MAP_FROM = 128 * 1024;
+    /// <summary>
+    /// Blocks from this size up are mapped on their own: twice the library's own starting limit, so that
+    /// the blocks of 130 to 150 KB a software GL driver takes and frees a hundred times over while the
+    /// window opens are reused from the heap rather than mapped, touched and unmapped each time (2 ms of
+    /// the window's opening). The atlases, the splash and the textures are far larger and still go back
+    /// to the system when freed; what smaller blocks start-up leaves free goes at the trim after the first screen.
+    /// </summary>
+    private const int MAP_FROM = 256 * 1024;
 
     private static bool s_configured;
 

@@ -7,16 +7,17 @@ namespace Stage.Raylib;
 /// </summary>
 public sealed class ScriptedGamepad
 {
-    private readonly Queue<PadButton> m_buttons = new();
+    // Made on first use: a run without a script never compiles the queue's code (the host is made before its window).
+    private Queue<PadButton>? m_buttons;
 
     /// <summary>Whether a button waits to be pressed.</summary>
-    public bool Pending => m_buttons.Count > 0;
+    public bool Pending => m_buttons?.Count > 0;
 
-    public void Press(PadButton button) => m_buttons.Enqueue(button);
+    public void Press(PadButton button) => (m_buttons ??= new()).Enqueue(button);
 
     internal void Feed(Gamepad pad)
     {
-        if (m_buttons.TryDequeue(out var button))
+        if (m_buttons != null && m_buttons.TryDequeue(out var button))
         {
             pad.Tap(button);
         }

@@ -8,25 +8,26 @@ namespace Stage.Raylib;
 /// </summary>
 public sealed class ScriptedKeyboard
 {
-    private readonly Queue<KeyChord> m_chords = new();
-    private readonly Queue<string> m_texts = new();
+    // Made on first use: a run without a script never compiles the queue's code (the host is made before its window).
+    private Queue<KeyChord>? m_chords;
+    private Queue<string>? m_texts;
 
     /// <summary>Whether something waits to be fed.</summary>
-    public bool Pending => m_chords.Count > 0 || m_texts.Count > 0;
+    public bool Pending => m_chords?.Count > 0 || m_texts?.Count > 0;
 
-    public void Press(KeyChord chord) => m_chords.Enqueue(chord);
+    public void Press(KeyChord chord) => (m_chords ??= new()).Enqueue(chord);
 
-    public void Type(string text) => m_texts.Enqueue(text);
+    public void Type(string text) => (m_texts ??= new()).Enqueue(text);
 
     /// <summary>Feeds one queued text and one queued chord into this frame.</summary>
     internal void Feed(Keyboard keyboard)
     {
-        if (m_texts.TryDequeue(out var text))
+        if (m_texts != null && m_texts.TryDequeue(out var text))
         {
             keyboard.Type(text);
         }
 
-        if (m_chords.TryDequeue(out var chord))
+        if (m_chords != null && m_chords.TryDequeue(out var chord))
         {
             keyboard.Press(chord);
         }

@@ -92,8 +92,22 @@ public sealed partial class WindowHost
         RL.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         RL.SetTargetFPS(0); // the first frame goes out at once; pacing starts after it
         UpdateFit();
-        Log.Info($"Window opened: {RL.GetScreenWidth()} x {RL.GetScreenHeight()}, OpenGL {Rlgl.GetVersion()}.");
+        Log.Info($"Window opened: {RL.GetScreenWidth()} x {RL.GetScreenHeight()}, OpenGL {GlVersionName(Rlgl.GetVersion())}.");
     }
+
+    /// <summary>
+    /// The OpenGL version the window runs on, as the log names it; a switch rather than the enum's own
+    /// name, whose first formatting costs half a millisecond of reflection before the first frame.
+    /// </summary>
+    private static string GlVersionName(GlVersion version) => version switch
+    {
+        GlVersion.OpenGl11 => "1.1",
+        GlVersion.OpenGl21 => "2.1",
+        GlVersion.OpenGl33 => "3.3",
+        GlVersion.OpenGl43 => "4.3",
+        GlVersion.OpenGlEs20 => "ES 2.0",
+        _ => version.ToString(),
+    };
 
     /// <summary>The window's icon pictures that are there, in the form the window system takes; a missing one is logged and left out.</summary>
     private static List<Image> LoadIcons(IReadOnlyList<string> files)
@@ -142,7 +156,7 @@ public sealed partial class WindowHost
 
     private void FitScreenHeight()
     {
-        var monitor = RL.GetCurrentMonitor();
+        var monitor = CurrentMonitor();
         var screenWidth = RL.GetMonitorWidth(monitor);
         var screenHeight = RL.GetMonitorHeight(monitor);
         var height = (int)(screenHeight * 0.9f);
@@ -156,11 +170,15 @@ public sealed partial class WindowHost
         RL.SetWindowPosition((screenWidth - width) / 2, (screenHeight - height) / 2);
     }
 
+    // The monitor the window is on; with one monitor that one, without asking the window system where the
+    // window is and where each monitor lies (several round trips to it before the first frame).
+    private static int CurrentMonitor() => RL.GetMonitorCount() > 1 ? RL.GetCurrentMonitor() : 0;
+
     // A size asked for that is larger than the screen is scaled down to fit it, keeping its shape: a
     // window beyond the screen shows nothing more, and its frame costs memory for pixels never seen.
     private void KeepOnScreen()
     {
-        var monitor = RL.GetCurrentMonitor();
+        var monitor = CurrentMonitor();
         var screenWidth = RL.GetMonitorWidth(monitor);
         var screenHeight = RL.GetMonitorHeight(monitor);
         var (width, height) = (m_settings.Width, m_settings.Height);

@@ -113,6 +113,9 @@ public sealed class SceneTests : IDisposable
     [InlineData("<Node name=\"A\">\n\n  <Image color=\"blue\" />\n</Node>", 3, "attribute 'color' of <Image>")]
     [InlineData("<Node name=\"A\" size=\"1,x\" />", 1, "attribute 'size'")]
     [InlineData("<Node name=\"A\" wobble=\"1\" />", 1, "unknown attribute 'wobble' on <Node>")]
+    [InlineData("<Node name=\"A\">\n  <Image>\n</Node>", 3, "not well-formed XML, column 1: the end tag </Node> does not close <Image>, which opens at line 2, column 3")]
+    [InlineData("<Node name=\"A\" size='1,2\" />", 1, "not well-formed XML, column 29: the file ends inside the value of the attribute 'size'")]
+    [InlineData("<!DOCTYPE Node [<!ENTITY e \"x\">]>\n<Node name=\"&e;\" />", 1, "not well-formed XML, column 1: a DOCTYPE is refused")]
     public void Bad_templates_name_file_line_and_attribute(string xml, int line, string message)
     {
         var e = Assert.Throws<TemplateException>(() => TemplateLoader.LoadText(xml, "Moulds/Broken.xml"));

@@ -1,5 +1,4 @@
-using System.Xml;
-using System.Xml.Linq;
+using Stage.Xml;
 
 namespace Kiln.I18n;
 
@@ -89,29 +88,31 @@ public sealed class I18nLanguage
     /// <summary>Reads a language resource file; its texts, fonts and pictures are loaded from the resources.</summary>
     internal static I18nLanguage ReadFile(string file, string path)
     {
-        XElement root;
-        var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null, IgnoreComments = true };
-        using (var reader = XmlReader.Create(file, settings))
+        XmlTreeElement root;
+        try
         {
-            root = XDocument.Load(reader, LoadOptions.SetLineInfo).Root
-                ?? throw new InvalidDataException($"{file}: the file is empty.");
+            root = XmlTree.Load(file);
+        }
+        catch (XmlFormatException e)
+        {
+            throw Fault(file, e.Line, $"not well-formed XML, column {e.Column}: {e.Reason}", e);
         }
 
-        if (root.Name.LocalName != nameof(I18nLanguage))
+        if (root.Name != nameof(I18nLanguage))
         {
-            throw Fault(file, root, $"the root element must be <{nameof(I18nLanguage)}>, not <{root.Name.LocalName}>");
+            throw Fault(file, root.Line, $"the root element must be <{nameof(I18nLanguage)}>, not <{root.Name}>");
         }
 
         var language = SystemLanguage.ChineseSimplified;
         TextAsset? text = null;
-        foreach (var attr in root.Attributes())
+        foreach (var attr in root.Attributes)
         {
-            switch (attr.Name.LocalName)
+            switch (attr.Name)
             {
                 case "language":
                     if (!Enum.TryParse(attr.Value.Trim(), ignoreCase: false, out language) || !Enum.IsDefined(language))
                     {
-                        throw Fault(file, attr, $"'{attr.Value}' is not a language; known: {string.Join(", ", Enum.GetNames<SystemLanguage>())}");
+                        throw Fault(file, attr.Line, $"'{attr.Value}' is not a language; known: {string.Join(", ", Enum.GetNames<SystemLanguage>())}");
                     }
 
                     break;
@@ -124,24 +125,24 @@ public sealed class I18nLanguage
 
                     break;
                 default:
-                    throw Fault(file, attr, $"unknown attribute '{attr.Name.LocalName}'; known: language, textAsset");
+                    throw Fault(file, attr.Line, $"unknown attribute '{attr.Name}'; known: language, textAsset");
             }
         }
 
         var fonts = new List<Font>();
         var sprites = new List<Sprite>();
-        foreach (var element in root.Elements())
+        foreach (var element in root.Children)
         {
-            var tag = element.Name.LocalName;
+            var tag = element.Name;
             if (tag is not ("Font" or "Sprite"))
             {
-                throw Fault(file, element, $"unknown element <{tag}>; known: Font, Sprite");
+                throw Fault(file, element.Line, $"unknown element <{tag}>; known: Font, Sprite");
             }
 
             var source = element.Attribute("path")?.Value;
-            if (string.IsNullOrEmpty(source) || element.Attributes().Count() != 1)
+            if (string.IsNullOrEmpty(source) || element.Attributes.Count != 1)
             {
-                throw Fault(file, element, $"<{tag}> takes exactly one attribute, path");
+                throw Fault(file, element.Line, $"<{tag}> takes exactly one attribute, path");
             }
 
             object? asset = tag == "Font" ? Resources.Load<Font>(source) : Resources.Load<Sprite>(source);
@@ -168,6 +169,5 @@ public sealed class I18nLanguage
         return slash < 0 ? name : name[(slash + 1)..];
     }
 
-    private static InvalidDataException Fault(string file, IXmlLineInfo at, string message)
-        => new($"{file}({(at.HasLineInfo() ? at.LineNumber : 0)}): {message}");
+    private static InvalidDataException Fault(string file, int line, string message, Exception? inner = null) => new($"{file}({line}): {message}", inner);
 }

@@ -1,8 +1,8 @@
 using System.Buffers;
 using System.Globalization;
 using System.Text;
-using System.Xml;
 using Orrin.Game;
+using Stage.Xml;
 
 namespace Orrin.Board;
 
@@ -19,15 +19,9 @@ internal static class LevelFileReader<TLevel, TPoint, TRoad>
     where TPoint : struct, IEquatable<TPoint>
     where TRoad : IRoadRecord
 {
-    private const int VALUE_CHARS = 32;
-
-    /// <summary>One a thread: the settings carry a name table that keeps the file's few names from one read to the next.</summary>
+    /// <summary>One a thread, reset over each file, so reading a level allocates no reader of its own.</summary>
     [ThreadStatic]
-    private static XmlReaderSettings? s_readerSettings;
-
-    /// <summary>Where an attribute's value is copied to be parsed without a string.</summary>
-    [ThreadStatic]
-    private static char[]? s_value;
+    private static XmlScanner? s_scanner;
 
     /// <summary>The cells taken by the start and the home of the tiles read so far, with the line of each tile.</summary>
     [ThreadStatic]
@@ -58,7 +52,7 @@ internal static class LevelFileReader<TLevel, TPoint, TRoad>
         try
         {
             var length = Encoding.UTF8.GetChars(bytes, chars);
-            Read(new CharBufferReader(chars, length), tiles, source);
+            Read(chars.AsMemory(0, length), tiles, source);
         }
         finally
         {
@@ -67,20 +61,19 @@ internal static class LevelFileReader<TLevel, TPoint, TRoad>
     }
 
     /// <summary>Appends the file's tiles to <paramref name="tiles"/>; <see cref="LevelFormatException"/> when it does not read.</summary>
-    public static void Read(string text, List<GridRecord<TPoint, TRoad>> tiles, string source) => Read(new StringReader(text), tiles, source);
+    public static void Read(string text, List<GridRecord<TPoint, TRoad>> tiles, string source) => Read(text.AsMemory(), tiles, source);
 
-    private static void Read(TextReader text, List<GridRecord<TPoint, TRoad>> tiles, string source)
+    private static void Read(ReadOnlyMemory<char> text, List<GridRecord<TPoint, TRoad>> tiles, string source)
     {
-        s_readerSettings ??= new XmlReaderSettings
+        if (text.Length > LevelRecord<TLevel, TPoint, TRoad>.MAX_FILE_BYTES)
         {
-            DtdProcessing = DtdProcessing.Prohibit,
-            XmlResolver = null,
-            IgnoreComments = true,
-            IgnoreProcessingInstructions = true,
-            MaxCharactersInDocument = LevelRecord<TLevel, TPoint, TRoad>.MAX_FILE_BYTES,
-            NameTable = new NameTable(),
-        };
-        using var reader = XmlReader.Create(text, s_readerSettings);
+            throw new LevelFormatException(string.Format(CultureInfo.InvariantCulture,
+                "{0}: the level file is {1} characters, more than the {2} a level may have.", source, text.Length, LevelRecord<TLevel, TPoint, TRoad>.MAX_FILE_BYTES));
+        }
+
+        var reader = s_scanner ?? new XmlScanner();
+        s_scanner = null; // a level read while another is being read (it cannot be today) takes its own
+        reader.Reset(text, source);
         try
         {
             try
@@ -97,20 +90,21 @@ internal static class LevelFileReader<TLevel, TPoint, TRoad>
                 throw;
             }
         }
-        catch (XmlException e)
+        catch (XmlFormatException e)
         {
-            throw new LevelFormatException($"{source}: not a well-formed level file: {e.Message}", e);
+            throw new LevelFormatException($"{source}: not a well-formed level file: {e.Reason} (line {e.Line}, column {e.Column}).", e);
+        }
+        finally
+        {
+            reader.Reset(default, string.Empty); // holds no file's text
+            s_scanner = reader;
         }
     }
 
-    private static void ReadRoot(XmlReader reader, List<GridRecord<TPoint, TRoad>> tiles, string source)
+    private static void ReadRoot(XmlScanner reader, List<GridRecord<TPoint, TRoad>> tiles, string source)
     {
-        if (reader.MoveToContent() != XmlNodeType.Element)
-        {
-            throw new LevelFormatException($"{source}: there is no root element.");
-        }
-
-        var root = reader.LocalName;
+        reader.Read(); // the root's start tag: the scanner refuses a file without one
+        var root = NameOf(reader);
         var depth = reader.Depth;
         var starts = s_starts ??= new Dictionary<TPoint, int>();
         var ends = s_ends ??= new Dictionary<TPoint, int>();
@@ -120,12 +114,12 @@ internal static class LevelFileReader<TLevel, TPoint, TRoad>
         while (NextChild(reader, depth))
         {
             hasElements = true;
-            if (IsNamed(reader, "gridDatas"))
+            if (reader.Name.SequenceEqual("gridDatas"))
             {
                 var list = reader.Depth;
                 while (NextChild(reader, list))
                 {
-                    var line = LineNumber(reader);
+                    var line = reader.Line;
                     if (starts.Count == LevelLimits.MAX_TILES)
                     {
                         throw new LevelFormatException($"{source}{Line(reader)}: more than {LevelLimits.MAX_TILES} tiles, the most a level may have.");
@@ -156,11 +150,11 @@ internal static class LevelFileReader<TLevel, TPoint, TRoad>
 
     /// <summary>
     /// Moves to the next child element of the element at <paramref name="depth"/> (the reader on that
-    /// element or on a node inside it, past any earlier child); false, past the element's end, when there is none.
+    /// element or on a part inside it, past any earlier child); false, past the element's end, when there is none.
     /// </summary>
-    private static bool NextChild(XmlReader reader, int depth)
+    private static bool NextChild(XmlScanner reader, int depth)
     {
-        if (reader.Depth == depth && reader.NodeType == XmlNodeType.Element)
+        if (reader.Depth == depth && reader.Part == XmlPart.StartElement)
         {
             if (reader.IsEmptyElement)
             {
@@ -173,7 +167,7 @@ internal static class LevelFileReader<TLevel, TPoint, TRoad>
 
         while (reader.Depth > depth)
         {
-            if (reader.NodeType == XmlNodeType.Element)
+            if (reader.Part == XmlPart.StartElement)
             {
                 return true;
             }
@@ -185,38 +179,40 @@ internal static class LevelFileReader<TLevel, TPoint, TRoad>
         return false;
     }
 
-    private static bool IsNamed(XmlReader reader, string name) => reader.NamespaceURI.Length == 0 && reader.LocalName == name;
-
-    private static GridRecord<TPoint, TRoad> ReadTile(XmlReader reader, string source)
+    private static GridRecord<TPoint, TRoad> ReadTile(XmlScanner reader, string source)
     {
-        var tile = reader.LocalName;
-        var line = Line(reader);
+        var tile = NameOf(reader);
+        var line = reader.Line;
         var depth = reader.Depth;
         var grid = TLevel.NewTile();
         var hasElements = false;
         while (NextChild(reader, depth))
         {
             hasElements = true;
-            switch (reader.NamespaceURI.Length == 0 ? reader.LocalName : null)
+            var name = reader.Name;
+            if (name.SequenceEqual("isLock"))
             {
-                case "isLock":
-                    var lockLine = Line(reader);
-                    var text = ReadText(reader);
-                    if (!bool.TryParse(text, out grid.isLock))
-                    {
-                        throw new LevelFormatException($"{source}{lockLine}: isLock '{text}' is not True or False.");
-                    }
+                var lockLine = reader.Line;
+                var text = ReadText(reader);
+                if (!bool.TryParse(text, out grid.isLock))
+                {
+                    throw new LevelFormatException($"{source} line {lockLine}: isLock '{text}' is not True or False.");
+                }
 
-                    continue;
-                case "startPoint":
-                    grid.startPoint = ReadPoint(reader, source);
-                    break;
-                case "endPoint":
-                    grid.endPoint = ReadPoint(reader, source);
-                    break;
-                case "roadData":
-                    grid.roadDatas.Add(ReadRoad(reader, source));
-                    break;
+                continue;
+            }
+
+            if (name.SequenceEqual("startPoint"))
+            {
+                grid.startPoint = ReadPoint(reader, source);
+            }
+            else if (name.SequenceEqual("endPoint"))
+            {
+                grid.endPoint = ReadPoint(reader, source);
+            }
+            else if (name.SequenceEqual("roadData"))
+            {
+                grid.roadDatas.Add(ReadRoad(reader, source));
             }
 
             reader.Skip();
@@ -224,14 +220,14 @@ internal static class LevelFileReader<TLevel, TPoint, TRoad>
 
         if (!hasElements)
         {
-            throw new LevelFormatException($"{source}{line}: the tile element <{tile}> has no child elements.");
+            throw new LevelFormatException($"{source} line {line}: the tile element <{tile}> has no child elements.");
         }
 
         return grid;
     }
 
     /// <summary>A cell of a tile's start or home, within <see cref="LevelLimits.MAX_COORDINATE"/> of 0 each way.</summary>
-    private static TPoint ReadPoint(XmlReader reader, string source)
+    private static TPoint ReadPoint(XmlScanner reader, string source)
     {
         var col = ReadInt(reader, "col", source);
         var row = ReadInt(reader, "row", source);
@@ -239,7 +235,7 @@ internal static class LevelFileReader<TLevel, TPoint, TRoad>
         {
             throw new LevelFormatException(string.Format(CultureInfo.InvariantCulture,
                 "{0}{1}: <{2}> lies at column {3}, row {4}; columns and rows go from -{5} to {5}.",
-                source, Line(reader), reader.LocalName, col, row, LevelLimits.MAX_COORDINATE));
+                source, Line(reader), reader.Name.ToString(), col, row, LevelLimits.MAX_COORDINATE));
         }
 
         return TLevel.MakePoint(col, row);
@@ -258,7 +254,7 @@ internal static class LevelFileReader<TLevel, TPoint, TRoad>
     }
 
     /// <summary>A rail record: the variant's attributes in its order, refused when the variant cannot draw it.</summary>
-    private static TRoad ReadRoad(XmlReader reader, string source)
+    private static TRoad ReadRoad(XmlScanner reader, string source)
     {
         var names = TLevel.RoadAttributes;
         Span<int> values = stackalloc int[names.Length];
@@ -276,7 +272,7 @@ internal static class LevelFileReader<TLevel, TPoint, TRoad>
     }
 
     /// <summary>The text of the element and everything in it, as one string; leaves the reader past its end.</summary>
-    private static string ReadText(XmlReader reader)
+    private static string ReadText(XmlScanner reader)
     {
         var depth = reader.Depth;
         var text = string.Empty;
@@ -289,9 +285,9 @@ internal static class LevelFileReader<TLevel, TPoint, TRoad>
         reader.Read();
         while (reader.Depth > depth)
         {
-            if (reader.NodeType is XmlNodeType.Text or XmlNodeType.CDATA or XmlNodeType.Whitespace or XmlNodeType.SignificantWhitespace)
+            if (reader.Part == XmlPart.Text)
             {
-                text = text.Length == 0 ? reader.Value : text + reader.Value;
+                text = text.Length == 0 ? Known(reader.Text) : text + reader.Text.ToString();
             }
 
             reader.Read();
@@ -301,35 +297,35 @@ internal static class LevelFileReader<TLevel, TPoint, TRoad>
         return text;
     }
 
+    /// <summary>The two values a lock holds, without a string of their own; any other text as a new string.</summary>
+    private static string Known(ReadOnlySpan<char> text) =>
+        text.SequenceEqual(bool.TrueString) ? bool.TrueString : text.SequenceEqual(bool.FalseString) ? bool.FalseString : new string(text);
+
     /// <summary>A decimal attribute of the element the reader is on.</summary>
-    private static int ReadInt(XmlReader reader, string attribute, string source)
+    private static int ReadInt(XmlScanner reader, string attribute, string source)
     {
-        if (!reader.MoveToAttribute(attribute))
+        var index = reader.IndexOfAttribute(attribute);
+        if (index < 0)
         {
-            throw new LevelFormatException($"{source}{Line(reader)}: <{reader.LocalName}> has no attribute '{attribute}'.");
+            throw new LevelFormatException($"{source}{Line(reader)}: <{reader.Name}> has no attribute '{attribute}'.");
         }
 
-        // A short value is parsed from a copy of its characters; a long one (leading zeros) or one that does not
-        // parse that way is read again as the attribute's string, which then decides.
-        var chars = s_value ??= new char[VALUE_CHARS];
-        var length = reader.CanReadValueChunk ? reader.ReadValueChunk(chars, 0, VALUE_CHARS) : VALUE_CHARS;
-        reader.MoveToElement();
-        if (length < VALUE_CHARS && int.TryParse(chars.AsSpan(0, length), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+        var text = reader.AttributeValue(index);
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
         {
-            return value;
-        }
-
-        var text = reader.GetAttribute(attribute);
-        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value))
-        {
-            throw new LevelFormatException($"{source}{Line(reader)}: attribute '{attribute}' of <{reader.LocalName}> is '{text}', not a decimal integer.");
+            throw new LevelFormatException($"{source}{Line(reader)}: attribute '{attribute}' of <{reader.Name}> is '{text}', not a decimal integer.");
         }
 
         return value;
     }
 
-    private static string Line(XmlReader reader) =>
-        reader is IXmlLineInfo info && info.HasLineInfo() ? $" line {info.LineNumber}" : string.Empty;
+    /// <summary>The element's name, kept for an error after its children are read: the names of level files without a new string.</summary>
+    private static string NameOf(XmlScanner reader) => reader.Name switch
+    {
+        "gridData" => "gridData",
+        "levelData" => "levelData",
+        var other => new string(other),
+    };
 
-    private static int LineNumber(XmlReader reader) => reader is IXmlLineInfo info && info.HasLineInfo() ? info.LineNumber : 0;
+    private static string Line(XmlScanner reader) => string.Create(CultureInfo.InvariantCulture, $" line {reader.Line}");
 }

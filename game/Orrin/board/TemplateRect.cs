@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using System.Xml.Linq;
+using Stage.Xml;
 
 namespace Orrin.Board;
 
@@ -27,15 +27,23 @@ public static class TemplateRect
             throw new InvalidOperationException($"There is no view template '{resource}' in {AppPaths.Resources}.");
         }
 
-        var node = XDocument.Load(file).Root
-            ?? throw new InvalidOperationException($"The view template {file} is empty.");
+        XmlTreeElement node;
+        try
+        {
+            node = XmlTree.Load(file);
+        }
+        catch (XmlFormatException e)
+        {
+            throw new InvalidOperationException($"The view template {file} is not well-formed XML at line {e.Line}, column {e.Column}: {e.Reason}.", e);
+        }
+
         foreach (var name in path.Split('/'))
         {
-            node = node.Elements(NODE).FirstOrDefault(n => (string?)n.Attribute("name") == name)
+            node = node.Children.FirstOrDefault(n => n.Name == NODE && n.Attribute("name")?.Value == name)
                 ?? throw new InvalidOperationException($"The view template {file} has no node '{path}'.");
         }
 
-        var size = ((string?)node.Attribute("size"))?.Split(',');
+        var size = node.Attribute("size")?.Value.Split(',');
         if (size is not [var w, var h]
             || !float.TryParse(w, NumberStyles.Float, CultureInfo.InvariantCulture, out var width)
             || !float.TryParse(h, NumberStyles.Float, CultureInfo.InvariantCulture, out var height))

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using System.Xml;
-using System.Xml.Linq;
+using Stage.Xml;
 
 namespace Stage.Templates;
 
@@ -22,9 +21,9 @@ public static class TemplateLoader
     public static Node LoadFile(string path)
     {
         var root = ReadRoot(path);
-        if (root.Name.LocalName != "Node")
+        if (root.Name != "Node")
         {
-            throw new TemplateException(path, Line(root), $"the root element must be <Node>, not <{root.Name.LocalName}>");
+            throw new TemplateException(path, root.Line, $"the root element must be <Node>, not <{root.Name}>");
         }
 
         return BuildNode(root, path);
@@ -34,17 +33,17 @@ public static class TemplateLoader
     public static List<Node> LoadSceneFile(string path)
     {
         var root = ReadRoot(path);
-        if (root.Name.LocalName != "Scene")
+        if (root.Name != "Scene")
         {
-            throw new TemplateException(path, Line(root), $"the root element of a scene must be <Scene>, not <{root.Name.LocalName}>");
+            throw new TemplateException(path, root.Line, $"the root element of a scene must be <Scene>, not <{root.Name}>");
         }
 
         var nodes = new List<Node>();
-        foreach (var child in root.Elements())
+        foreach (var child in root.Children)
         {
-            if (child.Name.LocalName != "Node")
+            if (child.Name != "Node")
             {
-                throw new TemplateException(path, Line(child), $"a scene holds only <Node> elements, not <{child.Name.LocalName}>");
+                throw new TemplateException(path, child.Line, $"a scene holds only <Node> elements, not <{child.Name}>");
             }
 
             nodes.Add(BuildNode(child, path));
@@ -56,11 +55,11 @@ public static class TemplateLoader
     /// <summary>Reads a template from text (tests and tools); <paramref name="name"/> stands for the file in errors.</summary>
     public static Node LoadText(string xml, string name = "template")
     {
-        var root = Parse(new StringReader(xml), name);
+        var root = Parse(() => XmlTree.Parse(xml.AsMemory(), name));
         return BuildNode(root, name);
     }
 
-    private static XElement ReadRoot(string path)
+    private static XmlTreeElement ReadRoot(string path)
     {
         var info = new FileInfo(path);
         if (!info.Exists)
@@ -73,33 +72,30 @@ public static class TemplateLoader
             throw new TemplateException(path, 0, $"file is {info.Length} bytes, more than the {MAX_FILE_BYTES} a template may have");
         }
 
-        using var reader = new StreamReader(path);
-        return Parse(reader, path);
+        return Parse(() => XmlTree.Load(path, MAX_FILE_BYTES));
     }
 
-    private static XElement Parse(TextReader text, string file)
+    private static XmlTreeElement Parse(Func<XmlTreeElement> read)
     {
-        var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null, IgnoreComments = true };
         try
         {
-            using var reader = XmlReader.Create(text, settings);
-            return XDocument.Load(reader, LoadOptions.SetLineInfo).Root ?? throw new TemplateException(file, 0, "the file is empty");
+            return read();
         }
-        catch (XmlException e)
+        catch (XmlFormatException e)
         {
-            throw new TemplateException(file, e.LineNumber, "not well-formed XML: " + e.Message, e);
+            throw new TemplateException(e.File, e.Line, $"not well-formed XML, column {e.Column}: {e.Reason}", e);
         }
     }
 
-    private static Node BuildNode(XElement element, string file)
+    private static Node BuildNode(XmlTreeElement element, string file)
     {
         var node = new Node(element.Attribute("name")?.Value ?? "Node");
         var known = new HashSet<string>(s_nodeAttributeOrder);
-        foreach (var attr in element.Attributes())
+        foreach (var attr in element.Attributes)
         {
-            if (!known.Contains(attr.Name.LocalName))
+            if (!known.Contains(attr.Name))
             {
-                throw new TemplateException(file, Line(attr), $"unknown attribute '{attr.Name.LocalName}' on <Node>; known: {string.Join(", ", s_nodeAttributeOrder)}");
+                throw new TemplateException(file, attr.Line, $"unknown attribute '{attr.Name}' on <Node>; known: {string.Join(", ", s_nodeAttributeOrder)}");
             }
         }
 
@@ -117,13 +113,13 @@ public static class TemplateLoader
             }
             catch (FormatException e)
             {
-                throw new TemplateException(file, Line(attr), $"attribute '{name}' of <Node name=\"{node.Name}\">: cannot read '{attr.Value}': {e.Message}", e);
+                throw new TemplateException(file, attr.Line, $"attribute '{name}' of <Node name=\"{node.Name}\">: cannot read '{attr.Value}': {e.Message}", e);
             }
         }
 
-        foreach (var child in element.Elements())
+        foreach (var child in element.Children)
         {
-            var tag = child.Name.LocalName;
+            var tag = child.Name;
             if (tag == "Node")
             {
                 var childNode = BuildNode(child, file);
@@ -184,24 +180,24 @@ public static class TemplateLoader
         }
     }
 
-    private static void AddComponent(Node node, XElement element, string file)
+    private static void AddComponent(Node node, XmlTreeElement element, string file)
     {
-        var tag = element.Name.LocalName;
+        var tag = element.Name;
         if (!ComponentRegistry.TryGet(tag, out var type, out var ambiguity))
         {
-            throw new TemplateException(file, Line(element), ambiguity == null
+            throw new TemplateException(file, element.Line, ambiguity == null
                 ? $"unknown component <{tag}> on node '{node.Name}'"
                 : $"component <{tag}> on node '{node.Name}' is ambiguous: {ambiguity} share that name");
         }
 
         var component = (Component)Activator.CreateInstance(type.Type)!;
-        foreach (var attr in element.Attributes())
+        foreach (var attr in element.Attributes)
         {
-            var name = attr.Name.LocalName;
+            var name = attr.Name;
             if (!type.TryGetMember(name, out var memberType, out var set))
             {
                 var known = string.Join(", ", type.MemberNames.Order());
-                throw new TemplateException(file, Line(attr), $"unknown attribute '{name}' on <{tag}>; known: {(known.Length == 0 ? "none" : known)}");
+                throw new TemplateException(file, attr.Line, $"unknown attribute '{name}' on <{tag}>; known: {(known.Length == 0 ? "none" : known)}");
             }
 
             object? value;
@@ -211,7 +207,7 @@ public static class TemplateLoader
             }
             catch (FormatException e)
             {
-                throw new TemplateException(file, Line(attr), $"attribute '{name}' of <{tag}> on node '{node.Name}': cannot read '{attr.Value}': {e.Message}", e);
+                throw new TemplateException(file, attr.Line, $"attribute '{name}' of <{tag}> on node '{node.Name}': cannot read '{attr.Value}': {e.Message}", e);
             }
 
             try
@@ -220,12 +216,10 @@ public static class TemplateLoader
             }
             catch (System.Reflection.TargetInvocationException e) when (e.InnerException != null)
             {
-                throw new TemplateException(file, Line(attr), $"attribute '{name}' of <{tag}>: {e.InnerException.Message}", e.InnerException);
+                throw new TemplateException(file, attr.Line, $"attribute '{name}' of <{tag}>: {e.InnerException.Message}", e.InnerException);
             }
         }
 
         node.AttachComponent(component);
     }
-
-    private static int Line(IXmlLineInfo info) => info.HasLineInfo() ? info.LineNumber : 0;
 }

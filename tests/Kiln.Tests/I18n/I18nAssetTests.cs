@@ -29,6 +29,7 @@ public sealed class I18nAssetTests : IDisposable
             """);
         Write("Languages/zh_texts.lang", "title = 轨道\n");
         Write("Languages/bad.xml", """<I18nLanguage language="English" colour="red" />""");
+        Write("Languages/broken.xml", "<I18nLanguage language=\"English\">\n  <Font path=\"Fonts/Title\">\n</I18nLanguage>\n");
         Write("Fonts/Title.ttf", "");
         Png("Pictures/en/flag.png", 40, 20);
         Png("Pictures/zh/flag.png", 30, 30);
@@ -133,6 +134,10 @@ public sealed class I18nAssetTests : IDisposable
     {
         var e = Assert.Throws<InvalidDataException>(() => Resources.Load<I18nLanguage>("Languages/bad"));
         Assert.Contains("bad.xml(1): unknown attribute 'colour'", e.Message, StringComparison.Ordinal);
+
+        e = Assert.Throws<InvalidDataException>(() => Resources.Load<I18nLanguage>("Languages/broken"));
+        Assert.EndsWith("broken.xml(3): not well-formed XML, column 1: the end tag </I18nLanguage> does not close <Font>, which opens at line 2, column 3",
+            e.Message, StringComparison.Ordinal);
     }
 
     private sealed class StubFont : Font

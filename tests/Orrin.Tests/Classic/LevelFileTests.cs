@@ -192,6 +192,8 @@ public class LevelFileTests
     [InlineData("<levelData>\n  <gridDatas>\n    <gridData>\n      <isLock>True</isLock>\n      <roadData angle=\"2\" color=\"1\" type=\"9\" />\n    </gridData>\n  </gridDatas>\n</levelData>\n", "level_0_0 line 5: attribute 'type' of <roadData> is 9, outside 0 to 2.")]
     [InlineData("<levelData>\n  <gridDatas>\n    <gridData />\n  </gridDatas>\n</levelData>\n", "level_0_0 line 3: the tile element <gridData> has no child elements.")]
     [InlineData("<levelData>\n  <gridDatas>\n    <gridData>\n      <endPoint col=\"1\" />\n    </gridData>\n  </gridDatas>\n</levelData>\n", "level_0_0 line 4: <endPoint> has no attribute 'row'.")]
+    [InlineData("<levelData>\n  <gridDatas>\n    <gridData>\n  </gridDatas>\n</levelData>\n", "level_0_0: not a well-formed level file: the end tag </gridDatas> does not close <gridData>, which opens at line 3, column 5 (line 4, column 3).")]
+    [InlineData("<levelData>\n  <gridDatas>\n    <gridData>\n      <isLock>no</isLock>\n    </gridData>\n  </gridDatas>\n</levelData>\n<more/>", "level_0_0: not a well-formed level file: a second root element: a file holds one element, and all others inside it (line 8, column 1).")]
     public void ErrorsNameTheFileAndLine(string xml, string message)
     {
         Assert.Equal(message, Assert.Throws<LevelFormatException>(() => LevelData.Parse(xml, 0, 0, "level_0_0")).Message);

@@ -144,4 +144,24 @@ public class PackagedLevelsTests
         e = Assert.Throws<InvalidOperationException>(() => TemplateRect.Read("Moulds/NoView", GameVariant.BOARD_PATH));
         Assert.Contains("no view template 'Moulds/NoView'", e.Message);
     }
+
+    [Fact]
+    public void ABoardRectangleFromABrokenTemplateNamesTheTemplateLineAndColumn()
+    {
+        var folder = Directory.CreateTempSubdirectory("orrin-rect-").FullName;
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(folder, "Moulds"));
+            var file = Path.Combine(folder, "Moulds", "GameView.xml");
+            File.WriteAllText(file, "<Node name=\"GameView\">\n  <Node name=\"Content\" size=\"1,2>\n</Node>\n");
+            AppPaths.Resources = folder;
+            var e = Assert.Throws<InvalidOperationException>(() => TemplateRect.Read("Moulds/GameView", GameVariant.BOARD_PATH));
+            Assert.Equal($"The view template {file} is not well-formed XML at line 3, column 1: '<' stands in the value of the attribute 'size', where it is written &lt;.", e.Message);
+        }
+        finally
+        {
+            AppPaths.Reset();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

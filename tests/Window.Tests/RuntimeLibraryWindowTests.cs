@@ -4,18 +4,23 @@ namespace Window.Tests;
 
 /// <summary>
 /// The game reads and writes its JSON (preferences, analytics events) with the engine's own reader and
-/// writer, so the runtime's JSON library and what it pulls in never take memory in a player's game.
+/// writer, and reads its XML (templates, level files, languages) with the engine's own reader, so the
+/// runtime's JSON and XML libraries and what they pull in never take memory in a player's game.
 /// </summary>
-public sealed class JsonLibraryWindowTests : IDisposable
+public sealed class RuntimeLibraryWindowTests : IDisposable
 {
-    private static readonly string[] s_libraries = ["System.Text.Json.dll", "System.Text.Encodings.Web.dll", "System.IO.Pipelines.dll"];
+    private static readonly string[] s_libraries =
+    [
+        "System.Text.Json.dll", "System.Text.Encodings.Web.dll", "System.IO.Pipelines.dll",
+        "System.Private.Xml.dll", "System.Private.Xml.Linq.dll", "System.Xml.dll", "System.Xml.Linq.dll", "System.Xml.ReaderWriter.dll",
+    ];
 
     private readonly AppRun m_run = new();
 
     public void Dispose() => m_run.Dispose();
 
     [DisplayFact]
-    public async Task No_tour_of_the_game_loads_the_runtime_json_library()
+    public async Task No_tour_of_the_game_loads_the_runtime_json_or_xml_libraries()
     {
         foreach (var tour in Tour.All)
         {
@@ -32,7 +37,7 @@ public sealed class JsonLibraryWindowTests : IDisposable
     }
 
     [DisplayFact]
-    public void A_game_that_starts_from_stored_preferences_does_not_load_the_runtime_json_library()
+    public void A_game_that_starts_from_stored_preferences_does_not_load_the_runtime_json_or_xml_libraries()
     {
         Directory.CreateDirectory(m_run.UserData);
         File.WriteAllText(Path.Combine(m_run.UserData, "preferences.json"),
