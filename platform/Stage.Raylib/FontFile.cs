@@ -4,16 +4,21 @@ namespace Stage.Raylib;
 
 /// <summary>
 /// What the renderer needs to know of a TrueType or OpenType font file before rasterising it: the design
-/// units per em, the vertical metrics (ascender, descender, line gap of the horizontal header) and every
-/// code point the character map covers. Reads the first face of a collection.
+/// units per em, the vertical metrics (ascender, descender, line gap of the horizontal header), every
+/// code point the character map covers and each one's advance width. Reads the first face of a collection.
 /// </summary>
 public sealed class FontFile
 {
     private readonly int[] m_codepoints;
+    private readonly int[] m_glyphs;
+    private readonly int[] m_advances;
 
-    private FontFile(int unitsPerEm, int ascender, int descender, int lineGap, int[] codepoints)
+    private FontFile(int unitsPerEm, int ascender, int descender, int lineGap, int[] codepoints, int[] glyphs, int[] advances, int outlines)
     {
         m_codepoints = codepoints;
+        m_glyphs = glyphs;
+        m_advances = advances;
+        PostScriptOutlines = outlines;
         UnitsPerEm = unitsPerEm;
         Ascender = ascender;
         Descender = descender;
@@ -30,10 +35,27 @@ public sealed class FontFile
 
     public int LineGap { get; }
 
+    /// <summary>Where the "CFF " table of PostScript outlines starts; -1 when the font has TrueType outlines.</summary>
+    public int PostScriptOutlines { get; }
+
     /// <summary>The code points the font has glyphs for, ascending.</summary>
     public IReadOnlyList<int> Codepoints => m_codepoints;
 
     public bool Covers(int codepoint) => Array.BinarySearch(m_codepoints, codepoint) >= 0;
+
+    /// <summary>The glyph a covered code point maps to.</summary>
+    public int GlyphOf(int codepoint)
+    {
+        var at = Array.BinarySearch(m_codepoints, codepoint);
+        return at >= 0 ? m_glyphs[at] : throw new ArgumentOutOfRangeException(nameof(codepoint), $"U+{codepoint:X4} is not in the font");
+    }
+
+    /// <summary>The advance width of a covered code point, in design units (the horizontal metrics' figure for its glyph).</summary>
+    public int AdvanceUnits(int codepoint)
+    {
+        var at = Array.BinarySearch(m_codepoints, codepoint);
+        return at >= 0 ? m_advances[at] : throw new ArgumentOutOfRangeException(nameof(codepoint), $"U+{codepoint:X4} is not in the font");
+    }
 
     /// <summary>Reads the tables; a <see cref="FormatException"/> when the data is not a font this reader understands.</summary>
     public static FontFile Read(ReadOnlySpan<byte> data)
@@ -50,7 +72,7 @@ public sealed class FontFile
             throw new FormatException("not a TrueType or OpenType font");
         }
 
-        int head = -1, hhea = -1, cmap = -1;
+        int head = -1, hhea = -1, cmap = -1, hmtx = -1, cff = -1;
         var tables = U16(data, face + 4);
         for (var t = 0; t < tables; t++)
         {
@@ -67,12 +89,18 @@ public sealed class FontFile
                 case "cmap":
                     cmap = offset;
                     break;
+                case "hmtx":
+                    hmtx = offset;
+                    break;
+                case "CFF ":
+                    cff = offset;
+                    break;
             }
         }
 
-        if (head < 0 || hhea < 0 || cmap < 0)
+        if (head < 0 || hhea < 0 || cmap < 0 || hmtx < 0)
         {
-            throw new FormatException("the font lacks a head, hhea or cmap table");
+            throw new FormatException("the font lacks a head, hhea, hmtx or cmap table");
         }
 
         var unitsPerEm = U16(data, head + 18);
@@ -84,10 +112,25 @@ public sealed class FontFile
             throw new FormatException("the font's metrics are empty");
         }
 
-        return new FontFile(unitsPerEm, ascender, descender, lineGap, ReadCharacterMap(data, cmap));
+        var (codepoints, glyphs) = ReadCharacterMap(data, cmap);
+        var longMetrics = U16(data, hhea + 34);
+        if (longMetrics == 0)
+        {
+            throw new FormatException("the font has no horizontal metrics");
+        }
+
+        var advances = new int[glyphs.Length];
+        for (var i = 0; i < glyphs.Length; i++)
+        {
+            // Glyphs past the last long metric share its advance.
+            advances[i] = U16(data, hmtx + (4 * Math.Min(glyphs[i], longMetrics - 1)));
+        }
+
+        return new FontFile(unitsPerEm, ascender, descender, lineGap, codepoints, glyphs, advances, cff);
     }
 
-    private static int[] ReadCharacterMap(ReadOnlySpan<byte> data, int cmap)
+    /// <summary>The covered code points, ascending, and the glyph each maps to.</summary>
+    private static (int[] Codepoints, int[] Glyphs) ReadCharacterMap(ReadOnlySpan<byte> data, int cmap)
     {
         var best = -1;
         var bestFormat = 0;
@@ -109,7 +152,7 @@ public sealed class FontFile
             throw new FormatException("the font has no Unicode character map");
         }
 
-        var points = new SortedSet<int>();
+        var points = new SortedDictionary<int, int>();
         if (bestFormat == 12)
         {
             var groups = U32(data, best + 12);
@@ -118,9 +161,10 @@ public sealed class FontFile
                 var at = best + 16 + (int)(g * 12);
                 var start = (int)U32(data, at);
                 var end = (int)U32(data, at + 4);
+                var glyph = (int)U32(data, at + 8);
                 for (var cp = start; cp <= end && cp <= 0x10FFFF; cp++)
                 {
-                    points.Add(cp);
+                    points[cp] = glyph + (cp - start);
                 }
             }
         }
@@ -152,15 +196,17 @@ public sealed class FontFile
 
                     if (glyph != 0)
                     {
-                        points.Add(cp);
+                        points[cp] = glyph;
                     }
                 }
             }
         }
 
-        var result = new int[points.Count];
-        points.CopyTo(result);
-        return result;
+        var codepoints = new int[points.Count];
+        var glyphs = new int[points.Count];
+        points.Keys.CopyTo(codepoints, 0);
+        points.Values.CopyTo(glyphs, 0);
+        return (codepoints, glyphs);
     }
 
     private static string Tag(ReadOnlySpan<byte> data, int at) =>
@@ -172,7 +218,8 @@ public sealed class FontFile
             }
         });
 
-    private static int U16(ReadOnlySpan<byte> data, int at) =>
+    /// <summary>A big-endian 16-bit number of the font's data; a <see cref="FormatException"/> past its end.</summary>
+    internal static int U16(ReadOnlySpan<byte> data, int at) =>
         at >= 0 && at + 2 <= data.Length ? BinaryPrimitives.ReadUInt16BigEndian(data.Slice(at, 2)) : throw new FormatException("the font is cut short");
 
     private static uint U32(ReadOnlySpan<byte> data, int at) =>

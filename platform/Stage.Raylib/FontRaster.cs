@@ -1,42 +1,39 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
 namespace Stage.Raylib;
 
 /// <summary>
-/// The CPU half of loading a font: every glyph the file covers rasterised at the atlas size and packed
-/// into one coverage atlas (a byte a texel, sampled as white with the coverage as alpha), with the glyph metrics in the engine's terms (em-based size,
-/// y up, texture coordinates with a lower-left origin). Needs no window, so it can run on a worker
-/// thread while the window opens; <see cref="Upload"/> then makes the <see cref="RaylibFont"/>. The
-/// smaller levels of the atlas are filtered here too, so the window thread only uploads them, and the
-/// pixels live outside the managed heap and are freed as soon as the GPU has them.
+/// The rasteriser of one font file at the atlas size: the font's metrics in the engine's terms (em-based
+/// size, y up) and every covered character's advance, known from the file's tables at once, and a
+/// glyph's coverage rasterised into a <see cref="GlyphCell"/> only when a text first draws it. Needs no
+/// window, so it can be opened on a worker thread while the window opens.
 /// </summary>
 internal sealed unsafe class FontRaster
 {
-    /// <summary>Texels of empty space around each glyph, so filtered and mipmapped samples do not bleed.</summary>
-    private const int PADDING = 6;
+    private readonly byte[] m_data;
+    private readonly FontFile m_file;
+    private readonly int m_pixelHeight;
+    private readonly float m_texelsPerUnit;
+    private readonly int m_ascentTexels;
+    private readonly CffBounds? m_outlines;
+    private readonly Dictionary<int, (int X, int Y)> m_phases;
 
-    /// <summary>
-    /// The atlas height is a multiple of this, so that the first six smaller levels halve it exactly and
-    /// each of their texels covers the same glyph texels as in a power-of-two atlas: down to an em of two
-    /// texels, smaller than any text is drawn. (More would only add empty rows to upload.)
-    /// </summary>
-    private const int LEVEL_ALIGNED_ROWS = 64;
-
-    private byte* m_pixels;
-
-    private FontRaster(string name, float baseSize, float ascent, float lineHeight, Dictionary<int, Glyph> glyphs, byte* pixels, int width, int height)
+    private FontRaster(string name, byte[] data, FontFile file, int pixelHeight)
     {
         Name = name;
-        BaseSize = baseSize;
-        Ascent = ascent;
-        LineHeight = lineHeight;
-        Glyphs = glyphs;
-        m_pixels = pixels;
-        Width = width;
-        Height = height;
+        m_data = data;
+        m_file = file;
+        m_pixelHeight = pixelHeight;
+        var lineUnits = file.Ascender - file.Descender;
+        m_texelsPerUnit = pixelHeight / (float)lineUnits; // as the rasteriser scales
+        m_ascentTexels = (int)(file.Ascender * m_texelsPerUnit); // as the rasteriser rounds it
+        BaseSize = file.UnitsPerEm * m_texelsPerUnit;
+        Ascent = file.Ascender * m_texelsPerUnit;
+        LineHeight = (lineUnits + Math.Max(0, file.LineGap)) * m_texelsPerUnit;
+        m_outlines = file.PostScriptOutlines >= 0 ? CffBounds.Read(data, file.PostScriptOutlines) : null;
+        m_phases = m_outlines != null ? AllAtOncePhases() : new();
     }
 
     public string Name { get; }
@@ -47,267 +44,137 @@ internal sealed unsafe class FontRaster
 
     public float LineHeight { get; }
 
-    public Dictionary<int, Glyph> Glyphs { get; }
-
-    /// <summary>Levels of the atlas, the full size first, each half the one before down to one texel.</summary>
-    public int Levels => MipLevels(Width, Height);
-
-    public int Width { get; }
-
-    public int Height { get; }
+    /// <summary>The code points the font covers, ascending.</summary>
+    public IReadOnlyList<int> Codepoints => m_file.Codepoints;
 
     /// <summary>
-    /// Rasterises every glyph of a font file with an em of <paramref name="emPixels"/> texels. Text is
+    /// Reads a font file's tables for glyphs with an em of <paramref name="emPixels"/> texels. Text is
     /// drawn by scaling these down (mipmapped) or slightly up, so a large em keeps every size crisp.
     /// </summary>
-    public static unsafe FontRaster Rasterize(string name, byte[] data, int emPixels)
+    public static FontRaster Open(string name, byte[] data, int emPixels)
     {
         var file = FontFile.Read(data);
-        var lineUnits = file.Ascender - file.Descender;
-
         // The rasteriser sizes fonts by ascender-to-descender height; the engine by the em.
-        var pixelHeight = (int)MathF.Round(emPixels * lineUnits / (float)file.UnitsPerEm);
-        var texelsPerUnit = pixelHeight / (float)lineUnits;
-        var baseSize = file.UnitsPerEm * texelsPerUnit;
-        var ascentTexels = (int)(file.Ascender * texelsPerUnit); // as the rasteriser rounds it
-        var codepoints = file.Codepoints.ToArray();
+        var pixelHeight = (int)MathF.Round(emPixels * (file.Ascender - file.Descender) / (float)file.UnitsPerEm);
+        return new FontRaster(name, data, file, pixelHeight);
+    }
 
-        GlyphInfo* infos;
-        fixed (byte* bytes = data)
-        fixed (int* cps = codepoints)
+    /// <summary>
+    /// A covered character's advance in texels, rounded as the rasteriser rounds it; a character without
+    /// ink other than the space advances by nothing there, and so here.
+    /// </summary>
+    public float Advance(int codepoint) =>
+        codepoint != ' ' && char.IsWhiteSpace((char)Math.Min(codepoint, 0xFFFF)) ? 0 : (int)(m_file.AdvanceUnits(codepoint) * m_texelsPerUnit);
+
+    /// <summary>
+    /// The size in texels the rasteriser gives a covered character's picture, worked out from its outline's
+    /// box without rasterising it (the space's is a blank as wide as its advance and as tall as the line);
+    /// none for a character without a picture, or a font with TrueType outlines (not read here).
+    /// </summary>
+    public (int Width, int Height)? PictureSize(int codepoint)
+    {
+        if (m_outlines == null)
         {
-            infos = RL.LoadFontData(bytes, data.Length, pixelHeight, cps, codepoints.Length, FontType.Default);
+            return null;
         }
 
-        if (infos == null)
+        if (codepoint == ' ')
+        {
+            return ((int)Advance(codepoint), m_pixelHeight);
+        }
+
+        if (!m_outlines.TryGetBox(m_file.GlyphOf(codepoint), out var box))
+        {
+            return null;
+        }
+
+        var scale = m_texelsPerUnit;
+        var width = (int)MathF.Ceiling(box.X1 * scale) - (int)MathF.Floor(box.X0 * scale);
+        var height = (int)MathF.Ceiling(-box.Y0 * scale) - (int)MathF.Floor(-box.Y1 * scale);
+        return width > 0 && height > 0 ? (width, height) : null;
+    }
+
+    /// <summary>Rasterises a covered character; none for one without ink (a space).</summary>
+    public GlyphCell? Rasterize(int codepoint)
+    {
+        if (char.IsWhiteSpace((char)Math.Min(codepoint, 0xFFFF)))
+        {
+            return null;
+        }
+
+        GlyphInfo* info;
+        fixed (byte* bytes = m_data)
+        {
+            info = RL.LoadFontData(bytes, m_data.Length, m_pixelHeight, &codepoint, 1, FontType.Default);
+        }
+
+        if (info == null)
         {
             throw new FormatException("the rasteriser could not read the font");
         }
 
         try
         {
-            var count = codepoints.Length;
-            var rects = new (int X, int Y)[count];
-            var (width, height) = Pack(infos, count, rects);
-            // One byte per texel (coverage), top row first; the smaller levels follow.
-            var pixels = (byte*)NativeMemory.AllocZeroed((nuint)ChainBytes(width, height));
-
-            var glyphs = new Dictionary<int, Glyph>(count);
-            for (var i = 0; i < count; i++)
+            var image = info->Image;
+            if (image.Data == null || image.Width <= 0 || image.Height <= 0)
             {
-                var info = infos[i];
-                var image = info.Image;
-                var drawn = HasInk(image) && !char.IsWhiteSpace((char)Math.Min(info.Value, 0xFFFF));
-                var advance = info.AdvanceX > 0 ? info.AdvanceX : image.Width;
-                if (!drawn)
-                {
-                    glyphs[info.Value] = new Glyph(advance, default, default, default);
-                    continue;
-                }
-
-                var (x, y) = rects[i];
-                Blit(image, pixels, width, x, y);
-                var top = ascentTexels - info.OffsetY;
-                var uv = new Vector4(
-                    x / (float)width,
-                    1f - ((y + image.Height) / (float)height),
-                    (x + image.Width) / (float)width,
-                    1f - (y / (float)height));
-                glyphs[info.Value] = new Glyph(advance, new Vector2(info.OffsetX, top - image.Height), new Vector2(image.Width, image.Height), uv);
+                return null;
             }
 
-            FilterLevels(pixels, width, height);
-            var ascent = file.Ascender * texelsPerUnit;
-            var lineHeight = (lineUnits + Math.Max(0, file.LineGap)) * texelsPerUnit;
-            return new FontRaster(name, baseSize, ascent, lineHeight, glyphs, pixels, width, height);
+            var top = m_ascentTexels - info->OffsetY;
+            var bytesPerTexel = image.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 1;
+            var offset = new Vector2(info->OffsetX, top - image.Height);
+            return new GlyphCell(offset, image.Width, image.Height, (byte*)image.Data, image.Width * bytesPerTexel, bytesPerTexel, m_phases.GetValueOrDefault(codepoint));
         }
         finally
         {
-            // Hundreds of glyph pictures take milliseconds to free: not while the font is awaited.
-            var glyphPictures = (nint)infos;
-            var count = codepoints.Length;
-            _ = Task.Run(() => RL.UnloadFontData((GlyphInfo*)glyphPictures, count));
+            RL.UnloadFontData(info, 1);
         }
     }
 
     /// <summary>
-    /// The font, its atlas put on the GPU with its levels by the window thread before it is first drawn
-    /// (the pixels are freed then). Any thread.
+    /// Where each glyph's picture lay, modulo the cell step, when every glyph of the font was rasterised
+    /// and packed into one atlas at once (in rows, tallest first, 6 texels apart): a glyph kept at that
+    /// phase in its cell has the smaller levels it had there, so texts look as they did then.
     /// </summary>
-    public RaylibFont ToFont()
+    private Dictionary<int, (int X, int Y)> AllAtOncePhases()
     {
-        if (m_pixels == null)
-        {
-            throw new InvalidOperationException($"The atlas of font '{Name}' was already uploaded.");
-        }
-
-        var atlas = new Texture(Name + " atlas", Width, Height, GpuTexture.Pending(Upload, Release));
-        return new RaylibFont(Name, BaseSize, Ascent, LineHeight, Glyphs, atlas);
-    }
-
-    private Texture2D? Upload()
-    {
-        Texture2D texture;
-        try
-        {
-            texture = GpuSwizzle.Available ? UploadCoverage() : UploadGreyAlpha();
-        }
-        finally
-        {
-            Release();
-        }
-
-        RL.SetTextureFilter(texture, TextureFilter.Trilinear);
-        RL.SetTextureWrap(texture, TextureWrap.Clamp);
-        return texture;
-    }
-
-    /// <summary>The coverage as it is, a byte a texel, read by the GPU as white with the coverage as alpha.</summary>
-    private Texture2D UploadCoverage()
-    {
-        var texture = RL.LoadTextureFromImage(LevelsImage(m_pixels, PixelFormat.UncompressedGrayscale));
-        GpuSwizzle.WhiteWithAlphaFromRed(texture.Id);
-        return texture;
-    }
-
-    /// <summary>Where the GPU cannot remap channels: a grey-and-alpha copy, twice the size, white with the coverage as alpha.</summary>
-    private Texture2D UploadGreyAlpha()
-    {
-        var total = ChainBytes(Width, Height);
-        var copy = (byte*)NativeMemory.Alloc((nuint)(total * 2));
-        try
-        {
-            for (long i = 0; i < total; i++)
-            {
-                copy[i * 2] = 255;
-                copy[(i * 2) + 1] = m_pixels[i];
-            }
-
-            return RL.LoadTextureFromImage(LevelsImage(copy, PixelFormat.UncompressedGrayAlpha));
-        }
-        finally
-        {
-            NativeMemory.Free(copy);
-        }
-    }
-
-    private Image LevelsImage(byte* data, PixelFormat format) =>
-        new() { Data = data, Width = Width, Height = Height, Mipmaps = Levels, Format = format };
-
-    /// <summary>Frees the pixels of an atlas that will not be uploaded.</summary>
-    public void Release()
-    {
-        NativeMemory.Free(m_pixels);
-        m_pixels = null;
-    }
-
-    private static int MipLevels(int width, int height)
-    {
-        var levels = 1;
-        while (width > 1 || height > 1)
-        {
-            width = Math.Max(1, width / 2);
-            height = Math.Max(1, height / 2);
-            levels++;
-        }
-
-        return levels;
-    }
-
-    private static long ChainBytes(int width, int height)
-    {
-        long bytes = 0;
-        var levels = MipLevels(width, height); // counted once: the sizes below shrink as the loop runs
-        for (var level = 0; level < levels; level++)
-        {
-            bytes += (long)width * height;
-            width = Math.Max(1, width / 2);
-            height = Math.Max(1, height / 2);
-        }
-
-        return bytes;
-    }
-
-    /// <summary>Fills each smaller level with the 2 x 2 average of the one above it.</summary>
-    private static void FilterLevels(byte* pixels, int width, int height)
-    {
-        var source = pixels;
-        while (width > 1 || height > 1)
-        {
-            var w = Math.Max(1, width / 2);
-            var h = Math.Max(1, height / 2);
-            var target = source + ((long)width * height);
-            for (var y = 0; y < h; y++)
-            {
-                var y0 = Math.Min(y * 2, height - 1);
-                var y1 = Math.Min((y * 2) + 1, height - 1);
-                for (var x = 0; x < w; x++)
-                {
-                    var x0 = Math.Min(x * 2, width - 1);
-                    var x1 = Math.Min((x * 2) + 1, width - 1);
-                    var sum = source[((long)y0 * width) + x0] + source[((long)y0 * width) + x1]
-                        + source[((long)y1 * width) + x0] + source[((long)y1 * width) + x1];
-                    target[((long)y * w) + x] = (byte)((sum + 2) / 4);
-                }
-            }
-
-            source = target;
-            width = w;
-            height = h;
-        }
-    }
-
-    private static unsafe bool HasInk(Image image) => image.Data != null && image.Width > 0 && image.Height > 0;
-
-    /// <summary>Packs the glyphs with ink, tallest first, into the smallest atlas that holds them.</summary>
-    private static unsafe (int Width, int Height) Pack(GlyphInfo* infos, int count, (int X, int Y)[] rects)
-    {
+        var codepoints = m_file.Codepoints;
+        var count = codepoints.Count;
+        var pictures = new (int Width, int Height)?[count];
         var order = new int[count];
         var heights = new int[count];
         for (var i = 0; i < count; i++)
         {
+            pictures[i] = PictureSize(codepoints[i]);
             order[i] = i;
-            heights[i] = -infos[i].Image.Height; // tallest first
+            heights[i] = -(pictures[i]?.Height ?? 0); // tallest first
         }
 
         Array.Sort(heights, order);
-        var inked = new List<int>(count);
+        var drawn = new List<int>(count);
         foreach (var i in order)
         {
-            if (HasInk(infos[i].Image))
+            if (pictures[i] != null)
             {
-                inked.Add(i);
+                drawn.Add(i);
             }
         }
 
-        var sizes = new (int Width, int Height)[inked.Count];
-        for (var k = 0; k < inked.Count; k++)
+        var sizes = new (int Width, int Height)[drawn.Count];
+        for (var k = 0; k < drawn.Count; k++)
         {
-            sizes[k] = (infos[inked[k]].Image.Width, infos[inked[k]].Image.Height);
+            sizes[k] = pictures[drawn[k]]!.Value;
         }
 
-        var places = new (int X, int Y)[inked.Count];
-        var size = ShelfPacker.Pack(sizes, PADDING, 256, LEVEL_ALIGNED_ROWS, places);
-        for (var k = 0; k < inked.Count; k++)
+        var places = new (int X, int Y)[drawn.Count];
+        ShelfPacker.Pack(sizes, 6, 256, 64, places);
+        var phases = new Dictionary<int, (int X, int Y)>(drawn.Count);
+        for (var k = 0; k < drawn.Count; k++)
         {
-            rects[inked[k]] = places[k];
+            phases[codepoints[drawn[k]]] = (places[k].X % GlyphCell.SIDE_STEP, places[k].Y % GlyphCell.SIDE_STEP);
         }
 
-        return size;
-    }
-
-    private static unsafe void Blit(Image image, byte* pixels, int atlasWidth, int x0, int y0)
-    {
-        var src = (byte*)image.Data;
-        var bytesPerTexel = image.Format == PixelFormat.UncompressedGrayAlpha ? 2 : 1;
-        var alphaOffset = bytesPerTexel - 1;
-        for (var y = 0; y < image.Height; y++)
-        {
-            var row = ((y0 + y) * atlasWidth) + x0;
-            for (var x = 0; x < image.Width; x++)
-            {
-                pixels[(long)row + x] = src[(((y * image.Width) + x) * bytesPerTexel) + alphaOffset];
-            }
-        }
+        return phases;
     }
 }

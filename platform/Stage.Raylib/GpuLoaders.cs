@@ -20,7 +20,7 @@ internal sealed class GpuLoaders
         m_painter = painter;
     }
 
-    /// <summary>Starts rasterising a font resource on a worker thread.</summary>
+    /// <summary>Starts reading a font resource on a worker thread.</summary>
     public void PreloadFont(string resourcePath)
     {
         var full = Resources.FindFile(resourcePath, [".ttf", ".otf"]);
@@ -29,7 +29,7 @@ internal sealed class GpuLoaders
             return;
         }
 
-        m_fontPreloads[full] = Task.Run(() => FontRaster.Rasterize(resourcePath, File.ReadAllBytes(full), RaylibFont.ATLAS_EM));
+        m_fontPreloads[full] = Task.Run(() => FontRaster.Open(resourcePath, File.ReadAllBytes(full), RaylibFont.ATLAS_EM));
     }
 
     /// <summary>Starts decoding a picture resource on a worker thread.</summary>
@@ -108,19 +108,7 @@ internal sealed class GpuLoaders
     /// <summary>Frees what was loaded ahead and never asked for, and the atlas (its GPU side while the window is open).</summary>
     public void Release(bool windowOpen)
     {
-        foreach (var task in m_fontPreloads.Values)
-        {
-            try
-            {
-                task.Result.Release();
-            }
-            catch (AggregateException)
-            {
-                // nobody asked for it
-            }
-        }
-
-        m_fontPreloads.Clear();
+        m_fontPreloads.Clear(); // a font read ahead holds no pixels until a text draws from it
         foreach (var task in m_picturePreloads.Values)
         {
             try
@@ -190,10 +178,9 @@ internal sealed class GpuLoaders
         {
             var raster = m_fontPreloads.Remove(fullPath, out var preload)
                 ? preload.GetAwaiter().GetResult()
-
-                : FontRaster.Rasterize(resourcePath, File.ReadAllBytes(fullPath), RaylibFont.ATLAS_EM);
-            var font = raster.ToFont();
-            Log.Info($"Font '{resourcePath}' loaded: {font.GlyphCount} characters, atlas {font.Atlas!.Width} x {font.Atlas.Height}.");
+                : FontRaster.Open(resourcePath, File.ReadAllBytes(fullPath), RaylibFont.ATLAS_EM);
+            var font = new RaylibFont(raster);
+            Log.Info($"Font '{resourcePath}' loaded: {font.GlyphCount} characters; its atlas takes each glyph when a text first draws it.");
             return font;
         }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)

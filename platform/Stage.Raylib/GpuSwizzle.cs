@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Stage.Raylib;
@@ -10,22 +9,15 @@ namespace Stage.Raylib;
 /// </summary>
 internal static unsafe class GpuSwizzle
 {
-    private const int GL_TEXTURE_2D = 0x0DE1;
     private const int GL_TEXTURE_SWIZZLE_R = 0x8E42;
     private const int GL_TEXTURE_SWIZZLE_G = 0x8E43;
     private const int GL_TEXTURE_SWIZZLE_B = 0x8E44;
     private const int GL_TEXTURE_SWIZZLE_A = 0x8E45;
     private const int GL_ONE = 1;
-    private const int GL_RED = 0x1903;
 
-    /// <summary>
-    /// Where the window library keeps the context's texture-parameter entry point: it fills the slot anew
-    /// each time it makes a context, so the entry point is read from it at each use, never kept.
-    /// </summary>
-    private static readonly nint s_slot = FindSlot();
-
-    private static delegate* unmanaged<int, int, int, void> TexParameter =>
-        s_slot == 0 ? null : (delegate* unmanaged<int, int, int, void>)*(nint*)s_slot;
+    /// <summary>The context's texture-parameter entry point, read from the window library's slot at each use.</summary>
+    public static delegate* unmanaged<int, int, int, void> TexParameter =>
+        (delegate* unmanaged<int, int, int, void>)GlSlots.Read(GlSlots.TexParameteri);
 
     public static bool Available => TexParameter != null && Rlgl.GetVersion() is GlVersion.OpenGl33 or GlVersion.OpenGl43;
 
@@ -33,15 +25,10 @@ internal static unsafe class GpuSwizzle
     {
         var texParameter = TexParameter;
         Rlgl.EnableTexture(texture);
-        texParameter(GL_TEXTURE_2D, GL_TEXTURE_SWIZZLE_R, GL_ONE);
-        texParameter(GL_TEXTURE_2D, GL_TEXTURE_SWIZZLE_G, GL_ONE);
-        texParameter(GL_TEXTURE_2D, GL_TEXTURE_SWIZZLE_B, GL_ONE);
-        texParameter(GL_TEXTURE_2D, GL_TEXTURE_SWIZZLE_A, GL_RED);
+        texParameter(GlSlots.GL_TEXTURE_2D, GL_TEXTURE_SWIZZLE_R, GL_ONE);
+        texParameter(GlSlots.GL_TEXTURE_2D, GL_TEXTURE_SWIZZLE_G, GL_ONE);
+        texParameter(GlSlots.GL_TEXTURE_2D, GL_TEXTURE_SWIZZLE_B, GL_ONE);
+        texParameter(GlSlots.GL_TEXTURE_2D, GL_TEXTURE_SWIZZLE_A, GlSlots.GL_RED);
         Rlgl.DisableTexture();
     }
-
-    // The window library loads the GL entry points into exported pointers when the context is made.
-    private static nint FindSlot() =>
-        NativeLibrary.TryLoad("raylib", typeof(Rlgl).Assembly, null, out var library)
-        && NativeLibrary.TryGetExport(library, "glad_glTexParameteri", out var slot) ? slot : 0;
 }

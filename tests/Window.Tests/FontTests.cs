@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Raylib_cs;
 using Stage.Raylib;
 using Window.Tests.Support;
 
@@ -64,19 +65,77 @@ public sealed class FontTests : IDisposable
         Assert.True(font.Codepoints.Count < 2000, "the subset holds far more than the game's texts");
     }
 
-    [Fact]
-    public void The_atlas_is_rasterised_at_any_size_again_and_again_within_its_buffer()
+    [Theory]
+    [InlineData(RaylibFont.ATLAS_EM)]
+    [InlineData(96)]
+    [InlineData(64)]
+    public unsafe void Each_glyph_rasterised_alone_has_the_metrics_and_coverage_of_the_whole_font_rasterised_at_once(int em)
     {
-        // The buffer holds the atlas and each smaller level down to one texel; one too short is
-        // overrun by the filtering of the last levels, which the allocator finds at a later free.
+        // Layout takes every advance from the file's tables before any glyph is rasterised; a glyph
+        // rasterised later, alone, must match the rasteriser's own figures, or texts would move.
         var data = File.ReadAllBytes(SubsetPath);
-        foreach (var em in new[] { 64, 96, 128, 64, 96, 128 })
+        var raster = FontRaster.Open("subset", data, em);
+        var codepoints = raster.Codepoints.ToArray();
+        var file = FontFile.Read(data);
+        var pixelHeight = (int)MathF.Round(em * (file.Ascender - file.Descender) / (float)file.UnitsPerEm);
+        GlyphInfo* all;
+        fixed (byte* bytes = data)
+        fixed (int* cps = codepoints)
         {
-            var raster = FontRaster.Rasterize("subset", data, em);
-            Assert.True(raster.Glyphs.Count > 200, $"em {em}: {raster.Glyphs.Count} glyphs");
-            Assert.Equal(Math.Floor(Math.Log2(Math.Max(raster.Width, raster.Height))) + 1, raster.Levels);
-            raster.Release();
+            all = Raylib.LoadFontData(bytes, data.Length, pixelHeight, cps, codepoints.Length, FontType.Default);
         }
+
+        var ascent = (int)(file.Ascender * (pixelHeight / (float)(file.Ascender - file.Descender)));
+        var wrong = new List<string>();
+        try
+        {
+            for (var i = 0; i < codepoints.Length; i++)
+            {
+                var info = all[i];
+                var inked = info.Image.Data != null && info.Image.Width > 0 && info.Image.Height > 0 && !char.IsWhiteSpace((char)Math.Min(info.Value, 0xFFFF));
+                var advance = info.AdvanceX > 0 ? info.AdvanceX : info.Image.Width;
+                var picture = info.Image.Data != null && info.Image.Width > 0 && info.Image.Height > 0 ? (info.Image.Width, info.Image.Height) : ((int, int)?)null;
+                if (raster.PictureSize(info.Value) != picture)
+                {
+                    wrong.Add($"U+{info.Value:X4}: picture {raster.PictureSize(info.Value)} against {picture}");
+                }
+
+                var cell = raster.Rasterize(info.Value);
+                if (raster.Advance(info.Value) != advance || (cell != null) != inked)
+                {
+                    wrong.Add($"U+{info.Value:X4}: advance {raster.Advance(info.Value)} against {advance}, ink {cell != null} against {inked}");
+                }
+
+                if (cell == null)
+                {
+                    continue;
+                }
+
+                var offset = new System.Numerics.Vector2(info.OffsetX, ascent - info.OffsetY - info.Image.Height);
+                if (cell.Offset != offset || cell.Width != info.Image.Width || cell.Height != info.Image.Height)
+                {
+                    wrong.Add($"U+{info.Value:X4}: offset {cell.Offset} size {cell.Width} x {cell.Height} against {offset} {info.Image.Width} x {info.Image.Height}");
+                }
+
+                // Whole steps, the glyph within the first step and at least a step of empty margin after
+                // it; the coverage as it was.
+                Assert.True(cell.CellWidth % GlyphCell.SIDE_STEP == 0 && cell.InkX < GlyphCell.SIDE_STEP && cell.CellWidth - cell.InkX - cell.Width >= GlyphCell.SIDE_STEP, $"U+{info.Value:X4} cell width {cell.CellWidth}");
+                Assert.True(cell.CellHeight % GlyphCell.SIDE_STEP == 0 && cell.InkY < GlyphCell.SIDE_STEP && cell.CellHeight - cell.InkY - cell.Height >= GlyphCell.SIDE_STEP, $"U+{info.Value:X4} cell height {cell.CellHeight}");
+                var source = (byte*)info.Image.Data;
+                for (var y = 0; y < cell.Height; y++)
+                {
+                    Assert.True(new ReadOnlySpan<byte>(source + (y * cell.Width), cell.Width).SequenceEqual(new ReadOnlySpan<byte>(cell.Level(0) + ((cell.InkY + y) * cell.CellWidth) + cell.InkX, cell.Width)), $"U+{info.Value:X4} row {y}");
+                }
+
+                cell.Free();
+            }
+        }
+        finally
+        {
+            Raylib.UnloadFontData(all, codepoints.Length);
+        }
+
+        Assert.Empty(wrong);
     }
 
     public static TheoryData<string, byte[]> NotFonts => new()

@@ -6,7 +6,9 @@ namespace Stage.UI;
 /// <summary>
 /// A graphic that lays out a string in its rectangle with a font: lines break at newlines and, when
 /// wrapping, at spaces or between CJK characters; each character becomes a textured quad from the font's
-/// atlas. It is refilled only when the string, font, size, colour or rectangle changes.
+/// atlas. It is refilled only when the string, font, size, colour or rectangle changes, or when the
+/// font's atlas grew and moved the glyphs' texture coordinates; until then it draws from the atlas it was
+/// filled against.
 /// </summary>
 public class Text : Graphic
 {
@@ -18,6 +20,7 @@ public class Text : Graphic
     private bool m_wrap = true;
     private float m_preferredWidth;
     private int m_lineCount;
+    private Texture? m_filledAgainst;
 
     [ThreadStatic] private static List<(int Start, int End, float Width)>? s_lines;
 
@@ -88,7 +91,7 @@ public class Text : Graphic
 
     public Font EffectiveFont => m_font ?? Font.Default;
 
-    public override Texture? MainTexture => EffectiveFont.Atlas;
+    public override Texture? MainTexture => m_filledAgainst ?? EffectiveFont.Atlas;
 
     /// <summary>Width of the widest line at the last layout.</summary>
     public float PreferredWidth => m_preferredWidth;
@@ -103,18 +106,39 @@ public class Text : Graphic
         var w = 0f;
         foreach (var rune in text.EnumerateRunes())
         {
-            if (font.TryGetGlyph(rune.Value, out var g))
+            if (font.TryGetAdvance(rune.Value, out var advance))
             {
-                w += g.Advance * scale;
+                w += advance * scale;
             }
         }
 
         return w;
     }
 
+    protected override void OnCloned(Component source)
+    {
+        base.OnCloned(source);
+        m_filledAgainst = null;
+    }
+
     protected override void OnPopulateMesh(VertexList list, RectF rect)
     {
         var font = EffectiveFont;
+        font.Track(this);
+        var atlas = font.Atlas;
+        Fill(list, rect, font);
+        if (!ReferenceEquals(font.Atlas, atlas))
+        {
+            // The atlas grew for a glyph of this text: the quads before it have the old coordinates.
+            list.Clear();
+            Fill(list, rect, font);
+        }
+
+        m_filledAgainst = font.Atlas;
+    }
+
+    private void Fill(VertexList list, RectF rect, Font font)
+    {
         var scale = m_fontSize / font.BaseSize;
         var lines = s_lines ??= new List<(int, int, float)>();
         lines.Clear();
@@ -193,7 +217,7 @@ public class Text : Graphic
                 continue;
             }
 
-            var advance = font.TryGetGlyph(cp, out var g) ? g.Advance * scale : 0f;
+            var advance = font.TryGetAdvance(cp, out var glyphAdvance) ? glyphAdvance * scale : 0f;
             if (m_wrap && maxWidth > 0 && width + advance > maxWidth && i > lineStart)
             {
                 if (cp == ' ')
