@@ -9,6 +9,8 @@
 #   bench/steady.sh            (RUNS=5 bench/steady.sh for more runs; needs a display, else xvfb-run is used)
 #   SCREENS="hall play" bench/steady.sh         only some of the screens
 #   GAME_ROOT=/other/checkout bench/steady.sh   measures the game built from another checkout
+#   BASE_ROOT=/other/checkout bench/steady.sh   also measures the game built there (a baseline), in
+#                                               turn with the bare window and this game on each screen
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -16,6 +18,11 @@ runs=${RUNS:-3}
 # shellcheck source=prepare.sh
 source bench/prepare.sh
 tick=$(getconf CLK_TCK)
+base=
+if [ -n "${BASE_ROOT:-}" ]; then
+  dotnet publish -c Release -v q -nologo "$BASE_ROOT/app/Orrin.App/Orrin.App.csproj" -o "$BASE_ROOT/app/Orrin.App/bin/startup" >/dev/null
+  base=$BASE_ROOT/app/Orrin.App/bin/startup/Orrin.App.dll
+fi
 
 cpu() { awk '{ print $14 + $15 }' "/proc/$1/stat"; }
 rss() { awk '/^VmRSS/ { print $2 }' "/proc/$1/status"; }
@@ -63,6 +70,10 @@ load_before=$(cut -d' ' -f1 /proc/loadavg)
 for i in $(seq "$runs"); do
   for s in $screens; do
     measure "$scratch/bare-$s" dotnet "$bare" 11 "${tris[$s]}"
+    if [ -n "$base" ]; then
+      # shellcheck disable=SC2046
+      measure "$scratch/base-$s" dotnet "$base" --user-data "$scratch/base-$s$i" $(options "$s") --quit-after 11
+    fi
     # shellcheck disable=SC2046
     measure "$scratch/$s" dotnet "$game" --user-data "$scratch/$s$i" $(options "$s") --quit-after 11
   done
@@ -75,4 +86,9 @@ for s in $screens; do
   printf "%-6s game:                    %6.2f ms CPU a frame, %5.1f fps, %6.1f MB\n" "$s" "$(col "$s" 1)" "$(col "$s" 2)" "$(col "$s" 3)"
   awk -v g="$(col "$s" 1)" -v b="$(col "bare-$s" 1)" -v gr="$(col "$s" 3)" -v br="$(col "bare-$s" 3)" -v s="$s" \
     'BEGIN { printf "%-6s ratio CPU a frame: %.2f (goal: within 0.3), ratio RSS: %.2f (goal: within 1.2)\n", s, g / b, gr / br }'
+  if [ -n "$base" ]; then
+    printf "%-6s baseline:                %6.2f ms CPU a frame, %5.1f fps, %6.1f MB\n" "$s" "$(col "base-$s" 1)" "$(col "base-$s" 2)" "$(col "base-$s" 3)"
+    awk -v g="$(col "base-$s" 1)" -v b="$(col "bare-$s" 1)" -v gr="$(col "base-$s" 3)" -v br="$(col "bare-$s" 3)" -v r="$(col "$s" 3)" -v s="$s" \
+      'BEGIN { printf "%-6s baseline ratio CPU a frame: %.2f, ratio RSS: %.2f; this game holds %.1f MB less\n", s, g / b, gr / br, gr - r }'
+  fi
 done

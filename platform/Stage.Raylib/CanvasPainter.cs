@@ -9,7 +9,7 @@ namespace Stage.Raylib;
 /// allows: a mesh joins the latest earlier run on its texture when nothing drawn in between overlaps it,
 /// so every pair of meshes that overlap is drawn in the draw list's order and the picture is the same.
 /// Flat-coloured meshes sample the white block of the interface atlas when there is one, so they share
-/// its runs. The triangles are gathered in a <see cref="VertexBatch"/> and handed to the GPU at the end,
+/// its runs. The triangles are gathered in a <see cref="VertexBatch"/> and drawn at the end,
 /// a draw call a run; counts them.
 /// </summary>
 internal sealed class CanvasPainter : IDisposable

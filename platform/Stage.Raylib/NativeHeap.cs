@@ -60,9 +60,53 @@ internal static partial class NativeHeap
         }
     }
 
+    /// <summary>Bytes the C heap has handed out and not had back, in all its arenas and blocks mapped on their own; 0 where that is not known.</summary>
+    public static long InUse()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return 0;
+        }
+
+        try
+        {
+            var info = HeapInfo();
+            return (long)(info.InArenas + info.Mapped);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return 0; // another C library
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "mallinfo2")]
+    private static partial HeapFigures HeapInfo();
+
     [LibraryImport("libc", EntryPoint = "malloc_trim")]
     private static partial int TrimHeap(nuint pad);
 
     [LibraryImport("libc", EntryPoint = "mallopt")]
     private static partial int SetOption(int param, int value);
+
+    /// <summary>The C library's heap figures (struct mallinfo2), the two read here named.</summary>
+    [StructLayout(LayoutKind.Sequential)]
+    private readonly struct HeapFigures
+    {
+        private readonly nuint m_arena;
+        private readonly nuint m_ordblks;
+        private readonly nuint m_smblks;
+        private readonly nuint m_hblks;
+        private readonly nuint m_hblkhd;
+        private readonly nuint m_usmblks;
+        private readonly nuint m_fsmblks;
+        private readonly nuint m_uordblks;
+        private readonly nuint m_fordblks;
+        private readonly nuint m_keepcost;
+
+        /// <summary>Bytes in use in the arenas.</summary>
+        public nuint InArenas => m_uordblks;
+
+        /// <summary>Bytes in blocks mapped on their own.</summary>
+        public nuint Mapped => m_hblkhd;
+    }
 }

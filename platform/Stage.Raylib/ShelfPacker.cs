@@ -4,7 +4,8 @@ namespace Stage.Raylib;
 /// Packs rectangles in rows ("shelves") into the narrowest power-of-two wide atlas, at most twice as tall
 /// as it is wide, that holds them, each with a margin of <c>padding</c> texels; the atlas is only as tall
 /// as its rows, rounded up to a multiple of <c>heightStep</c>. The callers choose the order (tallest
-/// first wastes least); the glyph atlas and the interface atlas both pack this way.
+/// first wastes least). The font's glyphs packed this way all at once give each glyph its place within
+/// its cell (FontRaster); the interface atlas packs along a skyline (<see cref="SkylinePacker"/>).
 /// </summary>
 internal static class ShelfPacker
 {

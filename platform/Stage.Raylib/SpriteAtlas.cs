@@ -73,6 +73,9 @@ internal sealed unsafe class SpriteAtlas
         }
     }
 
+    /// <summary>The atlas's texels, top row first, until they are uploaded or released.</summary>
+    public ReadOnlySpan<uint> Texels => new(m_pixels, m_pixels == null ? 0 : Width * Height);
+
     /// <summary>The picture's rectangle in the atlas (texels, lower-left origin), when it was packed.</summary>
     public bool TryGet(string fullPath, out RectF rect) => m_rects.TryGetValue(Path.GetFullPath(fullPath), out rect);
 
@@ -99,30 +102,16 @@ internal sealed unsafe class SpriteAtlas
 
     private static SpriteAtlas Pack(List<(string File, Image Image)> images)
     {
-        // Tallest first, the white block last.
-        var order = new List<int>();
+        var sizes = new (int Width, int Height)[images.Count + 1];
         for (var i = 0; i < images.Count; i++)
         {
-            order.Add(i);
-        }
-
-        order.Sort((a, b) => images[b].Image.Height.CompareTo(images[a].Image.Height));
-        var sizes = new (int Width, int Height)[images.Count + 1];
-        for (var k = 0; k < order.Count; k++)
-        {
-            sizes[k] = (images[order[k]].Image.Width, images[order[k]].Image.Height);
+            sizes[i] = (images[i].Image.Width, images[i].Image.Height);
         }
 
         sizes[^1] = (WHITE, WHITE);
-        var placed = new (int X, int Y)[sizes.Length];
-        var (width, height) = ShelfPacker.Pack(sizes, PADDING, 64, 1, placed);
-        var places = new (int X, int Y)[images.Count];
-        for (var k = 0; k < order.Count; k++)
-        {
-            places[order[k]] = placed[k];
-        }
-
-        var white = placed[^1];
+        var places = new (int X, int Y)[sizes.Length];
+        var (width, height) = SkylinePacker.Pack(sizes, PADDING, places);
+        var white = places[^1];
         var pixels = (byte*)NativeMemory.AllocZeroed((nuint)((long)width * height * 4));
         var rects = new Dictionary<string, RectF>(images.Count);
         for (var i = 0; i < images.Count; i++)

@@ -4,13 +4,15 @@ using Raylib_cs;
 namespace Stage.Raylib;
 
 /// <summary>
-/// A frame's triangles, gathered in memory as the painter makes them and handed to the GPU in one buffer,
-/// a draw per run of one texture, with the window library's default shader: at the end of the frame, or
-/// before when the buffer is full (as rlgl's own batch does, at the same size), which splits the run
-/// being gathered into two draws. Handing them to rlgl one call per vertex attribute would cost three
-/// native calls a vertex, and its batch takes triangles only as quads with a corner repeated; here a
-/// triangle is three vertices. The buffer in memory starts small (a plain screen fits) and grows to that
-/// size once a frame needs more, so drawing allocates nothing after that.
+/// A frame's triangles, handed to the GPU in one buffer and drawn a draw per run of one texture, with the
+/// window library's default shader. The painter's vertices are gathered in a small chunk in memory that
+/// goes into the GPU buffer each time it fills, so memory holds a chunk and the GPU buffer the frame: a
+/// frame of the largest board does not keep a second copy of its triangles. The GPU buffer starts small (a
+/// plain screen fits) and grows, doubling, when a frame needs more, up to <see cref="CAPACITY"/>; the frame
+/// that grows it, and a frame that needs more than that, draw what the buffer holds so far and go on from
+/// its start, which splits the run being gathered into two draws. Handing the
+/// triangles to rlgl one call per vertex attribute would cost three native calls a vertex, and its batch
+/// takes triangles only as quads with a corner repeated; here a triangle is three vertices.
 /// </summary>
 internal sealed unsafe class VertexBatch : IDisposable
 {
@@ -25,10 +27,19 @@ internal sealed unsafe class VertexBatch : IDisposable
     private const int LOC_DIFFUSE = 12;
     private const int LOC_TEXTURE = 15;
 
-    /// <summary>Vertices the buffer holds: as many as rlgl's own batch (8,192 quads of four).</summary>
-    private const int CAPACITY = 8192 * 4;
+    /// <summary>
+    /// Vertices the GPU buffer grows to at most: four times rlgl's own batch (8,192 quads of four), so the
+    /// largest board's frame (about 45,000) goes in one draw a run. Only the part a frame writes is
+    /// resident. A run split where the buffer is full would make the rest of the frame wait, at its next
+    /// chunk, for the GPU to finish drawing from the buffer it then overwrites.
+    /// </summary>
+    public const int CAPACITY = 4 * 8192 * 4;
 
-    private PaintVertex[] m_vertices = new PaintVertex[1024];
+    /// <summary>Vertices gathered in memory before they go to the GPU buffer; also the GPU buffer's first size.</summary>
+    public const int CHUNK = 2048;
+
+    private readonly PaintVertex[] m_chunk = new PaintVertex[CHUNK];
+    private int m_chunked;
     private int m_count;
     private uint[] m_runTexture = new uint[16];
     private int[] m_runFirst = new int[16];
@@ -36,6 +47,7 @@ internal sealed unsafe class VertexBatch : IDisposable
     private uint m_vao;
     private uint m_vbo;
     private int m_gpuCapacity;
+    private int m_wanted = CHUNK;
 
     /// <summary>When set, the stream is also written here in the quads rlgl would have been given.</summary>
     public PaintRecording? Recording { get; set; }
@@ -47,6 +59,7 @@ internal sealed unsafe class VertexBatch : IDisposable
     public void Begin()
     {
         m_count = 0;
+        m_chunked = 0;
         m_runs = 0;
         Splits = 0;
         Recording?.Clear();
@@ -102,37 +115,8 @@ internal sealed unsafe class VertexBatch : IDisposable
     public void Draw()
     {
         Rlgl.DrawRenderBatchActive();
-        if (m_count == 0)
-        {
-            m_runs = 0;
-            return;
-        }
-
-        Upload();
-        Rlgl.DisableBackfaceCulling(); // clipped and mirrored meshes wind either way
-        var shader = Rlgl.GetShaderIdDefault();
-        var locs = Rlgl.GetShaderLocsDefault();
-        Rlgl.EnableShader(shader);
-        Rlgl.SetUniformMatrix(locs[LOC_MVP], Rlgl.GetMatrixModelview() * Rlgl.GetMatrixProjection());
-        var white = Vector4.One;
-        Rlgl.SetUniform(locs[LOC_DIFFUSE], &white, (int)ShaderUniformDataType.Vec4, 1);
-        var unit = 0;
-        Rlgl.SetUniform(locs[LOC_TEXTURE], &unit, (int)ShaderUniformDataType.Int, 1);
-        Rlgl.EnableVertexArray(m_vao);
-        Rlgl.ActiveTextureSlot(0);
-        for (var run = 0; run < m_runs; run++)
-        {
-            var end = run + 1 < m_runs ? m_runFirst[run + 1] : m_count;
-            if (end > m_runFirst[run])
-            {
-                Rlgl.EnableTexture(m_runTexture[run]);
-                Rlgl.DrawVertexArray(m_runFirst[run], end - m_runFirst[run]);
-            }
-        }
-
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableTexture();
-        Rlgl.DisableShader();
+        Flush();
+        DrawUpTo(m_count);
         m_count = 0;
         m_runs = 0;
     }
@@ -152,49 +136,124 @@ internal sealed unsafe class VertexBatch : IDisposable
 
     private Span<PaintVertex> Reserve(int n)
     {
-        if (m_count + n > m_vertices.Length && m_vertices.Length < CAPACITY)
+        if (m_chunked + n > CHUNK)
         {
-            Array.Resize(ref m_vertices, CAPACITY); // at once: steps between would each leave a large array behind
+            Flush();
         }
 
-        if (m_count + n > m_vertices.Length)
-        {
-            // Full: what is gathered is drawn, and the run goes on in the emptied buffer.
-            var texture = m_runTexture[m_runs - 1];
-            Draw();
-            m_runTexture[0] = texture;
-            m_runFirst[0] = 0;
-            m_runs = 1;
-            Splits++;
-        }
-
-        var span = m_vertices.AsSpan(m_count, n);
+        var span = m_chunk.AsSpan(m_chunked, n);
+        m_chunked += n;
         m_count += n;
         return span;
     }
 
-    // Into the GPU buffer, made as large as the one in memory (again, when that has grown).
-    private void Upload()
+    /// <summary>
+    /// Puts the chunk into the GPU buffer after what it holds of this frame; when it does not fit, what the
+    /// buffer holds is drawn first (the buffer grown then, while it may) and the chunk goes to its start.
+    /// </summary>
+    private void Flush()
     {
-        fixed (PaintVertex* data = m_vertices)
+        if (m_chunked == 0)
         {
-            if (m_gpuCapacity == m_vertices.Length)
-            {
-                Rlgl.UpdateVertexBuffer(m_vbo, data, m_count * sizeof(PaintVertex), 0);
-                return;
-            }
-
-            Dispose();
-            m_gpuCapacity = m_vertices.Length;
-            m_vao = Rlgl.LoadVertexArray();
-            Rlgl.EnableVertexArray(m_vao);
-            m_vbo = Rlgl.LoadVertexBuffer(data, m_gpuCapacity * sizeof(PaintVertex), true);
-            var locs = Rlgl.GetShaderLocsDefault();
-            Attribute((uint)locs[LOC_POSITION], 2, GL_FLOAT, false, 0);
-            Attribute((uint)locs[LOC_TEXCOORD], 2, GL_FLOAT, false, 8);
-            Attribute((uint)locs[LOC_COLOR], 4, GL_UNSIGNED_BYTE, true, 16);
-            Rlgl.DisableVertexArray();
+            return;
         }
+
+        var held = m_count - m_chunked;
+        if (held + m_chunked > m_gpuCapacity)
+        {
+            m_wanted = Math.Max(m_wanted, Math.Min(CAPACITY, (int)BitOperations.RoundUpToPowerOf2((uint)(held + m_chunked))));
+            if (held > 0)
+            {
+                Rlgl.DrawRenderBatchActive();
+                DrawUpTo(held);
+                Rebase(held);
+            }
+        }
+
+        if (m_gpuCapacity < m_wanted && m_count == m_chunked)
+        {
+            Make(m_wanted);
+        }
+
+        fixed (PaintVertex* data = m_chunk)
+        {
+            Rlgl.UpdateVertexBuffer(m_vbo, data, m_chunked * sizeof(PaintVertex), (m_count - m_chunked) * sizeof(PaintVertex));
+        }
+
+        m_chunked = 0;
+    }
+
+    /// <summary>Draws the runs' vertices below <paramref name="end"/> from the GPU buffer.</summary>
+    private void DrawUpTo(int end)
+    {
+        if (end == 0)
+        {
+            return;
+        }
+
+        Rlgl.DisableBackfaceCulling(); // clipped and mirrored meshes wind either way
+        var shader = Rlgl.GetShaderIdDefault();
+        var locs = Rlgl.GetShaderLocsDefault();
+        Rlgl.EnableShader(shader);
+        Rlgl.SetUniformMatrix(locs[LOC_MVP], Rlgl.GetMatrixModelview() * Rlgl.GetMatrixProjection());
+        var white = Vector4.One;
+        Rlgl.SetUniform(locs[LOC_DIFFUSE], &white, (int)ShaderUniformDataType.Vec4, 1);
+        var unit = 0;
+        Rlgl.SetUniform(locs[LOC_TEXTURE], &unit, (int)ShaderUniformDataType.Int, 1);
+        Rlgl.EnableVertexArray(m_vao);
+        Rlgl.ActiveTextureSlot(0);
+        for (var run = 0; run < m_runs && m_runFirst[run] < end; run++)
+        {
+            var last = Math.Min(end, run + 1 < m_runs ? m_runFirst[run + 1] : m_count);
+            if (last > m_runFirst[run])
+            {
+                Rlgl.EnableTexture(m_runTexture[run]);
+                Rlgl.DrawVertexArray(m_runFirst[run], last - m_runFirst[run]);
+            }
+        }
+
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+    }
+
+    /// <summary>Drops the first <paramref name="drawn"/> vertices, drawn: the runs after them move to the buffer's start.</summary>
+    private void Rebase(int drawn)
+    {
+        var kept = 0;
+        for (var run = 0; run < m_runs; run++)
+        {
+            var last = run + 1 < m_runs ? m_runFirst[run + 1] : m_count;
+            if (last > drawn || run == m_runs - 1)
+            {
+                if (m_runFirst[run] < drawn && last > drawn)
+                {
+                    Splits++; // drawn in two
+                }
+
+                m_runTexture[kept] = m_runTexture[run];
+                m_runFirst[kept] = Math.Max(0, m_runFirst[run] - drawn);
+                kept++;
+            }
+        }
+
+        m_runs = kept;
+        m_count -= drawn;
+    }
+
+    /// <summary>A GPU buffer of <paramref name="capacity"/> vertices in place of the one there was.</summary>
+    private void Make(int capacity)
+    {
+        Dispose();
+        m_gpuCapacity = capacity;
+        m_vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(m_vao);
+        m_vbo = Rlgl.LoadVertexBuffer(null, m_gpuCapacity * sizeof(PaintVertex), true);
+        var locs = Rlgl.GetShaderLocsDefault();
+        Attribute((uint)locs[LOC_POSITION], 2, GL_FLOAT, false, 0);
+        Attribute((uint)locs[LOC_TEXCOORD], 2, GL_FLOAT, false, 8);
+        Attribute((uint)locs[LOC_COLOR], 4, GL_UNSIGNED_BYTE, true, 16);
+        Rlgl.DisableVertexArray();
     }
 
     private static void Attribute(uint location, int size, int type, bool normalized, int offset)
