@@ -9,8 +9,10 @@ namespace Window.Tests.Support;
 /// many short games, several at once, so their CPU goes where a player's session would not spend it:
 /// the software rasterizer draws on the game's own thread (its helper threads, one per core, cost more
 /// in handing work over and waiting than they save on a 540x960 frame while six games share the
-/// machine), and the runtime does not instrument methods to recompile them later (the game's shipped
-/// settings say so too; the demonstration program's do not). The pictures are the same either way.
+/// machine), the runtime does not instrument methods to recompile them later (the game's shipped
+/// settings say so too; the demonstration program's do not), and it keeps each method's first code
+/// rather than counting calls to compile hot ones again: a test's game is over in seconds, before such a
+/// recompilation pays for itself (4 % less CPU on the longest tours). The pictures are the same either way.
 /// </summary>
 public sealed partial class TestEnvironment
 {
@@ -33,6 +35,7 @@ public sealed partial class TestEnvironment
     {
         ["LP_NUM_THREADS"] = "0",
         ["DOTNET_TieredPGO"] = "0",
+        ["DOTNET_TC_CallCounting"] = "0",
     };
 
     [LibraryImport("libc", EntryPoint = "setenv", StringMarshalling = StringMarshalling.Utf8)]
