@@ -280,7 +280,19 @@ public sealed partial class WindowHost
             RL.BeginScissorMode(a.X, a.Y, a.Width, a.Height);
         }
 
-        RL.ClearBackground(new Raylib_cs.Color(bar.r, bar.g, bar.b, bar.a));
+        if (area != null && bar.a == 255)
+        {
+            // Inside a scissor the software renderer clears by drawing a quad through a pipeline of its
+            // own, compiled for that alone (about a megabyte kept); an opaque fill in the batch gives the
+            // same pixels. The rectangle reaches past every edge of the window; the scissor cuts it.
+            var reach = (Math.Max(fit.OffsetX, fit.OffsetY) / fit.Scale) + 1f;
+            m_painter.FillRect(new RectF(-reach, -reach, canvas.Width + (2f * reach), canvas.Height + (2f * reach)), null, bar);
+        }
+        else
+        {
+            RL.ClearBackground(new Raylib_cs.Color(bar.r, bar.g, bar.b, bar.a));
+        }
+
         m_painter.FillRect(canvas, null, m_settings.BackdropColor);
         if (!hidden)
         {
