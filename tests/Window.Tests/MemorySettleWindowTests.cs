@@ -17,14 +17,16 @@ public sealed partial class MemorySettleWindowTests : IDisposable
     [DisplayFact]
     public void The_hall_at_rest_settles_its_memory_once_after_it_is_shown_and_the_heaps_shrink()
     {
-        m_run.SteppedClock = false; // the compiler gives its blocks back seconds apart on the real clock
-        var result = m_run.RunGame("--quit-after", "6");
+        // The compiler gives its blocks back seconds apart on the real clock, and the last settling comes
+        // 4.4 s after the first: ten seconds leave room for a first screen that a loaded machine delays.
+        m_run.SteppedClock = false;
+        var result = m_run.RunGame("--quit-after", "10");
 
         Assert.True(result.ExitCode == 0, result.ToString());
         var lines = result.Log.Split('\n');
         var shown = Array.FindIndex(lines, l => l.Contains("First screen shown", StringComparison.Ordinal));
         var settled = lines.Select((line, at) => (Match: Settled().Match(line), At: at)).Where(s => s.Match.Success).ToList();
-        var settle = Assert.Single(settled); // six seconds of an idle hall allocate nothing that calls for another
+        var settle = Assert.Single(settled); // ten seconds of an idle hall allocate nothing that calls for another
         Assert.True(shown >= 0 && settle.At > shown, result.Log);
         var after = double.Parse(settle.Match.Groups["after"].Value, CultureInfo.InvariantCulture);
         var before = double.Parse(settle.Match.Groups["before"].Value, CultureInfo.InvariantCulture);
