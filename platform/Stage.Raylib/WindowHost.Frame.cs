@@ -226,6 +226,28 @@ public sealed partial class WindowHost
         }
     }
 
+    /// <summary>
+    /// Fills the bars beside the canvas, past every edge of the window. Inside a scissor the software
+    /// renderer would clear by drawing a quad through a pipeline of its own, compiled for that alone (about
+    /// a megabyte kept); the bands go in the batch and meet the backdrop's edges, so each pixel gets the
+    /// colour it would have got.
+    /// </summary>
+    private void FillBars(in CanvasFit fit, RectF canvas, Color32 bar)
+    {
+        var reach = (Math.Max(fit.OffsetX, fit.OffsetY) / fit.Scale) + 1f;
+        if (fit.OffsetX > 0f)
+        {
+            m_painter.FillRect(new RectF(-reach, -reach, reach, canvas.Height + (2f * reach)), null, bar);
+            m_painter.FillRect(new RectF(canvas.XMax, -reach, reach, canvas.Height + (2f * reach)), null, bar);
+        }
+
+        if (fit.OffsetY > 0f)
+        {
+            m_painter.FillRect(new RectF(canvas.X, -reach, canvas.Width, reach), null, bar);
+            m_painter.FillRect(new RectF(canvas.X, canvas.YMax, canvas.Width, reach), null, bar);
+        }
+    }
+
     /// <summary>The picture over the canvas at <see cref="OverlayAlpha"/>: its plain surround in four bands, then its part.</summary>
     private void PaintOverlay(CanvasPicture overlay, RectF canvas)
     {
@@ -280,7 +302,15 @@ public sealed partial class WindowHost
             RL.BeginScissorMode(a.X, a.Y, a.Width, a.Height);
         }
 
-        RL.ClearBackground(new Raylib_cs.Color(bar.r, bar.g, bar.b, bar.a));
+        if (area != null && bar.a == 255 && m_settings.BackdropColor.a == 255)
+        {
+            FillBars(fit, canvas, bar); // the backdrop covers the canvas
+        }
+        else
+        {
+            RL.ClearBackground(new Raylib_cs.Color(bar.r, bar.g, bar.b, bar.a));
+        }
+
         m_painter.FillRect(canvas, null, m_settings.BackdropColor);
         if (!hidden)
         {

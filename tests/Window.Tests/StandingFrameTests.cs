@@ -1,3 +1,4 @@
+using System.Numerics;
 using Orrin.App;
 using Stage.Raylib;
 using Stage.Templates;
@@ -26,12 +27,13 @@ public sealed class StandingFrameTests : IDisposable
     public void Dispose() => m_game.Dispose();
 
     [DisplayTheory]
-    [InlineData(false, true)]
-    [InlineData(false, false)]
-    [InlineData(true, true)]
-    public void An_idle_hall_is_put_back_from_a_frame_of_the_window_size_until_a_tap_changes_it(bool doubleSize, bool inPart)
+    [InlineData(false, true, 540)]
+    [InlineData(false, true, 700)] // bars beside the canvas, filled again where a part is drawn
+    [InlineData(false, false, 540)]
+    [InlineData(true, true, 540)]
+    public void An_idle_hall_is_put_back_from_a_frame_of_the_window_size_until_a_tap_changes_it(bool doubleSize, bool inPart, int width)
     {
-        var settings = new WindowSettings { Width = 540, Height = 960, Audio = false, AtlasFolder = "Sprites", Supersample = doubleSize, Fringe = !doubleSize, PartialRedraw = inPart };
+        var settings = new WindowSettings { Width = width, Height = 960, Audio = false, AtlasFolder = "Sprites", Supersample = doubleSize, Fringe = !doubleSize, PartialRedraw = inPart };
         var window = m_game.Open(settings);
         window.ScreenshotTaken += (path, ok) => m_shot = ok ? path : throw new InvalidOperationException($"The screenshot {path} was not saved.");
         var copyBytes = 4L * (long)m_game.Window.WindowSize.X * (long)m_game.Window.WindowSize.Y;
@@ -68,6 +70,8 @@ public sealed class StandingFrameTests : IDisposable
         Assert.Equal(drawn + 2, m_game.Window.FramesDrawn);
         Assert.Equal(inPartBefore + (inPart && !doubleSize ? 2 : 0), m_game.Window.FramesDrawnInPart);
         Assert.True(again.CountDifferent(before, 2) == 0, $"{again.CountDifferent(before, 2)} pixels of the picture drawn again differ from the one put back");
+        var bar = $"#{settings.BarColor.r:X2}{settings.BarColor.g:X2}{settings.BarColor.b:X2}";
+        Assert.True(width == 540 || (again.IsNear(new Vector2(0, 480), bar, 0) && again.IsNear(new Vector2(width - 1, 480), bar, 0)), "the bars beside the canvas lost their colour");
         drawn = m_game.Window.FramesDrawn;
 
         // A tap changes the picture: the frame it is drawn in is made again.
